@@ -1,0 +1,2 @@
+Console.WriteLine("Pellam: the window comes with the desktop backend.");
+return 0;

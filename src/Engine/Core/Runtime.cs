@@ -1,0 +1,414 @@
+using System.Collections.Concurrent;
+
+namespace Engine;
+
+/// <summary>
+/// The engine runtime: open scenes, the component registry and the frame loop. One <see cref="Step"/> runs
+/// the frame in a fixed order: posted messages and input systems, start hooks, fixed systems, update hooks,
+/// late-update hooks, routines, delayed calls, tween systems, scene systems, end-of-frame systems, and
+/// finally the destruction queued during the frame. Nothing here reads the wall clock.
+/// </summary>
+public sealed class Runtime
+{
+    private static Runtime? _current;
+
+    private readonly List<Component> _components = new();
+    private readonly Queue<Component> _startQueue = new();
+    private readonly Queue<EngineObject> _destroyQueue = new();
+    private readonly ConcurrentQueue<Action> _posted = new();
+    private readonly List<FrameSystem> _systems = new();
+    private readonly List<Scene> _openScenes = new();
+    private Component[] _frameBuffer = new Component[256];
+    private float _fixedAccumulator;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        Clock = new Clock();
+        Random = new SharedRandom(Options.Seed);
+        Routines = new RoutineScheduler(Clock);
+        DelayedCalls = new DelayedCallScheduler(Clock);
+        SurvivorScene = new Scene(this, "KeptAcrossScenes", -1);
+        ActiveScene = new Scene(this, "Main", 0);
+        _openScenes.Add(ActiveScene);
+        _current = this;
+    }
+
+    /// <summary>The runtime in use (the last one created).</summary>
+    public static Runtime Current => _current ?? throw new InvalidOperationException("No engine runtime has been created.");
+
+    public static Runtime? CurrentOrNull => _current;
+
+    public RuntimeOptions Options { get; }
+
+    public Clock Clock { get; }
+
+    public SharedRandom Random { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public DelayedCallScheduler DelayedCalls { get; }
+
+    /// <summary>True while <see cref="Step"/> runs (destruction is deferred to the end of the frame then).</summary>
+    public bool IsStepping { get; private set; }
+
+    public bool IsShutDown { get; private set; }
+
+    /// <summary>The scene new root objects go to.</summary>
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Holds the objects kept across scene changes.</summary>
+    public Scene SurvivorScene { get; }
+
+    public IReadOnlyList<Scene> OpenScenes => _openScenes;
+
+    public float FixedDeltaTime => Options.FixedDeltaTime;
+
+    /// <summary>The system of type T, created and registered on first use.</summary>
+    public T GetSystem<T>() where T : FrameSystem, new()
+    {
+        foreach (var s in _systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+        var system = new T { Runtime = this };
+        _systems.Add(system);
+        return system;
+    }
+
+    public T? FindSystem<T>() where T : FrameSystem
+    {
+        foreach (var s in _systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Runs an action on the main thread at the start of the next frame (safe from any thread).</summary>
+    public void Post(Action action) => _posted.Enqueue(action);
+
+    /// <summary>Advances the game by one frame of <paramref name="seconds"/>.</summary>
+    public void Step(float seconds)
+    {
+        if (IsShutDown)
+        {
+            return;
+        }
+        _current = this;
+        IsStepping = true;
+        try
+        {
+            Clock.Advance(seconds);
+            RunPosted();
+            TickSystems(FramePhase.Input, Clock.DeltaTime);
+            RunStarts();
+            RunFixed();
+            RunHooks(lateUpdate: false);
+            RunHooks(lateUpdate: true);
+            Routines.Tick();
+            DelayedCalls.Tick();
+            TickSystems(FramePhase.Tweens, Clock.DeltaTime);
+            TickSystems(FramePhase.Scenes, Clock.DeltaTime);
+            TickSystems(FramePhase.EndOfFrame, Clock.DeltaTime);
+            FlushDestroyQueue();
+        }
+        finally
+        {
+            IsStepping = false;
+        }
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="seconds"/> each.</summary>
+    public void Run(int frames, float seconds = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step(seconds);
+        }
+    }
+
+    /// <summary>Steps frames until <paramref name="seconds"/> of game time have passed.</summary>
+    public void RunFor(float seconds, float frameSeconds = 1f / 60f)
+    {
+        var frames = (int)Math.Ceiling((seconds / frameSeconds) - 1e-4);
+        Run(frames, frameSeconds);
+    }
+
+    /// <summary>Destroys every scene and stops everything; the runtime cannot step afterwards.</summary>
+    public void Shutdown()
+    {
+        if (IsShutDown)
+        {
+            return;
+        }
+        foreach (var scene in _openScenes.ToArray())
+        {
+            CloseScene(scene);
+        }
+        SurvivorScene.DestroyAll();
+        Routines.StopEverything();
+        DelayedCalls.CancelEverything();
+        IsShutDown = true;
+        if (_current == this)
+        {
+            _current = null;
+        }
+    }
+
+    /// <summary>Opens a new empty scene (used by scene loading).</summary>
+    public Scene CreateScene(string name, int buildIndex = -1)
+    {
+        var scene = new Scene(this, name, buildIndex);
+        _openScenes.Add(scene);
+        return scene;
+    }
+
+    public void SetActiveScene(Scene scene)
+    {
+        if (scene.IsLoaded && scene != SurvivorScene)
+        {
+            ActiveScene = scene;
+        }
+    }
+
+    /// <summary>Destroys a scene's objects now and removes it from the open scenes.</summary>
+    public void CloseScene(Scene scene)
+    {
+        if (!_openScenes.Contains(scene))
+        {
+            return;
+        }
+        scene.DestroyAll();
+        scene.IsLoaded = false;
+        _openScenes.Remove(scene);
+        if (ActiveScene == scene)
+        {
+            ActiveScene = _openScenes.Count > 0 ? _openScenes[^1] : CreateScene("Main", 0);
+        }
+    }
+
+    /// <summary>The first live, active and enabled component of type T in the open scenes (creation order).</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && c.IsActiveAndEnabled)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every live, active and enabled component of type T in the open scenes (creation order).</summary>
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+        {
+            if (c is T t && c.IsActiveAndEnabled)
+            {
+                list.Add(t);
+            }
+        }
+        return list;
+    }
+
+    /// <summary>Visits every live component of type T whose object is active, without allocating.</summary>
+    public void ForEachActive<T>(Action<T> visit) where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && c.IsActiveAndEnabled)
+            {
+                visit(t);
+            }
+        }
+    }
+
+    /// <summary>An active object by name in the open scenes (roots first, then depth first), or null.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var scene in AllScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                foreach (var node in root.Node.SelfAndDescendants())
+                {
+                    if (node.Owner.IsLive && node.Owner.ActiveInHierarchy && node.Owner.Name == name)
+                    {
+                        return node.Owner;
+                    }
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>An active object with the tag, or null.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var scene in AllScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                foreach (var node in root.Node.SelfAndDescendants())
+                {
+                    if (node.Owner.IsLive && node.Owner.ActiveInHierarchy && node.Owner.Tag == tag)
+                    {
+                        return node.Owner;
+                    }
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The open scenes followed by the survivor scene.</summary>
+    public IEnumerable<Scene> AllScenes()
+    {
+        foreach (var s in _openScenes)
+        {
+            yield return s;
+        }
+        yield return SurvivorScene;
+    }
+
+    internal void Register(Component component) => _components.Add(component);
+
+    internal void QueueStart(Component component) => _startQueue.Enqueue(component);
+
+    internal void QueueDestroy(EngineObject obj) => _destroyQueue.Enqueue(obj);
+
+    private void RunPosted()
+    {
+        while (_posted.TryDequeue(out var action))
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    private void TickSystems(FramePhase phase, float dt)
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            var system = _systems[i];
+            if (system.Phase != phase)
+            {
+                continue;
+            }
+            try
+            {
+                system.Tick(dt);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    private void RunFixed()
+    {
+        _fixedAccumulator += Clock.DeltaTime;
+        var steps = 0;
+        // At most a few fixed steps per frame, so a long frame cannot snowball into ever longer ones.
+        while (_fixedAccumulator + 1e-6f >= FixedDeltaTime && steps < 8)
+        {
+            _fixedAccumulator -= FixedDeltaTime;
+            steps++;
+            TickSystems(FramePhase.Fixed, FixedDeltaTime);
+        }
+        if (steps == 8)
+        {
+            _fixedAccumulator = 0f;
+        }
+    }
+
+    private void RunStarts()
+    {
+        while (_startQueue.TryDequeue(out var c))
+        {
+            c.StartQueued = false;
+            if (c.Started || !c.IsLive)
+            {
+                continue;
+            }
+            if (!c.IsActiveAndEnabled)
+            {
+                // Started later, when it is next enabled.
+                continue;
+            }
+            c.Started = true;
+            try
+            {
+                c.OnStarted();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, c);
+            }
+        }
+    }
+
+    private void RunHooks(bool lateUpdate)
+    {
+        _components.RemoveAll(static c => !c.IsLive);
+        var count = _components.Count;
+        if (_frameBuffer.Length < count)
+        {
+            _frameBuffer = new Component[Math.Max(count, _frameBuffer.Length * 2)];
+        }
+        // Iterate a copy: components added or destroyed by a hook must not disturb this frame's pass.
+        _components.CopyTo(_frameBuffer);
+        for (var i = 0; i < count; i++)
+        {
+            var c = _frameBuffer[i];
+            _frameBuffer[i] = null!;
+            if (!c.Started || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            try
+            {
+                if (lateUpdate)
+                {
+                    c.OnLateFrame();
+                }
+                else
+                {
+                    c.OnFrame();
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, c);
+            }
+        }
+    }
+
+    private void FlushDestroyQueue()
+    {
+        while (_destroyQueue.TryDequeue(out var obj))
+        {
+            if (obj.IsLive)
+            {
+                obj.DestroyNow();
+            }
+        }
+    }
+}

@@ -1,0 +1,146 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// A resumable routine: an iterator that runs until it yields a wait and is resumed by the frame loop.
+/// Yield null (next frame), <see cref="WaitSeconds"/>, <see cref="WaitFrames"/>, <see cref="WaitUntil"/>,
+/// an <see cref="IWaitable"/>, another <see cref="Routine"/>, or a nested iterator (run in place).
+/// </summary>
+public sealed class Routine : IWaitable
+{
+    // Waits are compared with a little slack: frame times add up in floats, so 3 × 0.1 s must count as 0.3 s.
+    private const double TimeSlack = 1e-5;
+
+    private readonly Stack<IEnumerator> _stack = new();
+    private object? _wait;
+    private double _resumeAt;
+    private int _resumeFrame;
+
+    internal Routine(Component? owner, IEnumerator body)
+    {
+        Owner = owner;
+        _stack.Push(body);
+    }
+
+    public Component? Owner { get; }
+
+    /// <summary>True once the routine ran to its end or was stopped.</summary>
+    public bool IsDone { get; private set; }
+
+    public bool WasStopped { get; private set; }
+
+    internal int LastTickFrame { get; set; } = -1;
+
+    public void Stop()
+    {
+        if (IsDone)
+        {
+            return;
+        }
+        WasStopped = true;
+        Finish();
+    }
+
+    private void Finish()
+    {
+        IsDone = true;
+        _stack.Clear();
+        _wait = null;
+    }
+
+    /// <summary>Resumes the routine if its wait is over, running it up to the next wait.</summary>
+    internal void Tick(Clock clock)
+    {
+        if (IsDone || !IsWaitOver(clock))
+        {
+            return;
+        }
+        _wait = null;
+        Advance(clock);
+    }
+
+    internal void Advance(Clock clock)
+    {
+        while (!IsDone)
+        {
+            if (Owner is not null && !Owner.IsLive)
+            {
+                Stop();
+                return;
+            }
+            var top = _stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, Owner);
+                Stop();
+                return;
+            }
+            if (!moved)
+            {
+                _stack.Pop();
+                if (_stack.Count == 0)
+                {
+                    Finish();
+                    return;
+                }
+                continue;
+            }
+            switch (top.Current)
+            {
+                case IEnumerator nested:
+                    _stack.Push(nested);
+                    continue;
+                case Routine other when other.IsDone:
+                    continue;
+                case IWaitable waitable when waitable.IsDone:
+                    continue;
+                case WaitUntil until when SafeCondition(until):
+                    continue;
+                case WaitSeconds seconds:
+                    _wait = seconds;
+                    _resumeAt = clock.Elapsed + seconds.Seconds;
+                    return;
+                case WaitFrames frames:
+                    _wait = frames;
+                    _resumeFrame = clock.FrameCount + frames.Frames;
+                    return;
+                case null:
+                    _wait = null;
+                    _resumeFrame = clock.FrameCount + 1;
+                    return;
+                default:
+                    _wait = top.Current;
+                    _resumeFrame = clock.FrameCount + 1;
+                    return;
+            }
+        }
+    }
+
+    private bool IsWaitOver(Clock clock) => _wait switch
+    {
+        WaitSeconds => clock.Elapsed + TimeSlack >= _resumeAt,
+        IWaitable waitable => waitable.IsDone,
+        WaitUntil until => SafeCondition(until),
+        _ => clock.FrameCount >= _resumeFrame,
+    };
+
+    private bool SafeCondition(WaitUntil until)
+    {
+        try
+        {
+            return until.Condition();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, Owner);
+            Stop();
+            return false;
+        }
+    }
+}

@@ -1,0 +1,133 @@
+using Engine;
+using Xunit;
+
+namespace Engine.Tests.Core;
+
+public sealed class LifecycleTests
+{
+    private sealed class Recorder : Component
+    {
+        public static readonly List<string> Calls = new();
+
+        public string Label = "";
+
+        protected internal override void OnCreated() => Calls.Add(Label + ":created");
+
+        protected internal override void OnEnabled() => Calls.Add(Label + ":enabled");
+
+        protected internal override void OnStarted() => Calls.Add(Label + ":start");
+
+        protected internal override void OnFrame() => Calls.Add(Label + ":frame");
+
+        protected internal override void OnLateFrame() => Calls.Add(Label + ":late");
+
+        protected internal override void OnDisabled() => Calls.Add(Label + ":disabled");
+
+        protected internal override void OnDestroyed() => Calls.Add(Label + ":destroyed");
+    }
+
+    private sealed class Linker : Component
+    {
+        public SceneObject? Target;
+        public List<int> Numbers = new();
+    }
+
+    public LifecycleTests()
+    {
+        Recorder.Calls.Clear();
+        _ = new Runtime();
+    }
+
+    [Fact]
+    public void HooksRunInOrderAndDestructionWaitsForTheEndOfTheFrame()
+    {
+        var obj = new SceneObject("a");
+        obj.AddComponent<Recorder>();
+        Assert.Equal(new[] { ":created", ":enabled" }, Recorder.Calls);
+
+        Runtime.Current.Step(0.1f);
+        Assert.Equal(new[] { ":created", ":enabled", ":start", ":frame", ":late" }, Recorder.Calls);
+
+        Recorder.Calls.Clear();
+        var destroyer = new SceneObject("d").AddComponent<DestroyInFrame>();
+        destroyer.Victim = obj;
+        Runtime.Current.Step(0.1f);
+        Assert.False(obj.IsLive);
+        Assert.True(destroyer.SawVictimLiveAfterDestroy);
+        Assert.Equal(new[] { ":frame", ":late", ":disabled", ":destroyed" }, Recorder.Calls);
+    }
+
+    private sealed class DestroyInFrame : Component
+    {
+        public SceneObject? Victim;
+        public bool SawVictimLiveAfterDestroy;
+
+        protected internal override void OnFrame()
+        {
+            if (Victim is not null && Victim.IsLive)
+            {
+                EngineObject.Destroy(Victim);
+                SawVictimLiveAfterDestroy = Victim.IsLive;
+            }
+        }
+    }
+
+    [Fact]
+    public void InactiveObjectsRunCreationOnFirstActivation()
+    {
+        var obj = new SceneObject("a");
+        obj.SetActive(false);
+        obj.AddComponent<Recorder>().Label = "";
+        Assert.Empty(Recorder.Calls);
+        obj.SetActive(true);
+        Assert.Equal(new[] { ":created", ":enabled" }, Recorder.Calls);
+        obj.SetActive(false);
+        Assert.Equal(":disabled", Recorder.Calls[^1]);
+    }
+
+    [Fact]
+    public void CopiesTakeStateAndRemapReferencesInsideTheTree()
+    {
+        var template = SceneObject.CreateTemplate("piece");
+        var child = SceneObject.Create("child", template.Node);
+        var outside = new SceneObject("outside");
+        var linker = template.AddComponent<Linker>();
+        linker.Target = child;
+        linker.Numbers.Add(3);
+        var recorder = child.AddComponent<Recorder>();
+        recorder.Label = "t";
+        Assert.Empty(Recorder.Calls);
+
+        var parent = new SceneObject("parent");
+        var copy = Copies.Copy(template, parent.Node);
+        var copiedLinker = copy.GetComponent<Linker>()!;
+        Assert.NotSame(child, copiedLinker.Target);
+        Assert.Same(copy.Node.Find("child")!.Owner, copiedLinker.Target);
+        Assert.NotSame(linker.Numbers, copiedLinker.Numbers);
+        Assert.Equal(new[] { 3 }, copiedLinker.Numbers);
+        Assert.Equal(new[] { "t:created", "t:enabled" }, Recorder.Calls);
+
+        linker.Target = outside;
+        var second = Copies.Copy(template);
+        Assert.Same(outside, second.GetComponent<Linker>()!.Target);
+    }
+
+    [Fact]
+    public void WorldPlacementSurvivesReparenting()
+    {
+        var a = new SceneObject("a");
+        a.Node.LocalPosition = new System.Numerics.Vector3(1, 2, 3);
+        a.Node.LocalEulerAngles = new System.Numerics.Vector3(0, 90, 0);
+        var b = new SceneObject("b");
+        b.Node.Position = new System.Numerics.Vector3(5, 0, 0);
+        b.Node.SetParent(a.Node, keepWorld: true);
+        Assert.Equal(5f, b.Node.Position.X, 4);
+        Assert.Equal(0f, b.Node.Position.Y, 4);
+        b.Node.SetParent(null, keepWorld: false);
+        Assert.NotEqual(5f, b.Node.Position.X, 4);
+        var yaw = new SceneObject("y");
+        yaw.Node.LocalEulerAngles = new System.Numerics.Vector3(0, -90, 0);
+        Assert.Equal(270f, yaw.Node.LocalEulerAngles.Y, 3);
+        Assert.Equal(1f, yaw.Node.TransformDirection(System.Numerics.Vector3.UnitZ).X * -1f, 4);
+    }
+}
