@@ -1,0 +1,6 @@
+namespace Engine.Content;
+
+/// <summary>Placeholder until this assembly gets its first type.</summary>
+internal static class AssemblyMarker
+{
+}
