@@ -21,6 +21,9 @@ public sealed class Scene
     /// <summary>True while the scene is open (its objects live and run).</summary>
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>True while this is the scene new root objects go to.</summary>
+    public bool IsActive => IsLoaded && Runtime.ActiveScene == this;
+
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);

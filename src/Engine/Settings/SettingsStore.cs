@@ -1,0 +1,220 @@
+namespace Engine;
+
+/// <summary>
+/// Persistent key-value settings kept in one JSON file. The file is read on first use and written by
+/// <see cref="Save"/> crash-safely (see <see cref="AtomicFile"/>), so a crash during a save leaves the
+/// previous save intact. A damaged file is logged once, kept aside as "settings.json.bad", and the store
+/// starts empty. Safe to use from any thread.
+/// </summary>
+public sealed class SettingsStore
+{
+    public const string FileName = "settings.json";
+    public const string DamagedSuffix = ".bad";
+
+    private readonly object _gate = new();
+    private readonly object _saveGate = new();
+    private Dictionary<string, SettingValue>? _values;
+    private long _changes;
+    private long _savedChanges;
+
+    public SettingsStore(string filePath)
+    {
+        FilePath = Path.GetFullPath(filePath);
+    }
+
+    /// <summary>The store of "settings.json" in a folder.</summary>
+    public static SettingsStore InFolder(string folder) => new(Path.Combine(folder, FileName));
+
+    public string FilePath { get; }
+
+    /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
+    public bool HasUnsavedChanges
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _changes != _savedChanges;
+            }
+        }
+    }
+
+    public IReadOnlyList<string> Keys
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return Values.Keys.OrderBy(k => k, StringComparer.Ordinal).ToArray();
+            }
+        }
+    }
+
+    private Dictionary<string, SettingValue> Values => _values ??= Load();
+
+    public void SetString(string key, string value) => Set(key, SettingValue.Of(value ?? ""));
+
+    public void SetInt(string key, int value) => Set(key, SettingValue.Of(value));
+
+    /// <summary>The text under the key, or <paramref name="defaultValue"/> when it holds none (or holds an integer).</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, out var value) && value.IsText ? value.Text! : defaultValue;
+
+    /// <summary>The integer under the key, or <paramref name="defaultValue"/> when it holds none (or holds a text).</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, out var value) && !value.IsText ? value.Number : defaultValue;
+
+    public bool HasKey(string key) => TryGet(key, out _);
+
+    public void DeleteKey(string key)
+    {
+        if (!IsUsable(key))
+        {
+            return;
+        }
+        lock (_gate)
+        {
+            if (Values.Remove(key))
+            {
+                _changes++;
+            }
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            if (Values.Count > 0)
+            {
+                Values.Clear();
+                _changes++;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Writes the pending changes to the file. Returns false (with a logged error) when the file system
+    /// refuses; the changes then stay pending for the next save.
+    /// </summary>
+    public bool Save()
+    {
+        // One save at a time, each writing a snapshot at least as new as the one before it.
+        lock (_saveGate)
+        {
+            string text;
+            long snapshot;
+            lock (_gate)
+            {
+                if (_values is null || _changes == _savedChanges)
+                {
+                    return true;
+                }
+                text = SettingsFile.Write(_values);
+                snapshot = _changes;
+            }
+            try
+            {
+                AtomicFile.WriteAllText(FilePath, text);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Settings could not be saved to {FilePath}: {e.Message}");
+                return false;
+            }
+            lock (_gate)
+            {
+                _savedChanges = snapshot;
+            }
+            return true;
+        }
+    }
+
+    private void Set(string key, SettingValue value)
+    {
+        if (!IsUsable(key))
+        {
+            return;
+        }
+        lock (_gate)
+        {
+            if (Values.TryGetValue(key, out var old) && old == value)
+            {
+                return;
+            }
+            Values[key] = value;
+            _changes++;
+        }
+    }
+
+    private bool TryGet(string key, out SettingValue value)
+    {
+        value = default;
+        if (!IsUsable(key))
+        {
+            return false;
+        }
+        lock (_gate)
+        {
+            return Values.TryGetValue(key, out value);
+        }
+    }
+
+    private static bool IsUsable(string key)
+    {
+        if (key is null)
+        {
+            Log.Error("A setting was asked for without a key.");
+            return false;
+        }
+        return true;
+    }
+
+    private Dictionary<string, SettingValue> Load()
+    {
+        string text;
+        try
+        {
+            if (!File.Exists(FilePath))
+            {
+                return new Dictionary<string, SettingValue>(StringComparer.Ordinal);
+            }
+            text = File.ReadAllText(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Settings could not be read from {FilePath} ({e.Message}); starting with empty settings.");
+            return new Dictionary<string, SettingValue>(StringComparer.Ordinal);
+        }
+        try
+        {
+            return SettingsFile.Read(text);
+        }
+        catch (FormatException e)
+        {
+            var keptAs = KeepDamagedFile();
+            Log.Error($"The settings file {FilePath} is damaged: {e.Message}. " +
+                (keptAs is null ? "It could not be kept aside" : "It was kept as " + keptAs) + "; starting with empty settings.");
+            return new Dictionary<string, SettingValue>(StringComparer.Ordinal);
+        }
+    }
+
+    // The first free name of "settings.json.bad", "settings.json.bad1", ..., so an older damaged file is not overwritten.
+    private string? KeepDamagedFile()
+    {
+        try
+        {
+            var target = FilePath + DamagedSuffix;
+            for (var n = 1; File.Exists(target); n++)
+            {
+                target = FilePath + DamagedSuffix + n;
+            }
+            File.Move(FilePath, target);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+}
