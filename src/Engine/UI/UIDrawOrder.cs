@@ -1,0 +1,55 @@
+namespace Engine;
+
+/// <summary>Lists the UI graphics of the open scenes in the order they are drawn (the last one is on top).</summary>
+public static class UIDrawOrder
+{
+    private static readonly List<UICanvas> Canvases = new();
+    private static readonly Action<UICanvas> AddCanvas = Canvases.Add;
+
+    /// <summary>Fills <paramref name="into"/> (cleared first): canvases by sort order, then each canvas tree depth first.</summary>
+    public static void Collect(Runtime runtime, List<UIGraphic> into)
+    {
+        into.Clear();
+        Canvases.Clear();
+        runtime.ForEachActive(AddCanvas);
+        // Insertion sort keeps canvases of equal order in creation order.
+        for (var i = 1; i < Canvases.Count; i++)
+        {
+            var canvas = Canvases[i];
+            var j = i - 1;
+            while (j >= 0 && Canvases[j].SortOrder > canvas.SortOrder)
+            {
+                Canvases[j + 1] = Canvases[j];
+                j--;
+            }
+            Canvases[j + 1] = canvas;
+        }
+        foreach (var canvas in Canvases)
+        {
+            if (canvas.Node.Parent?.Owner.GetComponentInParent<UICanvas>() is null)
+            {
+                CollectTree(canvas.Owner, into);
+            }
+        }
+        Canvases.Clear();
+    }
+
+    private static void CollectTree(SceneObject obj, List<UIGraphic> into)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        foreach (var component in obj.Components)
+        {
+            if (component is UIGraphic graphic && graphic.IsActiveAndEnabled)
+            {
+                into.Add(graphic);
+            }
+        }
+        foreach (var child in obj.Node.Children)
+        {
+            CollectTree(child.Owner, into);
+        }
+    }
+}
