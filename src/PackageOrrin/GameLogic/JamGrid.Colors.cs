@@ -1,0 +1,145 @@
+using System.Globalization;
+using Engine;
+
+namespace GameLogic;
+
+/// <summary>The colour deal: runs of three per colour, scrambled by the swap setting, handed to the items in map order.</summary>
+public partial class JamGrid
+{
+    private const int MaxColors = 10;
+
+    /// <summary>Replaces the swap setting from its text form "swapTimer,swapStep"; a bad text keeps the current one.</summary>
+    public void ParseSwapSetting(string? text)
+    {
+        var parts = (text ?? "").Split(',');
+        if (parts.Length < 2
+            || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var timer)
+            || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var step))
+        {
+            Log.Error("swap setting error : " + text, this);
+            return;
+        }
+        if (step < 1)
+        {
+            Log.Error("swap setting error, step below 1 : " + text, this);
+            return;
+        }
+        swapSetting = new SwapSetting { swapTimer = timer, swapStep = step };
+    }
+
+    /// <summary>Registers the items again and deals <paramref name="count"/> colours.</summary>
+    public void TestAssignColor(int count)
+    {
+        AssignTileItem();
+        if (totalCapacity % 3 != 0)
+        {
+            Log.Error("item count error", this);
+            return;
+        }
+        RandomColors(count);
+    }
+
+    /// <summary>No grid piece is ever pulled.</summary>
+    public VirusItem? PullColorItem(int color) => null;
+
+    public bool IsKeyUnlockingLock() => false;
+
+    public bool CanAddBlocks() => true;
+
+    private void RandomColors(int colorNum)
+    {
+        var colors = DealSequence(ClampColorCount(colorNum), totalCapacity);
+        Scramble(colors);
+        var position = 0;
+        foreach (var item in tileItems.Values.ToArray())
+        {
+            if (item is KeyItem key)
+            {
+                PairWithLock(key);
+            }
+            for (var order = 0; order < item.capacity; order++)
+            {
+                item.AssignColor(colors[position + order], order);
+            }
+            if (item.capacity > 0)
+            {
+                position += item.capacity;
+            }
+        }
+    }
+
+    /// <summary>0, 0, 0, 1, 1, 1, … up to colorNum − 1, then from 0 again.</summary>
+    internal static int[] DealSequence(int colorNum, int length)
+    {
+        var colors = new int[Math.Max(0, length)];
+        var c = 1;
+        for (var i = 1; i <= colors.Length; i++)
+        {
+            if (c > colorNum)
+            {
+                c = 1;
+            }
+            colors[i - 1] = c - 1;
+            if (i % 3 == 0)
+            {
+                c++;
+            }
+        }
+        return colors;
+    }
+
+    private void Scramble(int[] colors)
+    {
+        var step = swapSetting.swapStep;
+        if (step < 1)
+        {
+            Log.Error("swap step below 1, colours are not scrambled : " + step, this);
+            return;
+        }
+        var random = Engine.Runtime.Current.Random;
+        for (var p = 0; p < colors.Length; p++)
+        {
+            var q = p;
+            for (var hop = 0; hop < swapSetting.swapTimer && q < colors.Length; hop++)
+            {
+                q += random.Range(0, step);
+            }
+            q = Math.Min(q, colors.Length - 1);
+            (colors[p], colors[q]) = (colors[q], colors[p]);
+        }
+    }
+
+    private int ClampColorCount(int colorNum)
+    {
+        if (colorNum is >= 1 and <= MaxColors)
+        {
+            return colorNum;
+        }
+        var clamped = Math.Clamp(colorNum, 1, MaxColors);
+        Log.Error(string.Format("colour count {0} outside 1..{1}, dealing {2}", colorNum, MaxColors, clamped), this);
+        return clamped;
+    }
+
+    private void PairWithLock(KeyItem key)
+    {
+        key.lockItem = FindKeyLock(key.keysColor);
+        if (key.lockItem is null)
+        {
+            Log.Error(string.Format("key on cell {0} has no lock of colour {1}", key.index, key.keysColor), key);
+            return;
+        }
+        key.lockItem.keyItem = key;
+    }
+
+    private LockItem? FindKeyLock(KeysColor color)
+    {
+        foreach (var item in tileItems.Values)
+        {
+            if (item is LockItem lockItem && lockItem.keysColor == color)
+            {
+                return lockItem;
+            }
+        }
+        return null;
+    }
+}

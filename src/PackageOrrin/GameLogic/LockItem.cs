@@ -1,0 +1,8 @@
+namespace GameLogic;
+
+/// <summary>A lock, opened by the key of the same colour.</summary>
+public abstract class LockItem : TileItem
+{
+    public KeyItem? keyItem;
+    public KeysColor keysColor;
+}

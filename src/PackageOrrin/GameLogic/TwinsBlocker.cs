@@ -1,0 +1,13 @@
+namespace GameLogic;
+
+/// <summary>Binds the pieces of two cells (or a spawner's current and next piece) so they leave together.</summary>
+public abstract class TwinsBlocker : Blocker
+{
+    public TwinsDirection direction;
+
+    /// <summary>The partner cell; exchanged with <see cref="TileBase.index"/> so that index names the cell asked about.</summary>
+    public int affectIndex;
+
+    /// <summary>The other piece of the pair sets off.</summary>
+    public abstract void OtherDoPath();
+}
