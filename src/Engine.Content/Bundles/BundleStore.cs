@@ -1,0 +1,144 @@
+using System.Collections.Concurrent;
+using System.Security.Cryptography;
+
+namespace Engine.Content;
+
+/// <summary>
+/// Finds, checks and fetches bundle files. A bundle is looked for in the cache, then in the built-in content
+/// (names are hashes, so an equal name is equal content). Its size is checked at every use and its SHA-256 on
+/// first use after start; a cached bundle that fails is deleted so the next update fetches it again. An entry's
+/// own bytes are hashed as the exact array handed out.
+/// </summary>
+internal sealed class BundleStore
+{
+    private readonly ContentOptions _options;
+    private readonly IContentFileSystem _fs;
+    private readonly ConcurrentDictionary<string, long> _verified = new(StringComparer.Ordinal);
+
+    public BundleStore(ContentOptions options)
+    {
+        _options = options;
+        _fs = options.FileSystem;
+    }
+
+    public bool ReadOnly { get; set; }
+
+    /// <summary>The path of a present bundle (right size), or null when it still has to be downloaded.</summary>
+    public string? Locate(BundleInfo bundle)
+    {
+        foreach (var folder in new[] { _options.CachePath, _options.BuiltInPath })
+        {
+            var path = BundleNames.PathInside(folder, bundle.Name);
+            if (path is not null && _fs.FileExists(path) && _fs.GetLength(path) == bundle.Size)
+            {
+                return path;
+            }
+        }
+        return null;
+    }
+
+    public bool IsPresent(BundleInfo bundle) => Locate(bundle) is not null;
+
+    /// <summary>The bytes of <paramref name="entry"/>, checked against the catalog; throws <see cref="ContentException"/> when missing or damaged.</summary>
+    public byte[] ReadEntry(CatalogDocument catalog, CatalogEntry entry)
+    {
+        var bundle = catalog.BundlesByName[entry.Bundle];
+        var path = Locate(bundle) ?? throw new ContentException($"'{entry.Address}' is not downloaded (bundle {bundle.Name})");
+        VerifyOnFirstUse(path, bundle);
+        byte[] bytes;
+        try
+        {
+            using var reader = BundleReader.Open(_fs.OpenRead(path));
+            if (reader.LengthOf(entry.Address) != entry.Size)
+            {
+                throw new ContentException($"bundle {bundle.Name} has no entry '{entry.Address}' of {entry.Size} bytes");
+            }
+            bytes = reader.ReadEntry(entry.Address);
+        }
+        catch (IOException e)
+        {
+            throw new ContentException($"bundle {bundle.Name} could not be read: {e.Message}");
+        }
+        if (Convert.ToHexStringLower(SHA256.HashData(bytes)) != entry.Sha256)
+        {
+            throw new ContentException($"'{entry.Address}' does not match its SHA-256; not used");
+        }
+        return bytes;
+    }
+
+    /// <summary>Removes ".partial" files that no current bundle can resume from (and every catalog partial).</summary>
+    public void RemoveStalePartials(IEnumerable<CatalogDocument?> catalogs)
+    {
+        var wanted = catalogs.Where(c => c is not null).SelectMany(c => c!.Bundles).ToDictionary(b => b.Name + AtomicFile.PartialSuffix, b => b.Size);
+        foreach (var file in _fs.EnumerateFiles(_options.CachePath, "*" + AtomicFile.PartialSuffix).ToArray())
+        {
+            var name = Path.GetFileName(file);
+            if (!wanted.TryGetValue(name, out var size) || _fs.GetLength(file) >= size)
+            {
+                Log.Info("Content: removing stale " + name);
+                AtomicFile.TryDelete(_fs, file);
+            }
+        }
+    }
+
+    /// <summary>Downloads every listed bundle that is not present yet, in order, reporting bytes.</summary>
+    public async Task DownloadAsync(ContentDownloader downloader, IReadOnlyList<BundleInfo> bundles, DownloadProgress progress, CancellationToken cancel)
+    {
+        var missing = bundles.Where(b => !IsPresent(b)).ToArray();
+        progress.SetTotal(missing.Sum(b => b.Size));
+        if (missing.Length == 0)
+        {
+            return;
+        }
+        if (ReadOnly)
+        {
+            throw new ContentException("the content cache is in use by another instance; nothing can be downloaded");
+        }
+        if (_options.RemoteUrl is null)
+        {
+            throw new ContentException($"{missing.Length} bundle(s) missing and no content address is set");
+        }
+        _fs.CreateDirectory(_options.CachePath);
+        foreach (var bundle in missing)
+        {
+            var path = BundleNames.PathInside(_options.CachePath, bundle.Name)
+                ?? throw new ContentException($"bundle name '{bundle.Name}' would leave the cache folder; rejected");
+            await downloader.DownloadBundleAsync(RemoteFile(bundle.Name), path, bundle, progress, cancel).ConfigureAwait(false);
+            _verified[path] = bundle.Size;
+            progress.Commit(bundle.Size);
+        }
+    }
+
+    public Uri RemoteFile(string name)
+    {
+        var root = _options.RemoteUrl!.ToString();
+        return new Uri(new Uri(root.EndsWith('/') ? root : root + "/"), Uri.EscapeDataString(name));
+    }
+
+    private void VerifyOnFirstUse(string path, BundleInfo bundle)
+    {
+        if (_verified.TryGetValue(path, out var size) && size == bundle.Size)
+        {
+            return;
+        }
+        string hash;
+        try
+        {
+            using var stream = _fs.OpenRead(path);
+            hash = Convert.ToHexStringLower(SHA256.HashData(stream));
+        }
+        catch (IOException e)
+        {
+            throw new ContentException($"bundle {bundle.Name} could not be read: {e.Message}");
+        }
+        if (hash != bundle.Sha256)
+        {
+            if (!ReadOnly && path.StartsWith(Path.GetFullPath(_options.CachePath), StringComparison.Ordinal))
+            {
+                AtomicFile.TryDelete(_fs, path);
+            }
+            throw new ContentException($"bundle {bundle.Name} does not match its SHA-256; its addresses count as missing");
+        }
+        _verified[path] = bundle.Size;
+    }
+}

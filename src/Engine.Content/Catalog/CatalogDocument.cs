@@ -1,0 +1,129 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Engine.Content;
+
+/// <summary>One bundle file: its hash-derived name, size and SHA-256 (lower-case hex).</summary>
+public sealed record BundleInfo(string Name, long Size, string Sha256);
+
+/// <summary>One address: its type, its bundle and the size and SHA-256 of its own bytes inside the bundle.</summary>
+public sealed record CatalogEntry(string Address, ContentType Type, string Bundle, long Size, string Sha256);
+
+/// <summary>
+/// A content catalog: an id, a version that only grows, the bundles and the addresses. Reading validates every
+/// bundle name (hash-derived only) and drops what does not pass, with a log line, so a bad entry can never name
+/// a path of its own choosing.
+/// </summary>
+public sealed class CatalogDocument
+{
+    public CatalogDocument(string id, long version, IEnumerable<BundleInfo> bundles, IEnumerable<CatalogEntry> entries)
+    {
+        Id = id;
+        Version = version;
+        Bundles = bundles.OrderBy(b => b.Name, StringComparer.Ordinal).ToArray();
+        Entries = entries.OrderBy(e => e.Address, StringComparer.Ordinal).ToArray();
+        BundlesByName = Bundles.ToDictionary(b => b.Name, StringComparer.Ordinal);
+        EntriesByAddress = Entries.ToDictionary(e => e.Address, StringComparer.Ordinal);
+    }
+
+    public string Id { get; }
+
+    public long Version { get; }
+
+    public IReadOnlyList<BundleInfo> Bundles { get; }
+
+    public IReadOnlyList<CatalogEntry> Entries { get; }
+
+    public IReadOnlyDictionary<string, BundleInfo> BundlesByName { get; }
+
+    public IReadOnlyDictionary<string, CatalogEntry> EntriesByAddress { get; }
+
+    /// <summary>Reads a catalog; throws <see cref="ContentException"/> when the text is not a catalog at all.</summary>
+    public static CatalogDocument Parse(ReadOnlySpan<byte> utf8)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(utf8.ToArray());
+            var root = doc.RootElement;
+            var id = root.GetProperty("id").GetString() ?? "";
+            var version = root.GetProperty("version").GetInt64();
+            if (id.Length == 0 || version < 1)
+            {
+                throw new ContentException("catalog has no id or no positive version");
+            }
+            var bundles = new List<BundleInfo>();
+            foreach (var b in root.GetProperty("bundles").EnumerateArray())
+            {
+                var info = new BundleInfo(b.GetProperty("name").GetString() ?? "", b.GetProperty("size").GetInt64(), b.GetProperty("sha256").GetString() ?? "");
+                if (BundleNames.IsValid(info))
+                {
+                    bundles.Add(info);
+                }
+                else
+                {
+                    Log.Warning("Catalog bundle rejected (name is not its hash): " + info.Name);
+                }
+            }
+            var names = bundles.Select(b => b.Name).ToHashSet(StringComparer.Ordinal);
+            var entries = new List<CatalogEntry>();
+            foreach (var e in root.GetProperty("entries").EnumerateArray())
+            {
+                var address = e.GetProperty("address").GetString() ?? "";
+                var typeName = e.GetProperty("type").GetString();
+                var bundle = e.GetProperty("bundle").GetString() ?? "";
+                var size = e.GetProperty("size").GetInt64();
+                var sha = e.GetProperty("sha256").GetString() ?? "";
+                if (!ContentTypeNames.TryParse(typeName, out var type) || !names.Contains(bundle) || !BundleNames.IsHexHash(sha) || size < 0)
+                {
+                    Log.Warning("Catalog entry rejected: " + address);
+                    continue;
+                }
+                entries.Add(new CatalogEntry(address, type, bundle, size, sha));
+            }
+            return new CatalogDocument(id, version, bundles, entries.DistinctBy(x => x.Address));
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        {
+            throw new ContentException("catalog is not readable: " + e.Message);
+        }
+    }
+
+    /// <summary>The catalog as UTF-8 JSON; the same catalog always gives the same bytes.</summary>
+    public byte[] ToJson()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteString("id", Id);
+            w.WriteNumber("version", Version);
+            w.WriteStartArray("bundles");
+            foreach (var b in Bundles)
+            {
+                w.WriteStartObject();
+                w.WriteString("name", b.Name);
+                w.WriteNumber("size", b.Size);
+                w.WriteString("sha256", b.Sha256);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteStartArray("entries");
+            foreach (var e in Entries)
+            {
+                w.WriteStartObject();
+                w.WriteString("address", e.Address);
+                w.WriteString("type", ContentTypeNames.ToName(e.Type));
+                w.WriteString("bundle", e.Bundle);
+                w.WriteNumber("size", e.Size);
+                w.WriteString("sha256", e.Sha256);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    public override string ToString() => Encoding.UTF8.GetString(ToJson());
+}

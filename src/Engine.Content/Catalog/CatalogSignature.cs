@@ -1,0 +1,77 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Engine.Content;
+
+/// <summary>
+/// ECDSA P-256 with SHA-256 over the exact catalog bytes. The signature travels as base64 text in a file beside
+/// the catalog ("catalog.json.sig"); the cache keeps both in one envelope file so they are replaced together.
+/// </summary>
+public static class CatalogSignature
+{
+    public const string CatalogFileName = "catalog.json";
+    public const string SignatureFileName = "catalog.json.sig";
+    public const string TrustedKeyFileName = "catalog-key.pub.pem";
+
+    private const string EnvelopeMagic = "PELLAM-SIGNED-CATALOG 1";
+
+    public static string Sign(ECDsa privateKey, ReadOnlySpan<byte> catalog) =>
+        Convert.ToBase64String(privateKey.SignData(catalog, HashAlgorithmName.SHA256, DSASignatureFormat.IeeeP1363FixedFieldConcatenation));
+
+    /// <summary>True when <paramref name="signature"/> (base64) signs <paramref name="catalog"/> under the P-256 key in <paramref name="publicKeyPem"/>.</summary>
+    public static bool Verify(string publicKeyPem, ReadOnlySpan<byte> catalog, string signature)
+    {
+        byte[] raw;
+        try
+        {
+            raw = Convert.FromBase64String(signature.Trim());
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+        using var key = ECDsa.Create();
+        try
+        {
+            key.ImportFromPem(publicKeyPem);
+        }
+        catch (Exception e) when (e is ArgumentException or CryptographicException)
+        {
+            throw new ContentException("the trusted catalog key is not a readable public key");
+        }
+        if (key.KeySize != 256)
+        {
+            throw new ContentException("the trusted catalog key is not a P-256 key");
+        }
+        return key.VerifyData(catalog, raw, HashAlgorithmName.SHA256, DSASignatureFormat.IeeeP1363FixedFieldConcatenation);
+    }
+
+    /// <summary>One file holding the signature line and then the exact catalog bytes.</summary>
+    public static byte[] ToEnvelope(ReadOnlySpan<byte> catalog, string signature)
+    {
+        var head = Encoding.ASCII.GetBytes(EnvelopeMagic + "\n" + signature.Trim() + "\n");
+        var all = new byte[head.Length + catalog.Length];
+        head.CopyTo(all, 0);
+        catalog.CopyTo(all.AsSpan(head.Length));
+        return all;
+    }
+
+    public static bool TryReadEnvelope(byte[] envelope, out byte[] catalog, out string signature)
+    {
+        catalog = Array.Empty<byte>();
+        signature = "";
+        var first = Array.IndexOf(envelope, (byte)'\n');
+        if (first < 0 || Encoding.ASCII.GetString(envelope, 0, first) != EnvelopeMagic)
+        {
+            return false;
+        }
+        var second = Array.IndexOf(envelope, (byte)'\n', first + 1);
+        if (second < 0)
+        {
+            return false;
+        }
+        signature = Encoding.ASCII.GetString(envelope, first + 1, second - first - 1);
+        catalog = envelope.AsSpan(second + 1).ToArray();
+        return true;
+    }
+}

@@ -1,0 +1,58 @@
+namespace Engine.Content;
+
+/// <summary>
+/// Where content comes from and how downloads behave. The defaults suit the app; tests shrink the timeouts and
+/// backoffs and swap the file system and the jitter source.
+/// </summary>
+public sealed class ContentOptions
+{
+    /// <summary>Name of the folder under the data path that holds downloaded catalogs and bundles.</summary>
+    public const string CacheFolderName = "ContentCache";
+
+    /// <summary>The built-in content shipped beside the app (catalog, signature, bundles, trusted key).</summary>
+    public string BuiltInPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "Content");
+
+    /// <summary>Optional base address of the remote content (a static HTTP folder); null plays the built-in copy only.</summary>
+    public Uri? RemoteUrl { get; init; }
+
+    /// <summary>The persistent-data folder; the cache, its lock and the content state live under it.</summary>
+    public string DataPath { get; init; } = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Pellam");
+
+    /// <summary>PEM text of the public key catalogs must be signed with; null reads the key shipped with the built-in content.</summary>
+    public string? TrustedPublicKeyPem { get; init; }
+
+    /// <summary>Highest catalog version accepted so far; null keeps it in a small file under the data path.</summary>
+    public IContentStateStore? StateStore { get; init; }
+
+    public IContentFileSystem FileSystem { get; init; } = PhysicalFileSystem.Instance;
+
+    /// <summary>Attempts per download or catalog fetch, the first included.</summary>
+    public int MaxAttempts { get; init; } = 5;
+
+    public TimeSpan RetryBaseDelay { get; init; } = TimeSpan.FromMilliseconds(500);
+
+    public TimeSpan RetryMaxDelay { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>Longest Retry-After the client honours; a server asking for more gets this.</summary>
+    public TimeSpan RetryAfterCap { get; init; } = TimeSpan.FromSeconds(60);
+
+    /// <summary>A download that receives nothing for this long is treated as stalled.</summary>
+    public TimeSpan NoDataTimeout { get; init; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>Upper bound for one whole download or fetch, retries included.</summary>
+    public TimeSpan TotalTimeout { get; init; } = TimeSpan.FromMinutes(30);
+
+    /// <summary>How long a second instance waits for the cache lock before it runs read-only.</summary>
+    public TimeSpan LockWaitTimeout { get; init; } = TimeSpan.FromSeconds(3);
+
+    /// <summary>Largest catalog the client will read.</summary>
+    public int MaxCatalogBytes { get; init; } = 16 * 1024 * 1024;
+
+    /// <summary>Jitter source in [0, 1) for retry delays (network timing is outside the frame loop); tests fix it.</summary>
+    public Func<double> Jitter { get; init; } = static () => Random.Shared.NextDouble();
+
+    /// <summary>Optional HTTP handler (tests may pass their own); null makes a plain socket handler.</summary>
+    public HttpMessageHandler? HttpHandler { get; init; }
+
+    public string CachePath => Path.Combine(DataPath, CacheFolderName);
+}

@@ -1,0 +1,311 @@
+using System.Text;
+
+namespace Engine.Content;
+
+/// <summary>
+/// The content catalog and download system: initialise, check for and apply catalog updates, list resource
+/// locators, size and download what keys need, load assets and scenes by address. Every operation returns a
+/// <see cref="ContentOperation"/> handle the frame loop can poll or a routine can yield; the work runs off the
+/// main thread and engine objects are made on it. One process at a time owns the cache folder; a second one
+/// runs read-only from the verified cache.
+/// </summary>
+public sealed class ContentSystem : IDisposable
+{
+    private readonly CatalogStore _catalogs;
+    private readonly BundleStore _bundles;
+    private readonly ContentDownloader _downloader;
+    private readonly SemaphoreSlim _initGate = new(1, 1);
+    private readonly object _pendingGate = new();
+    private CacheLock? _lock;
+    private bool _initialized;
+    private (CatalogDocument Doc, byte[] Bytes, string Signature)? _pending;
+
+    public ContentSystem(ContentOptions options)
+    {
+        Options = options;
+        _catalogs = new CatalogStore(options);
+        _bundles = new BundleStore(options);
+        _downloader = new ContentDownloader(options);
+        Current = this;
+    }
+
+    /// <summary>The content system the game uses (the last one made).</summary>
+    public static ContentSystem? Current { get; private set; }
+
+    public ContentOptions Options { get; }
+
+    /// <summary>The folder of downloaded catalogs and bundles.</summary>
+    public string CachePath => Options.CachePath;
+
+    /// <summary>True when another process owns the cache: nothing is downloaded or written.</summary>
+    public bool IsReadOnly => _bundles.ReadOnly;
+
+    /// <summary>The catalog in use, or null before initialisation or when none could be accepted.</summary>
+    public CatalogDocument? Catalog => _catalogs.Current;
+
+    /// <summary>The locators of the current catalog (one per catalog, with every address as a key).</summary>
+    public IReadOnlyList<ResourceLocator> ResourceLocators =>
+        Catalog is { } c ? new[] { new ResourceLocator(c.Id, c.Entries.Select(e => e.Address).ToArray()) } : Array.Empty<ResourceLocator>();
+
+    public ContentOperation<bool> InitializeAsync() =>
+        Run<bool>("initialise", async (_, _) =>
+        {
+            await EnsureInitializedAsync().ConfigureAwait(false);
+            return true;
+        });
+
+    /// <summary>The ids of catalogs with a newer version on the server (empty when there is no server address).</summary>
+    public ContentOperation<List<string>> CheckForCatalogUpdates() =>
+        Run<List<string>>("check for catalog updates", async (_, cancel) =>
+        {
+            await EnsureInitializedAsync().ConfigureAwait(false);
+            var result = new List<string>();
+            if (Options.RemoteUrl is null)
+            {
+                return result;
+            }
+            if (IsReadOnly)
+            {
+                Log.Warning("Content: cache in use by another instance; catalog updates are skipped.");
+                return result;
+            }
+            var bytes = await _downloader.FetchBytesAsync(_bundles.RemoteFile(CatalogSignature.CatalogFileName), Options.MaxCatalogBytes, cancel).ConfigureAwait(false);
+            var sig = Encoding.UTF8.GetString(await _downloader.FetchBytesAsync(_bundles.RemoteFile(CatalogSignature.SignatureFileName), 4096, cancel).ConfigureAwait(false));
+            var doc = _catalogs.Accept(bytes, sig);
+            if (Catalog is null || doc.Version > Catalog.Version)
+            {
+                lock (_pendingGate)
+                {
+                    _pending = (doc, bytes, sig);
+                }
+                result.Add(doc.Id);
+            }
+            return result;
+        });
+
+    /// <summary>Stores the newer catalogs found by the last check and returns the locators of the catalog now current.</summary>
+    public ContentOperation<List<ResourceLocator>> UpdateCatalogs(IEnumerable<string>? catalogIds = null)
+    {
+        var ids = catalogIds?.ToHashSet(StringComparer.Ordinal);
+        return Run<List<ResourceLocator>>("update catalogs", async (_, _) =>
+        {
+            await EnsureInitializedAsync().ConfigureAwait(false);
+            (CatalogDocument Doc, byte[] Bytes, string Signature)? pending;
+            lock (_pendingGate)
+            {
+                pending = _pending;
+                _pending = null;
+            }
+            if (pending is { } p && (ids is null || ids.Contains(p.Doc.Id)))
+            {
+                try
+                {
+                    _catalogs.Commit(p.Doc, p.Bytes, p.Signature);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    throw new ContentException("the new catalog could not be stored: " + e.Message);
+                }
+                _bundles.RemoveStalePartials(new[] { p.Doc });
+                Log.Info($"Content: catalog {p.Doc.Id} updated to version {p.Doc.Version}.");
+            }
+            return ResourceLocators.ToList();
+        });
+    }
+
+    /// <summary>Bytes still to download for the bundles the keys need.</summary>
+    public ContentOperation<long> GetDownloadSizeAsync(IEnumerable<string> keys)
+    {
+        var list = keys.ToArray();
+        return Run<long>("download size", async (_, _) =>
+        {
+            await EnsureInitializedAsync().ConfigureAwait(false);
+            return BundlesFor(list, MergeMode.Union).Where(b => !_bundles.IsPresent(b)).Sum(b => b.Size);
+        });
+    }
+
+    /// <summary>Downloads, verifies and stores the bundles the keys need; the handle reports the bytes.</summary>
+    public ContentOperation<bool> DownloadDependenciesAsync(IEnumerable<string> keys, MergeMode mode = MergeMode.Union)
+    {
+        var list = keys.ToArray();
+        return Run<bool>("download", async (op, cancel) =>
+        {
+            await EnsureInitializedAsync().ConfigureAwait(false);
+            await _bundles.DownloadAsync(_downloader, BundlesFor(list, mode), op.Progress, cancel).ConfigureAwait(false);
+            return true;
+        });
+    }
+
+    /// <summary>
+    /// Loads the asset at <paramref name="address"/> as T: byte[], string or <see cref="TextAsset"/> for any entry;
+    /// <see cref="Texture"/>, <see cref="Material"/>, <see cref="SpriteAtlas"/> and <see cref="SceneObject"/>
+    /// (an object template) for entries of that type. Releasing the handle destroys a template.
+    /// </summary>
+    public ContentOperation<T> LoadAssetAsync<T>(string address)
+    {
+        var op = new ContentOperation<T>($"load {address} as {typeof(T).Name}");
+        var decoder = AssetDecoders.For(typeof(T));
+        op.Start(
+            async (_, _) =>
+            {
+                await EnsureInitializedAsync().ConfigureAwait(false);
+                var entry = Entry(address);
+                var bytes = _bundles.ReadEntry(Catalog!, entry);
+                return decoder.OffMain(this, entry, bytes);
+            },
+            raw => decoder.OnMain(this, Entry(address), raw));
+        op.ReleaseResult = static asset =>
+        {
+            if (asset is SceneObject template)
+            {
+                EngineObject.DestroyImmediate(template);
+            }
+        };
+        return op;
+    }
+
+    /// <summary>Loads a scene description; activates it when loaded, or later through <see cref="SceneInstance.ActivateAsync"/>.</summary>
+    public ContentOperation<SceneInstance> LoadSceneAsync(string address, SceneLoadMode mode = SceneLoadMode.Single, bool activateOnLoad = true, int priority = 100)
+    {
+        var op = new ContentOperation<SceneInstance>("load scene " + address);
+        op.Start(
+            async (_, _) =>
+            {
+                await EnsureInitializedAsync().ConfigureAwait(false);
+                var entry = Entry(address, ContentType.Scene);
+                return _bundles.ReadEntry(Catalog!, entry);
+            },
+            raw =>
+            {
+                var roots = ObjectTreeBuilder.BuildSceneRoots((byte[])raw!, LoadNested, address);
+                var instance = new SceneInstance(Path.GetFileName(address), mode, priority, roots);
+                if (activateOnLoad)
+                {
+                    instance.Activate(Runtime.Current);
+                }
+                return instance;
+            });
+        op.ReleaseResult = static s => ((SceneInstance?)s)?.DiscardIfInactive();
+        return op;
+    }
+
+    /// <summary>Fills <paramref name="scene"/> from the scene description at <paramref name="address"/> at once (for the scene registry).</summary>
+    public void BuildSceneInto(string address, Scene scene)
+    {
+        EnsureInitializedAsync().GetAwaiter().GetResult();
+        var bytes = _bundles.ReadEntry(Catalog!, Entry(address, ContentType.Scene));
+        new SceneInstance(address, SceneLoadMode.Additive, 0, ObjectTreeBuilder.BuildSceneRoots(bytes, LoadNested, address)).FillInto(scene);
+    }
+
+    public void Dispose()
+    {
+        _downloader.Dispose();
+        _lock?.Dispose();
+        _lock = null;
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+
+    /// <summary>Loads an asset a description refers to, synchronously (on the thread building the description).</summary>
+    internal object? LoadNested(string address, Type type)
+    {
+        try
+        {
+            var entry = Entry(address);
+            var decoder = AssetDecoders.For(type);
+            return decoder.OnMain(this, entry, decoder.OffMain(this, entry, _bundles.ReadEntry(Catalog!, entry)));
+        }
+        catch (ContentException e)
+        {
+            Log.Warning("Content: " + e.Message);
+            return null;
+        }
+    }
+
+    private CatalogEntry Entry(string address, ContentType? mustBe = null)
+    {
+        var catalog = Catalog ?? throw new ContentException("no content catalog is available");
+        if (!catalog.EntriesByAddress.TryGetValue(address, out var entry))
+        {
+            throw new ContentException($"no content at address '{address}'");
+        }
+        if (mustBe is { } t && entry.Type != t)
+        {
+            throw new ContentException($"'{address}' is a {ContentTypeNames.ToName(entry.Type)}, not a {ContentTypeNames.ToName(t)}");
+        }
+        return entry;
+    }
+
+    private List<BundleInfo> BundlesFor(IReadOnlyList<string> keys, MergeMode mode)
+    {
+        var catalog = Catalog;
+        if (catalog is null)
+        {
+            return new List<BundleInfo>();
+        }
+        var sets = new List<HashSet<string>>();
+        foreach (var key in keys)
+        {
+            var set = new HashSet<string>(StringComparer.Ordinal);
+            if (catalog.EntriesByAddress.TryGetValue(key, out var entry))
+            {
+                set.Add(entry.Bundle);
+            }
+            else if (catalog.BundlesByName.ContainsKey(key))
+            {
+                set.Add(key);
+            }
+            sets.Add(set);
+        }
+        IEnumerable<string> names = mode switch
+        {
+            MergeMode.UseFirst => sets.FirstOrDefault() ?? new HashSet<string>(),
+            MergeMode.Intersection => sets.Count == 0 ? Enumerable.Empty<string>() : sets.Skip(1).Aggregate(new HashSet<string>(sets[0]), (a, b) => { a.IntersectWith(b); return a; }),
+            _ => sets.SelectMany(s => s).Distinct(),
+        };
+        return names.Select(n => catalog.BundlesByName[n]).OrderBy(b => b.Name, StringComparer.Ordinal).ToList();
+    }
+
+    private async Task EnsureInitializedAsync()
+    {
+        if (_initialized)
+        {
+            return;
+        }
+        await _initGate.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            if (_initialized)
+            {
+                return;
+            }
+            _lock = await Task.Run(() => CacheLock.TryAcquire(Options.CachePath + ".lock", Options.LockWaitTimeout)).ConfigureAwait(false);
+            _bundles.ReadOnly = _lock is null;
+            if (_lock is null)
+            {
+                Log.Warning("Content: the cache folder is in use by another instance; running read-only from the verified cache.");
+            }
+            _catalogs.Load();
+            if (!IsReadOnly)
+            {
+                Options.FileSystem.CreateDirectory(Options.CachePath);
+                AtomicFile.TryDelete(Options.FileSystem, _catalogs.CachedCatalogPath + AtomicFile.PartialSuffix);
+                _bundles.RemoveStalePartials(new[] { _catalogs.Current });
+            }
+            _initialized = true;
+        }
+        finally
+        {
+            _initGate.Release();
+        }
+    }
+
+    private ContentOperation<T> Run<T>(string description, Func<ContentOperation, CancellationToken, Task<T>> work)
+    {
+        var op = new ContentOperation<T>(description);
+        op.Start(async (o, c) => await work(o, c).ConfigureAwait(false));
+        return op;
+    }
+}

@@ -1,0 +1,390 @@
+using System.Buffers;
+using System.Net;
+using System.Net.Http.Headers;
+using System.Security.Cryptography;
+
+namespace Engine.Content;
+
+/// <summary>
+/// Fetches catalogs and bundles over HTTP. A bundle streams to "name.partial" in the cache, is flushed, checked
+/// for size and SHA-256 and only then moved into place. An interrupted download resumes with a Range request
+/// when the server answers 206 from the right offset; on 200 it starts over. Network errors, 5xx, 408 and 429 are
+/// retried with backoff; a stall (no bytes for <see cref="ContentOptions.NoDataTimeout"/>) counts as a network
+/// error; a disk failure ends the download at once and removes the partial file.
+/// </summary>
+public sealed class ContentDownloader : IDisposable
+{
+    private const int BufferSize = 1 << 20;
+
+    private readonly ContentOptions _options;
+    private readonly IContentFileSystem _fs;
+    private readonly HttpClient _http;
+    private readonly RetryPolicy _retry;
+
+    public ContentDownloader(ContentOptions options)
+    {
+        _options = options;
+        _fs = options.FileSystem;
+        _retry = new RetryPolicy(options);
+        var handler = options.HttpHandler ?? new SocketsHttpHandler
+        {
+            AutomaticDecompression = DecompressionMethods.None,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            ConnectTimeout = options.NoDataTimeout,
+        };
+        _http = new HttpClient(handler, disposeHandler: options.HttpHandler is null) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    public void Dispose() => _http.Dispose();
+
+    /// <summary>Downloads a small file (a catalog) into memory, refusing anything larger than <paramref name="maxBytes"/>.</summary>
+    public Task<byte[]> FetchBytesAsync(Uri url, int maxBytes, CancellationToken cancel) =>
+        WithRetries(url, cancel, async token =>
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, url);
+            using var stall = CancellationTokenSource.CreateLinkedTokenSource(token);
+            stall.CancelAfter(_options.NoDataTimeout);
+            using var response = await SendAsync(request, stall, token).ConfigureAwait(false);
+            ThrowForStatus(response, url);
+            if (response.Content.Headers.ContentLength > maxBytes)
+            {
+                throw new ContentException($"{url} is larger than {maxBytes} bytes");
+            }
+            using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+            var memory = new MemoryStream();
+            var buffer = new byte[1 << 16];
+            while (true)
+            {
+                stall.CancelAfter(_options.NoDataTimeout);
+                var read = await ReadNetworkAsync(body, buffer, stall, token).ConfigureAwait(false);
+                if (read == 0)
+                {
+                    break;
+                }
+                if (memory.Length + read > maxBytes)
+                {
+                    throw new ContentException($"{url} is larger than {maxBytes} bytes");
+                }
+                memory.Write(buffer, 0, read);
+            }
+            return memory.ToArray();
+        });
+
+    /// <summary>
+    /// Downloads a bundle to <paramref name="finalPath"/>, verified against <paramref name="bundle"/>; throws
+    /// <see cref="ContentException"/> with the reason when it cannot. Nothing unverified is ever left at the final path.
+    /// </summary>
+    public async Task DownloadBundleAsync(Uri url, string finalPath, BundleInfo bundle, DownloadProgress progress, CancellationToken cancel)
+    {
+        var partial = finalPath + AtomicFile.PartialSuffix;
+        var restartedAfterMismatch = false;
+        while (true)
+        {
+            TransferResult done;
+            try
+            {
+                done = await WithRetries(url, cancel, token => TransferAsync(url, partial, bundle.Size, progress, token)).ConfigureAwait(false);
+            }
+            catch (StorageException e)
+            {
+                AtomicFile.TryDelete(_fs, partial);
+                throw new ContentException($"writing {bundle.Name} failed: {e.InnerException?.Message}", e);
+            }
+            catch (CorruptDownloadException e)
+            {
+                AtomicFile.TryDelete(_fs, partial);
+                throw new ContentException($"{bundle.Name}: {e.Message}");
+            }
+            try
+            {
+                var check = VerifyPartial(partial, bundle, done);
+                if (check is null)
+                {
+                    _fs.Move(partial, finalPath);
+                    return;
+                }
+                AtomicFile.TryDelete(_fs, partial);
+                if (check.Resumed && !restartedAfterMismatch)
+                {
+                    // The part kept from before may have been the bad half: one clean start.
+                    restartedAfterMismatch = true;
+                    continue;
+                }
+                throw new ContentException($"{bundle.Name}: {check.Reason}");
+            }
+            catch (IOException e)
+            {
+                AtomicFile.TryDelete(_fs, partial);
+                throw new ContentException($"storing {bundle.Name} failed: {e.Message}", e);
+            }
+        }
+    }
+
+    private sealed record VerifyFailure(string Reason, bool Resumed);
+
+    /// <summary>What one successful transfer left: the offset it resumed from and the SHA-256 of the whole file.</summary>
+    private sealed record TransferResult(long ResumedFrom, string Sha256);
+
+    private VerifyFailure? VerifyPartial(string partial, BundleInfo bundle, TransferResult done)
+    {
+        var length = _fs.GetLength(partial);
+        if (length != bundle.Size)
+        {
+            return new VerifyFailure($"size {length} does not match the catalog's {bundle.Size}", done.ResumedFrom > 0);
+        }
+        return done.Sha256 == bundle.Sha256 ? null : new VerifyFailure("SHA-256 does not match the catalog", done.ResumedFrom > 0);
+    }
+
+    /// <summary>One request, streamed to the partial file and hashed whole (the kept prefix is read back first).</summary>
+    private async Task<TransferResult> TransferAsync(Uri url, string partial, long expectedSize, DownloadProgress progress, CancellationToken token)
+    {
+        var existing = _fs.FileExists(partial) ? _fs.GetLength(partial) : 0;
+        if (existing >= expectedSize && existing > 0)
+        {
+            // Nothing can be asked for past the end: start clean.
+            AtomicFile.TryDelete(_fs, partial);
+            existing = 0;
+        }
+        progress.ReportCurrent(existing);
+        using var request = new HttpRequestMessage(HttpMethod.Get, url);
+        if (existing > 0)
+        {
+            request.Headers.Range = new RangeHeaderValue(existing, null);
+        }
+        using var stall = CancellationTokenSource.CreateLinkedTokenSource(token);
+        stall.CancelAfter(_options.NoDataTimeout);
+        using var response = await SendAsync(request, stall, token).ConfigureAwait(false);
+        if (response.StatusCode == HttpStatusCode.RequestedRangeNotSatisfiable)
+        {
+            AtomicFile.TryDelete(_fs, partial);
+            throw new TransientException("server refused the resume range; starting over", TimeSpan.Zero);
+        }
+        ThrowForStatus(response, url);
+        var resumeFrom = 0L;
+        if (existing > 0 && response.StatusCode == HttpStatusCode.PartialContent)
+        {
+            var range = response.Content.Headers.ContentRange;
+            if (range is not { HasRange: true } || range.From != existing)
+            {
+                AtomicFile.TryDelete(_fs, partial);
+                throw new TransientException("server resumed from the wrong offset; starting over", TimeSpan.Zero);
+            }
+            resumeFrom = existing;
+        }
+        else if (response.StatusCode != HttpStatusCode.OK)
+        {
+            throw new CorruptDownloadException($"unexpected answer {(int)response.StatusCode}");
+        }
+
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var buffer = ArrayPool<byte>.Shared.Rent(BufferSize);
+        try
+        {
+            if (resumeFrom > 0)
+            {
+                HashPrefix(partial, resumeFrom, hash, buffer);
+            }
+            using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+            using var file = OpenPartial(partial, append: resumeFrom > 0);
+            var written = resumeFrom;
+            while (true)
+            {
+                stall.CancelAfter(_options.NoDataTimeout);
+                var read = await ReadNetworkAsync(body, buffer, stall, token).ConfigureAwait(false);
+                if (read == 0)
+                {
+                    break;
+                }
+                if (written + read > expectedSize)
+                {
+                    throw new CorruptDownloadException("server sent more bytes than the catalog lists");
+                }
+                hash.AppendData(buffer, 0, read);
+                WriteStorage(file, buffer, read);
+                written += read;
+                progress.ReportCurrent(written);
+            }
+            FlushStorage(file);
+            if (written < expectedSize)
+            {
+                // The body ended early without an error (no Content-Length): resume from what arrived.
+                throw new TransientException($"body ended after {written} of {expectedSize} bytes", null);
+            }
+            return new TransferResult(resumeFrom, Convert.ToHexStringLower(hash.GetHashAndReset()));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    private void HashPrefix(string partial, long length, IncrementalHash hash, byte[] buffer)
+    {
+        try
+        {
+            using var stream = _fs.OpenRead(partial);
+            var left = length;
+            while (left > 0)
+            {
+                var read = stream.Read(buffer, 0, (int)Math.Min(buffer.Length, left));
+                if (read == 0)
+                {
+                    throw new IOException("partial file shrank while it was read");
+                }
+                hash.AppendData(buffer, 0, read);
+                left -= read;
+            }
+        }
+        catch (IOException e)
+        {
+            throw new StorageException(e);
+        }
+    }
+
+    private Stream OpenPartial(string partial, bool append)
+    {
+        try
+        {
+            return _fs.OpenWrite(partial, append);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StorageException(e);
+        }
+    }
+
+    private static void WriteStorage(Stream file, byte[] buffer, int count)
+    {
+        try
+        {
+            file.Write(buffer, 0, count);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StorageException(e);
+        }
+    }
+
+    private static void FlushStorage(Stream file)
+    {
+        try
+        {
+            AtomicFile.FlushToDisk(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StorageException(e);
+        }
+    }
+
+    private async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationTokenSource stall, CancellationToken total)
+    {
+        try
+        {
+            return await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, stall.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (!total.IsCancellationRequested)
+        {
+            throw new TransientException("no answer from the server", null);
+        }
+        catch (HttpRequestException e)
+        {
+            throw new TransientException("network error: " + e.Message, null);
+        }
+    }
+
+    private static async Task<int> ReadNetworkAsync(Stream body, byte[] buffer, CancellationTokenSource stall, CancellationToken total)
+    {
+        try
+        {
+            return await body.ReadAsync(buffer, stall.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (!total.IsCancellationRequested)
+        {
+            throw new TransientException("download stalled", null);
+        }
+        catch (Exception e) when (e is IOException or HttpRequestException)
+        {
+            throw new TransientException("connection lost: " + e.Message, null);
+        }
+    }
+
+    private static void ThrowForStatus(HttpResponseMessage response, Uri url)
+    {
+        if (response.IsSuccessStatusCode)
+        {
+            return;
+        }
+        var status = response.StatusCode;
+        if (RetryPolicy.IsTransient(status))
+        {
+            throw new TransientException($"server answered {(int)status}", RetryPolicy.ReadRetryAfter(response.Headers));
+        }
+        throw new ContentException($"{url} answered {(int)status} {response.ReasonPhrase}");
+    }
+
+    private async Task<T> WithRetries<T>(Uri url, CancellationToken cancel, Func<CancellationToken, Task<T>> attempt)
+    {
+        using var total = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        total.CancelAfter(_options.TotalTimeout);
+        var failures = 0;
+        while (true)
+        {
+            try
+            {
+                return await attempt(total.Token).ConfigureAwait(false);
+            }
+            catch (TransientException e)
+            {
+                failures++;
+                if (failures >= _options.MaxAttempts)
+                {
+                    throw new ContentException($"{url}: {e.Message} (gave up after {failures} attempts)");
+                }
+                var wait = _retry.Delay(failures - 1, e.RetryAfter);
+                try
+                {
+                    await Task.Delay(wait, total.Token).ConfigureAwait(false);
+                }
+                catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+                {
+                    throw new ContentException($"{url}: timed out after {_options.TotalTimeout.TotalSeconds:0.###} s");
+                }
+            }
+            catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+            {
+                throw new ContentException($"{url}: timed out after {_options.TotalTimeout.TotalSeconds:0.###} s");
+            }
+        }
+    }
+
+    /// <summary>Worth another attempt (network error, stall, 5xx, 408, 429).</summary>
+    private sealed class TransientException : Exception
+    {
+        public TransientException(string message, TimeSpan? retryAfter)
+            : base(message)
+        {
+            RetryAfter = retryAfter;
+        }
+
+        public TimeSpan? RetryAfter { get; }
+    }
+
+    /// <summary>The disk failed (full, read-only, gone): never retried.</summary>
+    private sealed class StorageException : Exception
+    {
+        public StorageException(Exception inner)
+            : base(inner.Message, inner)
+        {
+        }
+    }
+
+    /// <summary>The server sent something that cannot be this bundle.</summary>
+    private sealed class CorruptDownloadException : Exception
+    {
+        public CorruptDownloadException(string message)
+            : base(message)
+        {
+        }
+    }
+}
