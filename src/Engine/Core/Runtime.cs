@@ -207,6 +207,19 @@ public sealed class Runtime
         return null;
     }
 
+    /// <summary>The first live component of type T in the open scenes, whether or not its object is active.</summary>
+    public T? FindAnyObjectOfType<T>() where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && c.IsLive && c.Owner.Scene is { IsLoaded: true })
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Every live, active and enabled component of type T in the open scenes (creation order).</summary>
     public List<T> FindObjectsOfType<T>() where T : class
     {
