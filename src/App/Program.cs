@@ -1,2 +1,45 @@
-Console.WriteLine("Pellam: the window comes with the desktop backend.");
-return 0;
+using Engine;
+using Engine.Desktop;
+using Pellam.App;
+using Pellam.App.Demo;
+
+var options = AppOptions.Parse(args, out var error);
+if (options is null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.Write(AppOptions.Usage());
+    return 2;
+}
+if (options.Help)
+{
+    Console.Write(AppOptions.Usage());
+    return 0;
+}
+// The window library ends the process when there is no display: check before it is touched.
+if (!DisplayCheck.HasDisplay())
+{
+    Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+    return 3;
+}
+
+var runtime = new Runtime(options.ToRuntimeOptions());
+if (options.BenchScene)
+{
+    BenchScene.Build();
+}
+else
+{
+    DemoScene.Build();
+}
+var host = new DesktopHost(new DesktopOptions
+{
+    MaxFrames = options.Frames,
+    ScreenshotPath = options.ScreenshotPath,
+    LogFrameRate = options.BenchScene,
+})
+{
+    OnQuit = () => Settings.Save(),
+};
+var code = host.Run(runtime);
+runtime.Shutdown();
+return code;

@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Text;
+
+namespace Pellam.App;
+
+public enum OptionKind
+{
+    /// <summary>A switch without a value.</summary>
+    Flag,
+    Int,
+    Text,
+}
+
+/// <summary>One command-line option: its name, the name of its value, and its help line.</summary>
+public sealed record OptionSpec(string Name, OptionKind Kind, string ValueName, string Help);
+
+/// <summary>
+/// The app's command line. Each option is one line of <see cref="Specs"/>; values are read back by name
+/// (<see cref="GetInt"/>, <see cref="GetText"/>, <see cref="Has"/>) or through the typed properties below.
+/// </summary>
+public sealed class AppOptions
+{
+    public static readonly IReadOnlyList<OptionSpec> Specs = new OptionSpec[]
+    {
+        new("--frames", OptionKind.Int, "N", "quit after N frames"),
+        new("--screenshot", OptionKind.Text, "FILE", "write the last frame as a PNG file"),
+        new("--data-dir", OptionKind.Text, "DIR", "keep settings and downloads in DIR"),
+        new("--seed", OptionKind.Int, "N", "seed of the game's random source"),
+        new("--offline", OptionKind.Flag, "", "behave as if the network were unreachable"),
+        new("--bench-scene", OptionKind.Flag, "", "show the drawing benchmark scene and log the frame rate"),
+        new("--help", OptionKind.Flag, "", "show this help"),
+    };
+
+    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+
+    private AppOptions()
+    {
+    }
+
+    public int Frames => GetInt("--frames") ?? 0;
+
+    public string? ScreenshotPath => GetText("--screenshot");
+
+    public string? DataDirectory => GetText("--data-dir");
+
+    public int? Seed => GetInt("--seed");
+
+    public bool Offline => Has("--offline");
+
+    public bool BenchScene => Has("--bench-scene");
+
+    public bool Help => Has("--help");
+
+    public bool Has(string name) => _values.ContainsKey(name);
+
+    public string? GetText(string name) => _values.TryGetValue(name, out var value) ? value : null;
+
+    public int? GetInt(string name) => _values.TryGetValue(name, out var value) ? int.Parse(value, CultureInfo.InvariantCulture) : null;
+
+    /// <summary>Reads the arguments; on a mistake returns null with a message naming it.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new AppOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            var name = arg;
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+            var spec = Find(name);
+            if (spec is null)
+            {
+                error = $"Unknown option '{arg}'.";
+                return null;
+            }
+            if (spec.Kind == OptionKind.Flag)
+            {
+                if (inlineValue is not null)
+                {
+                    error = $"Option {spec.Name} takes no value.";
+                    return null;
+                }
+                options._values[spec.Name] = "";
+                continue;
+            }
+            var value = inlineValue ?? (i + 1 < args.Count ? args[++i] : null);
+            if (value is null)
+            {
+                error = $"Option {spec.Name} needs a value ({spec.ValueName}).";
+                return null;
+            }
+            if (spec.Kind == OptionKind.Int && !int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+            {
+                error = $"Option {spec.Name} needs a whole number, not '{value}'.";
+                return null;
+            }
+            if (spec.Kind == OptionKind.Text && value.Length == 0)
+            {
+                error = $"Option {spec.Name} needs a value ({spec.ValueName}).";
+                return null;
+            }
+            options._values[spec.Name] = value;
+        }
+        if (options.Frames < 0)
+        {
+            error = "Option --frames needs a number of frames of 0 or more.";
+            return null;
+        }
+        return options;
+    }
+
+    public static string Usage()
+    {
+        var text = new StringBuilder("Usage: Pellam.App [options]\n\nOptions:\n");
+        foreach (var spec in Specs)
+        {
+            var left = spec.Kind == OptionKind.Flag ? spec.Name : $"{spec.Name} {spec.ValueName}";
+            text.Append("  ").Append(left.PadRight(20)).Append(spec.Help).Append('\n');
+        }
+        return text.ToString();
+    }
+
+    /// <summary>How the engine runtime starts under these options.</summary>
+    public Engine.RuntimeOptions ToRuntimeOptions()
+    {
+        var defaults = new Engine.RuntimeOptions();
+        return new Engine.RuntimeOptions
+        {
+            Seed = Seed ?? defaults.Seed,
+            DataDirectory = DataDirectory,
+            Offline = Offline,
+        };
+    }
+
+    private static OptionSpec? Find(string name)
+    {
+        foreach (var spec in Specs)
+        {
+            if (spec.Name == name)
+            {
+                return spec;
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,178 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Runs a runtime in a native window: each frame it reads the input, steps the game with the real frame time
+/// (clamped, so a stall does not jump the game), draws every camera's view and then the UI, and plays sounds.
+/// The only place that reads the wall clock, the window and the sound card.
+/// </summary>
+public sealed class DesktopHost
+{
+    /// <summary>The longest frame the game is stepped with; longer stalls are slowed down.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly DesktopOptions _options;
+
+    public DesktopHost(DesktopOptions? options = null)
+    {
+        _options = options ?? new DesktopOptions();
+    }
+
+    /// <summary>Frames drawn by the last run.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Average frames per second of the last run (wall clock).</summary>
+    public double AverageFps { get; private set; }
+
+    /// <summary>Called once when the game quits (window closed, Escape, or the frame limit).</summary>
+    public Action? OnQuit { get; init; }
+
+    /// <summary>Opens the window, runs until it closes, and returns 0; 1 when there is no display to open it on.</summary>
+    public int Run(Runtime runtime)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Log.Error(DisplayCheck.NoDisplayMessage);
+            return 1;
+        }
+        OpenWindow();
+        var audio = OpenAudio();
+        var textures = new TextureCache();
+        var scene = new SceneDrawer(textures);
+        var ui = new UiDrawer(textures);
+        var input = _options.Input ?? new DeviceInput();
+        var clock = Stopwatch.StartNew();
+        var lastReport = 0.0;
+        var reportFrames = 0;
+        FramesDrawn = 0;
+        try
+        {
+            var quitting = false;
+            while (true)
+            {
+                var frame = FramesDrawn + 1;
+                var lastFrame = quitting || (_options.MaxFrames > 0 && frame >= _options.MaxFrames);
+                Screen.Width = Raylib.GetScreenWidth();
+                Screen.Height = Raylib.GetScreenHeight();
+                runtime.GetSystem<InputSystem>().Push(input.Read(frame));
+                runtime.Step(FrameSeconds());
+
+                Raylib.BeginDrawing();
+                scene.Draw(runtime);
+                ui.Draw(runtime);
+                if (lastFrame && _options.ScreenshotPath is { } path)
+                {
+                    ScreenCapture.Save(path);
+                }
+                Raylib.EndDrawing();
+                FramesDrawn = frame;
+                reportFrames++;
+
+                if (_options.LogFrameRate && clock.Elapsed.TotalSeconds - lastReport >= 5.0)
+                {
+                    var now = clock.Elapsed.TotalSeconds;
+                    Log.Info($"fps: {reportFrames / (now - lastReport):F1}");
+                    lastReport = now;
+                    reportFrames = 0;
+                }
+                if (lastFrame || runtime.IsShutDown)
+                {
+                    break;
+                }
+                // A close request draws one more frame, so a requested screenshot shows the final state.
+                quitting = Raylib.WindowShouldClose() || (_options.EscapeQuits && Raylib.IsKeyPressed(KeyboardKey.Escape));
+                if (quitting && _options.ScreenshotPath is null)
+                {
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            AverageFps = FramesDrawn / Math.Max(1e-9, clock.Elapsed.TotalSeconds);
+            if (_options.LogFrameRate)
+            {
+                Log.Info($"Frames: {FramesDrawn}, average fps: {AverageFps:F1}");
+            }
+            RunQuitHook();
+            scene.Dispose();
+            textures.Dispose();
+            CloseAudio(audio);
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = (ConfigFlags)0;
+        if (_options.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+        if (_options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(_options.TargetFps);
+    }
+
+    private static float FrameSeconds()
+    {
+        var seconds = Raylib.GetFrameTime();
+        if (!(seconds > 0f))
+        {
+            return 1f / 60f;
+        }
+        return MathF.Min(seconds, MaxFrameSeconds);
+    }
+
+    private RaylibAudioOutput? OpenAudio()
+    {
+        if (!_options.EnableAudio)
+        {
+            return null;
+        }
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            Log.Warning("No audio device: the game runs without sound.");
+            return null;
+        }
+        var output = new RaylibAudioOutput();
+        Audio.Output = output;
+        return output;
+    }
+
+    private static void CloseAudio(RaylibAudioOutput? output)
+    {
+        if (output is null)
+        {
+            return;
+        }
+        if (Audio.Output == output)
+        {
+            Audio.Output = null;
+        }
+        output.Dispose();
+        Raylib.CloseAudioDevice();
+    }
+
+    private void RunQuitHook()
+    {
+        try
+        {
+            OnQuit?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Draws every active camera's view, lowest depth first: its background (or only a depth clear), the meshes, the
+/// particles and the sprites it sees in 3D, then its world labels on top.
+/// </summary>
+internal sealed class SceneDrawer : IDisposable
+{
+    private static readonly Color NoCameraColor = Color.Black;
+
+    private readonly List<Engine.Camera> _cameras = new();
+    private readonly List<MeshRenderer> _meshes = new();
+    private readonly List<SpriteRenderer> _sprites = new();
+    private readonly List<TextLabel3D> _labels = new();
+    private readonly List<ParticleEffect> _particles = new();
+    private readonly Action<Engine.Camera> _addCamera;
+    private readonly Action<MeshRenderer> _addMesh;
+    private readonly Action<SpriteRenderer> _addSprite;
+    private readonly Action<TextLabel3D> _addLabel;
+    private readonly Action<ParticleEffect> _addParticles;
+    private readonly SpriteDrawer _spriteDrawer;
+
+    public SceneDrawer(TextureCache textures)
+    {
+        _addCamera = _cameras.Add;
+        _addMesh = _meshes.Add;
+        _addSprite = _sprites.Add;
+        _addLabel = _labels.Add;
+        _addParticles = _particles.Add;
+        _spriteDrawer = new SpriteDrawer(textures);
+    }
+
+    public void Draw(Runtime runtime)
+    {
+        Collect(runtime);
+        if (_cameras.Count == 0)
+        {
+            Raylib.ClearBackground(RaylibSpace.Color(NoCameraColor));
+        }
+        foreach (var camera in _cameras)
+        {
+            DrawView(camera);
+        }
+    }
+
+    private void Collect(Runtime runtime)
+    {
+        _cameras.Clear();
+        _meshes.Clear();
+        _sprites.Clear();
+        _labels.Clear();
+        _particles.Clear();
+        runtime.ForEachActive(_addCamera);
+        runtime.ForEachActive(_addMesh);
+        runtime.ForEachActive(_addSprite);
+        runtime.ForEachActive(_addLabel);
+        runtime.ForEachActive(_addParticles);
+        StableSort.Sort(_cameras, static (a, b) => a.Depth.CompareTo(b.Depth));
+    }
+
+    private void DrawView(Engine.Camera camera)
+    {
+        if (camera.ClearsBackground)
+        {
+            Raylib.ClearBackground(RaylibSpace.Color(camera.ClearColor));
+        }
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+            Gl.Clear(Gl.DepthBufferBit);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(CameraView.From(camera));
+        foreach (var mesh in _meshes)
+        {
+            if (camera.SeesLayer(mesh.Owner.Layer))
+            {
+                MeshDrawer.Draw(mesh);
+            }
+        }
+        foreach (var effect in _particles)
+        {
+            if (camera.SeesLayer(effect.Owner.Layer))
+            {
+                MeshDrawer.Draw(effect);
+            }
+        }
+        _spriteDrawer.Draw(camera, _sprites);
+        Raylib.EndMode3D();
+        foreach (var label in _labels)
+        {
+            if (camera.SeesLayer(label.Owner.Layer))
+            {
+                TextDrawer.Draw(camera, label);
+            }
+        }
+    }
+
+    public void Dispose() => _spriteDrawer.Dispose();
+}
