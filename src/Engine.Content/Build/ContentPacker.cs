@@ -1,0 +1,197 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
+namespace Engine.Content;
+
+/// <summary>What one build produced.</summary>
+public sealed record PackResult(CatalogDocument Catalog, bool Changed, string OutputPath);
+
+/// <summary>
+/// Packs a content folder into bundles and a signed catalog. Addresses are paths relative to the folder with
+/// '/' separators; the type comes from the name: ".scene.json", ".template.json", ".material.json",
+/// ".atlas.json" (suffix dropped from the address), ".png" (texture, suffix dropped), ".txt" and other ".json"
+/// (text), anything else (bytes). Each top-level folder becomes one bundle, files at the top go to "main".
+/// The same input always gives the same bundles and catalog; the version rises by one whenever the input changes
+/// (kept in a state file in the output folder) and never goes down.
+/// </summary>
+public static class ContentPacker
+{
+    public const string StateFileName = "build-state.json";
+    public const string CatalogId = "content";
+
+    private static readonly (string Suffix, ContentType Type)[] Suffixes =
+    {
+        (".scene.json", ContentType.Scene),
+        (".template.json", ContentType.Template),
+        (".material.json", ContentType.Material),
+        (".atlas.json", ContentType.Atlas),
+        (".png", ContentType.Texture),
+    };
+
+    /// <summary>The address and type a file at <paramref name="relativePath"/> ('/' separated) gets.</summary>
+    public static (string Address, ContentType Type) Classify(string relativePath)
+    {
+        foreach (var (suffix, type) in Suffixes)
+        {
+            if (relativePath.EndsWith(suffix, StringComparison.OrdinalIgnoreCase) && relativePath.Length > suffix.Length)
+            {
+                return (relativePath[..^suffix.Length], type);
+            }
+        }
+        var text = relativePath.EndsWith(".txt", StringComparison.OrdinalIgnoreCase) || relativePath.EndsWith(".json", StringComparison.OrdinalIgnoreCase);
+        return (relativePath, text ? ContentType.Text : ContentType.Bytes);
+    }
+
+    /// <summary>Builds <paramref name="inputPath"/> into <paramref name="outputPath"/>, signing with <paramref name="key"/>.</summary>
+    public static PackResult Pack(string inputPath, string outputPath, ECDsa key, long? forcedVersion = null)
+    {
+        if (!Directory.Exists(inputPath))
+        {
+            throw new ContentException("content folder not found: " + inputPath);
+        }
+        Directory.CreateDirectory(outputPath);
+        var files = Directory.EnumerateFiles(inputPath, "*", SearchOption.AllDirectories)
+            .Select(f => (Full: f, Rel: Path.GetRelativePath(inputPath, f).Replace('\\', '/')))
+            .Where(f => !f.Rel.Split('/').Any(part => part.StartsWith('.')) && f.Rel != "README.md")
+            .OrderBy(f => f.Rel, StringComparer.Ordinal)
+            .ToArray();
+        var groups = files.GroupBy(f => f.Rel.Contains('/') ? f.Rel[..f.Rel.IndexOf('/')] : "main", StringComparer.Ordinal).OrderBy(g => g.Key, StringComparer.Ordinal);
+
+        var bundles = new List<BundleInfo>();
+        var entries = new List<CatalogEntry>();
+        foreach (var group in groups)
+        {
+            var items = group.Select(f => (Classify(f.Rel), f.Full)).ToArray();
+            var duplicate = items.GroupBy(i => i.Item1.Address).FirstOrDefault(g => g.Count() > 1);
+            if (duplicate is not null)
+            {
+                throw new ContentException("two files give the address " + duplicate.Key);
+            }
+            var written = WriteBundle(outputPath, items.Select(i => (i.Item1.Address, i.Full)).ToArray());
+            var name = BundleNames.ForHash(written.Sha256);
+            bundles.Add(new BundleInfo(name, written.Size, written.Sha256));
+            foreach (var ((address, type), _) in items)
+            {
+                var (size, sha) = written.Entries[address];
+                entries.Add(new CatalogEntry(address, type, name, size, sha));
+            }
+        }
+
+        var inputHash = InputHash(bundles, entries);
+        var statePath = Path.Combine(outputPath, StateFileName);
+        var (lastHash, lastVersion) = ReadState(statePath);
+        var version = forcedVersion ?? (lastHash == inputHash ? Math.Max(lastVersion, 1) : lastVersion + 1);
+        if (version < lastVersion)
+        {
+            throw new ContentException($"version {version} is lower than the last built version {lastVersion}");
+        }
+        var catalog = new CatalogDocument(CatalogId, version, bundles, entries);
+        var json = catalog.ToJson();
+        var catalogPath = Path.Combine(outputPath, CatalogSignature.CatalogFileName);
+        var sigPath = Path.Combine(outputPath, CatalogSignature.SignatureFileName);
+        var publicPem = key.ExportSubjectPublicKeyInfoPem();
+        var changed = !SameCatalogAlreadySigned(catalogPath, sigPath, json, publicPem);
+        if (changed)
+        {
+            AtomicFile.Write(PhysicalFileSystem.Instance, catalogPath, json);
+            AtomicFile.Write(PhysicalFileSystem.Instance, sigPath, Encoding.ASCII.GetBytes(CatalogSignature.Sign(key, json) + "\n"));
+        }
+        WriteIfDifferent(Path.Combine(outputPath, CatalogSignature.TrustedKeyFileName), Encoding.ASCII.GetBytes(publicPem + "\n"));
+        WriteIfDifferent(statePath, Encoding.UTF8.GetBytes(JsonSerializer.Serialize(new Dictionary<string, object> { ["inputHash"] = inputHash, ["version"] = version }) + "\n"));
+        RemoveOldBundles(outputPath, bundles);
+        return new PackResult(catalog, changed, outputPath);
+    }
+
+    private static BundleWriteResult WriteBundle(string outputPath, (string Name, string Source)[] files)
+    {
+        var temp = Path.Combine(outputPath, "." + Guid.NewGuid().ToString("N") + ".tmp");
+        try
+        {
+            BundleWriteResult result;
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 20))
+            {
+                result = BundleWriter.Write(stream, files);
+            }
+            var final = Path.Combine(outputPath, BundleNames.ForHash(result.Sha256));
+            if (File.Exists(final) && new FileInfo(final).Length == result.Size)
+            {
+                File.Delete(temp);
+            }
+            else
+            {
+                File.Move(temp, final, overwrite: true);
+            }
+            return result;
+        }
+        finally
+        {
+            if (File.Exists(temp))
+            {
+                File.Delete(temp);
+            }
+        }
+    }
+
+    private static string InputHash(IEnumerable<BundleInfo> bundles, IEnumerable<CatalogEntry> entries)
+    {
+        var text = new StringBuilder();
+        foreach (var b in bundles)
+        {
+            text.Append(b.Name).Append('\n');
+        }
+        foreach (var e in entries)
+        {
+            text.Append(e.Address).Append('|').Append(ContentTypeNames.ToName(e.Type)).Append('|').Append(e.Sha256).Append('\n');
+        }
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
+    }
+
+    private static (string? Hash, long Version) ReadState(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return (null, 0);
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            return (doc.RootElement.GetProperty("inputHash").GetString(), doc.RootElement.GetProperty("version").GetInt64());
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            throw new ContentException($"build state {path} is damaged; fix it or pass a version that is not lower than the last one");
+        }
+    }
+
+    private static bool SameCatalogAlreadySigned(string catalogPath, string sigPath, byte[] json, string publicPem)
+    {
+        if (!File.Exists(catalogPath) || !File.Exists(sigPath) || !File.ReadAllBytes(catalogPath).AsSpan().SequenceEqual(json))
+        {
+            return false;
+        }
+        // ECDSA signatures differ per run; keeping a still-valid one keeps the output identical.
+        return CatalogSignature.Verify(publicPem, json, File.ReadAllText(sigPath));
+    }
+
+    private static void WriteIfDifferent(string path, byte[] bytes)
+    {
+        if (!File.Exists(path) || !File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
+        {
+            AtomicFile.Write(PhysicalFileSystem.Instance, path, bytes);
+        }
+    }
+
+    private static void RemoveOldBundles(string outputPath, List<BundleInfo> keep)
+    {
+        var names = keep.Select(b => b.Name).ToHashSet(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(outputPath, "*" + BundleNames.Extension))
+        {
+            if (!names.Contains(Path.GetFileName(file)))
+            {
+                File.Delete(file);
+            }
+        }
+    }
+
+}
