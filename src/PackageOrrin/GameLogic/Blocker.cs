@@ -12,7 +12,7 @@ public class Blocker : TileBase
     public int blood = 1;
 
     /// <summary>Played when a twins link breaks.</summary>
-    public SceneObject? effect;
+    public ParticleEffect? effect;
 
     /// <summary>Set-up at level start.</summary>
     public virtual void ShowBlockerEffect()
