@@ -1,0 +1,16 @@
+namespace Torvane;
+
+/// <summary>A level could not be started: its file is missing, is not JSON for a level, or lacks what play needs.</summary>
+public sealed class LevelLoadException : Exception
+{
+    public LevelLoadException(int levelId, string path, string reason, Exception? inner = null)
+        : base($"Screw level {levelId} ({path}): {reason}", inner)
+    {
+        LevelId = levelId;
+        Path = path;
+    }
+
+    public int LevelId { get; }
+
+    public string Path { get; }
+}

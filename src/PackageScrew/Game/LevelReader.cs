@@ -1,0 +1,55 @@
+using System.Globalization;
+using System.Text.Json;
+using Engine;
+using Engine.Content;
+
+namespace Torvane;
+
+/// <summary>Reads a level file through the resource loader into a <see cref="LevelData"/>, logging what it read.</summary>
+public static class LevelReader
+{
+    /// <summary>Public fields by their exact names; unknown members ignored; absent members left at zero, no text or no array.</summary>
+    public static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
+
+    public static string PathOf(int levelId) => Constant.LEVELDATA_PATH + levelId.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The level with that id; a <see cref="LevelLoadException"/> naming id and path when it is missing, malformed or cannot be played.</summary>
+    public static LevelData Read(int levelId)
+    {
+        var path = PathOf(levelId);
+        var text = ResourcesManager.LoadAsset<TextAsset>(path)?.Text
+            ?? throw new LevelLoadException(levelId, path, "no level file at this path");
+        Log.Info("GameModel levelstr content: " + text);
+        var level = Parse(levelId, path, text);
+        Log.Info("GameModel screws length: " + level.screws!.Length.ToString(CultureInfo.InvariantCulture));
+        Log.Info("GameModel boards length: " + level.boards!.Length.ToString(CultureInfo.InvariantCulture));
+        var type = typeof(LevelData);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "levelDataType:{0},namespace:{1},assembly:{2}", type.Name, type.Namespace, type.Assembly.GetName().Name));
+        Log.Info("boardDataType:" + typeof(BoardData).Name);
+        Log.Info("boardDataListType:" + typeof(List<BoardData>).Name);
+        return level;
+    }
+
+    private static LevelData Parse(int levelId, string path, string text)
+    {
+        LevelData? level;
+        try
+        {
+            level = JsonSerializer.Deserialize<LevelData>(text, JsonOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new LevelLoadException(levelId, path, "not valid level JSON: " + e.Message, e);
+        }
+        if (level is null)
+        {
+            throw new LevelLoadException(levelId, path, "not valid level JSON: the text holds no level object");
+        }
+        var blockers = LevelValidation.Unplayable(level);
+        if (blockers.Count > 0)
+        {
+            throw new LevelLoadException(levelId, path, "cannot be played: " + string.Join("; ", blockers));
+        }
+        return level;
+    }
+}
