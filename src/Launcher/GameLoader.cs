@@ -1,0 +1,315 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.Content;
+using Launcher.HotLib;
+
+namespace Launcher;
+
+/// <summary>
+/// The app's entry: shows the loading screen, brings the content up to date (with a time-out, a retry count kept
+/// across starts and a catalog backup for offline starts), then loads the game shell's code and the game scene.
+/// Two routines run side by side, the time-out and the content routine; only one of them ever enters the game.
+/// </summary>
+public sealed class GameLoader : Component
+{
+    public const string DOWNLOAD_ASSET_KEY = "DownloadAsset";
+    public const string DOWNLOAD_RRTRY_COUNT_KEY = "AssetDownloadRetryCount";
+
+    public string gameSceneName = "Launcher";
+    public string updateSceneName = "Loader";
+    public string backupPath = "";
+    public string sourcePath = "";
+    public LoadDll? loadDll;
+    public UILoading? uiloading;
+    public SceneObject? LogConsole;
+    public float waitHandTime = 5f;
+    public int retryDownloadCount = 3;
+    public float InitialProgressPercentage = 0.1f;
+    public float hotUpdateProgressPercentage = 0.5f;
+    public float loadSceneProgressPercentage = 0.2f;
+    public bool waitHanding = true;
+    public Routine? waitHandle;
+    public int failedDownloadCount;
+
+    /// <summary>The persisted download state, read and written through the settings at every access.</summary>
+    public static DownLoadType downloadAssetType
+    {
+        get => (DownLoadType)Settings.GetInt(DOWNLOAD_ASSET_KEY, (int)DownLoadType.DownLoaded);
+        set => Settings.SetInt(DOWNLOAD_ASSET_KEY, (int)value);
+    }
+
+    /// <summary>The persisted count of failed runs in a row.</summary>
+    public static int downloadRetryCount
+    {
+        get => Settings.GetInt(DOWNLOAD_RRTRY_COUNT_KEY, 0);
+        set => Settings.SetInt(DOWNLOAD_RRTRY_COUNT_KEY, value);
+    }
+
+    private static ContentSystem? Content => ContentSystem.Current;
+
+    protected override void OnStarted()
+    {
+        uiloading?.Init();
+        InitAB();
+    }
+
+    public void InitAB()
+    {
+        backupPath = AppInfo.PersistentDataPath + "/catalogBackup";
+        sourcePath = AppInfo.PersistentDataPath + "/" + ContentOptions.CacheFolderName;
+        if (AppInfo.InternetReachability == NetworkReachability.NotReachable && downloadAssetType == DownLoadType.Downloading)
+        {
+            if (RestoreCatalog())
+            {
+                downloadAssetType = DownLoadType.DownLoaded;
+            }
+            else
+            {
+                DeleteCatalog();
+            }
+        }
+        waitHandle = StartRoutine(WaitHandle());
+        StartRoutine(InitContentCatalog());
+    }
+
+    public IEnumerator InitContentCatalog()
+    {
+        var content = Content;
+        if (content is null)
+        {
+            Log.Error("GameLoader: no content system is running.");
+            yield break;
+        }
+        var initHandle = content.InitializeAsync();
+        Log.Info("initAA: initHandle");
+        uiloading?.SetTargetProgress(InitialProgressPercentage);
+        while (!initHandle.IsDone && waitHanding)
+        {
+            yield return null;
+        }
+        if (!waitHanding)
+        {
+            yield break;
+        }
+
+        var checkHandle = content.CheckForCatalogUpdates();
+        Log.Info("initAAA:  checkHandle");
+        while (!checkHandle.IsDone && waitHanding)
+        {
+            yield return null;
+        }
+        if (!waitHanding)
+        {
+            yield break;
+        }
+
+        if (checkHandle.Status == OperationStatus.Succeeded)
+        {
+            var catalogs = checkHandle.Result ?? new List<string>();
+            Log.Info("initAAA: check result count: " + catalogs.Count.ToString(CultureInfo.InvariantCulture));
+            if (catalogs.Count > 0)
+            {
+                Log.Info("initAAA: 更新catalog");
+                downloadAssetType = DownLoadType.Downloading;
+                var updateHandle = content.UpdateCatalogs(catalogs);
+                yield return updateHandle;
+                Log.Info("initAAA: start download");
+                yield return DownloadAll(updateHandle.Result ?? new List<ResourceLocator>());
+                updateHandle.Release();
+                MarkCompleteIfNoFailure();
+            }
+            else if (downloadAssetType == DownLoadType.Downloading)
+            {
+                Log.Info("initAAA: 断点续传");
+                yield return DownloadUncompletedAsset(content.ResourceLocators);
+                MarkCompleteIfNoFailure();
+            }
+            else
+            {
+                Log.Info("initAAA: 没有需要加载的内容");
+            }
+        }
+        checkHandle.Release();
+        FinishRun();
+    }
+
+    public IEnumerator DownloadAsset(ResourceLocator pLocator, float pCurPercent, float selfPercent)
+    {
+        var content = Content!;
+        var sizeHandle = content.GetDownloadSizeAsync(pLocator.Keys);
+        yield return sizeHandle;
+        if (sizeHandle.Result <= 0)
+        {
+            sizeHandle.Release();
+            yield break;
+        }
+        downloadAssetType = DownLoadType.Downloading;
+        var downloadHandle = content.DownloadDependenciesAsync(pLocator.Keys, MergeMode.Union);
+        while (!downloadHandle.IsDone)
+        {
+            var status = downloadHandle.GetDownloadStatus();
+            uiloading?.SetTargetProgress(pCurPercent + (status.Percent * selfPercent));
+            var percent = MathF.Round(status.Percent * 100f, 2, MidpointRounding.ToEven);
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "downloadAA: {0}/{1} ====> {2}%", status.DownloadedBytes, status.TotalBytes, percent));
+            yield return null;
+        }
+        if (downloadHandle.IsValid && downloadHandle.Status != OperationStatus.Failed)
+        {
+            Log.Info("downloadAA:下载完成");
+        }
+        else
+        {
+            Log.Error("downloadAA:下载失败");
+            failedDownloadCount++;
+        }
+        downloadHandle.Release();
+        sizeHandle.Release();
+    }
+
+    public IEnumerator DownloadUncompletedAsset(IEnumerable<ResourceLocator> locators)
+    {
+        var content = Content!;
+        var unfinished = new List<ResourceLocator>();
+        foreach (var locator in locators)
+        {
+            var sizeHandle = content.GetDownloadSizeAsync(locator.Keys);
+            yield return sizeHandle;
+            if (sizeHandle.Result >= 1)
+            {
+                unfinished.Add(locator);
+            }
+            sizeHandle.Release();
+        }
+        yield return DownloadAll(unfinished);
+    }
+
+    public IEnumerator WaitHandle()
+    {
+        yield return new WaitSeconds(waitHandTime);
+        if (!waitHanding)
+        {
+            yield break;
+        }
+        if (downloadAssetType == DownLoadType.Downloading)
+        {
+            // An update or download is under way: it is never cut off.
+            yield break;
+        }
+        Log.Info("热更新初始化超过5秒,跳过热更新!");
+        waitHanding = false;
+        LoadGameScene();
+    }
+
+    public void LoadGameScene()
+    {
+        if (waitHandle is not null)
+        {
+            StopRoutine(waitHandle);
+            waitHandle = null;
+        }
+        loadDll?.Init();
+        Log.Info("加载游戏场景");
+        StartRoutine(LoadSceneAsync());
+    }
+
+    public IEnumerator LoadSceneAsync()
+    {
+        var content = Content;
+        if (content is null)
+        {
+            Log.Error("GameLoader: no content system is running.");
+            yield break;
+        }
+        var load = content.LoadSceneAsync(gameSceneName, Engine.Content.SceneLoadMode.Single, activateOnLoad: false, priority: 100);
+        var start = uiloading is null ? 0f : EngineObject.Live(uiloading.progressBar) ? uiloading.progressBar.Value : uiloading.mCurrentProgress;
+        while (!load.IsDone)
+        {
+            uiloading?.SetTargetProgress(start + (loadSceneProgressPercentage * load.PercentComplete));
+            yield return null;
+        }
+        if (load.Status != OperationStatus.Succeeded || load.Result is null)
+        {
+            Log.Error($"GameLoader: the game scene '{gameSceneName}' could not be loaded: {load.Error}");
+            yield break;
+        }
+        load.Result.ActivateAsync();
+    }
+
+    public void BackupCatalog()
+    {
+        CatalogFiles.Guard("backupCatalog", () =>
+        {
+            Directory.CreateDirectory(backupPath);
+            return CatalogFiles.CopyFile(sourcePath, backupPath);
+        });
+        Log.Info("finish backupCatalog");
+    }
+
+    public bool RestoreCatalog() => CatalogFiles.Guard("restoreCatalog", () => CatalogFiles.CopyFile(backupPath, sourcePath));
+
+    public void DeleteCatalog()
+    {
+        if (Directory.Exists(sourcePath))
+        {
+            CatalogFiles.Guard("deleteCatalog", () =>
+            {
+                CatalogFiles.CleanDirectory(sourcePath);
+                return true;
+            });
+            Log.Info(sourcePath + "删除成功");
+        }
+        else
+        {
+            Log.Info("文件夹不存在：" + sourcePath);
+        }
+    }
+
+    public static bool CopyFile(string oldPath, string newPath) => CatalogFiles.CopyFile(oldPath, newPath);
+
+    public static void CleanDirectory(string pPath) => CatalogFiles.CleanDirectory(pPath);
+
+    /// <summary>Downloads each locator in turn with its share of the progress bar.</summary>
+    private IEnumerator DownloadAll(IReadOnlyList<ResourceLocator> locators)
+    {
+        float tTotal = locators.Count;
+        var tCount = 0;
+        foreach (var locator in locators)
+        {
+            // Computed in this order in 32-bit floats: the initial share is divided among the locators as written.
+            var current = ((hotUpdateProgressPercentage * tCount) + InitialProgressPercentage) / tTotal;
+            yield return DownloadAsset(locator, current, hotUpdateProgressPercentage / tTotal);
+            tCount++;
+        }
+    }
+
+    private void MarkCompleteIfNoFailure()
+    {
+        if (failedDownloadCount == 0)
+        {
+            downloadAssetType = DownLoadType.DownLoaded;
+        }
+    }
+
+    private void FinishRun()
+    {
+        if (failedDownloadCount <= 0)
+        {
+            downloadRetryCount = 0;
+            BackupCatalog();
+            LoadGameScene();
+        }
+        else if (downloadRetryCount > retryDownloadCount)
+        {
+            DeleteCatalog();
+            downloadRetryCount = 0;
+            downloadAssetType = DownLoadType.DownLoaded;
+            Scenes.Load(updateSceneName);
+        }
+        else
+        {
+            downloadRetryCount += 1;
+            Scenes.Load(updateSceneName);
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using Engine;
+using Engine.Content;
+
+namespace Launcher.HotLib;
+
+/// <summary>
+/// Loads the game shell's code from content just before the launcher enters the game: first the supplementary
+/// metadata of the compiled-in assemblies, then "GameAssembly.dll" itself, all synchronously.
+/// </summary>
+public sealed class LoadDll : Component
+{
+    public const string GameAssemblyAddress = "GameAssembly.dll";
+
+    public static bool IsOpenHotUpdate = true;
+
+    /// <summary>
+    /// Compiled-in assemblies whose metadata images ship with the content, in registration order: the runtime's
+    /// base library, its system library, its core extension library, the engine layer, the framework, the JSON
+    /// library, and the consent module of the game shell.
+    /// </summary>
+    public static List<string> AOTMetaAssemblyNames = new()
+    {
+        "System.Private.CoreLib.dll",
+        "System.Runtime.dll",
+        "System.Linq.dll",
+        "Engine.dll",
+        "Pellam.dll",
+        "System.Text.Json.dll",
+        "Consent.dll",
+    };
+
+    /// <summary>Where the bytes come from; the content system by default, a fake in tests.</summary>
+    internal static Func<string, byte[]?> ReadBytes = ReadFromContent;
+
+    /// <summary>The game shell assembly once loaded, so a second start in one process does not load it again.</summary>
+    public static System.Reflection.Assembly? GameAssembly { get; private set; }
+
+    public void Init()
+    {
+        Log.Info($"LoadDll.Init {CodeLoader.Name} => {(IsOpenHotUpdate ? "True" : "False")}");
+        if (IsOpenHotUpdate)
+        {
+            LoadGameDll();
+        }
+    }
+
+    public void LoadGameDll()
+    {
+        LoadMetadataForAOTAssembly();
+        var bytes = ReadBytes(GameAssemblyAddress);
+        if (bytes is null)
+        {
+            Log.Error("LoadDll: the game shell assembly is missing from the content.");
+            return;
+        }
+        var result = CodeLoader.LoadAssembly(bytes);
+        if (result.Assembly is null)
+        {
+            Log.Error($"LoadDll: the game shell assembly was not loaded ({result.Code}).");
+            return;
+        }
+        GameAssembly = result.Assembly;
+    }
+
+    public static void LoadMetadataForAOTAssembly()
+    {
+        foreach (var name in AOTMetaAssemblyNames)
+        {
+            var bytes = ReadBytes("AotDlls/" + name + ".bytes");
+            var ret = CodeLoader.LoadMetadataForAOTAssembly(bytes, name, MetadataMode.SuperSet);
+            Log.Info($"LoadMetadataForAOTAssembly:{name}. ret:{ret}");
+        }
+    }
+
+    private static byte[]? ReadFromContent(string address)
+    {
+        var content = ContentSystem.Current;
+        if (content is null)
+        {
+            Log.Error("LoadDll: no content system is running.");
+            return null;
+        }
+        var op = content.LoadAssetAsync<byte[]>(address);
+        var bytes = op.WaitForCompletion();
+        if (op.Status != OperationStatus.Succeeded)
+        {
+            Log.Error($"LoadDll: {address} could not be read: {op.Error}");
+        }
+        op.Release();
+        return bytes;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine;
+using Engine.Content;
+using Launcher.HotLib;
+
+namespace Launcher;
+
+/// <summary>
+/// The launcher scene "Loader": the loading screen and the object carrying <see cref="GameLoader"/> and
+/// <see cref="LoadDll"/>. The app registers it first, so it is build index 0.
+/// </summary>
+public static class LauncherScene
+{
+    public const string Name = "Loader";
+
+    public static void Register() => SceneCatalog.Register(Name, Build);
+
+    /// <summary>Starts the content system over <paramref name="options"/> and opens the launcher scene.</summary>
+    public static void Boot(ContentOptions options)
+    {
+        ContentSystem.Current?.Dispose();
+        _ = new ContentSystem(options);
+        if (SceneCatalog.IndexOf(Name) < 0)
+        {
+            Register();
+        }
+        Scenes.Load(Name);
+    }
+
+    public static void Build(Scene scene)
+    {
+        var loaderObject = new SceneObject("GameLoader");
+        var loader = loaderObject.AddComponent<GameLoader>();
+        loader.loadDll = loaderObject.AddComponent<LoadDll>();
+        // The screen survives scene changes: a launcher scene reloaded for a retry keeps the one already up.
+        loader.uiloading = EngineObject.Live(UILoading.Instance) ? UILoading.Instance : BuildScreen();
+    }
+
+    private static UILoading BuildScreen()
+    {
+        var canvas = UIBuilder.Canvas("UILoading", sortOrder: 100);
+        var root = canvas.Owner;
+        UIBuilder.Image(root.Node, "Background", new Color(0.11f, 0.13f, 0.2f), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var logo = UIBuilder.Label(root.Node, "Logo", "Pellam", 72f, new Color(1f, 0.85f, 0.35f));
+        UIElement.Of(logo.Owner).Place(new Vector2(0.5f, 0.6f), new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(480f, 120f));
+        var bar = UIBuilder.Slider(root.Node, "ProgressBar", new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(400f, 28f));
+        bar.Interactable = false;
+        var text = UIBuilder.Label(root.Node, "ProgressText", "0%", 30f, Color.White);
+        UIElement.Of(text.Owner).Place(new Vector2(0.5f, 0.25f), new Vector2(0.5f, 0.25f), new Vector2(0f, -44f), new Vector2(200f, 40f));
+        var screen = root.AddComponent<UILoading>();
+        screen.logo = logo.Owner;
+        screen.progressBar = bar;
+        screen.progressText = text;
+        return screen;
+    }
+}
