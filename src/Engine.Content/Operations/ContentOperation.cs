@@ -16,6 +16,7 @@ public enum OperationStatus
 public abstract class ContentOperation : IWaitable
 {
     private readonly ManualResetEventSlim _workDone = new(false);
+    private readonly ManualResetEventSlim _finishedSignal = new(false);
     private readonly object _gate = new();
     private Action<ContentOperation>? _completed;
     private Func<object?, object?>? _finishOnMain;
@@ -86,6 +87,8 @@ public abstract class ContentOperation : IWaitable
     {
         _workDone.Wait();
         Finish();
+        // Another thread may be the one finishing (no runtime): wait for it to publish the result.
+        _finishedSignal.Wait();
         return UntypedResult;
     }
 
@@ -179,6 +182,7 @@ public abstract class ContentOperation : IWaitable
             handlers = _completed;
             _completed = null;
         }
+        _finishedSignal.Set();
         if (handlers is null)
         {
             return;

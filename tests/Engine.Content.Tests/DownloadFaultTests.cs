@@ -1,0 +1,236 @@
+using System.Diagnostics;
+
+namespace Engine.Content.Tests;
+
+/// <summary>Each server fault against a real loopback server: the download ends verified or as a failure, never half-done.</summary>
+public sealed class DownloadFaultTests
+{
+    public static TheoryData<Fault, bool, string> Cases => new()
+    {
+        // fault, download succeeds, text in the failure (or "" when it succeeds)
+        { Fault.None, true, "" },
+        { Fault.TruncatedBody, false, "gave up after 3 attempts" },
+        { Fault.WrongContentSameLength, false, "SHA-256 does not match" },
+        { Fault.Error500ThenOk, true, "" },
+        { Fault.Error503Forever, false, "server answered 503" },
+        { Fault.Stall, false, "download stalled" },
+        { Fault.NoContentLength, true, "" },
+        { Fault.NotFound, false, "answered 404" },
+        { Fault.Forbidden, false, "answered 403" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Fault_ends_verified_or_failed(Fault fault, bool succeeds, string reason)
+    {
+        using var world = new ContentWorld();
+        var catalog = world.Publish();
+        using var server = new FaultServer(world.Remote, fault);
+        using var content = new ContentSystem(world.Options(server.BaseUrl));
+
+        var download = ContentFlow.UpdateAndDownload(content);
+
+        var bundle = Path.Combine(world.CachePath, world.BundleOf(catalog, "Levels/big.bin").Name);
+        Assert.Equal(succeeds, download.Status == OperationStatus.Succeeded);
+        if (succeeds)
+        {
+            var load = content.LoadAssetAsync<byte[]>("Levels/big.bin");
+            load.WaitForCompletion();
+            Assert.True(load.Status == OperationStatus.Succeeded, load.Error);
+            Assert.Equal(world.BigBytes, load.Result);
+            Assert.Equal(download.GetDownloadStatus().TotalBytes, download.GetDownloadStatus().DownloadedBytes);
+        }
+        else
+        {
+            Assert.Contains(reason, download.Error);
+            Assert.False(File.Exists(bundle), "no unverified bundle is left in place");
+            Assert.Equal(OperationStatus.Failed, ContentFlow.Wait(content.LoadAssetAsync<byte[]>("Levels/big.bin")) is null ? OperationStatus.Failed : OperationStatus.Succeeded);
+        }
+        if (fault is Fault.NotFound or Fault.Forbidden)
+        {
+            Assert.Equal(1, server.BundleRequests);
+        }
+    }
+
+    [Fact]
+    public void Retry_after_is_honoured()
+    {
+        using var world = new ContentWorld();
+        world.Publish();
+        using var server = new FaultServer(world.Remote, Fault.RetryAfterThenOk);
+        using var content = new ContentSystem(world.Options(server.BaseUrl));
+        ContentFlow.Wait(content.InitializeAsync());
+        ContentFlow.Wait(content.UpdateCatalogs(ContentFlow.Wait(content.CheckForCatalogUpdates())));
+
+        var clock = Stopwatch.StartNew();
+        var download = content.DownloadDependenciesAsync(content.ResourceLocators[0].Keys);
+        download.WaitForCompletion();
+
+        Assert.Equal(OperationStatus.Succeeded, download.Status);
+        Assert.True(clock.Elapsed >= TimeSpan.FromMilliseconds(900), $"waited only {clock.ElapsedMilliseconds} ms for Retry-After: 1");
+    }
+
+    [Theory]
+    [InlineData(Fault.None, 1)]
+    [InlineData(Fault.IgnoreRange, 1)]
+    [InlineData(Fault.WrongRangeStart, 2)]
+    public void Partial_file_from_a_killed_run_resumes_only_on_a_matching_206(Fault fault, int requests)
+    {
+        using var world = new ContentWorld();
+        var catalog = world.Publish();
+        var bundle = world.BundleOf(catalog, "Levels/big.bin");
+        using var server = new FaultServer(world.Remote, Fault.None);
+        using (var first = new ContentSystem(world.Options(server.BaseUrl)))
+        {
+            ContentFlow.Wait(first.UpdateCatalogs(ContentFlow.Wait(first.CheckForCatalogUpdates())));
+        }
+        var full = File.ReadAllBytes(Path.Combine(world.Remote, bundle.Name));
+        Directory.CreateDirectory(world.CachePath);
+        File.WriteAllBytes(Path.Combine(world.CachePath, bundle.Name + ".partial"), full.AsSpan(0, full.Length / 3).ToArray());
+        File.WriteAllBytes(Path.Combine(world.CachePath, "0000.bundle.partial"), new byte[10]);
+        server.Fault = fault;
+
+        using var content = new ContentSystem(world.Options(server.BaseUrl));
+        var download = ContentFlow.UpdateAndDownload(content);
+
+        Assert.Equal(OperationStatus.Succeeded, download.Status);
+        Assert.False(File.Exists(Path.Combine(world.CachePath, "0000.bundle.partial")), "a partial no bundle can use is removed at start");
+        Assert.Equal(full, File.ReadAllBytes(Path.Combine(world.CachePath, bundle.Name)));
+        var bundleRequests = server.Requests.Where(r => r.StartsWith(bundle.Name, StringComparison.Ordinal)).ToArray();
+        Assert.Contains($"range={full.Length / 3}", bundleRequests[0]);
+        // 206 from the right offset: resumed; 200: the same answer is taken from the start; 206 from elsewhere: asked again without a range.
+        Assert.Equal(requests, bundleRequests.Length);
+        Assert.DoesNotContain("range", bundleRequests.Length > 1 ? bundleRequests[1] : "");
+    }
+
+    [Fact]
+    public void Disk_full_while_writing_fails_and_leaves_no_partial_or_bundle()
+    {
+        using var world = new ContentWorld();
+        var catalog = world.Publish();
+        using var server = new FaultServer(world.Remote);
+        var disk = new FullDiskFileSystem(failAfterBytes: 100_000, onlyFor: ".bundle.partial");
+        using var content = new ContentSystem(world.Options(server.BaseUrl, disk));
+
+        var download = ContentFlow.UpdateAndDownload(content);
+
+        Assert.Equal(OperationStatus.Failed, download.Status);
+        Assert.Contains("No space left on device", download.Error);
+        Assert.Empty(Directory.GetFiles(world.CachePath, "*.bundle*"));
+        Assert.Equal(1, server.BundleRequests);
+    }
+
+    [Fact]
+    public void Disk_full_while_storing_the_catalog_keeps_the_old_one_whole()
+    {
+        using var world = new ContentWorld();
+        world.Publish();
+        using var server = new FaultServer(world.Remote);
+        using (var first = new ContentSystem(world.Options(server.BaseUrl)))
+        {
+            Assert.Equal(OperationStatus.Succeeded, ContentFlow.UpdateAndDownload(first).Status);
+        }
+        var before = File.ReadAllBytes(Path.Combine(world.CachePath, "catalog.signed"));
+        world.AddText("Levels/l2.txt", "level two");
+        world.Publish();
+
+        var disk = new FullDiskFileSystem(failAfterBytes: 10, onlyFor: "catalog.signed.partial");
+        using var content = new ContentSystem(world.Options(server.BaseUrl, disk));
+        ContentFlow.Wait(content.InitializeAsync());
+        var update = content.UpdateCatalogs(ContentFlow.Wait(content.CheckForCatalogUpdates()));
+        update.WaitForCompletion();
+
+        Assert.Equal(OperationStatus.Failed, update.Status);
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(world.CachePath, "catalog.signed")));
+        Assert.False(File.Exists(Path.Combine(world.CachePath, "catalog.signed.partial")));
+        Assert.Equal(1, content.Catalog!.Version);
+    }
+}
+
+/// <summary>A disk that fills up: writes to matching files throw "No space left on device" past a byte count.</summary>
+public sealed class FullDiskFileSystem : IContentFileSystem
+{
+    private readonly long _failAfter;
+    private readonly string _onlyFor;
+
+    public FullDiskFileSystem(long failAfterBytes, string onlyFor)
+    {
+        _failAfter = failAfterBytes;
+        _onlyFor = onlyFor;
+    }
+
+    public bool FileExists(string path) => PhysicalFileSystem.Instance.FileExists(path);
+
+    public bool DirectoryExists(string path) => PhysicalFileSystem.Instance.DirectoryExists(path);
+
+    public void CreateDirectory(string path) => PhysicalFileSystem.Instance.CreateDirectory(path);
+
+    public long GetLength(string path) => PhysicalFileSystem.Instance.GetLength(path);
+
+    public IEnumerable<string> EnumerateFiles(string directory, string pattern) => PhysicalFileSystem.Instance.EnumerateFiles(directory, pattern);
+
+    public Stream OpenRead(string path) => PhysicalFileSystem.Instance.OpenRead(path);
+
+    public Stream OpenWrite(string path, bool append)
+    {
+        var inner = PhysicalFileSystem.Instance.OpenWrite(path, append);
+        return path.EndsWith(_onlyFor, StringComparison.Ordinal) ? new FillingStream(inner, _failAfter) : inner;
+    }
+
+    public void Move(string source, string destination) => PhysicalFileSystem.Instance.Move(source, destination);
+
+    public void Delete(string path) => PhysicalFileSystem.Instance.Delete(path);
+
+    private sealed class FillingStream : Stream
+    {
+        private readonly Stream _inner;
+        private long _left;
+
+        public FillingStream(Stream inner, long capacity)
+        {
+            _inner = inner;
+            _left = capacity;
+        }
+
+        public override bool CanRead => false;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => true;
+
+        public override long Length => _inner.Length;
+
+        public override long Position { get => _inner.Position; set => throw new NotSupportedException(); }
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            if (buffer.Length > _left)
+            {
+                _inner.Write(buffer[..(int)_left]);
+                _left = 0;
+                throw new IOException("No space left on device");
+            }
+            _inner.Write(buffer);
+            _left -= buffer.Length;
+        }
+
+        public override void Flush() => _inner.Flush();
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+            {
+                _inner.Dispose();
+            }
+            base.Dispose(disposing);
+        }
+    }
+}

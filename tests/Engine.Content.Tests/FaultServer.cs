@@ -1,0 +1,206 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Engine.Content.Tests;
+
+/// <summary>What the server does to bundle requests.</summary>
+public enum Fault
+{
+    None,
+    TruncatedBody,
+    WrongContentSameLength,
+    Error500ThenOk,
+    Error503Forever,
+    Stall,
+    IgnoreRange,
+    WrongRangeStart,
+    RetryAfterThenOk,
+    NoContentLength,
+    NotFound,
+    Forbidden,
+}
+
+/// <summary>
+/// A small HTTP/1.1 file server on 127.0.0.1 for tests: serves a folder (with Range support), one request per
+/// connection, and injects a <see cref="Fault"/> into requests for ".bundle" files. It stops when disposed.
+/// </summary>
+public sealed class FaultServer : IDisposable
+{
+    private readonly TcpListener _listener;
+    private readonly string _root;
+    private readonly CancellationTokenSource _stop = new();
+    private readonly List<string> _requests = new();
+    private int _bundleRequests;
+
+    public FaultServer(string root, Fault fault = Fault.None)
+    {
+        _root = root;
+        Fault = fault;
+        _listener = new TcpListener(IPAddress.Loopback, 0);
+        _listener.Start();
+        _ = Task.Run(AcceptLoop);
+    }
+
+    public Fault Fault { get; set; }
+
+    public Uri BaseUrl => new($"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/");
+
+    /// <summary>Every request line with its Range header, in order.</summary>
+    public IReadOnlyList<string> Requests
+    {
+        get
+        {
+            lock (_requests)
+            {
+                return _requests.ToArray();
+            }
+        }
+    }
+
+    public int BundleRequests => Volatile.Read(ref _bundleRequests);
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Stop();
+    }
+
+    private async Task AcceptLoop()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try
+            {
+                client = await _listener.AcceptTcpClientAsync(_stop.Token);
+            }
+            catch (Exception) when (_stop.IsCancellationRequested)
+            {
+                return;
+            }
+            catch (SocketException)
+            {
+                return;
+            }
+            _ = Task.Run(() => Serve(client));
+        }
+    }
+
+    private async Task Serve(TcpClient client)
+    {
+        using (client)
+        {
+            try
+            {
+                var stream = client.GetStream();
+                var (path, rangeStart) = await ReadRequest(stream);
+                lock (_requests)
+                {
+                    _requests.Add(path + (rangeStart is { } r ? " range=" + r : ""));
+                }
+                await Respond(stream, path, rangeStart);
+            }
+            catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
+            {
+            }
+        }
+    }
+
+    private static async Task<(string Path, long? RangeStart)> ReadRequest(NetworkStream stream)
+    {
+        var head = new StringBuilder();
+        var one = new byte[1];
+        while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal) && head.Length < 16384)
+        {
+            if (await stream.ReadAsync(one) == 0)
+            {
+                break;
+            }
+            head.Append((char)one[0]);
+        }
+        var lines = head.ToString().Split("\r\n");
+        var path = Uri.UnescapeDataString(lines[0].Split(' ')[1].TrimStart('/'));
+        long? range = null;
+        foreach (var line in lines)
+        {
+            if (line.StartsWith("Range: bytes=", StringComparison.OrdinalIgnoreCase))
+            {
+                range = long.Parse(line["Range: bytes=".Length..].TrimEnd('-').Split('-')[0]);
+            }
+        }
+        return (path, range);
+    }
+
+    private async Task Respond(NetworkStream stream, string path, long? rangeStart)
+    {
+        var file = Path.Combine(_root, path);
+        var isBundle = path.EndsWith(".bundle", StringComparison.Ordinal);
+        var fault = isBundle ? Fault : Fault.None;
+        var attempt = isBundle ? Interlocked.Increment(ref _bundleRequests) : 0;
+        if (path.Contains("..") || !File.Exists(file))
+        {
+            await Status(stream, 404, "Not Found");
+            return;
+        }
+        switch (fault)
+        {
+            case Fault.NotFound:
+                await Status(stream, 404, "Not Found");
+                return;
+            case Fault.Forbidden:
+                await Status(stream, 403, "Forbidden");
+                return;
+            case Fault.Error503Forever:
+                await Status(stream, 503, "Service Unavailable");
+                return;
+            case Fault.Error500ThenOk when attempt == 1:
+                await Status(stream, 500, "Internal Server Error");
+                return;
+            case Fault.RetryAfterThenOk when attempt == 1:
+                await Status(stream, 503, "Service Unavailable", "Retry-After: 1\r\n");
+                return;
+        }
+        var bytes = await File.ReadAllBytesAsync(file);
+        if (fault == Fault.WrongContentSameLength)
+        {
+            bytes = bytes.Select(b => (byte)(b ^ 0x5A)).ToArray();
+        }
+        var start = rangeStart is { } r && r < bytes.Length && fault != Fault.IgnoreRange ? r : 0;
+        if (fault == Fault.WrongRangeStart && rangeStart is not null)
+        {
+            start = Math.Max(0, rangeStart.Value - 10);
+        }
+        var partial = rangeStart is not null && fault != Fault.IgnoreRange && start < bytes.Length;
+        var body = bytes.AsMemory((int)start);
+        var headers = new StringBuilder();
+        headers.Append(partial ? "HTTP/1.1 206 Partial Content\r\n" : "HTTP/1.1 200 OK\r\n");
+        headers.Append("Connection: close\r\nContent-Type: application/octet-stream\r\n");
+        if (partial)
+        {
+            headers.Append($"Content-Range: bytes {start}-{bytes.Length - 1}/{bytes.Length}\r\n");
+        }
+        if (fault != Fault.NoContentLength)
+        {
+            headers.Append($"Content-Length: {body.Length}\r\n");
+        }
+        headers.Append("\r\n");
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(headers.ToString()));
+        switch (fault)
+        {
+            case Fault.TruncatedBody:
+                await stream.WriteAsync(body[..(body.Length / 2)]);
+                return;
+            case Fault.Stall:
+                await stream.WriteAsync(body[..(body.Length / 4)]);
+                await Task.Delay(Timeout.Infinite, _stop.Token);
+                return;
+            default:
+                await stream.WriteAsync(body);
+                return;
+        }
+    }
+
+    private static Task Status(NetworkStream stream, int code, string reason, string extra = "") =>
+        stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {code} {reason}\r\nConnection: close\r\n{extra}Content-Length: 0\r\n\r\n")).AsTask();
+}
