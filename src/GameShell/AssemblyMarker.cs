@@ -1,6 +1,0 @@
-namespace GameShell;
-
-/// <summary>Placeholder until this assembly gets its first type.</summary>
-internal static class AssemblyMarker
-{
-}
