@@ -1,0 +1,42 @@
+using Pellam.App;
+using Xunit;
+
+namespace Engine.Desktop.Tests;
+
+public sealed class AppOptionsTests
+{
+    [Fact]
+    public void KnownOptionsFeedTheRuntime()
+    {
+        var options = AppOptions.Parse(new[] { "--frames", "30", "--screenshot=out/shot.png", "--seed", "-4", "--offline", "--data-dir", "/tmp/d" }, out var error);
+        Assert.Null(error);
+        Assert.NotNull(options);
+        Assert.Equal(30, options.Frames);
+        Assert.Equal("out/shot.png", options.ScreenshotPath);
+        var runtime = options.ToRuntimeOptions();
+        Assert.Equal(-4, runtime.Seed);
+        Assert.True(runtime.Offline);
+        Assert.Equal("/tmp/d", runtime.DataDirectory);
+        Assert.Equal(new Engine.RuntimeOptions().Seed, AppOptions.Parse(Array.Empty<string>(), out _)!.ToRuntimeOptions().Seed);
+    }
+
+    [Theory]
+    [InlineData("Unknown option '--fast'.", "--fast")]
+    [InlineData("Option --frames needs a value (N).", "--frames")]
+    [InlineData("Option --frames needs a whole number, not 'ten'.", "--frames", "ten")]
+    [InlineData("Option --frames needs a number of frames of 0 or more.", "--frames", "-1")]
+    [InlineData("Option --offline takes no value.", "--offline=yes")]
+    [InlineData("Option --screenshot needs a value (FILE).", "--screenshot=")]
+    public void MistakesAreNamed(string message, params string[] args)
+    {
+        Assert.Null(AppOptions.Parse(args, out var error));
+        Assert.Equal(message, error);
+    }
+
+    [Fact]
+    public void UsageListsEveryOption()
+    {
+        var usage = AppOptions.Usage();
+        Assert.All(AppOptions.Specs, spec => Assert.Contains(spec.Name, usage, StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using Xunit;
+
+namespace Engine.Desktop.Tests;
+
+/// <summary>Runs the built app as a child process, as a player would start it.</summary>
+public sealed class AppProcessTests
+{
+    private static string AppDll()
+    {
+        // Next to the tests (a referenced project) or in the app's own output folder of the shared artifacts tree.
+        var here = Path.Combine(AppContext.BaseDirectory, "Pellam.App.dll");
+        if (File.Exists(here))
+        {
+            return here;
+        }
+        var config = new DirectoryInfo(AppContext.BaseDirectory).Name;
+        return Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "App", config, "Pellam.App.dll"));
+    }
+
+    private static (int Code, string Output) RunApp(Action<ProcessStartInfo> setUp, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(AppDll());
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        setUp(start);
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(60_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The app did not quit within a minute.");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheAppSaysSoAndFails()
+    {
+        var (code, output) = RunApp(s =>
+        {
+            s.Environment.Remove("DISPLAY");
+            s.Environment.Remove("WAYLAND_DISPLAY");
+        }, "--frames", "1");
+        Assert.Equal(3, code);
+        Assert.Contains(DisplayCheck.NoDisplayMessage, output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void HelpAndBadOptionsNeedNoDisplay()
+    {
+        var (helpCode, help) = RunApp(_ => { }, "--help");
+        Assert.Equal(0, helpCode);
+        Assert.Contains("--screenshot FILE", help, StringComparison.Ordinal);
+        var (badCode, bad) = RunApp(_ => { }, "--frames", "x");
+        Assert.Equal(2, badCode);
+        Assert.Contains("Option --frames needs a whole number, not 'x'.", bad, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void AppRunsItsFramesWritesTheScreenshotAndOpensSoundOnANullDevice()
+    {
+        WindowRun.RequireDisplay();
+        var home = Path.Combine(Path.GetTempPath(), $"pellam-home-{Environment.ProcessId}");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        var shot = WindowRun.TempPng("app");
+        File.Delete(shot);
+
+        var (code, output) = RunApp(s => s.Environment["HOME"] = home, "--frames", "5", "--screenshot", shot, "--data-dir", Path.Combine(home, "data"));
+
+        Assert.True(code == 0, output);
+        Assert.True(File.Exists(shot), output);
+        Assert.DoesNotContain("No audio device", output, StringComparison.Ordinal);
+        Assert.True(Picture.Load(shot).DistinctColours() > 10);
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Desktop.Tests;
+
+/// <summary>A screenshot read back from its PNG file; pixels are addressed from the bottom-left like engine screen points.</summary>
+internal sealed class Picture
+{
+    private readonly byte[] _rgba;
+
+    private unsafe Picture(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Width = image.Width;
+            Height = image.Height;
+            _rgba = new Span<byte>(image.Data, Width * Height * 4).ToArray();
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public static Picture Load(string path)
+    {
+        if (!File.Exists(path))
+        {
+            throw new FileNotFoundException("The screenshot was not written.", path);
+        }
+        return new Picture(path);
+    }
+
+    public Color At(Vector2 screenPoint) => At((int)screenPoint.X, (int)screenPoint.Y);
+
+    public Color At(int x, int yFromBottom)
+    {
+        x = Math.Clamp(x, 0, Width - 1);
+        var row = Math.Clamp(Height - 1 - yFromBottom, 0, Height - 1);
+        var i = ((row * Width) + x) * 4;
+        return new Color(_rgba[i] / 255f, _rgba[i + 1] / 255f, _rgba[i + 2] / 255f, _rgba[i + 3] / 255f);
+    }
+
+    public int DistinctColours()
+    {
+        var seen = new HashSet<int>();
+        for (var i = 0; i < _rgba.Length; i += 4 * 7)
+        {
+            seen.Add(_rgba[i] | (_rgba[i + 1] << 8) | (_rgba[i + 2] << 16));
+        }
+        return seen.Count;
+    }
+
+    /// <summary>True when the colours differ by at most <paramref name="tolerance"/> in each of red, green and blue.</summary>
+    public static bool Near(Color a, Color b, float tolerance = 0.08f) =>
+        MathF.Abs(a.R - b.R) <= tolerance && MathF.Abs(a.G - b.G) <= tolerance && MathF.Abs(a.B - b.B) <= tolerance;
+}

@@ -1,0 +1,28 @@
+using Xunit;
+
+namespace Engine.Desktop.Tests;
+
+/// <summary>Runs a scene in a hidden window for a number of frames and keeps its screenshot.</summary>
+internal static class WindowRun
+{
+    public const string NoDisplayReason = "No display (DISPLAY and WAYLAND_DISPLAY unset): run the tests under xvfb-run -a to include the window tests.";
+
+    public static void RequireDisplay() => Skip.IfNot(DisplayCheck.HasDisplay(), NoDisplayReason);
+
+    public static string TempPng(string name)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pellam-desktop-tests");
+        Directory.CreateDirectory(folder);
+        return Path.Combine(folder, $"{name}-{Environment.ProcessId}.png");
+    }
+
+    public static Picture Run(Runtime runtime, int frames, string name, IInputSource? input = null)
+    {
+        var path = TempPng(name);
+        File.Delete(path);
+        var host = new DesktopHost(new DesktopOptions { Hidden = true, MaxFrames = frames, ScreenshotPath = path, Input = input, EnableAudio = false });
+        Assert.Equal(0, host.Run(runtime));
+        Assert.Equal(frames, host.FramesDrawn);
+        return Picture.Load(path);
+    }
+}
