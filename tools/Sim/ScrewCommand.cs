@@ -72,7 +72,7 @@ public static class ScrewCommand
                 {
                     Apply(session, line);
                 }
-                catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
+                catch (ArgumentException e)
                 {
                     log.Error(lineNumber, e.Message).Write();
                 }
@@ -102,9 +102,16 @@ public static class ScrewCommand
         {
             return;
         }
-        int Arg(int i) => i < words.Length
-            ? int.Parse(words[i], NumberStyles.Integer, CultureInfo.InvariantCulture)
-            : throw new ArgumentException($"\"{words[0]}\" needs {i} argument(s)");
+        int Arg(int i)
+        {
+            if (i >= words.Length)
+            {
+                throw new ArgumentException($"\"{words[0]}\" needs {i} argument(s)");
+            }
+            return int.TryParse(words[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
+                ? value
+                : throw new ArgumentException($"\"{words[i]}\" is not a whole number");
+        }
         var expected = words[0] switch
         {
             "tap" => 3,
