@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Pellam;
 
 /// <summary>A component singleton whose scene object survives scene changes.</summary>
@@ -6,7 +8,10 @@ public abstract class PersistentMonoSingleton<T> : MonoSingleton<T> where T : Mo
     protected override void OnInitializing()
     {
         base.OnInitializing();
-        // The engine is always in play mode; only a root object can be kept, the engine warns otherwise.
-        Owner.KeepAcrossScenes();
+        if (AppInfo.IsPlaying)
+        {
+            // Only a root object can be kept; the engine warns about any other.
+            Owner.KeepAcrossScenes();
+        }
     }
 }
