@@ -61,6 +61,7 @@ internal sealed class BundleStore
         }
         if (Convert.ToHexStringLower(SHA256.HashData(bytes)) != entry.Sha256)
         {
+            DropDamaged(path);
             throw new ContentException($"'{entry.Address}' does not match its SHA-256; not used");
         }
         return bytes;
@@ -115,6 +116,16 @@ internal sealed class BundleStore
         return new Uri(new Uri(root.EndsWith('/') ? root : root + "/"), Uri.EscapeDataString(name));
     }
 
+    /// <summary>Forgets a damaged bundle and deletes it when it is a cached copy, so the next update fetches it again.</summary>
+    private void DropDamaged(string path)
+    {
+        _verified.TryRemove(path, out _);
+        if (!ReadOnly && path.StartsWith(Path.GetFullPath(_options.CachePath) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            AtomicFile.TryDelete(_fs, path);
+        }
+    }
+
     private void VerifyOnFirstUse(string path, BundleInfo bundle)
     {
         if (_verified.TryGetValue(path, out var size) && size == bundle.Size)
@@ -133,10 +144,7 @@ internal sealed class BundleStore
         }
         if (hash != bundle.Sha256)
         {
-            if (!ReadOnly && path.StartsWith(Path.GetFullPath(_options.CachePath), StringComparison.Ordinal))
-            {
-                AtomicFile.TryDelete(_fs, path);
-            }
+            DropDamaged(path);
             throw new ContentException($"bundle {bundle.Name} does not match its SHA-256; its addresses count as missing");
         }
         _verified[path] = bundle.Size;

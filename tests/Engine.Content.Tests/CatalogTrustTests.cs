@@ -1,0 +1,132 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Engine.Content.Tests;
+
+/// <summary>Which catalogs are accepted: signature, version floor, hash-derived bundle names only.</summary>
+public sealed class CatalogTrustTests
+{
+    [Fact]
+    public void Catalog_with_a_bad_signature_is_a_failed_check_and_changes_nothing()
+    {
+        using var world = new ContentWorld();
+        world.Publish();
+        using var other = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        var json = File.ReadAllBytes(Path.Combine(world.Remote, CatalogSignature.CatalogFileName));
+        File.WriteAllText(Path.Combine(world.Remote, CatalogSignature.SignatureFileName), CatalogSignature.Sign(other, json));
+        using var server = new FaultServer(world.Remote);
+        using var content = new ContentSystem(world.Options(server.BaseUrl));
+
+        var check = content.CheckForCatalogUpdates();
+        check.WaitForCompletion();
+
+        Assert.Equal(OperationStatus.Failed, check.Status);
+        Assert.Contains("signature is not valid", check.Error);
+        Assert.Null(content.Catalog);
+        Assert.False(File.Exists(Path.Combine(world.CachePath, "catalog.signed")));
+    }
+
+    [Fact]
+    public void Catalog_bytes_changed_after_signing_are_rejected()
+    {
+        using var world = new ContentWorld();
+        world.Publish();
+        var path = Path.Combine(world.Remote, CatalogSignature.CatalogFileName);
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"version\": 1", "\"version\": 9", StringComparison.Ordinal));
+        using var server = new FaultServer(world.Remote);
+        using var content = new ContentSystem(world.Options(server.BaseUrl));
+
+        var check = content.CheckForCatalogUpdates();
+        check.WaitForCompletion();
+
+        Assert.Contains("signature is not valid", check.Error);
+    }
+
+    [Fact]
+    public void Catalog_with_a_lower_version_than_accepted_before_is_rejected_even_after_the_cache_is_emptied()
+    {
+        using var world = new ContentWorld();
+        world.Publish(version: 2);
+        world.State.HighestAcceptedVersion = 5;
+        using var server = new FaultServer(world.Remote);
+        using var content = new ContentSystem(world.Options(server.BaseUrl));
+
+        var check = content.CheckForCatalogUpdates();
+        check.WaitForCompletion();
+
+        Assert.Equal(OperationStatus.Failed, check.Status);
+        Assert.Contains("version 2 is lower than version 5", check.Error);
+    }
+
+    [Fact]
+    public void Accepted_update_raises_the_version_floor_and_is_cached_signed()
+    {
+        using var world = new ContentWorld();
+        world.ShipBuiltIn(version: 1);
+        world.Publish(version: 3);
+        using var server = new FaultServer(world.Remote);
+        using (var content = new ContentSystem(world.Options(server.BaseUrl)))
+        {
+            Assert.Equal(1, ContentFlow.Wait(content.InitializeAsync()) ? content.Catalog!.Version : 0);
+            var ids = ContentFlow.Wait(content.CheckForCatalogUpdates())!;
+            Assert.Equal(new[] { "content" }, ids);
+            var locators = ContentFlow.Wait(content.UpdateCatalogs(ids))!;
+            Assert.Equal("content", Assert.Single(locators).LocatorId);
+            Assert.Contains("Levels/l1.txt", locators[0].Keys);
+            Assert.Empty(ContentFlow.Wait(content.CheckForCatalogUpdates())!);
+        }
+        Assert.Equal(3, world.State.HighestAcceptedVersion);
+
+        using var offline = new ContentSystem(world.Options(null));
+        ContentFlow.Wait(offline.InitializeAsync());
+        Assert.Equal(3, offline.Catalog!.Version);
+        Assert.Equal(0, ContentFlow.Wait(offline.GetDownloadSizeAsync(new[] { "Levels/l1.txt" })));
+        Assert.Equal("level one", ContentFlow.Wait(offline.LoadAssetAsync<string>("Levels/l1.txt")));
+    }
+
+    [Fact]
+    public void Bundle_names_that_are_not_their_hash_are_dropped_with_their_addresses()
+    {
+        var hash = new string('a', 64);
+        var json = $$"""
+            {"id": "content", "version": 4,
+             "bundles": [{"name": "../../escape.bundle", "size": 1, "sha256": "{{hash}}"},
+                         {"name": "{{hash}}.bundle", "size": 1, "sha256": "{{hash}}"}],
+             "entries": [{"address": "evil", "type": "bytes", "bundle": "../../escape.bundle", "size": 1, "sha256": "{{hash}}"},
+                         {"address": "good", "type": "bytes", "bundle": "{{hash}}.bundle", "size": 1, "sha256": "{{hash}}"}]}
+            """;
+        var log = Log.Capture();
+        try
+        {
+            var catalog = CatalogDocument.Parse(Encoding.UTF8.GetBytes(json));
+
+            Assert.Equal(new[] { hash + ".bundle" }, catalog.Bundles.Select(b => b.Name));
+            Assert.Equal(new[] { "good" }, catalog.Entries.Select(e => e.Address));
+            Assert.Contains(log.Messages, m => m.Contains("../../escape.bundle", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+
+    [Theory]
+    [InlineData("ab.bundle", true)]
+    [InlineData("../ab.bundle", false)]
+    [InlineData("sub/ab.bundle", false)]
+    [InlineData("/etc/passwd", false)]
+    [InlineData("..", false)]
+    [InlineData("", false)]
+    public void Paths_stay_inside_the_cache_folder(string name, bool inside)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "cache-root");
+        Assert.Equal(inside, BundleNames.PathInside(folder, name) is not null);
+    }
+
+    [Fact]
+    public void Unreadable_catalog_text_is_a_content_error_not_a_crash()
+    {
+        Assert.Throws<ContentException>(() => CatalogDocument.Parse("{\"id\": 3"u8));
+        Assert.Throws<ContentException>(() => CatalogDocument.Parse("{\"id\": \"x\", \"version\": 0, \"bundles\": [], \"entries\": []}"u8));
+    }
+}
