@@ -5,7 +5,7 @@ namespace Torvane;
 /// <summary>Every load of the package goes through here, to the loader the host has set.</summary>
 public static class ResourcesManager
 {
-    public static IResourceLoader? _resourceLoader;
+    private static IResourceLoader? _resourceLoader;
 
     public static void SetResourceLoader(IResourceLoader resourceLoader) => _resourceLoader = resourceLoader;
 

@@ -45,7 +45,7 @@ public static class ScrewCommand
         {
             script = options.Script is null ? input : new StreamReader(options.Script);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"cannot read the script \"{options.Script}\": {e.Message}");
             return 2;
@@ -82,7 +82,7 @@ public static class ScrewCommand
             log.Flush();
             return 0;
         }
-        catch (LevelLoadException e)
+        catch (Exception e) when (e is LevelLoadException or IOException or UnauthorizedAccessException)
         {
             log.Flush();
             error.WriteLine(e.Message);
