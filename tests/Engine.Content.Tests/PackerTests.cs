@@ -28,7 +28,7 @@ public sealed class PackerTests
     [InlineData("Templates/Piece.template.json", "Templates/Piece", ContentType.Template)]
     [InlineData("Materials/virus1.material.json", "Materials/virus1", ContentType.Material)]
     [InlineData("UI/icons.atlas.json", "UI/icons", ContentType.Atlas)]
-    [InlineData("UI/icons.png", "UI/icons", ContentType.Texture)]
+    [InlineData("UI/icons.png", "UI/icons.png", ContentType.Texture)]
     [InlineData("Levels/level1.json", "Levels/level1.json", ContentType.Text)]
     [InlineData("AotDlls/System.Runtime.dll.bytes", "AotDlls/System.Runtime.dll.bytes", ContentType.Bytes)]
     [InlineData("GameAssembly.dll", "GameAssembly.dll", ContentType.Bytes)]

@@ -10,7 +10,7 @@ public sealed record PackResult(CatalogDocument Catalog, bool Changed, string Ou
 /// <summary>
 /// Packs a content folder into bundles and a signed catalog. Addresses are paths relative to the folder with
 /// '/' separators; the type comes from the name: ".scene.json", ".template.json", ".material.json",
-/// ".atlas.json" (suffix dropped from the address), ".png" (texture, suffix dropped), ".txt" and other ".json"
+/// ".atlas.json" (suffix dropped from the address), ".png" (texture), ".txt" and other ".json"
 /// (text), anything else (bytes). Each top-level folder becomes one bundle, files at the top go to "main".
 /// The same input always gives the same bundles and catalog; the version rises by one whenever the input changes
 /// (kept in a state file in the output folder) and never goes down.
@@ -26,7 +26,6 @@ public static class ContentPacker
         (".template.json", ContentType.Template),
         (".material.json", ContentType.Material),
         (".atlas.json", ContentType.Atlas),
-        (".png", ContentType.Texture),
     };
 
     /// <summary>The address and type a file at <paramref name="relativePath"/> ('/' separated) gets.</summary>
@@ -38,6 +37,10 @@ public static class ContentPacker
             {
                 return (relativePath[..^suffix.Length], type);
             }
+        }
+        if (relativePath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return (relativePath, ContentType.Texture);
         }
         var text = relativePath.EndsWith(".txt", StringComparison.OrdinalIgnoreCase) || relativePath.EndsWith(".json", StringComparison.OrdinalIgnoreCase);
         return (relativePath, text ? ContentType.Text : ContentType.Bytes);

@@ -1,0 +1,238 @@
+using System.IO.Compression;
+using System.Numerics;
+
+namespace Engine.Content.Tests;
+
+public enum ProbeMode
+{
+    Idle,
+    Busy,
+}
+
+[Serializable]
+public sealed class ProbeRecord
+{
+    public int count;
+    public string label = "";
+}
+
+/// <summary>A component with one field of each kind a description can set.</summary>
+public sealed class Probe : Component
+{
+    public float speed;
+    public string title = "";
+    public ProbeMode mode;
+    public Vector3 target;
+    public Color tint;
+    public List<int> numbers = new();
+    public Probe? partner;
+    public SceneObject? other;
+    public ProbeRecord record = new();
+    public Material? material;
+    public bool started;
+
+    protected override void OnStarted() => started = true;
+}
+
+/// <summary>Scenes, templates, materials and atlases from content, through the frame loop.</summary>
+public sealed class SceneContentTests : IDisposable
+{
+    private const string SceneJson = """
+        {"name": "Launcher", "objects": [
+          {"name": "Root", "position": [1, 2, 3], "components": [
+             {"type": "Engine.Content.Tests.Probe", "fields": {
+                "speed": 2.5, "title": "hello", "mode": "Busy", "target": [4, 5, 6], "tint": [1, 0, 0],
+                "numbers": [1, 2, 3], "partner": {"ref": "Root/Child"}, "other": {"ref": "Root/Child"},
+                "record": {"count": 7, "label": "x"}, "material": {"asset": "Materials/red"},
+                "nope": 1, "speed2": "bad"}},
+             {"type": "No.Such.Component"}],
+           "children": [{"name": "Child", "active": false, "components": [{"type": "Probe", "fields": {"speed": "not a number"}}]}]}
+        ]}
+        """;
+
+    private readonly Runtime _runtime = new();
+    private readonly CaptureLogSink _log = Log.Capture();
+
+    public void Dispose()
+    {
+        _runtime.Shutdown();
+        Log.RemoveSink(_log);
+    }
+
+    [Fact]
+    public void Scene_loads_without_activation_then_activates_with_its_components_resolved_by_name()
+    {
+        using var world = new ContentWorld();
+        world.AddText("Launcher.scene.json", SceneJson);
+        world.AddText("Materials/red.material.json", "{\"color\": [1, 0, 0, 1], \"floats\": {\"_Glow\": 0.5}}");
+        world.ShipBuiltIn();
+        using var content = new ContentSystem(world.Options(null));
+
+        var load = content.LoadSceneAsync("Launcher", SceneLoadMode.Single, activateOnLoad: false, priority: 100);
+        StepUntil(load);
+        Assert.Equal(OperationStatus.Succeeded, load.Status);
+        Assert.False(load.Result!.IsActivated);
+        Assert.Null(_runtime.Find("Root"));
+
+        var activation = load.Result.ActivateAsync();
+        StepUntil(activation);
+        _runtime.Step(1f / 60f);
+
+        Assert.Equal("Launcher", _runtime.ActiveScene.Name);
+        Assert.Single(_runtime.OpenScenes);
+        var root = _runtime.Find("Root")!;
+        var probe = root.GetComponent<Probe>()!;
+        Assert.Equal(new Vector3(1, 2, 3), root.Node.LocalPosition);
+        Assert.Equal((2.5f, "hello", ProbeMode.Busy, new Vector3(4, 5, 6), new Color(1, 0, 0)), (probe.speed, probe.title, probe.mode, probe.target, probe.tint));
+        Assert.Equal(new[] { 1, 2, 3 }, probe.numbers);
+        Assert.Equal((7, "x"), (probe.record.count, probe.record.label));
+        Assert.Same(root.Node.Find("Child")!.Owner, probe.other);
+        Assert.Same(probe.other!.GetComponent<Probe>(), probe.partner);
+        Assert.False(probe.other.ActiveSelf);
+        Assert.Equal(0.5f, probe.material!.GetFloat("_Glow"));
+        Assert.True(probe.started);
+        var warnings = string.Join("\n", _log.MessagesAt(LogLevel.Warning));
+        Assert.Contains("No.Such.Component", warnings);
+        Assert.Contains("has no field 'nope'", warnings);
+        Assert.Contains("Probe.speed not set", warnings);
+    }
+
+    [Fact]
+    public void Handles_turn_done_on_the_main_thread_and_report_completion_once()
+    {
+        using var world = new ContentWorld();
+        world.ShipBuiltIn();
+        using var content = new ContentSystem(world.Options(null));
+        var mainThread = Environment.CurrentManagedThreadId;
+        var calls = new List<int>();
+
+        var load = content.LoadAssetAsync<TextAsset>("Levels/l1.txt");
+        load.Completed += _ => calls.Add(Environment.CurrentManagedThreadId);
+        StepUntil(load);
+        load.Completed += _ => calls.Add(-1);
+
+        Assert.Equal(new[] { mainThread, -1 }, calls);
+        Assert.Equal("level one", load.Result!.Text);
+        Assert.Equal(1f, load.PercentComplete);
+        var missing = content.LoadAssetAsync<string>("Levels/none.txt");
+        StepUntil(missing);
+        Assert.Equal(OperationStatus.Failed, missing.Status);
+        Assert.Contains("no content at address 'Levels/none.txt'", missing.Error);
+        var wrongType = content.LoadAssetAsync<Material>("Levels/l1.txt");
+        StepUntil(wrongType);
+        Assert.Contains("cannot load as Material", wrongType.Error);
+    }
+
+    [Fact]
+    public void Templates_atlases_and_textures_load_and_release()
+    {
+        using var world = new ContentWorld();
+        world.AddFile("UI/icons.png", TinyPng(4, 2));
+        world.AddText("UI/icons.atlas.json", "{\"texture\": \"UI/icons.png\", \"sprites\": [{\"name\": \"a\", \"rect\": [0, 0, 2, 2]}, {\"name\": \"b\", \"rect\": [2, 0, 2, 2], \"pixelsPerUnit\": 2}]}");
+        world.AddText("Templates/Piece.template.json", "{\"name\": \"Piece\", \"scale\": [2, 2, 2], \"components\": [{\"type\": \"Probe\", \"fields\": {\"speed\": 3}}], \"children\": [{\"name\": \"Body\"}]}");
+        world.ShipBuiltIn();
+        using var content = new ContentSystem(world.Options(null));
+
+        var texture = ContentFlow.Wait(content.LoadAssetAsync<Texture>("UI/icons.png"))!;
+        Assert.Equal((4, 2), (texture.Width, texture.Height));
+        Assert.Equal(new byte[] { 3, 30, 60, 255 }, texture.Pixels[12..16]);
+        Assert.Equal(new byte[] { 7, 70, 140, 255 }, texture.Pixels[28..32]);
+        var atlas = ContentFlow.Wait(content.LoadAssetAsync<SpriteAtlas>("UI/icons"))!;
+        Assert.Equal(2, atlas.SpriteCount);
+        Assert.Equal(new Vector2(1, 1), atlas.GetSprite("b")!.Size);
+
+        var templateLoad = content.LoadAssetAsync<SceneObject>("Templates/Piece");
+        var template = templateLoad.WaitForCompletion()!;
+        Assert.True(template.IsTemplate);
+        var copy = Copies.Copy(template);
+        Assert.Equal(3f, copy.GetComponent<Probe>()!.speed);
+        Assert.NotNull(copy.Node.Find("Body"));
+        templateLoad.Release();
+        Assert.False(template.IsLive);
+        Assert.True(copy.IsLive);
+        Assert.False(templateLoad.IsValid);
+    }
+
+    [Fact]
+    public void Game_shell_loaded_from_content_bytes_supplies_the_components_of_a_content_scene()
+    {
+        using var world = new ContentWorld();
+        var shell = "Shell" + Guid.NewGuid().ToString("N");
+        world.AddFile("GameAssembly.dll", ShellAssemblyFactory.Emit(shell, shell + ".Entry"));
+        world.AddText("Launcher.scene.json", $"{{\"objects\": [{{\"name\": \"Game\", \"components\": [{{\"type\": \"{shell}.Entry\", \"fields\": {{\"speed\": 4}}}}]}}]}}");
+        var catalog = world.ShipBuiltIn();
+        using var content = new ContentSystem(world.Options(null));
+
+        var bytes = content.LoadAssetAsync<byte[]>("GameAssembly.dll").WaitForCompletion();
+        Assert.Equal(ImageResult.OK, CodeLoader.LoadAssembly(bytes, catalog.EntriesByAddress["GameAssembly.dll"].Sha256).Code);
+        var load = content.LoadSceneAsync("Launcher", SceneLoadMode.Additive, activateOnLoad: true);
+        StepUntil(load);
+
+        var entry = _runtime.Find("Game")!.Components.Single();
+        Assert.Equal(shell + ".Entry", entry.GetType().FullName);
+        Assert.Equal(4f, entry.GetType().GetField("speed")!.GetValue(entry));
+        Assert.Equal(2, _runtime.OpenScenes.Count);
+    }
+
+    private void StepUntil(ContentOperation op)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!op.IsDone && DateTime.UtcNow < deadline)
+        {
+            _runtime.Step(1f / 60f);
+            Thread.Sleep(1);
+        }
+        Assert.True(op.IsDone, op.Description + " did not finish");
+    }
+
+    /// <summary>An RGB PNG whose pixel i is (i, 10 i, 20 i) with Sub and Up filtered lines.</summary>
+    private static byte[] TinyPng(int width, int height)
+    {
+        var raw = new MemoryStream();
+        for (var y = 0; y < height; y++)
+        {
+            var filter = (byte)(y == 0 ? 1 : 2);
+            raw.WriteByte(filter);
+            for (var x = 0; x < width; x++)
+            {
+                var i = (y * width) + x;
+                var prevLeft = x == 0 ? 0 : i - 1;
+                var above = i - width;
+                byte[] px = { (byte)i, (byte)(10 * i), (byte)(20 * i) };
+                byte[] refPx = y == 0
+                    ? (x == 0 ? new byte[3] : new[] { (byte)prevLeft, (byte)(10 * prevLeft), (byte)(20 * prevLeft) })
+                    : new[] { (byte)above, (byte)(10 * above), (byte)(20 * above) };
+                for (var c = 0; c < 3; c++)
+                {
+                    raw.WriteByte((byte)(px[c] - refPx[c]));
+                }
+            }
+        }
+        var compressed = new MemoryStream();
+        using (var z = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            z.Write(raw.ToArray());
+        }
+        var png = new MemoryStream();
+        png.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
+        var ihdr = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
+        ihdr[8] = 8;
+        ihdr[9] = 2;
+        Chunk(png, "IHDR", ihdr);
+        Chunk(png, "IDAT", compressed.ToArray());
+        Chunk(png, "IEND", Array.Empty<byte>());
+        return png.ToArray();
+    }
+
+    private static void Chunk(Stream png, string type, byte[] data)
+    {
+        var len = new byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
+        png.Write(len);
+        png.Write(System.Text.Encoding.ASCII.GetBytes(type));
+        png.Write(data);
+        png.Write(new byte[4]);
+    }
+}
