@@ -114,6 +114,19 @@ public sealed class HubAndSingletonTests : IDisposable
     }
 
     [Fact]
+    public void ALevelCannotStartBeforeTheHostRegisteredItsCallbacks()
+    {
+        SingletonPool.Clear();
+        _world.Loader.AddLevel(1, TestLevels.Json(TestLevels.Plates(new[] { new[] { 0 } }, (0, 1))));
+        var model = new SceneObject("model").AddComponent<GameModel>();
+
+        var error = Assert.Throws<InvalidOperationException>(() => model.Init(1));
+        Assert.Contains("ScrewTriggerEvents", error.Message);
+        Assert.Null(model.holeSlotInfos);
+        Assert.Throws<ArgumentNullException>(() => new ScrewTriggerEvents(null, null!, null, null, null, null, null, null, null, () => { }, null));
+    }
+
+    [Fact]
     public void InstanceMakesAnObjectNamedAfterTheTypeWhenTheScenesHaveNone()
     {
         var model = GameModel.Instance;
