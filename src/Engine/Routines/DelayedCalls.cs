@@ -44,7 +44,7 @@ public sealed class DelayedCallScheduler
 
     public DelayedCall Schedule(Component? owner, float seconds, Action action)
     {
-        var call = new DelayedCall(owner, _clock.Elapsed + Math.Max(0f, seconds), _order++, action);
+        var call = new DelayedCall(owner, _clock.Elapsed + (float.IsNaN(seconds) ? 0f : Math.Max(0f, seconds)), _order++, action);
         _calls.Add(call);
         return call;
     }

@@ -52,7 +52,16 @@ public sealed class Routine : IWaitable
     /// <summary>Resumes the routine if its wait is over, running it up to the next wait.</summary>
     internal void Tick(Clock clock)
     {
-        if (IsDone || !IsWaitOver(clock))
+        if (IsDone)
+        {
+            return;
+        }
+        if (Owner is not null && !Owner.IsLive)
+        {
+            Stop();
+            return;
+        }
+        if (!IsWaitOver(clock))
         {
             return;
         }
@@ -81,6 +90,11 @@ public sealed class Routine : IWaitable
                 Stop();
                 return;
             }
+            // The body may have stopped its own routine (or destroyed its owner) before yielding.
+            if (IsDone)
+            {
+                return;
+            }
             if (!moved)
             {
                 _stack.Pop();
@@ -91,34 +105,38 @@ public sealed class Routine : IWaitable
                 }
                 continue;
             }
-            switch (top.Current)
+            if (Suspend(top.Current, clock))
             {
-                case IEnumerator nested:
-                    _stack.Push(nested);
-                    continue;
-                case Routine other when other.IsDone:
-                    continue;
-                case IWaitable waitable when waitable.IsDone:
-                    continue;
-                case WaitUntil until when SafeCondition(until):
-                    continue;
-                case WaitSeconds seconds:
-                    _wait = seconds;
-                    _resumeAt = clock.Elapsed + seconds.Seconds;
-                    return;
-                case WaitFrames frames:
-                    _wait = frames;
-                    _resumeFrame = clock.FrameCount + frames.Frames;
-                    return;
-                case null:
-                    _wait = null;
-                    _resumeFrame = clock.FrameCount + 1;
-                    return;
-                default:
-                    _wait = top.Current;
-                    _resumeFrame = clock.FrameCount + 1;
-                    return;
+                return;
             }
+        }
+    }
+
+    /// <summary>Sets up the wait for a yielded value; false when there is nothing to wait for and the body goes on.</summary>
+    private bool Suspend(object? yielded, Clock clock)
+    {
+        switch (yielded)
+        {
+            case IEnumerator nested:
+                _stack.Push(nested);
+                return false;
+            case IWaitable waitable when waitable.IsDone:
+                return false;
+            case WaitUntil until when SafeCondition(until):
+                return false;
+            case WaitSeconds seconds:
+                _wait = seconds;
+                _resumeAt = clock.Elapsed + seconds.Seconds;
+                return true;
+            case WaitFrames frames:
+                _wait = frames;
+                _resumeFrame = clock.FrameCount + frames.Frames;
+                return true;
+            default:
+                // null, an operation still running, a condition not yet true, or any other value: check again next frame.
+                _wait = IsDone ? null : yielded;
+                _resumeFrame = clock.FrameCount + 1;
+                return true;
         }
     }
 

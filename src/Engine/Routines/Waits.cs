@@ -11,7 +11,8 @@ public sealed class WaitSeconds
 {
     public WaitSeconds(float seconds)
     {
-        Seconds = seconds;
+        // A NaN wait would never end.
+        Seconds = float.IsNaN(seconds) ? 0f : seconds;
     }
 
     public float Seconds { get; }

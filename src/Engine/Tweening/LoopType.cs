@@ -1,0 +1,11 @@
+namespace Engine;
+
+/// <summary>How a looping tween starts its next round.</summary>
+public enum LoopType
+{
+    /// <summary>Every round runs from the start value to the end value.</summary>
+    Restart,
+
+    /// <summary>Rounds alternate: forwards, then backwards to the start value, and so on.</summary>
+    Yoyo,
+}
