@@ -1,0 +1,156 @@
+using Engine.Tests.Platform;
+using Xunit;
+
+namespace Engine.Tests.PersistentSettings;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly CaptureLogSink _log = Log.Capture();
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_log);
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void SavedValuesComeBackInAFreshStore()
+    {
+        var store = SettingsStore.InFolder(_folder.Path);
+        store.SetString("name", "Ünïcode \"quoted\"\nline");
+        store.SetInt("DownloadAsset", 1);
+        store.SetInt("AssetDownloadRetryCount", -3);
+        store.SetInt("big", int.MaxValue);
+        store.SetInt("changes-kind", 5);
+        store.SetString("changes-kind", "now text");
+        store.SetString("gone", "x");
+        store.DeleteKey("gone");
+        Assert.True(store.Save());
+
+        var fresh = SettingsStore.InFolder(_folder.Path);
+
+        Assert.Equal("Ünïcode \"quoted\"\nline", fresh.GetString("name"));
+        Assert.Equal(1, fresh.GetInt("DownloadAsset"));
+        Assert.Equal(-3, fresh.GetInt("AssetDownloadRetryCount"));
+        Assert.Equal(int.MaxValue, fresh.GetInt("big"));
+        Assert.Equal("now text", fresh.GetString("changes-kind"));
+        Assert.Equal(9, fresh.GetInt("changes-kind", 9));
+        Assert.False(fresh.HasKey("gone"));
+        Assert.Equal("fallback", fresh.GetString("missing", "fallback"));
+        Assert.Equal(new[] { "AssetDownloadRetryCount", "DownloadAsset", "big", "changes-kind", "name" }, fresh.Keys);
+        Assert.Empty(_log.Messages);
+    }
+
+    [Fact]
+    public void ChangesReachTheFileOnlyOnSave()
+    {
+        var store = SettingsStore.InFolder(_folder.Path);
+        store.SetInt("a", 1);
+        Assert.True(store.Save());
+        store.SetInt("a", 2);
+        store.DeleteAll();
+        Assert.True(store.HasUnsavedChanges);
+
+        Assert.Equal(1, SettingsStore.InFolder(_folder.Path).GetInt("a"));
+        Assert.True(store.Save());
+        Assert.False(store.HasUnsavedChanges);
+        Assert.False(SettingsStore.InFolder(_folder.Path).HasKey("a"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
+    }
+
+    [Theory]
+    [InlineData("{\"a\": 1")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"a\": true}")]
+    [InlineData("{\"a\": 1.5}")]
+    [InlineData("{\"a\": 4294967296}")]
+    [InlineData("")]
+    public void ADamagedFileIsReportedOnceKeptAsideAndReplacedByAnEmptyStore(string damaged)
+    {
+        var path = _folder.File(SettingsStore.FileName);
+        File.WriteAllText(path, damaged);
+
+        var store = SettingsStore.InFolder(_folder.Path);
+        Assert.False(store.HasKey("a"));
+        store.SetInt("b", 2);
+        Assert.True(store.Save());
+        _ = SettingsStore.InFolder(_folder.Path).GetInt("b");
+
+        var error = Assert.Single(_log.Messages);
+        Assert.StartsWith($"The settings file {path} is damaged: ", error);
+        Assert.EndsWith($"It was kept as {path}.bad; starting with empty settings.", error);
+        Assert.Equal(damaged, File.ReadAllText(path + ".bad"));
+        Assert.Equal(2, SettingsStore.InFolder(_folder.Path).GetInt("b"));
+    }
+
+    [Fact]
+    public void AnOlderDamagedCopyIsNotOverwritten()
+    {
+        var path = _folder.File(SettingsStore.FileName);
+        File.WriteAllText(path + ".bad", "first");
+        File.WriteAllText(path, "second");
+
+        _ = SettingsStore.InFolder(_folder.Path).HasKey("x");
+
+        Assert.Equal("first", File.ReadAllText(path + ".bad"));
+        Assert.Equal("second", File.ReadAllText(path + ".bad1"));
+    }
+
+    [Fact]
+    public void ASaveTheFileSystemRefusesIsReportedAndKeepsTheChanges()
+    {
+        var blocker = _folder.File("not-a-folder");
+        File.WriteAllText(blocker, "");
+        var store = SettingsStore.InFolder(Path.Combine(blocker, "inner"));
+        store.SetInt("a", 1);
+
+        Assert.False(store.Save());
+
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.StartsWith("Settings could not be saved to ", Assert.Single(_log.MessagesAt(LogLevel.Error)));
+    }
+
+    [Fact]
+    public void ConcurrentWritersAndSavesLoseNothing()
+    {
+        var store = SettingsStore.InFolder(_folder.Path);
+
+        Parallel.For(0, 8, thread =>
+        {
+            for (var i = 0; i < 200; i++)
+            {
+                store.SetInt($"t{thread}-{i}", i);
+                if (i % 50 == 0)
+                {
+                    Assert.True(store.Save());
+                }
+            }
+        });
+        Assert.True(store.Save());
+
+        var fresh = SettingsStore.InFolder(_folder.Path);
+        Assert.Equal(1600, fresh.Keys.Count);
+        Assert.Equal(199, fresh.GetInt("t7-199"));
+    }
+
+    [Fact]
+    public void TheFacadeUsesTheRuntimeDataFolder()
+    {
+        using var other = new TempFolder();
+        var runtime = new Runtime(new RuntimeOptions { DataDirectory = _folder.Path });
+        Settings.SetInt("AssetDownloadRetryCount", 2);
+        Assert.True(Settings.Save());
+        Assert.True(File.Exists(_folder.File("settings.json")));
+
+        runtime.Shutdown();
+        var second = new Runtime(new RuntimeOptions { DataDirectory = other.Path });
+        Assert.False(Settings.HasKey("AssetDownloadRetryCount"));
+        second.Shutdown();
+
+        _ = new Runtime(new RuntimeOptions { DataDirectory = _folder.Path });
+        Assert.Equal(2, Settings.GetInt("AssetDownloadRetryCount"));
+        Runtime.Current.Shutdown();
+    }
+}
