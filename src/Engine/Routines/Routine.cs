@@ -13,6 +13,7 @@ public sealed class Routine : IWaitable
     private const double TimeSlack = 1e-5;
 
     private readonly Stack<IEnumerator> _stack = new();
+    private List<Routine>? _waiters;
     private object? _wait;
     private double _resumeAt;
     private int _resumeFrame;
@@ -39,6 +40,7 @@ public sealed class Routine : IWaitable
             return;
         }
         WasStopped = true;
+        _waiters = null;
         Finish();
     }
 
@@ -101,6 +103,7 @@ public sealed class Routine : IWaitable
                 if (_stack.Count == 0)
                 {
                     Finish();
+                    ResumeWaiters(clock);
                     return;
                 }
                 continue;
@@ -120,6 +123,10 @@ public sealed class Routine : IWaitable
             case IEnumerator nested:
                 _stack.Push(nested);
                 return false;
+            case Routine other when !other.IsDone:
+                (other._waiters ??= new List<Routine>()).Add(this);
+                _wait = other;
+                return true;
             case IWaitable waitable when waitable.IsDone:
                 return false;
             case WaitUntil until when SafeCondition(until):
@@ -138,6 +145,30 @@ public sealed class Routine : IWaitable
                 _resumeFrame = clock.FrameCount + 1;
                 return true;
         }
+    }
+
+    /// <summary>
+    /// Routines waiting on this one go on in the frame it ends, whichever of them the scheduler reaches first.
+    /// (A stopped routine releases its waiters at their next tick instead: stopping runs no game code.)
+    /// </summary>
+    private void ResumeWaiters(Clock clock)
+    {
+        if (_waiters is null)
+        {
+            return;
+        }
+        for (var i = 0; i < _waiters.Count; i++)
+        {
+            var waiter = _waiters[i];
+            if (waiter.IsDone || waiter._wait != this)
+            {
+                continue;
+            }
+            waiter._wait = null;
+            waiter.LastTickFrame = clock.FrameCount;
+            waiter.Advance(clock);
+        }
+        _waiters = null;
     }
 
     private bool IsWaitOver(Clock clock) => _wait switch
