@@ -42,26 +42,34 @@ public static class Physics2D
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
     {
         var one = OneBuffer();
-        return World.Queries.OverlapPoint(point, one, layerMask) > 0 ? Take(one) : null;
+        return World.Queries.OverlapPoint(point, one, layerMask, World.QueriesHitTriggers) > 0 ? Take(one) : null;
     }
 
     public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = AllLayers) => World.Queries.OverlapPointAll(point, layerMask);
 
     public static int OverlapPointNonAlloc(Vector2 point, Collider2D[] results, int layerMask = AllLayers) =>
-        results is null ? NoBuffer() : World.Queries.OverlapPoint(point, results, layerMask);
+        results is null ? NoBuffer() : World.Queries.OverlapPoint(point, results, layerMask, World.QueriesHitTriggers);
+
+    /// <summary>The colliders containing the point that pass the filter, into the buffer; returns the count.</summary>
+    public static int OverlapPoint(Vector2 point, ContactFilter2D filter, Collider2D[] results) =>
+        results is null ? NoBuffer() : World.Queries.OverlapPoint(point, results, MaskOf(filter), filter.UseTriggers);
 
     /// <summary>The front-most collider overlapping the circle, or null.</summary>
     public static Collider2D? OverlapCircle(Vector2 center, float radius, int layerMask = AllLayers)
     {
         var one = OneBuffer();
-        return World.Queries.OverlapCircle(center, radius, one, layerMask) > 0 ? Take(one) : null;
+        return World.Queries.OverlapCircle(center, radius, one, layerMask, World.QueriesHitTriggers) > 0 ? Take(one) : null;
     }
 
     public static Collider2D[] OverlapCircleAll(Vector2 center, float radius, int layerMask = AllLayers) =>
         World.Queries.OverlapCircleAll(center, radius, layerMask);
 
     public static int OverlapCircleNonAlloc(Vector2 center, float radius, Collider2D[] results, int layerMask = AllLayers) =>
-        results is null ? NoBuffer() : World.Queries.OverlapCircle(center, radius, results, layerMask);
+        results is null ? NoBuffer() : World.Queries.OverlapCircle(center, radius, results, layerMask, World.QueriesHitTriggers);
+
+    /// <summary>The colliders overlapping the circle that pass the filter, into the buffer; returns the count.</summary>
+    public static int OverlapCircle(Vector2 center, float radius, ContactFilter2D filter, Collider2D[] results) =>
+        results is null ? NoBuffer() : World.Queries.OverlapCircle(center, radius, results, MaskOf(filter), filter.UseTriggers);
 
     /// <summary>Makes the two layers pass through each other (or collide again).</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) =>
@@ -72,6 +80,8 @@ public static class Physics2D
     public static int GetLayerCollisionMask(int layer) => World.LayerCollisions.GetMask(layer);
 
     public static void SetLayerCollisionMask(int layer, int mask) => World.LayerCollisions.SetMask(layer, mask);
+
+    private static int MaskOf(ContactFilter2D filter) => filter.UseLayerMask ? filter.LayerMask : AllLayers;
 
     [ThreadStatic]
     private static Collider2D[]? _one;

@@ -40,37 +40,37 @@ internal sealed class PhysicsQueries
         _colliderCandidate = OnColliderCandidate;
     }
 
-    public int OverlapPoint(System.Numerics.Vector2 point, Collider2D[] results, int layerMask)
+    public int OverlapPoint(System.Numerics.Vector2 point, Collider2D[] results, int layerMask, bool includeTriggers)
     {
-        Begin(results, grow: false, layerMask);
+        Begin(results, grow: false, layerMask, includeTriggers);
         RunPoint(point);
         return _count;
     }
 
     public Collider2D[] OverlapPointAll(System.Numerics.Vector2 point, int layerMask)
     {
-        Begin(_growBuffer, grow: true, layerMask);
+        Begin(_growBuffer, grow: true, layerMask, _world.QueriesHitTriggers);
         RunPoint(point);
         return TakeGrown();
     }
 
-    public int OverlapCircle(System.Numerics.Vector2 center, float radius, Collider2D[] results, int layerMask)
+    public int OverlapCircle(System.Numerics.Vector2 center, float radius, Collider2D[] results, int layerMask, bool includeTriggers)
     {
-        Begin(results, grow: false, layerMask);
+        Begin(results, grow: false, layerMask, includeTriggers);
         RunCircle(center, radius);
         return _count;
     }
 
     public Collider2D[] OverlapCircleAll(System.Numerics.Vector2 center, float radius, int layerMask)
     {
-        Begin(_growBuffer, grow: true, layerMask);
+        Begin(_growBuffer, grow: true, layerMask, _world.QueriesHitTriggers);
         RunCircle(center, radius);
         return TakeGrown();
     }
 
     public int OverlapCollider(Collider2D self, ContactFilter2D filter, Collider2D[] results)
     {
-        Begin(results, grow: false, Physics2D.AllLayers);
+        Begin(results, grow: false, Physics2D.AllLayers, filter.UseTriggers);
         _filter = filter;
         _self = self;
         _world.SyncBeforeQuery();
@@ -90,13 +90,13 @@ internal sealed class PhysicsQueries
         return _count;
     }
 
-    private void Begin(Collider2D[] results, bool grow, int layerMask)
+    private void Begin(Collider2D[] results, bool grow, int layerMask, bool includeTriggers)
     {
         _results = results;
         _grow = grow;
         _count = 0;
         _layerMask = layerMask;
-        _includeTriggers = _world.QueriesHitTriggers;
+        _includeTriggers = includeTriggers;
         unchecked
         {
             _stamp++;

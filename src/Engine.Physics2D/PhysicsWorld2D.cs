@@ -39,11 +39,11 @@ public sealed class PhysicsWorld2D : FrameSystem
     public bool QueriesHitTriggers { get; set; } = true;
 
     /// <summary>
-    /// When on, every query first pushes node placements to the bodies (as <see cref="SyncTransforms"/> does).
-    /// Off by default: placements are pushed before each physics step, and code that moves nodes and queries
-    /// in the same frame turns this on or calls <see cref="SyncTransforms"/>.
+    /// When on (the default), every query first pushes node placements that code changed to the bodies, so
+    /// queries see nodes where they are. Off, placements reach the bodies at the next physics step or at
+    /// <see cref="SyncTransforms"/>; worth it only for many queries in a row over a large scene.
     /// </summary>
-    public bool AutoSyncTransforms { get; set; }
+    public bool AutoSyncTransforms { get; set; } = true;
 
     public LayerCollisionMatrix LayerCollisions { get; }
 

@@ -81,6 +81,11 @@ public sealed class QueryTests : PhysicsScene
         Physics2D.QueriesHitTriggers = false;
         Assert.Equal(1, Physics2D.OverlapCircleNonAlloc(new Vector2(5.15f, 0f), 0.1f, buffer, 1 << Layer(2)));
         Assert.Equal(0, Physics2D.OverlapCircleNonAlloc(new Vector2(5.15f, 0f), 0.1f, buffer, 1 << Layer(1)));
+        var solidOnly = new ContactFilter2D();
+        solidOnly.SetLayerMask(1 << Layer(2));
+        Physics2D.QueriesHitTriggers = true;
+        Assert.Equal(1, Physics2D.OverlapCircle(new Vector2(5.15f, 0f), 0.1f, solidOnly, buffer));
+        Assert.Equal(2, Physics2D.OverlapPoint(new Vector2(0.1f, 0.1f), new ContactFilter2D(), buffer));
         // Farther than the sum of the radii.
         Assert.Equal(0, Physics2D.OverlapCircleNonAlloc(new Vector2(5f, 0.25f), 0.1f, buffer, Physics2D.AllLayers));
         Assert.Single(Physics2D.OverlapCircleAll(new Vector2(5f, 0.15f), 0.1f));

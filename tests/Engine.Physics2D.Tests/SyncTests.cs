@@ -9,6 +9,8 @@ public sealed class SyncTests : PhysicsScene
     [Fact]
     public void MovedNodesReachQueriesAfterSyncOrAtOnceWithAutoSync()
     {
+        Assert.True(Physics2D.AutoSyncTransforms);
+        Physics2D.AutoSyncTransforms = false;
         var box = Box("static", Vector2.Zero, Vector2.One);
         var collider = box.GetComponent<Collider2D>()!;
         var target = new Vector2(5f, 5f);
@@ -27,6 +29,7 @@ public sealed class SyncTests : PhysicsScene
     [Fact]
     public void APhysicsStepPushesMovedNodesWithoutAnExplicitSync()
     {
+        Physics2D.AutoSyncTransforms = false;
         var box = Box("static", Vector2.Zero, Vector2.One);
         box.Node.Position = new Vector3(3f, 0f, 0f);
         Steps(1);
