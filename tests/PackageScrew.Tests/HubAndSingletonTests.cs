@@ -127,6 +127,25 @@ public sealed class HubAndSingletonTests : IDisposable
     }
 
     [Fact]
+    public void OnlyTheTwoRequiredCallbacksAreNeededToPlayALevelWithItsBoosters()
+    {
+        var calls = new List<string>();
+        ScrewWorld.Hub.RegisterTriggerEvents(new ScrewTriggerEvents(null, () => calls.Add("failed"), null, null, null, null, null, null, null, () => calls.Add("ready"), null));
+        _world.Start(TestLevels.Plates(new[] { new[] { 0, 1 } }, (0, 1), (1, 1)));
+        var hub = ScrewWorld.Hub;
+
+        Assert.True(hub.AddHoleSlot());
+        hub.OnClickToolbox!();
+        hub.AddBox();
+        hub.BoxEntryAnimationDone();
+        hub.EliminateScrew(1, 0);
+        hub.EliminateScrew(0, 0);
+        hub.BoxAnimationDone();
+
+        Assert.Equal(new[] { "ready" }, calls);
+    }
+
+    [Fact]
     public void InstanceMakesAnObjectNamedAfterTheTypeWhenTheScenesHaveNone()
     {
         var model = GameModel.Instance;
