@@ -15,9 +15,11 @@ public static class AppInfo
     /// </summary>
     public static string PersistentDataPath => DataFolder.Resolve();
 
-    /// <summary>From the machine's network interfaces; always not reachable when the runtime runs offline.</summary>
+    /// <summary>From the machine's network interfaces (read again every half second or so); not reachable when the runtime runs offline.</summary>
     public static NetworkReachability InternetReachability =>
-        Runtime.CurrentOrNull?.Options.Offline == true ? NetworkReachability.NotReachable : Reachability.FromMachine();
+        Runtime.CurrentOrNull is { } runtime
+            ? runtime.Options.Offline ? NetworkReachability.NotReachable : Reachability.For(runtime)
+            : Reachability.FromMachine();
 
     /// <summary>An identifier made once per install and kept in the data folder.</summary>
     public static string DeviceUniqueIdentifier => DeviceIdentifier.For(PersistentDataPath);

@@ -5,6 +5,35 @@ namespace Engine;
 /// <summary>Network reachability from the machine's network interfaces.</summary>
 public static class Reachability
 {
+    /// <summary>Frames a reading stays fresh: reading the interfaces costs about half a millisecond.</summary>
+    public const int RefreshFrames = 30;
+
+    private static readonly object Gate = new();
+    private static (Runtime? Runtime, int Frame, NetworkReachability Value) _cached;
+
+    /// <summary>The machine's reachability, read again at most every <see cref="RefreshFrames"/> frames of a runtime.</summary>
+    public static NetworkReachability For(Runtime? runtime)
+    {
+        if (runtime is null)
+        {
+            return FromMachine();
+        }
+        var frame = runtime.Clock.FrameCount;
+        lock (Gate)
+        {
+            if (_cached.Runtime == runtime && frame - _cached.Frame < RefreshFrames && frame >= _cached.Frame)
+            {
+                return _cached.Value;
+            }
+        }
+        var value = FromMachine();
+        lock (Gate)
+        {
+            _cached = (runtime, frame, value);
+        }
+        return value;
+    }
+
     /// <summary>Classifies the machine's interfaces; an error reading them counts as not reachable.</summary>
     public static NetworkReachability FromMachine()
     {

@@ -34,6 +34,9 @@ public sealed class SceneLoadOperation : IWaitable
 
     public bool IsDone { get; private set; }
 
+    /// <summary>True while a loaded scene waits only for <see cref="AllowSceneActivation"/>.</summary>
+    public bool IsReadyForActivation => !IsDone && !IsUnload && Progress >= ReadyProgress;
+
     /// <summary>False when the operation failed (unknown scene, scene not open); set once done.</summary>
     public bool Succeeded { get; private set; }
 

@@ -112,6 +112,7 @@ public sealed class SceneLoadingTests : IDisposable
 
         Assert.Equal(new[] { 0.45f, 0.9f, 0.9f, 0.9f }, progress);
         Assert.False(op.IsDone);
+        Assert.True(op.IsReadyForActivation);
         Assert.Null(op.Scene);
         Assert.False(Scenes.IsLoaded("Level"));
         Assert.True(Scenes.IsLoaded("Menu"));
@@ -121,6 +122,7 @@ public sealed class SceneLoadingTests : IDisposable
         _runtime.Step(0.1f);
 
         Assert.True(op.IsDone);
+        Assert.False(op.IsReadyForActivation);
         Assert.True(op.Succeeded);
         Assert.Equal(1f, op.Progress);
         Assert.Equal("Level", op.Scene!.Name);
