@@ -32,6 +32,17 @@ public partial class AStarGrid
         return null;
     }
 
+    private static List<int> BuildPath(PathNode end)
+    {
+        var path = new List<int>();
+        for (var n = end; n is not null; n = n.LastNode)
+        {
+            path.Add(n.TileIndex);
+        }
+        path.Reverse();
+        return path;
+    }
+
     private PathNode? GetUpNode(PathNode node) => NeighbourNode(node, node.TileIndex - gridSize);
 
     private PathNode? GetLeftNode(PathNode node) => NeighbourNode(node, node.TileIndex - 1);

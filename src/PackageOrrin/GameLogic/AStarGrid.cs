@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace GameLogic;
@@ -11,23 +12,29 @@ namespace GameLogic;
 public partial class AStarGrid : Component
 {
     /// <summary>Every cell configured walkable, by index, in creation order.</summary>
-    public OrderedDictionary<int, TerrainTile> walkableTiles = new();
+    public CellMap<TerrainTile> walkableTiles = new();
     public int gridSize = 16;
 
-    // Per-cell look-ups that replace the linear scans of the open and finished lists. A stamp per search
-    // marks which entries belong to the current call, so the arrays are never cleared.
+    // A cell has at most one node per search (it is opened once and never reopened), so the nodes live in
+    // arrays indexed by cell and the open list holds cell indices in insertion order. A mark per cell holds
+    // the current search's stamp while the cell is open and its negation once it is expanded, so the arrays
+    // are never cleared between searches.
     [NotCopied]
-    private PathNode?[] _openByCell = Array.Empty<PathNode?>();
+    private int[] _marks = Array.Empty<int>();
     [NotCopied]
-    private int[] _openStamp = Array.Empty<int>();
+    private int[] _g = Array.Empty<int>();
     [NotCopied]
-    private int[] _finishedStamp = Array.Empty<int>();
+    private int[] _h = Array.Empty<int>();
+    [NotCopied]
+    private int[] _f = Array.Empty<int>();
+    [NotCopied]
+    private int[] _parent = Array.Empty<int>();
+    [NotCopied]
+    private int[] _rowOf = Array.Empty<int>();
+    [NotCopied]
+    private int[] _openCells = Array.Empty<int>();
     [NotCopied]
     private int _stamp;
-    [NotCopied]
-    private List<PathNode> _open = new();
-    [NotCopied]
-    private List<int> _finished = new();
 
     /// <summary>The walkable cell with this index, whatever its current flag, or null.</summary>
     public TerrainTile? GetGridSpot(int index) => walkableTiles.TryGetValue(index, out var tile) ? tile : null;
@@ -42,26 +49,99 @@ public partial class AStarGrid : Component
         {
             return new List<int> { start };
         }
-        BeginSearch();
-        AddToOpen(new PathNode(start));
-        while (_open.Count > 0)
+        var cells = gridSize * gridSize;
+        // Cells outside the square (a stray start or map key) take the scanning form, which answers alike.
+        if ((uint)start >= (uint)cells || !walkableTiles.AllKeysBelow(cells))
         {
-            var position = GetOpenListNodeIndexHasMinFPoint(_open);
-            var node = _open[position];
-            MarkFinished(node.TileIndex);
-            RemoveFromOpen(position);
-            if (IsEndPoint(node.TileIndex))
+            return FindPathByScan(start);
+        }
+        var stamp = BeginSearch(cells);
+        var size = gridSize;
+        var tiles = walkableTiles.Slots;
+        if (tiles.Length < cells)
+        {
+            return FindPathByScan(start);
+        }
+        var marks = _marks;
+        var g = _g;
+        var h = _h;
+        var f = _f;
+        var parent = _parent;
+        var open = _openCells;
+        var openCount = 1;
+        open[0] = start;
+        marks[start] = stamp;
+        g[start] = 0;
+        h[start] = 0;
+        f[start] = 0;
+        parent[start] = -1;
+        while (openCount > 0)
+        {
+            // The first entry whose cost is below every earlier one: ties go to the earliest entry.
+            var position = 0;
+            for (var i = 1; i < openCount; i++)
             {
-                return BuildPath(node);
+                if (f[open[i]] < f[open[position]])
+                {
+                    position = i;
+                }
             }
-            var hPoint = (int)GetHPoint(node.TileIndex);
-            MergeNeighbour(node, node.TileIndex - gridSize, hPoint);
-            MergeNeighbour(node, node.TileIndex - 1, hPoint);
-            MergeNeighbour(node, node.TileIndex + gridSize, hPoint);
-            MergeNeighbour(node, node.TileIndex + 1, hPoint);
+            var cell = open[position];
+            openCount--;
+            for (var i = position; i < openCount; i++)
+            {
+                open[i] = open[i + 1];
+            }
+            marks[cell] = -stamp;
+            var row = _rowOf[cell];
+            if (row == size - 1)
+            {
+                return BuildPath(parent, cell);
+            }
+            var hPoint = size * (size - row);
+            var cost = g[cell] + 1;
+            var search = new SearchArrays(tiles, marks, g, h, f, parent, open, stamp);
+            // Up, left, down, right; left and right are plain index ± 1, so rows wrap.
+            Merge(ref search, ref openCount, cell, cell - size, cost, hPoint);
+            Merge(ref search, ref openCount, cell, cell - 1, cost, hPoint);
+            Merge(ref search, ref openCount, cell, cell + size, cost, hPoint);
+            Merge(ref search, ref openCount, cell, cell + 1, cost, hPoint);
         }
         return null;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Merge(ref SearchArrays a, ref int openCount, int from, int next, int cost, int hPoint)
+    {
+        if ((uint)next >= (uint)a.Marks.Length || a.Tiles[next] is not { walkable: true })
+        {
+            return;
+        }
+        var mark = a.Marks[next];
+        if (mark == a.Stamp)
+        {
+            // Already open: only a strictly cheaper route changes its node, which keeps its place.
+            if (cost < a.G[next])
+            {
+                a.Parent[next] = from;
+                a.G[next] = cost;
+                a.F[next] = cost + a.H[next];
+            }
+            return;
+        }
+        if (mark == -a.Stamp)
+        {
+            return;
+        }
+        a.Marks[next] = a.Stamp;
+        a.G[next] = cost;
+        a.H[next] = hPoint;
+        a.F[next] = cost + hPoint;
+        a.Parent[next] = from;
+        a.Open[openCount++] = next;
+    }
+
+    private readonly record struct SearchArrays(TerrainTile?[] Tiles, int[] Marks, int[] G, int[] H, int[] F, int[] Parent, int[] Open, int Stamp);
 
     /// <summary>Passable now: a walkable cell of this grid whose flag is open.</summary>
     protected bool IsPassable(int index) => walkableTiles.TryGetValue(index, out var tile) && tile.walkable;
@@ -70,99 +150,41 @@ public partial class AStarGrid : Component
 
     private float GetHPoint(int index) => gridSize * (gridSize - (index / gridSize));
 
-    private static List<int> BuildPath(PathNode end)
+    private static List<int> BuildPath(int[] parent, int end)
     {
         var path = new List<int>();
-        for (var n = end; n is not null; n = n.LastNode)
+        for (var c = end; c != -1; c = parent[c])
         {
-            path.Add(n.TileIndex);
+            path.Add(c);
         }
         path.Reverse();
         return path;
     }
 
-    private void MergeNeighbour(PathNode current, int index, int hPoint)
+    private int BeginSearch(int cells)
     {
-        if (!IsPassable(index))
+        if (_marks.Length != cells)
         {
-            return;
-        }
-        var cost = current.GPoint + 1;
-        var existing = FindOpen(index);
-        if (existing is not null)
-        {
-            if (cost < existing.GPoint)
+            _marks = new int[cells];
+            _g = new int[cells];
+            _h = new int[cells];
+            _f = new int[cells];
+            _parent = new int[cells];
+            _openCells = new int[cells];
+            _rowOf = new int[cells];
+            for (var i = 0; i < cells; i++)
             {
-                existing.LastNode = current;
-                existing.GPoint = cost;
-                existing.FPoint = cost + existing.HPoint;
+                _rowOf[i] = i / gridSize;
             }
-            return;
-        }
-        if (IsFinished(index))
-        {
-            return;
-        }
-        AddToOpen(new PathNode(index) { GPoint = cost, HPoint = hPoint, FPoint = cost + hPoint, LastNode = current });
-    }
-
-    private void BeginSearch()
-    {
-        var cells = gridSize * gridSize;
-        if (_openByCell.Length != cells)
-        {
-            _openByCell = new PathNode?[cells];
-            _openStamp = new int[cells];
-            _finishedStamp = new int[cells];
             _stamp = 0;
         }
         if (++_stamp == int.MaxValue)
         {
-            Array.Clear(_openStamp);
-            Array.Clear(_finishedStamp);
+            Array.Clear(_marks);
             _stamp = 1;
         }
-        _open.Clear();
-        _finished.Clear();
+        // Every walkable cell shorter than the square is looked up through the map's array, so it must span it.
+        walkableTiles.EnsureSlots(cells);
+        return _stamp;
     }
-
-    private bool InArrays(int index) => (uint)index < (uint)_openByCell.Length;
-
-    private void AddToOpen(PathNode node)
-    {
-        _open.Add(node);
-        if (InArrays(node.TileIndex))
-        {
-            _openByCell[node.TileIndex] = node;
-            _openStamp[node.TileIndex] = _stamp;
-        }
-    }
-
-    private void RemoveFromOpen(int position)
-    {
-        var index = _open[position].TileIndex;
-        _open.RemoveAt(position);
-        if (InArrays(index))
-        {
-            _openStamp[index] = 0;
-            _openByCell[index] = null;
-        }
-    }
-
-    // Cells outside the square (a stray start index) fall back to the scans the arrays replace.
-    private PathNode? FindOpen(int index) =>
-        InArrays(index)
-            ? (_openStamp[index] == _stamp ? _openByCell[index] : null)
-            : GetOpenListNodeByNodePosition(_open, index);
-
-    private void MarkFinished(int index)
-    {
-        _finished.Add(index);
-        if (InArrays(index))
-        {
-            _finishedStamp[index] = _stamp;
-        }
-    }
-
-    private bool IsFinished(int index) => InArrays(index) ? _finishedStamp[index] == _stamp : IsFinishedListExistNode(_finished, index);
 }

@@ -36,9 +36,9 @@ public partial class JamGrid : AStarGrid
     /// <summary>Colour units the level deals: the sum of the items' positive capacities.</summary>
     public int totalCapacity;
     public int uniqueColorsCount;
-    public OrderedDictionary<int, Blocker> blockers = new();
+    public CellMap<Blocker> blockers = new();
     public SwapSetting swapSetting = new();
-    public OrderedDictionary<int, TileItem> tileItems = new();
+    public CellMap<TileItem> tileItems = new();
     public bool onShuffle;
     public int minCol = int.MaxValue;
     public int maxCol;
@@ -117,7 +117,7 @@ public partial class JamGrid : AStarGrid
 
     private void SetUpTerrains(GridConfig config)
     {
-        walkableTiles = new OrderedDictionary<int, TerrainTile>();
+        walkableTiles = new CellMap<TerrainTile>();
         var pool = ObjectPool.Instance;
         foreach (var cell in config.cellInfo ?? Array.Empty<CellInfo>())
         {
@@ -159,7 +159,7 @@ public partial class JamGrid : AStarGrid
         minCol = int.MaxValue;
         maxCol = 0;
         minRow = gridSize;
-        tileItems = new OrderedDictionary<int, TileItem>();
+        tileItems = new CellMap<TileItem>();
         // Counted afresh, so registering the items again never deals more units than the level holds.
         totalCapacity = 0;
         if (elementsParent is null)
@@ -196,7 +196,7 @@ public partial class JamGrid : AStarGrid
 
     private void SetUpBlocker()
     {
-        blockers = new OrderedDictionary<int, Blocker>();
+        blockers = new CellMap<Blocker>();
         if (blockerParent is null)
         {
             return;
