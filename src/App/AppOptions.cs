@@ -28,6 +28,7 @@ public sealed class AppOptions
         new("--seed", OptionKind.Int, "N", "seed of the game's random source"),
         new("--offline", OptionKind.Flag, "", "behave as if the network were unreachable"),
         new("--bench-scene", OptionKind.Flag, "", "show the drawing benchmark scene and log the frame rate"),
+        new("--fps", OptionKind.Int, "N", "target frame rate (default 60; 0 draws as fast as it can)"),
         new("--help", OptionKind.Flag, "", "show this help"),
     };
 
@@ -50,6 +51,8 @@ public sealed class AppOptions
     public bool BenchScene => Has("--bench-scene");
 
     public bool Help => Has("--help");
+
+    public int TargetFps => GetInt("--fps") ?? 60;
 
     public bool Has(string name) => _values.ContainsKey(name);
 
@@ -107,9 +110,9 @@ public sealed class AppOptions
             }
             options._values[spec.Name] = value;
         }
-        if (options.Frames < 0)
+        if (options.Frames < 0 || options.TargetFps < 0)
         {
-            error = "Option --frames needs a number of frames of 0 or more.";
+            error = $"Option {(options.Frames < 0 ? "--frames" : "--fps")} needs a number of 0 or more.";
             return null;
         }
         return options;

@@ -34,6 +34,7 @@ else
 var host = new DesktopHost(new DesktopOptions
 {
     MaxFrames = options.Frames,
+    TargetFps = options.TargetFps,
     ScreenshotPath = options.ScreenshotPath,
     LogFrameRate = options.BenchScene,
 })

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -13,6 +12,9 @@ public sealed class DesktopHost
     /// <summary>The longest frame the game is stepped with; longer stalls are slowed down.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>Frames left out of the steady frame rate (window creation and first-use compilation).</summary>
+    public const int WarmUpFrames = 60;
+
     private readonly DesktopOptions _options;
 
     public DesktopHost(DesktopOptions? options = null)
@@ -25,6 +27,9 @@ public sealed class DesktopHost
 
     /// <summary>Average frames per second of the last run (wall clock).</summary>
     public double AverageFps { get; private set; }
+
+    /// <summary>Average frames per second of the last run after its first <see cref="WarmUpFrames"/> frames (start-up excluded).</summary>
+    public double SteadyFps { get; private set; }
 
     /// <summary>Called once when the game quits (window closed, Escape, or the frame limit).</summary>
     public Action? OnQuit { get; init; }
@@ -43,9 +48,10 @@ public sealed class DesktopHost
         var scene = new SceneDrawer(textures);
         var ui = new UiDrawer(textures);
         var input = _options.Input ?? new DeviceInput();
-        var clock = Stopwatch.StartNew();
+        var pacer = new FramePacer(_options.TargetFps);
         var lastReport = 0.0;
         var reportFrames = 0;
+        var warmedUpAt = 0.0;
         FramesDrawn = 0;
         try
         {
@@ -57,7 +63,7 @@ public sealed class DesktopHost
                 Screen.Width = Raylib.GetScreenWidth();
                 Screen.Height = Raylib.GetScreenHeight();
                 runtime.GetSystem<InputSystem>().Push(input.Read(frame));
-                runtime.Step(FrameSeconds());
+                runtime.Step(pacer.BeginFrame(MaxFrameSeconds));
 
                 Raylib.BeginDrawing();
                 scene.Draw(runtime);
@@ -67,12 +73,17 @@ public sealed class DesktopHost
                     ScreenCapture.Save(path);
                 }
                 Raylib.EndDrawing();
+                pacer.EndFrame();
                 FramesDrawn = frame;
                 reportFrames++;
-
-                if (_options.LogFrameRate && clock.Elapsed.TotalSeconds - lastReport >= 5.0)
+                if (frame == WarmUpFrames)
                 {
-                    var now = clock.Elapsed.TotalSeconds;
+                    warmedUpAt = pacer.Seconds;
+                }
+
+                if (_options.LogFrameRate && pacer.Seconds - lastReport >= 5.0)
+                {
+                    var now = pacer.Seconds;
                     Log.Info($"fps: {reportFrames / (now - lastReport):F1}");
                     lastReport = now;
                     reportFrames = 0;
@@ -91,10 +102,12 @@ public sealed class DesktopHost
         }
         finally
         {
-            AverageFps = FramesDrawn / Math.Max(1e-9, clock.Elapsed.TotalSeconds);
+            var total = pacer.Seconds;
+            AverageFps = FramesDrawn / Math.Max(1e-9, total);
+            SteadyFps = FramesDrawn > WarmUpFrames ? (FramesDrawn - WarmUpFrames) / Math.Max(1e-9, total - warmedUpAt) : AverageFps;
             if (_options.LogFrameRate)
             {
-                Log.Info($"Frames: {FramesDrawn}, average fps: {AverageFps:F1}");
+                Log.Info($"Frames: {FramesDrawn}, average fps: {AverageFps:F1}, after the first {WarmUpFrames} frames: {SteadyFps:F1}");
             }
             RunQuitHook();
             scene.Dispose();
@@ -120,17 +133,8 @@ public sealed class DesktopHost
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(_options.TargetFps);
-    }
-
-    private static float FrameSeconds()
-    {
-        var seconds = Raylib.GetFrameTime();
-        if (!(seconds > 0f))
-        {
-            return 1f / 60f;
-        }
-        return MathF.Min(seconds, MaxFrameSeconds);
+        // Frame pacing is the host's own (see FramePacer).
+        Raylib.SetTargetFPS(0);
     }
 
     private RaylibAudioOutput? OpenAudio()

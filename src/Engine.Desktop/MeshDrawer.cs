@@ -4,46 +4,33 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Draws primitive meshes through raylib's immediate batch: each shape is drawn at the origin under its object's
-/// matrix, so hundreds of them share a few draw calls. Edges are drawn darker so shapes read without lighting.
+/// Turns primitive meshes into world-space triangles for a <see cref="MeshBatch"/>. Each face is shaded by one fixed
+/// light from above and in front, so shapes read as solid without a lighting shader.
 /// </summary>
 internal static class MeshDrawer
 {
-    private const int Slices = 14;
+    /// <summary>Where the light comes from (engine space: up, left, towards the viewer).</summary>
+    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, 1f, -0.55f));
 
-    public static unsafe void Draw(MeshRenderer renderer)
+    private const float Ambient = 0.55f;
+
+    public static void Draw(MeshRenderer renderer, MeshBatch batch)
     {
         if (renderer.Mesh is not { } mesh)
         {
             return;
         }
-        var matrix = RaylibSpace.Transform(renderer.Node.LocalToWorld);
+        var world = renderer.Node.LocalToWorld;
+        var matrix = RaylibSpace.Transform(world);
         var colour = renderer.DrawColor;
-        var fill = RaylibSpace.Color(colour);
-        var edge = RaylibSpace.Shade(colour, 0.6f);
-        Rlgl.PushMatrix();
-        Rlgl.MultMatrixf(&matrix.M11);
-        switch (mesh.Shape)
+        foreach (var t in ShapeGeometry.Of(mesh.Shape))
         {
-            case PrimitiveShape.Box:
-                Raylib.DrawCube(Vector3.Zero, 1f, 1f, 1f, fill);
-                Raylib.DrawCubeWires(Vector3.Zero, 1f, 1f, 1f, edge);
-                break;
-            case PrimitiveShape.Cylinder:
-                Raylib.DrawCylinder(new Vector3(0f, -1f, 0f), 0.5f, 0.5f, 2f, Slices, fill);
-                Raylib.DrawCylinderWires(new Vector3(0f, -1f, 0f), 0.5f, 0.5f, 2f, Slices, edge);
-                break;
-            case PrimitiveShape.Sphere:
-                Raylib.DrawSphereEx(Vector3.Zero, 0.5f, 8, 12, fill);
-                break;
-            case PrimitiveShape.Capsule:
-                Raylib.DrawCapsule(new Vector3(0f, -0.5f, 0f), new Vector3(0f, 0.5f, 0f), 0.5f, 12, 6, fill);
-                break;
-            case PrimitiveShape.Plane:
-                Raylib.DrawPlane(Vector3.Zero, new Vector2(10f, 10f), fill);
-                break;
+            var normal = Vector3.TransformNormal(t.EngineNormal, world);
+            var length = normal.Length();
+            var light = length > 0f ? MathF.Max(0f, Vector3.Dot(normal / length, LightDirection)) : 1f;
+            var shaded = RaylibSpace.Shade(colour, Ambient + ((1f - Ambient) * light));
+            batch.Add(Vector3.Transform(t.A, matrix), Vector3.Transform(t.B, matrix), Vector3.Transform(t.C, matrix), shaded);
         }
-        Rlgl.PopMatrix();
     }
 
     public static void Draw(ParticleEffect effect)

@@ -21,6 +21,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly Action<TextLabel3D> _addLabel;
     private readonly Action<ParticleEffect> _addParticles;
     private readonly SpriteDrawer _spriteDrawer;
+    private readonly MeshBatch _meshBatch = new();
 
     public SceneDrawer(TextureCache textures)
     {
@@ -78,9 +79,10 @@ internal sealed class SceneDrawer : IDisposable
         {
             if (camera.SeesLayer(mesh.Owner.Layer))
             {
-                MeshDrawer.Draw(mesh);
+                MeshDrawer.Draw(mesh, _meshBatch);
             }
         }
+        _meshBatch.Flush();
         foreach (var effect in _particles)
         {
             if (camera.SeesLayer(effect.Owner.Layer))
@@ -99,5 +101,9 @@ internal sealed class SceneDrawer : IDisposable
         }
     }
 
-    public void Dispose() => _spriteDrawer.Dispose();
+    public void Dispose()
+    {
+        _spriteDrawer.Dispose();
+        _meshBatch.Dispose();
+    }
 }

@@ -24,7 +24,8 @@ public sealed class AppOptionsTests
     [InlineData("Unknown option '--fast'.", "--fast")]
     [InlineData("Option --frames needs a value (N).", "--frames")]
     [InlineData("Option --frames needs a whole number, not 'ten'.", "--frames", "ten")]
-    [InlineData("Option --frames needs a number of frames of 0 or more.", "--frames", "-1")]
+    [InlineData("Option --frames needs a number of 0 or more.", "--frames", "-1")]
+    [InlineData("Option --fps needs a number of 0 or more.", "--fps", "-5")]
     [InlineData("Option --offline takes no value.", "--offline=yes")]
     [InlineData("Option --screenshot needs a value (FILE).", "--screenshot=")]
     public void MistakesAreNamed(string message, params string[] args)

@@ -39,9 +39,9 @@ public sealed class DemoWindowTests : IDisposable
         for (var i = 0; i < demo.Cylinders.Count; i++)
         {
             var centre = Project(demo.Camera, demo.Cylinders[i].Node.Position);
-            Assert.True(Picture.Near(shot.At(centre), DemoScene.CylinderColors[i]), $"Cylinder {i} is not at {centre}: {shot.At(centre)}");
+            Assert.True(Picture.Shaded(shot.At(centre), DemoScene.CylinderColors[i]), $"Cylinder {i} is not at {centre}: {shot.At(centre)}");
         }
-        Assert.True(Picture.Near(shot.At(Project(demo.Camera, new Vector3(0f, 0f, -2.5f))), DemoScene.FloorColor));
+        Assert.True(Picture.Shaded(shot.At(Project(demo.Camera, new Vector3(0f, 0f, -2.5f))), DemoScene.FloorColor));
         Assert.True(Picture.Near(shot.At(Project(demo.Camera, demo.Sprite.Node.Position)), demo.Sprite.Color));
         Assert.True(Picture.Near(shot.At(new Vector2(20f, 940f)), demo.Camera.ClearColor));
         // The count button sits in the middle of the bottom panel.
@@ -73,7 +73,7 @@ public sealed class DemoWindowTests : IDisposable
         Assert.Equal(1, demo.Counter.Count);
         Assert.Equal("Clicks: 1", demo.Counter.Label!.Text);
         var raised = Project(demo.Camera, cylinder.Node.Position);
-        Assert.True(Picture.Near(shot.At(raised), DemoScene.CylinderColors[2]), $"The raised cylinder is not at {raised}.");
-        Assert.False(Picture.Near(shot.At(cylinderPoint - new Vector2(0f, 25f)), DemoScene.CylinderColors[2]), "The cylinder still stands where it was.");
+        Assert.True(Picture.Shaded(shot.At(raised), DemoScene.CylinderColors[2]), $"The raised cylinder is not at {raised}.");
+        Assert.False(Picture.Shaded(shot.At(cylinderPoint - new Vector2(0f, 25f)), DemoScene.CylinderColors[2]), "The cylinder still stands where it was.");
     }
 }

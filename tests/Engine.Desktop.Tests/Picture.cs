@@ -57,6 +57,18 @@ internal sealed class Picture
         return seen.Count;
     }
 
+    /// <summary>True when <paramref name="seen"/> is <paramref name="lit"/> darkened or lightened as a whole (a shaded face of it).</summary>
+    public static bool Shaded(Color seen, Color lit, float tolerance = 0.08f)
+    {
+        var a = MathF.Max(seen.R, MathF.Max(seen.G, seen.B));
+        var b = MathF.Max(lit.R, MathF.Max(lit.G, lit.B));
+        if (a < 0.05f || b < 0.05f)
+        {
+            return a < 0.05f && b < 0.05f;
+        }
+        return Near(new Color(seen.R / a, seen.G / a, seen.B / a), new Color(lit.R / b, lit.G / b, lit.B / b), tolerance);
+    }
+
     /// <summary>True when the colours differ by at most <paramref name="tolerance"/> in each of red, green and blue.</summary>
     public static bool Near(Color a, Color b, float tolerance = 0.08f) =>
         MathF.Abs(a.R - b.R) <= tolerance && MathF.Abs(a.G - b.G) <= tolerance && MathF.Abs(a.B - b.B) <= tolerance;
