@@ -44,7 +44,7 @@ internal static class DataFolder
         {
             return fromEnvironment;
         }
-        var userData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        var userData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(userData))
         {
             // No home folder (a bare service account): keep the data beside the game.

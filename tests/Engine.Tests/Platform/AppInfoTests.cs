@@ -6,11 +6,13 @@ namespace Engine.Tests.Platform;
 public sealed class AppInfoTests : IDisposable
 {
     private readonly TempFolder _folder = new();
-    private readonly string? _savedEnvironment = Environment.GetEnvironmentVariable("PELLAM_DATA_DIR");
+    private readonly string? _savedDataDir = Environment.GetEnvironmentVariable("PELLAM_DATA_DIR");
+    private readonly string? _savedUserData = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
 
     public void Dispose()
     {
-        Environment.SetEnvironmentVariable("PELLAM_DATA_DIR", _savedEnvironment);
+        Environment.SetEnvironmentVariable("PELLAM_DATA_DIR", _savedDataDir);
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", _savedUserData);
         Runtime.CurrentOrNull?.Shutdown();
         _folder.Dispose();
     }
@@ -32,7 +34,13 @@ public sealed class AppInfoTests : IDisposable
         Assert.True(Directory.Exists(fromEnvironment));
 
         Environment.SetEnvironmentVariable("PELLAM_DATA_DIR", null);
-        Assert.EndsWith(Path.DirectorySeparatorChar + "Pellam", AppInfo.PersistentDataPath);
+        if (OperatingSystem.IsLinux())
+        {
+            // The user's data folder follows XDG_DATA_HOME here, so the test stays out of the real home folder.
+            var userData = Path.Combine(_folder.Path, "user-data");
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", userData);
+            Assert.Equal(Path.Combine(userData, "Pellam"), AppInfo.PersistentDataPath);
+        }
     }
 
     [Fact]
