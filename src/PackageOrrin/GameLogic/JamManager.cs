@@ -10,6 +10,12 @@ namespace GameLogic;
 /// </summary>
 public sealed partial class JamManager : Singleton<JamManager>, ISingleton
 {
+    private const int MaterialCount = 10;
+    private const string MaterialPath = "BundleResources/Materials/virus{0}";
+
+    private JamTriggerEvents? jamTriggerEvents;
+    private List<Material?> materials = new();
+
     private JamManager()
     {
     }
@@ -22,8 +28,34 @@ public sealed partial class JamManager : Singleton<JamManager>, ISingleton
     /// <summary>True while a sub-level is being played.</summary>
     public bool InGame() => GameState == GameState.Playing;
 
-    public void OnInit()
+    public void OnInit() => materials = new List<Material?>();
+
+    /// <summary>Stores the host's callbacks; must come before a game starts.</summary>
+    public void RegisterJamTriggerEvents(JamTriggerEvents events) => jamTriggerEvents = events;
+
+    /// <summary>Forwards a sound name to the host, if it listens.</summary>
+    public void PlaySoundAction(string soundName) => jamTriggerEvents?.JamPlaySoundAction?.Invoke(soundName);
+
+    /// <summary>
+    /// The material of a piece colour (colour c uses "virus{c + 1}"), asked from the host once for all ten;
+    /// null for a colour the host gave no material for, or outside 0..9.
+    /// </summary>
+    public Material? GetMaterial(int color)
     {
+        if (materials.Count == 0)
+        {
+            var load = jamTriggerEvents?.JamLoadResourceByRelativePathInJamPackage;
+            for (var n = 1; n <= MaterialCount; n++)
+            {
+                materials.Add(load?.Invoke(string.Format(MaterialPath, n)) as Material);
+            }
+        }
+        if (color < 0 || color >= materials.Count)
+        {
+            Log.Error("material color error : " + color);
+            return null;
+        }
+        return materials[color];
     }
 
     /// <summary>The walk from a cell to the exit row, or null when the sub-level ended, a blocker holds the cell or no path exists.</summary>
