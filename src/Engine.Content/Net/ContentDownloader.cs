@@ -178,6 +178,8 @@ public sealed class ContentDownloader : IDisposable
 
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         var buffer = ArrayPool<byte>.Shared.Rent(BufferSize);
+        var spare = ArrayPool<byte>.Shared.Rent(BufferSize);
+        Task? pending = null;
         try
         {
             if (resumeFrom > 0)
@@ -187,23 +189,43 @@ public sealed class ContentDownloader : IDisposable
             using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
             using var file = OpenPartial(partial, append: resumeFrom > 0);
             var written = resumeFrom;
-            while (true)
+            var writeBack = new BackgroundWriteBack(file);
+            try
             {
-                stall.CancelAfter(_options.NoDataTimeout);
-                var read = await ReadNetworkAsync(body, buffer, stall, token).ConfigureAwait(false);
-                if (read == 0)
+                while (true)
                 {
-                    break;
+                    var read = await FillAsync(body, buffer, stall, token).ConfigureAwait(false);
+                    if (pending is not null)
+                    {
+                        await pending.ConfigureAwait(false);
+                        pending = null;
+                        progress.ReportCurrent(written);
+                    }
+                    if (read == 0)
+                    {
+                        break;
+                    }
+                    if (written + read > expectedSize)
+                    {
+                        throw new CorruptDownloadException("server sent more bytes than the catalog lists");
+                    }
+                    // Hash and write this chunk while the next one arrives; two buffers are all the memory it takes.
+                    pending = HashAndWriteAsync(hash, file, buffer, read);
+                    written += read;
+                    writeBack.Wrote(read);
+                    (buffer, spare) = (spare, buffer);
                 }
-                if (written + read > expectedSize)
-                {
-                    throw new CorruptDownloadException("server sent more bytes than the catalog lists");
-                }
-                hash.AppendData(buffer, 0, read);
-                WriteStorage(file, buffer, read);
-                written += read;
-                progress.ReportCurrent(written);
             }
+            finally
+            {
+                if (pending is not null)
+                {
+                    // Never leave a write running on a file being closed; its own failure wins over a network one.
+                    await pending.ConfigureAwait(false);
+                }
+                await writeBack.DrainAsync().ConfigureAwait(false);
+            }
+            progress.ReportCurrent(written);
             FlushStorage(file);
             if (written < expectedSize)
             {
@@ -215,7 +237,78 @@ public sealed class ContentDownloader : IDisposable
         finally
         {
             ArrayPool<byte>.Shared.Return(buffer);
+            ArrayPool<byte>.Shared.Return(spare);
         }
+    }
+
+    /// <summary>
+    /// Pushes written bytes to disk in the background every few dozen megabytes, so the flush that must come
+    /// before the file is moved into place finds little left to do.
+    /// </summary>
+    private sealed class BackgroundWriteBack
+    {
+        private const long Step = 32L << 20;
+        private readonly Microsoft.Win32.SafeHandles.SafeFileHandle? _handle;
+        private long _sinceLast;
+        private Task? _running;
+
+        public BackgroundWriteBack(Stream file)
+        {
+            // Taken before the first write: reading it later would flush the stream's buffer from this thread.
+            _handle = file is FileStream fs ? fs.SafeFileHandle : null;
+        }
+
+        public void Wrote(int count)
+        {
+            _sinceLast += count;
+            if (_handle is null || _sinceLast < Step || _running is { IsCompleted: false })
+            {
+                return;
+            }
+            _sinceLast = 0;
+            var handle = _handle;
+            _running = Task.Run(() => RandomAccess.FlushToDisk(handle));
+        }
+
+        public async Task DrainAsync()
+        {
+            if (_running is null)
+            {
+                return;
+            }
+            try
+            {
+                await _running.ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new StorageException(e);
+            }
+        }
+    }
+
+    private static Task HashAndWriteAsync(IncrementalHash hash, Stream file, byte[] chunk, int count)
+    {
+        var hashing = Task.Run(() => hash.AppendData(chunk, 0, count));
+        var writing = Task.Run(() => WriteStorage(file, chunk, count));
+        return Task.WhenAll(hashing, writing);
+    }
+
+    /// <summary>Reads until the buffer is full or the body ends; each read must bring data within the no-data timeout.</summary>
+    private async Task<int> FillAsync(Stream body, byte[] buffer, CancellationTokenSource stall, CancellationToken token)
+    {
+        var filled = 0;
+        while (filled < BufferSize)
+        {
+            stall.CancelAfter(_options.NoDataTimeout);
+            var read = await ReadNetworkAsync(body, buffer.AsMemory(filled, BufferSize - filled), stall, token).ConfigureAwait(false);
+            if (read == 0)
+            {
+                break;
+            }
+            filled += read;
+        }
+        return filled;
     }
 
     private void HashPrefix(string partial, long length, IncrementalHash hash, byte[] buffer)
@@ -293,7 +386,7 @@ public sealed class ContentDownloader : IDisposable
         }
     }
 
-    private static async Task<int> ReadNetworkAsync(Stream body, byte[] buffer, CancellationTokenSource stall, CancellationToken total)
+    private static async Task<int> ReadNetworkAsync(Stream body, Memory<byte> buffer, CancellationTokenSource stall, CancellationToken total)
     {
         try
         {
