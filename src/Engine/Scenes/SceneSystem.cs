@@ -100,7 +100,7 @@ public sealed class SceneSystem : FrameSystem
         {
             // Already closed by something else (a single load, a synchronous unload): the goal is reached.
             var target = op.Target!;
-            if (target.IsLoaded && Runtime.OpenScenes.Count > 1)
+            if (target.IsLoaded && CanUnload(target, target.Name))
             {
                 Runtime.CloseScene(target);
             }
