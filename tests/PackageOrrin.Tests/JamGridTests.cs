@@ -177,6 +177,20 @@ public sealed class JamGridTests
     }
 
     [Fact]
+    public void Two_candidates_trade_cells()
+    {
+        using var level = new JamLevel(gridSize: 4);
+        var a = level.AddPiece(1);
+        var b = level.AddPiece(2);
+        level.Grid.Construct(JamLevel.Terrain(1, Open4));
+
+        Assert.True(level.Grid.Shuffle());
+
+        Assert.Equal((2, 1), (a.index, b.index));
+        Assert.Equal(new TileItem[] { b, a }, level.Grid.tileItems.Values);
+    }
+
+    [Fact]
     public void Replay_closes_every_item_cell_and_deals_again_and_the_grid_is_empty_when_all_are_dead()
     {
         using var level = new JamLevel(gridSize: 4);
@@ -310,9 +324,11 @@ public sealed class JamGridTests
     }
 
     [Fact]
-    public void Fixed_answers()
+    public void Fixed_answers_and_a_grid_without_items_centred()
     {
         using var level = new JamLevel();
+        level.Grid.Construct(JamLevel.Terrain(1));
+        Assert.Equal(0f, level.Grid.GetOffsetX());
         Assert.Null(level.Grid.PullColorItem(0));
         Assert.False(level.Grid.IsKeyUnlockingLock());
         Assert.True(level.Grid.CanAddBlocks());

@@ -90,9 +90,13 @@ public partial class JamGrid : AStarGrid
         return (int)((position.X - min) + ((max - position.Z) * gridSize));
     }
 
-    /// <summary>x of the centre between the leftmost and rightmost item columns.</summary>
+    /// <summary>x of the centre between the leftmost and rightmost item columns (the grid's centre without items).</summary>
     public float GetOffsetX()
     {
+        if (minCol > maxCol)
+        {
+            return 0f;
+        }
         var x0 = GetMin() + minCol;
         var x1 = GetMin() + maxCol;
         return x0 + ((x1 - x0) * 0.5f);
