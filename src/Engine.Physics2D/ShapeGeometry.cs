@@ -10,14 +10,17 @@ namespace Engine.Physics2D;
 /// <summary>
 /// Exact overlap tests on fixture shapes. The physics library's own overlap test counts the polygon skin
 /// (a hundredth of a unit) as solid; these tests use the outlines as given, and shapes that only touch do
-/// not overlap. Single-threaded like the rest of the engine, so the scratch buffers are shared.
+/// not overlap.
 /// </summary>
 internal static class ShapeGeometry
 {
     private const float TouchTolerance = 1e-5f;
 
-    private static AVector2[] _scratchA = new AVector2[8];
-    private static AVector2[] _scratchB = new AVector2[8];
+    [ThreadStatic]
+    private static AVector2[]? _scratchA;
+
+    [ThreadStatic]
+    private static AVector2[]? _scratchB;
 
     public static bool TestPoint(Fixture fixture, AVector2 point) => fixture.TestPoint(ref point);
 
@@ -133,22 +136,24 @@ internal static class ShapeGeometry
 
     private static bool PolygonsOverlap(PolygonShape a, ref Transform xfA, PolygonShape b, ref Transform xfB)
     {
-        var countA = ToWorld(a.Vertices, ref xfA, ref _scratchA);
-        var countB = ToWorld(b.Vertices, ref xfB, ref _scratchB);
-        return !HasSeparatingEdge(_scratchA, countA, _scratchB, countB) && !HasSeparatingEdge(_scratchB, countB, _scratchA, countA);
+        var worldA = ToWorld(a.Vertices, ref xfA, ref _scratchA);
+        var worldB = ToWorld(b.Vertices, ref xfB, ref _scratchB);
+        int countA = a.Vertices.Count, countB = b.Vertices.Count;
+        return !HasSeparatingEdge(worldA, countA, worldB, countB) && !HasSeparatingEdge(worldB, countB, worldA, countA);
     }
 
-    private static int ToWorld(Vertices vertices, ref Transform xf, ref AVector2[] buffer)
+    /// <summary>The polygon's corners in world coordinates, in a reused per-thread buffer.</summary>
+    private static AVector2[] ToWorld(Vertices vertices, ref Transform xf, ref AVector2[]? buffer)
     {
-        if (buffer.Length < vertices.Count)
+        if (buffer is null || buffer.Length < vertices.Count)
         {
-            buffer = new AVector2[vertices.Count];
+            buffer = new AVector2[Math.Max(8, vertices.Count)];
         }
         for (var i = 0; i < vertices.Count; i++)
         {
             buffer[i] = Transform.Multiply(vertices[i], ref xf);
         }
-        return vertices.Count;
+        return buffer;
     }
 
     /// <summary>True when some edge of the counter-clockwise polygon <paramref name="a"/> has all of <paramref name="b"/> on its outer side.</summary>
