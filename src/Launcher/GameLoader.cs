@@ -36,14 +36,14 @@ public sealed class GameLoader : Component
     public static DownLoadType downloadAssetType
     {
         get => (DownLoadType)Settings.GetInt(DOWNLOAD_ASSET_KEY, (int)DownLoadType.DownLoaded);
-        set => Settings.SetInt(DOWNLOAD_ASSET_KEY, (int)value);
+        set => Persist(DOWNLOAD_ASSET_KEY, (int)value);
     }
 
     /// <summary>The persisted count of failed runs in a row.</summary>
     public static int downloadRetryCount
     {
         get => Settings.GetInt(DOWNLOAD_RRTRY_COUNT_KEY, 0);
-        set => Settings.SetInt(DOWNLOAD_RRTRY_COUNT_KEY, value);
+        set => Persist(DOWNLOAD_RRTRY_COUNT_KEY, value);
     }
 
     private static ContentSystem? Content => ContentSystem.Current;
@@ -131,7 +131,16 @@ public sealed class GameLoader : Component
             }
         }
         checkHandle.Release();
-        FinishRun();
+        if (failedDownloadCount <= 0)
+        {
+            downloadRetryCount = 0;
+            BackupCatalog();
+            LoadGameScene();
+        }
+        else
+        {
+            RetryOrDropCatalog();
+        }
     }
 
     public IEnumerator DownloadAsset(ResourceLocator pLocator, float pCurPercent, float selfPercent)
@@ -208,7 +217,16 @@ public sealed class GameLoader : Component
             StopRoutine(waitHandle);
             waitHandle = null;
         }
-        loadDll?.Init();
+        if (loadDll is not null)
+        {
+            loadDll.Init();
+            if (LoadDll.IsOpenHotUpdate && !loadDll.GameShellLoaded)
+            {
+                // Entering a game scene whose code is missing would leave a dead screen: fetch the content again.
+                RecoverFromUnusableContent("the game shell could not be loaded");
+                return;
+            }
+        }
         Log.Info("加载游戏场景");
         StartRoutine(LoadSceneAsync());
     }
@@ -221,7 +239,8 @@ public sealed class GameLoader : Component
             Log.Error("GameLoader: no content system is running.");
             yield break;
         }
-        var load = content.LoadSceneAsync(gameSceneName, Engine.Content.SceneLoadMode.Single, activateOnLoad: false, priority: 100);
+        // The content system's default mode replaces the open scenes (single).
+        var load = content.LoadSceneAsync(gameSceneName, activateOnLoad: false, priority: 100);
         var start = uiloading is null ? 0f : EngineObject.Live(uiloading.progressBar) ? uiloading.progressBar.Value : uiloading.mCurrentProgress;
         while (!load.IsDone)
         {
@@ -230,7 +249,7 @@ public sealed class GameLoader : Component
         }
         if (load.Status != OperationStatus.Succeeded || load.Result is null)
         {
-            Log.Error($"GameLoader: the game scene '{gameSceneName}' could not be loaded: {load.Error}");
+            RecoverFromUnusableContent($"the game scene '{gameSceneName}' could not be loaded ({load.Error})");
             yield break;
         }
         load.Result.ActivateAsync();
@@ -252,12 +271,15 @@ public sealed class GameLoader : Component
     {
         if (Directory.Exists(sourcePath))
         {
-            CatalogFiles.Guard("deleteCatalog", () =>
+            var cleaned = CatalogFiles.Guard("deleteCatalog", () =>
             {
                 CatalogFiles.CleanDirectory(sourcePath);
                 return true;
             });
-            Log.Info(sourcePath + "删除成功");
+            if (cleaned)
+            {
+                Log.Info(sourcePath + "删除成功");
+            }
         }
         else
         {
@@ -268,6 +290,16 @@ public sealed class GameLoader : Component
     public static bool CopyFile(string oldPath, string newPath) => CatalogFiles.CopyFile(oldPath, newPath);
 
     public static void CleanDirectory(string pPath) => CatalogFiles.CleanDirectory(pPath);
+
+    /// <summary>
+    /// Written through at once: a start that is killed mid-download must find "Downloading" on the next start,
+    /// and the retry count must survive the reloads and restarts it counts.
+    /// </summary>
+    private static void Persist(string key, int value)
+    {
+        Settings.SetInt(key, value);
+        Settings.Save();
+    }
 
     /// <summary>Downloads each locator in turn with its share of the progress bar.</summary>
     private IEnumerator DownloadAll(IReadOnlyList<ResourceLocator> locators)
@@ -291,25 +323,38 @@ public sealed class GameLoader : Component
         }
     }
 
-    private void FinishRun()
+    /// <summary>A failed run: reload the launcher to try again, or drop the downloaded catalog once the retries are used up.</summary>
+    private void RetryOrDropCatalog()
     {
-        if (failedDownloadCount <= 0)
-        {
-            downloadRetryCount = 0;
-            BackupCatalog();
-            LoadGameScene();
-        }
-        else if (downloadRetryCount > retryDownloadCount)
+        if (downloadRetryCount > retryDownloadCount)
         {
             DeleteCatalog();
             downloadRetryCount = 0;
             downloadAssetType = DownLoadType.DownLoaded;
-            Scenes.Load(updateSceneName);
         }
         else
         {
-            downloadRetryCount += 1;
-            Scenes.Load(updateSceneName);
+            downloadRetryCount = downloadRetryCount + 1;
         }
+        Scenes.Load(updateSceneName);
+    }
+
+    /// <summary>
+    /// The game shell or the game scene failed their checks (their bundle was dropped) or are missing. With a
+    /// downloaded catalog the run counts as failed and the next one downloads what is missing again; the built-in
+    /// content cannot be fetched again, so a damaged install stops here with its message.
+    /// </summary>
+    private void RecoverFromUnusableContent(string reason)
+    {
+        var hasDownloaded = CatalogFiles.Guard("checkCatalog", () => Directory.Exists(sourcePath) && Directory.EnumerateFiles(sourcePath).Any());
+        if (!hasDownloaded)
+        {
+            Log.Error($"GameLoader: {reason} from the built-in content; the game cannot start (reinstall it).");
+            return;
+        }
+        Log.Error($"GameLoader: {reason}; the launcher starts again to download the content.");
+        downloadAssetType = DownLoadType.Downloading;
+        failedDownloadCount++;
+        RetryOrDropCatalog();
     }
 }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Engine;
 using Engine.Content;
 
@@ -29,11 +30,14 @@ public sealed class LoadDll : Component
         "Consent.dll",
     };
 
-    /// <summary>Where the bytes come from; the content system by default, a fake in tests.</summary>
+    /// <summary>Where the bytes come from: the content system, read synchronously.</summary>
     internal static Func<string, byte[]?> ReadBytes = ReadFromContent;
 
-    /// <summary>The game shell assembly once loaded, so a second start in one process does not load it again.</summary>
-    public static System.Reflection.Assembly? GameAssembly { get; private set; }
+    /// <summary>The game shell assembly once loaded (a second start in one process gets the same one).</summary>
+    public static Assembly? GameAssembly { get; private set; }
+
+    /// <summary>Whether the last <see cref="LoadGameDll"/> ended with the game shell loaded from verified bytes.</summary>
+    public bool GameShellLoaded { get; private set; }
 
     public void Init()
     {
@@ -46,6 +50,7 @@ public sealed class LoadDll : Component
 
     public void LoadGameDll()
     {
+        GameShellLoaded = false;
         LoadMetadataForAOTAssembly();
         var bytes = ReadBytes(GameAssemblyAddress);
         if (bytes is null)
@@ -53,13 +58,15 @@ public sealed class LoadDll : Component
             Log.Error("LoadDll: the game shell assembly is missing from the content.");
             return;
         }
-        var result = CodeLoader.LoadAssembly(bytes);
+        // The content system hashed this very array; the loader checks it again against the catalog before loading.
+        var result = CodeLoader.LoadAssembly(bytes, ExpectedSha256(GameAssemblyAddress));
         if (result.Assembly is null)
         {
             Log.Error($"LoadDll: the game shell assembly was not loaded ({result.Code}).");
             return;
         }
         GameAssembly = result.Assembly;
+        GameShellLoaded = true;
     }
 
     public static void LoadMetadataForAOTAssembly()
@@ -71,6 +78,9 @@ public sealed class LoadDll : Component
             Log.Info($"LoadMetadataForAOTAssembly:{name}. ret:{ret}");
         }
     }
+
+    private static string? ExpectedSha256(string address) =>
+        ContentSystem.Current?.Catalog is { } catalog && catalog.EntriesByAddress.TryGetValue(address, out var entry) ? entry.Sha256 : null;
 
     private static byte[]? ReadFromContent(string address)
     {
