@@ -9,19 +9,25 @@ public sealed class ContentOptions
     /// <summary>Name of the folder under the data path that holds downloaded catalogs and bundles.</summary>
     public const string CacheFolderName = "ContentCache";
 
+    private string? _dataPath;
+
     /// <summary>The built-in content shipped beside the app (catalog, signature, bundles, trusted key).</summary>
-    public string BuiltInPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "Content");
+    public string BuiltInPath { get; init; } = Path.Combine(AppInfo.AppDirectory, "Content");
 
     /// <summary>Optional base address of the remote content (a static HTTP folder); null plays the built-in copy only.</summary>
     public Uri? RemoteUrl { get; init; }
 
     /// <summary>The persistent-data folder; the cache, its lock and the content state live under it.</summary>
-    public string DataPath { get; init; } = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Pellam");
+    public string DataPath
+    {
+        get => _dataPath ??= AppInfo.PersistentDataPath;
+        init => _dataPath = value;
+    }
 
     /// <summary>PEM text of the public key catalogs must be signed with; null reads the key shipped with the built-in content.</summary>
     public string? TrustedPublicKeyPem { get; init; }
 
-    /// <summary>Highest catalog version accepted so far; null keeps it in a small file under the data path.</summary>
+    /// <summary>Highest catalog version accepted so far; null keeps it in the engine's persistent settings.</summary>
     public IContentStateStore? StateStore { get; init; }
 
     public IContentFileSystem FileSystem { get; init; } = PhysicalFileSystem.Instance;

@@ -164,7 +164,10 @@ public sealed class ContentSystem : IDisposable
         return op;
     }
 
-    /// <summary>Loads a scene description; activates it when loaded, or later through <see cref="SceneInstance.ActivateAsync"/>.</summary>
+    /// <summary>
+    /// Loads a scene description and registers it with the engine's scene catalog under its address; activates it
+    /// when loaded, or later through <see cref="SceneInstance.ActivateAsync"/>.
+    /// </summary>
     public ContentOperation<SceneInstance> LoadSceneAsync(string address, SceneLoadMode mode = SceneLoadMode.Single, bool activateOnLoad = true, int priority = 100)
     {
         var op = new ContentOperation<SceneInstance>("load scene " + address);
@@ -177,11 +180,10 @@ public sealed class ContentSystem : IDisposable
             },
             raw =>
             {
-                var roots = ObjectTreeBuilder.BuildSceneRoots((byte[])raw!, LoadNested, address);
-                var instance = new SceneInstance(Path.GetFileName(address), mode, priority, roots);
+                var instance = PrepareScene(address, (byte[])raw!, mode, priority);
                 if (activateOnLoad)
                 {
-                    instance.Activate(Runtime.Current);
+                    instance.ActivateNow();
                 }
                 return instance;
             });
@@ -189,12 +191,20 @@ public sealed class ContentSystem : IDisposable
         return op;
     }
 
-    /// <summary>Fills <paramref name="scene"/> from the scene description at <paramref name="address"/> at once (for the scene registry).</summary>
-    public void BuildSceneInto(string address, Scene scene)
+    /// <summary>Reads the scene at <paramref name="address"/> now and registers it with the engine's scene catalog (not opened).</summary>
+    public SceneInstance RegisterScene(string address, SceneLoadMode mode = SceneLoadMode.Single)
     {
         EnsureInitializedAsync().GetAwaiter().GetResult();
         var bytes = _bundles.ReadEntry(Catalog!, Entry(address, ContentType.Scene));
-        new SceneInstance(address, SceneLoadMode.Additive, 0, ObjectTreeBuilder.BuildSceneRoots(bytes, LoadNested, address)).FillInto(scene);
+        return PrepareScene(address, bytes, mode, 0);
+    }
+
+    private SceneInstance PrepareScene(string address, byte[] description, SceneLoadMode mode, int priority)
+    {
+        var roots = ObjectTreeBuilder.BuildSceneRoots(description, LoadNested, address);
+        var instance = new SceneInstance(address, mode, priority, roots, () => ObjectTreeBuilder.BuildSceneRoots(description, LoadNested, address));
+        SceneCatalog.Register(address, instance.Fill);
+        return instance;
     }
 
     public void Dispose()

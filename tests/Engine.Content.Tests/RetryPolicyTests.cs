@@ -35,3 +35,26 @@ public sealed class RetryPolicyTests
     [InlineData(HttpStatusCode.Forbidden, false)]
     public void Which_answers_are_retried(HttpStatusCode status, bool retried) => Assert.Equal(retried, RetryPolicy.IsTransient(status));
 }
+
+/// <summary>The remote address from the command line: only absolute http(s) base addresses count.</summary>
+public sealed class ContentLocationTests
+{
+    [Theory]
+    [InlineData("http://127.0.0.1:8377/", true)]
+    [InlineData("https://cdn.example.com/content/v1/", true)]
+    [InlineData("file:///etc/", false)]
+    [InlineData("ftp://host/", false)]
+    [InlineData("not a url", false)]
+    [InlineData("http://host/?x=1", false)]
+    [InlineData("", false)]
+    public void Only_http_base_addresses_are_used(string text, bool used)
+    {
+        Assert.Equal(used, ContentLocation.Parse(text) is not null);
+    }
+
+    [Fact]
+    public void Command_line_address_is_read()
+    {
+        Assert.Equal(new Uri("http://127.0.0.1:9/"), ContentLocation.RemoteUrl(new[] { "--jam", "2", "--content-url", "http://127.0.0.1:9/" }));
+    }
+}

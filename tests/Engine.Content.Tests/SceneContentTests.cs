@@ -56,6 +56,7 @@ public sealed class SceneContentTests : IDisposable
     public void Dispose()
     {
         _runtime.Shutdown();
+        SceneCatalog.Clear();
         Log.RemoveSink(_log);
     }
 
@@ -174,7 +175,7 @@ public sealed class SceneContentTests : IDisposable
         Assert.Equal(2, _runtime.OpenScenes.Count);
     }
 
-    private void StepUntil(ContentOperation op)
+    private void StepUntil(IWaitable op)
     {
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (!op.IsDone && DateTime.UtcNow < deadline)
@@ -182,7 +183,7 @@ public sealed class SceneContentTests : IDisposable
             _runtime.Step(1f / 60f);
             Thread.Sleep(1);
         }
-        Assert.True(op.IsDone, op.Description + " did not finish");
+        Assert.True(op.IsDone, op + " did not finish");
     }
 
     /// <summary>An RGB PNG whose pixel i is (i, 10 i, 20 i) with Sub and Up filtered lines.</summary>

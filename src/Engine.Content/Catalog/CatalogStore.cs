@@ -21,7 +21,7 @@ internal sealed class CatalogStore
     {
         _options = options;
         _fs = options.FileSystem;
-        _state = options.StateStore ?? new FileContentStateStore(Path.Combine(options.DataPath, ContentOptions.CacheFolderName + ".version"), options.FileSystem);
+        _state = options.StateStore ?? new SettingsContentStateStore();
     }
 
     public CatalogDocument? BuiltIn { get; private set; }

@@ -15,10 +15,3 @@ public enum MergeMode
     /// <summary>Only the bundles every key needs.</summary>
     Intersection,
 }
-
-/// <summary>Single replaces the open scenes, additive adds to them.</summary>
-public enum SceneLoadMode
-{
-    Single = 0,
-    Additive = 1,
-}

@@ -1,28 +1,32 @@
 namespace Engine.Content;
 
 /// <summary>
-/// A scene loaded from content: its object trees are built (as templates) and wait to be activated. Activation
-/// opens an engine scene of that name, puts the trees live in it and makes it the active scene; in single mode
-/// the scenes open before are closed.
+/// A scene loaded from content. Loading reads its description and builds its object trees (as templates), and
+/// registers the scene in the engine's <see cref="SceneCatalog"/> under its address, so activating it is an
+/// ordinary engine scene load (single or additive) whose build function puts those trees live. Loading the
+/// same scene again later builds it afresh from the description.
 /// </summary>
 public sealed class SceneInstance
 {
-    private readonly List<SceneObject> _roots;
-    private ContentOperation<SceneInstance>? _activation;
+    private readonly Func<List<SceneObject>> _buildAgain;
+    private List<SceneObject>? _prepared;
+    private SceneLoadOperation? _activation;
 
-    internal SceneInstance(string name, SceneLoadMode mode, int priority, List<SceneObject> roots)
+    internal SceneInstance(string name, SceneLoadMode mode, int priority, List<SceneObject> prepared, Func<List<SceneObject>> buildAgain)
     {
         Name = name;
         Mode = mode;
         Priority = priority;
-        _roots = roots;
+        _prepared = prepared;
+        _buildAgain = buildAgain;
     }
 
+    /// <summary>The scene's name in the engine: its content address.</summary>
     public string Name { get; }
 
     public SceneLoadMode Mode { get; }
 
-    /// <summary>The priority the load was asked with (kept for the scene system's ordering).</summary>
+    /// <summary>The priority the activation is queued with.</summary>
     public int Priority { get; }
 
     /// <summary>The engine scene once activated.</summary>
@@ -30,72 +34,47 @@ public sealed class SceneInstance
 
     public bool IsActivated => Scene is not null;
 
-    /// <summary>Activates at the start of the next frame (at once when no frame is running); the handle is done then.</summary>
-    public ContentOperation<SceneInstance> ActivateAsync()
+    /// <summary>Activates through the engine's background scene load; the same operation is returned if asked again.</summary>
+    public SceneLoadOperation ActivateAsync()
     {
         if (_activation is not null)
         {
             return _activation;
         }
-        _activation = new ContentOperation<SceneInstance>("activate " + Name);
-        var runtime = Runtime.CurrentOrNull;
-        if (runtime is { IsStepping: true })
-        {
-            runtime.Post(() => _activation.CompleteNow(Activate(runtime)));
-        }
-        else if (runtime is not null)
-        {
-            _activation.CompleteNow(Activate(runtime));
-        }
-        else
-        {
-            _activation.CompleteNow(null, "no engine runtime to activate the scene in");
-        }
+        _activation = Scenes.SceneSystem.LoadAsync(Name, Mode);
+        _activation.Priority = Priority;
+        _activation.Completed += op => Scene = op.Scene;
         return _activation;
     }
 
-    internal SceneInstance Activate(Runtime runtime)
+    /// <summary>Activates at once (for loads asked to activate when loaded).</summary>
+    internal void ActivateNow() => Scene = Scenes.SceneSystem.Load(Name, Mode);
+
+    /// <summary>The build function registered for the scene: the prepared trees the first time, fresh ones after.</summary>
+    internal void Fill(Scene scene)
     {
-        var previous = runtime.OpenScenes.ToArray();
-        var scene = runtime.CreateScene(Name);
-        runtime.SetActiveScene(scene);
-        if (Mode == SceneLoadMode.Single)
-        {
-            foreach (var old in previous)
-            {
-                runtime.CloseScene(old);
-            }
-        }
-        foreach (var root in _roots)
+        var roots = _prepared ?? _buildAgain();
+        _prepared = null;
+        foreach (var root in roots)
         {
             if (root.IsLive)
             {
                 root.GoLive(scene);
             }
         }
-        Scene = scene;
-        return this;
     }
 
-    /// <summary>Fills an engine scene that someone else opened with this description's trees (scene registry use).</summary>
-    internal void FillInto(Scene scene)
-    {
-        foreach (var root in _roots)
-        {
-            root.GoLive(scene);
-        }
-        Scene = scene;
-    }
-
-    /// <summary>Drops the trees if the scene was never activated.</summary>
+    /// <summary>Drops the prepared trees if the scene was never opened.</summary>
     internal void DiscardIfInactive()
     {
-        if (Scene is null)
+        if (_prepared is null)
         {
-            foreach (var root in _roots)
-            {
-                EngineObject.DestroyImmediate(root);
-            }
+            return;
         }
+        foreach (var root in _prepared)
+        {
+            EngineObject.DestroyImmediate(root);
+        }
+        _prepared = null;
     }
 }
