@@ -61,6 +61,32 @@ public sealed class OutlineTests : PhysicsScene
     }
 
     [Fact]
+    public void AtlasRectangleAndPivotPlaceTheOutline()
+    {
+        // A 16 × 16 atlas: the lower-right quarter holds the L, the upper-left quarter is solid.
+        var atlas = new Texture(16, 16);
+        for (var y = 0; y < 16; y++)
+        {
+            for (var x = 0; x < 16; x++)
+            {
+                var inL = x >= 8 && y >= 8 && LRows[y - 8][x - 8] == '#';
+                atlas.SetPixel(x, y, inL || (x < 8 && y < 8) ? Color.White : new Color(1f, 1f, 1f, 0f));
+            }
+        }
+        var sprite = new Sprite(atlas, new RectInt(8, 8, 8, 8), 4f, Vector2.Zero);
+        var parts = SpriteOutline.Get(sprite);
+        var all = parts.SelectMany(p => p).ToArray();
+        Assert.Equal(0f, all.Min(v => v.X), 3);
+        Assert.Equal(0f, all.Min(v => v.Y), 3);
+        Assert.Equal(2f, all.Max(v => v.X), 3);
+        Assert.Equal(2f, all.Max(v => v.Y), 3);
+
+        Plate(sprite, Vector3.Zero, Vector3.One);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(1.5f, 1.5f)));
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(0.5f, 1.5f)));
+    }
+
+    [Fact]
     public void HolesAreFilledAndEachPartIsConvexWithinTheVertexLimit()
     {
         var ring = SpriteFrom(48, 48, 16f, (x, y) =>
