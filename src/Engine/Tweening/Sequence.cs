@@ -98,6 +98,11 @@ public sealed class Sequence : Tween
             StepTo(next);
             _position = next;
         }
+        if (atEnd)
+        {
+            // A tween made endless after it went in would outlive its timeline.
+            OnStopped();
+        }
     }
 
     private protected override void OnStopped()

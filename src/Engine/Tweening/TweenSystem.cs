@@ -50,22 +50,30 @@ public sealed class TweenSystem : FrameSystem
     }
 
     /// <summary>Kills every running tween; with <paramref name="complete"/> each jumps to its end and runs its callback.</summary>
-    public void KillAll(bool complete = false)
-    {
-        foreach (var tween in Running(complete))
-        {
-            tween.Kill(complete);
-        }
-    }
+    public void KillAll(bool complete = false) => Kill(null, complete);
 
     /// <summary>Kills the running tweens whose target is <paramref name="target"/> (a scene node stands for its object); returns how many.</summary>
-    public int KillTweensOf(object target, bool complete = false)
+    public int KillTweensOf(object target, bool complete = false) => target switch
     {
-        var owner = target is SceneNode node ? node.Owner : target;
+        null => 0,
+        SceneNode node => Kill(node.Owner, complete),
+        _ => Kill(target, complete),
+    };
+
+    internal void Add(Tween tween) => _tweens.Add(tween);
+
+    internal void Remove(Tween tween) => _tweens.Remove(tween);
+
+    private int Kill(object? target, bool complete)
+    {
+        // Killing without completion runs no game code, so the live list serves; completion callbacks may
+        // make or kill tweens, so they get a copy.
+        IReadOnlyList<Tween> tweens = complete ? _tweens.ToArray() : _tweens;
         var killed = 0;
-        foreach (var tween in Running(complete))
+        for (var i = 0; i < tweens.Count; i++)
         {
-            if (tween.IsActive && ReferenceEquals(tween.Target, owner))
+            var tween = tweens[i];
+            if (tween.IsActive && (target is null || ReferenceEquals(tween.Target, target)))
             {
                 tween.Kill(complete);
                 killed++;
@@ -73,14 +81,4 @@ public sealed class TweenSystem : FrameSystem
         }
         return killed;
     }
-
-    internal void Add(Tween tween) => _tweens.Add(tween);
-
-    internal void Remove(Tween tween) => _tweens.Remove(tween);
-
-    /// <summary>
-    /// The tweens to walk for a kill. Killing without completion runs no game code, so the live list serves;
-    /// completion callbacks may make or kill tweens, so they get a copy.
-    /// </summary>
-    private IReadOnlyList<Tween> Running(bool complete) => complete ? _tweens.ToArray() : _tweens;
 }
