@@ -136,6 +136,9 @@ public abstract class Tween : IWaitable
     public static Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
         new ValueTween<Quaternion>(getter, setter, end, duration, Interpolation.ShortestRotation);
 
+    /// <summary>Calls <paramref name="callback"/> after <paramref name="seconds"/>, as a tween: stop-all and kills cancel it.</summary>
+    public static Tween DelayedCall(float seconds, Action callback) => Sequence().AppendInterval(seconds).OnComplete(callback);
+
     /// <summary>An empty timeline to fill with tweens, intervals and callbacks.</summary>
     public static Sequence Sequence() => new();
 

@@ -96,6 +96,20 @@ public sealed class TweenKillTests : IDisposable
     }
 
     [Fact]
+    public void ADelayedCallRunsOnTimeUnlessStopAllCancelsIt()
+    {
+        var calls = new List<string>();
+        Tween.DelayedCall(0.2f, () => calls.Add("first@" + Time.FrameCount));
+        Tween.DelayedCall(0.5f, () => calls.Add("cancelled"));
+        _runtime.Run(3, 0.1f);
+
+        Tween.KillAll();
+        _runtime.Run(5, 0.1f);
+
+        Assert.Equal(new[] { "first@2" }, calls);
+    }
+
+    [Fact]
     public void KillTweensOfStopsOnlyTheTweensOfThatObject()
     {
         var a = new SceneObject("a");
