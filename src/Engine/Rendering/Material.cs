@@ -1,8 +1,10 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>
 /// Surface settings shared by the renderers that use it: a main colour, an optional texture and named properties
-/// (floats, integers, colours, textures) that shaders and the backend read.
+/// (floats, integers, colours, textures, 4-vectors) that shaders and the backend read.
 /// </summary>
 public sealed class Material : Asset
 {
@@ -10,6 +12,7 @@ public sealed class Material : Asset
     private readonly Dictionary<string, int> _ints = new();
     private readonly Dictionary<string, Color> _colors = new();
     private readonly Dictionary<string, Texture> _textures = new();
+    private readonly Dictionary<string, Vector4> _vectors = new();
 
     public Material(string name = "Material")
     {
@@ -40,6 +43,10 @@ public sealed class Material : Asset
         {
             copy._textures[k] = v;
         }
+        foreach (var (k, v) in _vectors)
+        {
+            copy._vectors[k] = v;
+        }
         return copy;
     }
 
@@ -59,6 +66,11 @@ public sealed class Material : Asset
 
     public Texture? GetTexture(string name) => _textures.TryGetValue(name, out var v) ? v : null;
 
+    public void SetVector(string name, Vector4 value) => _vectors[name] = value;
+
+    public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
+
     public bool HasProperty(string name) =>
-        _floats.ContainsKey(name) || _ints.ContainsKey(name) || _colors.ContainsKey(name) || _textures.ContainsKey(name);
+        _floats.ContainsKey(name) || _ints.ContainsKey(name) || _colors.ContainsKey(name) || _textures.ContainsKey(name)
+        || _vectors.ContainsKey(name);
 }

@@ -28,6 +28,16 @@ public sealed class Sprite : Asset
 
     public Vector2 Pivot { get; }
 
+    /// <summary>
+    /// The sprite's rectangle in its texture as texture coordinates (u min, v min, u max, v max), v counted from the
+    /// bottom of the texture as shaders count it.
+    /// </summary>
+    public Vector4 OuterUV => new(
+        (float)Rect.X / Texture.Width,
+        1f - ((float)(Rect.Y + Rect.Height) / Texture.Height),
+        (float)(Rect.X + Rect.Width) / Texture.Width,
+        1f - ((float)Rect.Y / Texture.Height));
+
     /// <summary>Size in scene units.</summary>
     public Vector2 Size => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
 }
