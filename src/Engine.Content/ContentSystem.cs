@@ -165,7 +165,7 @@ public sealed class ContentSystem : IDisposable
     }
 
     /// <summary>
-    /// Loads a scene description and registers it with the engine's scene catalog under its address; activates it
+    /// Loads a scene description and registers it with the engine's scene catalog under its name; activates it
     /// when loaded, or later through <see cref="SceneInstance.ActivateAsync"/>.
     /// </summary>
     public ContentOperation<SceneInstance> LoadSceneAsync(string address, SceneLoadMode mode = SceneLoadMode.Single, bool activateOnLoad = true, int priority = 100)
@@ -202,8 +202,10 @@ public sealed class ContentSystem : IDisposable
     private SceneInstance PrepareScene(string address, byte[] description, SceneLoadMode mode, int priority)
     {
         var roots = ObjectTreeBuilder.BuildSceneRoots(description, LoadNested, address);
-        var instance = new SceneInstance(address, mode, priority, roots, () => ObjectTreeBuilder.BuildSceneRoots(description, LoadNested, address));
-        SceneCatalog.Register(address, instance.Fill);
+        // The engine scene takes the description's file name ("Scenes/Extra" opens as "Extra"), as scene files do.
+        var name = address[(address.LastIndexOf('/') + 1)..];
+        var instance = new SceneInstance(name, mode, priority, roots, () => ObjectTreeBuilder.BuildSceneRoots(description, LoadNested, address));
+        SceneCatalog.Register(name, instance.Fill);
         return instance;
     }
 

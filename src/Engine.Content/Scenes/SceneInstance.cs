@@ -2,7 +2,7 @@ namespace Engine.Content;
 
 /// <summary>
 /// A scene loaded from content. Loading reads its description and builds its object trees (as templates), and
-/// registers the scene in the engine's <see cref="SceneCatalog"/> under its address, so activating it is an
+/// registers the scene in the engine's <see cref="SceneCatalog"/> under its name (the address's last part), so activating it is an
 /// ordinary engine scene load (single or additive) whose build function puts those trees live. Loading the
 /// same scene again later builds it afresh from the description.
 /// </summary>
@@ -21,7 +21,7 @@ public sealed class SceneInstance
         _buildAgain = buildAgain;
     }
 
-    /// <summary>The scene's name in the engine: its content address.</summary>
+    /// <summary>The scene's name in the engine: the last part of its content address.</summary>
     public string Name { get; }
 
     public SceneLoadMode Mode { get; }
