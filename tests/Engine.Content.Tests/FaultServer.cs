@@ -19,6 +19,7 @@ public enum Fault
     NoContentLength,
     NotFound,
     Forbidden,
+    Slow,
 }
 
 /// <summary>
@@ -194,6 +195,13 @@ public sealed class FaultServer : IDisposable
             case Fault.Stall:
                 await stream.WriteAsync(body[..(body.Length / 4)]);
                 await Task.Delay(Timeout.Infinite, _stop.Token);
+                return;
+            case Fault.Slow:
+                for (var at = 0; at < body.Length; at += 64 * 1024)
+                {
+                    await stream.WriteAsync(body[at..Math.Min(body.Length, at + (64 * 1024))], _stop.Token);
+                    await Task.Delay(10, _stop.Token);
+                }
                 return;
             default:
                 await stream.WriteAsync(body);

@@ -12,8 +12,8 @@ internal static class CommandLine
             generated on first use in the user's data folder.
         content serve --root DIR [--port N]
             Serves a folder as static files on 127.0.0.1 (Range requests supported) until stopped.
-        content fetch --url URL --out FILE --size N --sha256 HEX
-            Downloads one bundle the way the game does and prints throughput and peak memory.
+        content fetch --url URL --out FILE --size N --sha256 HEX [--warmup 0|1]
+            Downloads one bundle the way the game does (resuming a partial file) and prints throughput and peak memory.
         """;
 
     public static async Task<int> RunAsync(string[] args)

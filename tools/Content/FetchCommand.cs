@@ -18,10 +18,13 @@ internal static class FetchCommand
         var sha = CommandLine.Required(options, "sha256").ToLowerInvariant();
         var bundle = new BundleInfo(Path.GetFileName(output), size, sha);
         using var downloader = new ContentDownloader(new ContentOptions { DataPath = Path.GetDirectoryName(output)! });
-        // One untimed pass first, so the timed one measures the steady state rather than the JIT.
-        var warmup = output + ".warmup";
-        await downloader.DownloadBundleAsync(url, warmup, bundle, new DownloadProgress(), CancellationToken.None);
-        File.Delete(warmup);
+        // One untimed pass first (unless --warmup 0), so the timed one measures the steady state rather than the JIT.
+        if (options.GetValueOrDefault("warmup", "1") != "0")
+        {
+            var warmup = output + ".warmup";
+            await downloader.DownloadBundleAsync(url, warmup, bundle, new DownloadProgress(), CancellationToken.None);
+            File.Delete(warmup);
+        }
         var progress = new DownloadProgress();
         progress.SetTotal(size);
         var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
