@@ -175,6 +175,25 @@ public sealed class SceneContentTests : IDisposable
         Assert.Equal(2, _runtime.OpenScenes.Count);
     }
 
+    [Theory]
+    [InlineData("{\"objects\": 3}", "has no \"objects\" list")]
+    [InlineData("{\"objects\": [{\"name\": \"A\", \"layer\": true}]}", "not a valid object description")]
+    [InlineData("{\"objects\": [{\"name\": \"A\", \"components\": [{\"type\": 5}]}]}", "unknown")]
+    [InlineData("not json", "not readable JSON")]
+    public void Malformed_scene_descriptions_fail_the_load_with_a_reason(string json, string reason)
+    {
+        using var world = new ContentWorld();
+        world.AddText("Broken.scene.json", json);
+        world.ShipBuiltIn();
+        using var content = new ContentSystem(world.Options(null));
+
+        var load = content.LoadSceneAsync("Broken");
+        StepUntil(load);
+
+        var said = load.Status == OperationStatus.Failed ? load.Error! : string.Join("\n", _log.Messages);
+        Assert.Contains(reason, said);
+    }
+
     private void StepUntil(IWaitable op)
     {
         var deadline = DateTime.UtcNow.AddSeconds(10);

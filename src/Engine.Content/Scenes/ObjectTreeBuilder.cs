@@ -17,6 +17,7 @@ public sealed class ObjectTreeBuilder
     private readonly string _where;
     private readonly Dictionary<string, SceneObject> _byPath = new(StringComparer.Ordinal);
     private readonly List<(Component Component, JsonElement Fields)> _pendingFields = new();
+    private readonly List<SceneObject> _createdRoots = new();
 
     private ObjectTreeBuilder(Func<string, Type, object?> loadAsset, string where)
     {
@@ -28,28 +29,38 @@ public sealed class ObjectTreeBuilder
     public static SceneObject BuildTemplate(ReadOnlySpan<byte> json, Func<string, Type, object?> loadAsset, string where)
     {
         using var doc = Parse(json, where);
-        var builder = new ObjectTreeBuilder(loadAsset, where);
-        var root = builder.Create(doc.RootElement, null, "");
-        builder.SetPendingFields();
-        return root;
+        return Build(loadAsset, where, builder => new List<SceneObject> { builder.Create(doc.RootElement, null, "") })[0];
     }
 
     /// <summary>The root trees of a scene description <c>{"name", "objects": [...]}</c>, as templates.</summary>
     public static List<SceneObject> BuildSceneRoots(ReadOnlySpan<byte> json, Func<string, Type, object?> loadAsset, string where)
     {
         using var doc = Parse(json, where);
-        var builder = new ObjectTreeBuilder(loadAsset, where);
-        var roots = new List<SceneObject>();
         if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
         {
             throw new ContentException($"scene {where} has no \"objects\" list");
         }
-        foreach (var obj in objects.EnumerateArray())
+        return Build(loadAsset, where, builder => objects.EnumerateArray().Select(obj => builder.Create(obj, null, "")).ToList());
+    }
+
+    /// <summary>Builds the trees, then sets the fields; a malformed description destroys what was built and says where.</summary>
+    private static List<SceneObject> Build(Func<string, Type, object?> loadAsset, string where, Func<ObjectTreeBuilder, List<SceneObject>> createRoots)
+    {
+        var builder = new ObjectTreeBuilder(loadAsset, where);
+        try
         {
-            roots.Add(builder.Create(obj, null, ""));
+            var roots = createRoots(builder);
+            builder.SetPendingFields();
+            return roots;
         }
-        builder.SetPendingFields();
-        return roots;
+        catch (Exception e) when (e is InvalidOperationException or FormatException or KeyNotFoundException or IndexOutOfRangeException)
+        {
+            foreach (var obj in builder._createdRoots)
+            {
+                EngineObject.DestroyImmediate(obj);
+            }
+            throw new ContentException($"{where} is not a valid object description: {e.Message}");
+        }
     }
 
     private static JsonDocument Parse(ReadOnlySpan<byte> json, string where)
@@ -72,6 +83,10 @@ public sealed class ObjectTreeBuilder
         }
         var name = Text(desc, "name") ?? "Object";
         var obj = parent is null ? SceneObject.CreateTemplate(name) : SceneObject.Create(name, parent.Node);
+        if (parent is null)
+        {
+            _createdRoots.Add(obj);
+        }
         var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
         _byPath.TryAdd(path, obj);
         if (Text(desc, "tag") is { } tag)

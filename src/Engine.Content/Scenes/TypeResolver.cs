@@ -21,10 +21,21 @@ public static class TypeResolver
 
     private static Type? Search(string name)
     {
-        var direct = Type.GetType(name, throwOnError: false);
-        if (direct is not null)
+        if (name.Length == 0)
         {
-            return direct;
+            return null;
+        }
+        try
+        {
+            // Assembly-qualified names; a malformed one is simply not found.
+            var direct = Type.GetType(name, throwOnError: false);
+            if (direct is not null)
+            {
+                return direct;
+            }
+        }
+        catch (Exception e) when (e is ArgumentException or FileLoadException or BadImageFormatException or TypeLoadException)
+        {
         }
         var assemblies = AppDomain.CurrentDomain.GetAssemblies();
         foreach (var assembly in assemblies)
