@@ -26,6 +26,7 @@ internal sealed class SpriteDrawer : IDisposable
         var eye = camera.Node.Position;
         var forward = camera.Node.Forward;
         var hasMasks = false;
+        var usesStencil = false;
         for (var i = 0; i < sprites.Count; i++)
         {
             var sprite = sprites[i];
@@ -34,6 +35,7 @@ internal sealed class SpriteDrawer : IDisposable
                 continue;
             }
             hasMasks |= sprite.StencilMode == StencilMode.Write;
+            usesStencil |= sprite.StencilMode != StencilMode.None;
             _order.Add((sprite, Vector3.Dot(sprite.Node.Position - eye, forward), i));
         }
         if (_order.Count == 0)
@@ -54,6 +56,13 @@ internal sealed class SpriteDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        if (usesStencil)
+        {
+            // Masks of an earlier frame or camera must not cut this one.
+            Gl.StencilMask(0xFF);
+            Gl.ClearStencil(0);
+            Gl.Clear(Gl.StencilBufferBit);
+        }
         if (hasMasks)
         {
             DrawMasks();
@@ -76,8 +85,6 @@ internal sealed class SpriteDrawer : IDisposable
     private void DrawMasks()
     {
         Gl.StencilMask(0xFF);
-        Gl.ClearStencil(0);
-        Gl.Clear(Gl.StencilBufferBit);
         Gl.Enable(Gl.StencilTest);
         Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Replace);
         Rlgl.ColorMask(false, false, false, false);

@@ -12,6 +12,20 @@ public sealed class StencilHoleTests : IDisposable
 
     private readonly Runtime _runtime = new();
 
+    /// <summary>Hides its object once the given frame has been stepped.</summary>
+    private sealed class HideAfter : Component
+    {
+        public int Frame;
+
+        protected override void OnFrame()
+        {
+            if (Time.FrameCount >= Frame)
+            {
+                Owner.SetActive(false);
+            }
+        }
+    }
+
     public void Dispose() => _runtime.Shutdown();
 
     private static SpriteRenderer Plate(string name, Texture texture, Color color, int order, float z, StencilMode mode, int stencilRef)
@@ -30,10 +44,8 @@ public sealed class StencilHoleTests : IDisposable
         return renderer;
     }
 
-    [SkippableFact]
-    public void HoleInAnUpperPlateShowsTheLowerPlate()
+    private static Camera TopDownCamera()
     {
-        WindowRun.RequireDisplay();
         Screen.Reset();
         var cameraObject = new SceneObject("Cam");
         cameraObject.Node.Position = new Vector3(0f, 0f, -10f);
@@ -41,6 +53,20 @@ public sealed class StencilHoleTests : IDisposable
         camera.Orthographic = true;
         camera.OrthographicSize = 5f;
         camera.ClearColor = Color.Black;
+        return camera;
+    }
+
+    private static Vector2 At(Camera camera, Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    [SkippableFact]
+    public void HoleInAnUpperPlateShowsTheLowerPlate()
+    {
+        WindowRun.RequireDisplay();
+        var camera = TopDownCamera();
 
         var square = Pictures.Square(300, Color.White);
         Plate("Lower", square, Lower, 0, 0f, StencilMode.None, 0);
@@ -53,16 +79,26 @@ public sealed class StencilHoleTests : IDisposable
 
         var shot = WindowRun.Run(_runtime, 3, "stencil");
 
-        Vector2 At(Vector3 world)
-        {
-            var p = camera.WorldToScreenPoint(world);
-            return new Vector2(p.X, p.Y);
-        }
+        Assert.True(Picture.Near(shot.At(At(camera, new Vector3(-1f, -1f, 0f))), Lower), "The hole does not show the lower plate.");
+        Assert.True(Picture.Near(shot.At(At(camera, new Vector3(-1.45f, -1.45f, 0f))), Upper), "The hole's transparent corner cut the plate.");
+        Assert.True(Picture.Near(shot.At(At(camera, new Vector3(1f, 1f, 0f))), Upper), "A mask of another value cut the plate.");
+        Assert.True(Picture.Near(shot.At(At(camera, new Vector3(0.3f, -0.8f, 0f))), Upper));
+        Assert.True(Picture.Near(shot.At(At(camera, new Vector3(4f, 4f, 0f))), Color.Black));
+    }
 
-        Assert.True(Picture.Near(shot.At(At(new Vector3(-1f, -1f, 0f))), Lower), "The hole does not show the lower plate.");
-        Assert.True(Picture.Near(shot.At(At(new Vector3(-1.45f, -1.45f, 0f))), Upper), "The hole's transparent corner cut the plate.");
-        Assert.True(Picture.Near(shot.At(At(new Vector3(1f, 1f, 0f))), Upper), "A mask of another value cut the plate.");
-        Assert.True(Picture.Near(shot.At(At(new Vector3(0.3f, -0.8f, 0f))), Upper));
-        Assert.True(Picture.Near(shot.At(At(new Vector3(4f, 4f, 0f))), Color.Black));
+    [SkippableFact]
+    public void HiddenHoleNoLongerCuts()
+    {
+        WindowRun.RequireDisplay();
+        var camera = TopDownCamera();
+        var square = Pictures.Square(300, Color.White);
+        Plate("Lower", square, Lower, 0, 0f, StencilMode.None, 0);
+        Plate("Upper", square, Upper, 1, 0f, StencilMode.NotEqual, 1);
+        var hole = Plate("Hole", Pictures.Disc(100, Color.White), Color.White, 5, 0f, StencilMode.Write, 1);
+        hole.AddComponent<HideAfter>().Frame = 3;
+
+        var shot = WindowRun.Run(_runtime, 6, "stencil-hidden");
+
+        Assert.True(Picture.Near(shot.At(At(camera, Vector3.Zero)), Upper), "A hole hidden frames ago still cuts the plate.");
     }
 }
