@@ -14,8 +14,6 @@ namespace Engine.Content;
 /// </summary>
 public sealed class ContentDownloader : IDisposable
 {
-    private const int BufferSize = 1 << 20;
-
     private readonly ContentOptions _options;
     private readonly IContentFileSystem _fs;
     private readonly HttpClient _http;
@@ -177,131 +175,40 @@ public sealed class ContentDownloader : IDisposable
         }
 
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        var buffer = ArrayPool<byte>.Shared.Rent(BufferSize);
-        var spare = ArrayPool<byte>.Shared.Rent(BufferSize);
-        Task? pending = null;
+        if (resumeFrom > 0)
+        {
+            HashPrefix(partial, resumeFrom, hash);
+        }
+        using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var file = OpenPartial(partial, append: resumeFrom > 0);
+        var pipeline = new ChunkPipeline(file, hash, progress, WriteStorage);
+        long written;
         try
         {
-            if (resumeFrom > 0)
-            {
-                HashPrefix(partial, resumeFrom, hash, buffer);
-            }
-            using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-            using var file = OpenPartial(partial, append: resumeFrom > 0);
-            var written = resumeFrom;
-            var writeBack = new BackgroundWriteBack(file);
-            try
-            {
-                while (true)
-                {
-                    var read = await FillAsync(body, buffer, stall, token).ConfigureAwait(false);
-                    if (pending is not null)
-                    {
-                        await pending.ConfigureAwait(false);
-                        pending = null;
-                        progress.ReportCurrent(written);
-                    }
-                    if (read == 0)
-                    {
-                        break;
-                    }
-                    if (written + read > expectedSize)
-                    {
-                        throw new CorruptDownloadException("server sent more bytes than the catalog lists");
-                    }
-                    // Hash and write this chunk while the next one arrives; two buffers are all the memory it takes.
-                    pending = HashAndWriteAsync(hash, file, buffer, read);
-                    written += read;
-                    writeBack.Wrote(read);
-                    (buffer, spare) = (spare, buffer);
-                }
-            }
-            finally
-            {
-                if (pending is not null)
-                {
-                    // Never leave a write running on a file being closed; its own failure wins over a network one.
-                    await pending.ConfigureAwait(false);
-                }
-                await writeBack.DrainAsync().ConfigureAwait(false);
-            }
-            progress.ReportCurrent(written);
-            FlushStorage(file);
-            if (written < expectedSize)
-            {
-                // The body ended early without an error (no Content-Length): resume from what arrived.
-                throw new TransientException($"body ended after {written} of {expectedSize} bytes", null);
-            }
-            return new TransferResult(resumeFrom, Convert.ToHexStringLower(hash.GetHashAndReset()));
+            written = await pipeline.RunAsync(resumeFrom, expectedSize, buffer => FillAsync(body, buffer, stall, token), m => new CorruptDownloadException(m)).ConfigureAwait(false);
         }
-        finally
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ArrayPool<byte>.Shared.Return(buffer);
-            ArrayPool<byte>.Shared.Return(spare);
+            // The background write-back failed: the disk is at fault.
+            throw new StorageException(e);
         }
-    }
-
-    /// <summary>
-    /// Pushes written bytes to disk in the background every few dozen megabytes, so the flush that must come
-    /// before the file is moved into place finds little left to do.
-    /// </summary>
-    private sealed class BackgroundWriteBack
-    {
-        private const long Step = 32L << 20;
-        private readonly Microsoft.Win32.SafeHandles.SafeFileHandle? _handle;
-        private long _sinceLast;
-        private Task? _running;
-
-        public BackgroundWriteBack(Stream file)
+        FlushStorage(file);
+        if (written < expectedSize)
         {
-            // Taken before the first write: reading it later would flush the stream's buffer from this thread.
-            _handle = file is FileStream fs ? fs.SafeFileHandle : null;
+            // The body ended early without an error (no Content-Length): resume from what arrived.
+            throw new TransientException($"body ended after {written} of {expectedSize} bytes", null);
         }
-
-        public void Wrote(int count)
-        {
-            _sinceLast += count;
-            if (_handle is null || _sinceLast < Step || _running is { IsCompleted: false })
-            {
-                return;
-            }
-            _sinceLast = 0;
-            var handle = _handle;
-            _running = Task.Run(() => RandomAccess.FlushToDisk(handle));
-        }
-
-        public async Task DrainAsync()
-        {
-            if (_running is null)
-            {
-                return;
-            }
-            try
-            {
-                await _running.ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw new StorageException(e);
-            }
-        }
-    }
-
-    private static Task HashAndWriteAsync(IncrementalHash hash, Stream file, byte[] chunk, int count)
-    {
-        var hashing = Task.Run(() => hash.AppendData(chunk, 0, count));
-        var writing = Task.Run(() => WriteStorage(file, chunk, count));
-        return Task.WhenAll(hashing, writing);
+        return new TransferResult(resumeFrom, Convert.ToHexStringLower(hash.GetHashAndReset()));
     }
 
     /// <summary>Reads until the buffer is full or the body ends; each read must bring data within the no-data timeout.</summary>
     private async Task<int> FillAsync(Stream body, byte[] buffer, CancellationTokenSource stall, CancellationToken token)
     {
         var filled = 0;
-        while (filled < BufferSize)
+        while (filled < ChunkPipeline.ChunkSize)
         {
             stall.CancelAfter(_options.NoDataTimeout);
-            var read = await ReadNetworkAsync(body, buffer.AsMemory(filled, BufferSize - filled), stall, token).ConfigureAwait(false);
+            var read = await ReadNetworkAsync(body, buffer.AsMemory(filled, ChunkPipeline.ChunkSize - filled), stall, token).ConfigureAwait(false);
             if (read == 0)
             {
                 break;
@@ -311,8 +218,9 @@ public sealed class ContentDownloader : IDisposable
         return filled;
     }
 
-    private void HashPrefix(string partial, long length, IncrementalHash hash, byte[] buffer)
+    private void HashPrefix(string partial, long length, IncrementalHash hash)
     {
+        var buffer = new byte[1 << 16];
         try
         {
             using var stream = _fs.OpenRead(partial);
