@@ -13,13 +13,13 @@ public static class LauncherScene
 {
     public const string Name = "Loader";
 
-    /// <summary>The command-line option naming the remote content folder.</summary>
-    public const string ContentUrlOption = "--content-url";
-
     public static void Register() => SceneCatalog.Register(Name, Build);
 
-    /// <summary>Starts the launcher with the content of the data folder, the built-in copy and the address given by "--content-url".</summary>
-    public static void Boot() => Boot(OptionsFor(LaunchArguments.ValueOf(ContentUrlOption)));
+    /// <summary>
+    /// Starts the launcher the way the app does: the cache under the persistent-data path, the built-in copy beside
+    /// the app, and the remote address from "--content-url" (see <see cref="LaunchArguments"/>) or the settings.
+    /// </summary>
+    public static void Boot() => Boot(ContentLocation.FromSettings(LaunchArguments.All));
 
     /// <summary>Starts the content system over <paramref name="options"/> and opens the launcher scene.</summary>
     public static void Boot(ContentOptions options)
@@ -31,27 +31,6 @@ public static class LauncherScene
             Register();
         }
         Scenes.Load(Name);
-    }
-
-    /// <summary>
-    /// Content options for the app: the cache under the persistent-data path (where the launcher backs it up) and
-    /// the remote address when it is an absolute http or https address; anything else plays the built-in content.
-    /// </summary>
-    public static ContentOptions OptionsFor(string? contentUrl)
-    {
-        Uri? remote = null;
-        if (!string.IsNullOrWhiteSpace(contentUrl))
-        {
-            if (Uri.TryCreate(contentUrl, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
-            {
-                remote = uri;
-            }
-            else
-            {
-                Log.Error($"Launcher: {ContentUrlOption} must be an http or https address, not '{contentUrl}'; playing the built-in content.");
-            }
-        }
-        return new ContentOptions { DataPath = AppInfo.PersistentDataPath, RemoteUrl = remote };
     }
 
     public static void Build(Scene scene)

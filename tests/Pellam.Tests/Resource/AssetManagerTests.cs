@@ -21,7 +21,7 @@ public sealed class AssetManagerTests : IDisposable
         _builtIn = Path.Combine(_scope.DataFolder, "app");
         Write(input, "Levels/one.txt", "level one");
         Write(input, "Templates/Box.template.json", """{"name": "Box", "position": [1, 2, 3], "scale": [2, 2, 2]}""");
-        Write(input, "Scenes/Extra.scene.json", """{"name": "Extra", "objects": [{"name": "ExtraRoot"}]}""");
+        Write(input, "Extra.scene.json", """{"name": "Extra", "objects": [{"name": "ExtraRoot"}]}""");
         using (var key = ECDsa.Create(ECCurve.NamedCurves.nistP256))
         {
             ContentPacker.Pack(input, _builtIn, key);
@@ -140,8 +140,8 @@ public sealed class AssetManagerTests : IDisposable
         var manager = AssetManager.Instance;
         var first = _scope.Runtime.ActiveScene;
         var results = new List<bool>();
-        manager.LoadSceneAsync("Scenes/Extra", SceneLoadMode.Additive, (Action<bool>)results.Add);
-        manager.LoadSceneAsync("Scenes/Nope", SceneLoadMode.Additive, (Action<bool>)results.Add);
+        manager.LoadSceneAsync("Extra", SceneLoadMode.Additive, (Action<bool>)results.Add);
+        manager.LoadSceneAsync("Nope", SceneLoadMode.Additive, (Action<bool>)results.Add);
         StepUntil(() => results.Count == 2);
         Assert.Equal(new[] { false, true }, results.OrderBy(r => r));
         Assert.True(manager.IsLoadScene("Extra"));

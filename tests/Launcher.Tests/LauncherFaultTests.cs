@@ -1,0 +1,376 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text.RegularExpressions;
+using Engine;
+using Engine.Content;
+using Launcher.Tests.Support;
+using Xunit;
+
+namespace Launcher.Tests;
+
+public enum Ending
+{
+    Entered,
+    Reloaded,
+}
+
+/// <summary>How the remote content is reached: the test's server, an address where nothing listens, or none at all.</summary>
+public enum RemoteKind
+{
+    Server,
+    Dead,
+    None,
+}
+
+/// <summary>One start of the launcher: what is published and preset, and what the run must end in.</summary>
+public sealed record LauncherCase(string[] Lines)
+{
+    public Action<LauncherWorld> Publish { get; init; } = static w => w.Publish(1);
+
+    public Action<LauncherWorld, LoopbackContentServer>? Before { get; init; }
+
+    public Fault Fault { get; init; }
+
+    public RemoteKind Remote { get; init; } = RemoteKind.Server;
+
+    public bool Offline { get; init; }
+
+    public bool HoldCatalog { get; init; }
+
+    public float WaitHandTime { get; init; } = 1000f;
+
+    public Ending Ending { get; init; } = Ending.Entered;
+
+    /// <summary>Reloads to wait for when the run ends reloaded.</summary>
+    public int Reloads { get; init; } = 1;
+
+    public DownLoadType? State { get; init; } = DownLoadType.DownLoaded;
+
+    public int? Retry { get; init; } = 0;
+
+    public string[] Absent { get; init; } = Array.Empty<string>();
+
+    public Action<LauncherWorld, LauncherRun, LoopbackContentServer>? Check { get; init; }
+}
+
+/// <summary>
+/// Real starts of the launcher against a content server on loopback: each case ends in the game entered with
+/// verified content or in the launcher reloaded for a retry, with the log lines of that path in order.
+/// </summary>
+public sealed class LauncherFaultTests
+{
+    private const string Entered = "加载游戏场景";
+
+    private static readonly string[] MetadataLines = LoadDllNames().Select(n => $"LoadMetadataForAOTAssembly:{n}. ret:OK").ToArray();
+
+    private static readonly Dictionary<string, LauncherCase> Cases = new()
+    {
+        ["first start online, no update"] = new(new[] { "initAA: initHandle", "initAAA:  checkHandle", "initAAA: check result count: 0", "initAAA: 没有需要加载的内容", "finish backupCatalog", "LoadDll.Init CodeLoader => True" }.Concat(MetadataLines).Append(Entered).ToArray())
+        {
+            Before = static (_, _) => GameLoader.downloadRetryCount = 2,
+        },
+        ["update with one bundle"] = new(new[] { "initAAA: check result count: 1", "initAAA: 更新catalog", "Content: catalog content updated to version 2", "initAAA: start download", "downloadAA: ", "downloadAA:下载完成", "finish backupCatalog", Entered })
+        {
+            Publish = static w => w.PublishUpdate(),
+            Fault = Fault.Slow,
+            Check = static (w, run, _) => CheckDownloadProgress(w, run),
+        },
+        ["zero-size locator skipped"] = new(new[] { "initAAA: check result count: 1", "initAAA: 更新catalog", "initAAA: start download", "finish backupCatalog", Entered })
+        {
+            Publish = static w => w.Publish(2),
+            Absent = new[] { "downloadAA" },
+            Check = static (_, _, server) => Assert.DoesNotContain(server.Requests, r => r.Contains(".bundle", StringComparison.Ordinal)),
+        },
+        ["time-out while nothing downloads"] = new(new[] { "initAAA:  checkHandle", "热更新初始化超过5秒,跳过热更新!", "LoadDll.Init CodeLoader => True", Entered })
+        {
+            HoldCatalog = true,
+            WaitHandTime = 0.2f,
+            Before = static (_, _) => GameLoader.downloadRetryCount = 2,
+            Retry = 2,
+            Absent = new[] { "finish backupCatalog", "initAAA: check result count" },
+        },
+        ["time-out while downloading"] = new(new[] { "initAAA: 更新catalog", "downloadAA:下载完成", "finish backupCatalog", Entered })
+        {
+            Publish = static w => w.PublishUpdate(),
+            Fault = Fault.Slow,
+            WaitHandTime = 0.06f,
+            Before = static (_, _) => GameLoader.downloadAssetType = DownLoadType.Downloading,
+            Absent = new[] { "热更新初始化超过5秒" },
+        },
+        ["offline after an interrupted update, good backup"] = new(new[] { "initAA: initHandle", "Content: catalog content version 2 (downloaded)", "finish backupCatalog", Entered })
+        {
+            Publish = static w => w.PublishUpdate(),
+            Before = static (w, server) =>
+            {
+                UpdateDirectly(w, server.BaseUrl, download: true);
+                Directory.CreateDirectory(w.BackupPath);
+                Assert.True(GameLoader.CopyFile(w.CachePath, w.BackupPath));
+                // The interrupted update left a broken catalog behind.
+                File.WriteAllText(Path.Combine(w.CachePath, "catalog.signed"), "half written");
+                GameLoader.downloadAssetType = DownLoadType.Downloading;
+            },
+            Remote = RemoteKind.Dead,
+            Offline = true,
+            Absent = new[] { "删除成功", "文件夹不存在" },
+        },
+        ["offline after an interrupted update, empty backup"] = new(new[] { "删除成功", "Content: catalog content version 1 (built-in)", "finish backupCatalog", Entered })
+        {
+            Publish = static w => w.PublishUpdate(),
+            Before = static (w, server) =>
+            {
+                UpdateDirectly(w, server.BaseUrl, download: true);
+                Directory.CreateDirectory(w.BackupPath);
+                GameLoader.downloadAssetType = DownLoadType.Downloading;
+            },
+            Remote = RemoteKind.Dead,
+            Offline = true,
+            // Nothing was restored, so the interrupted update is resumed on the next online start.
+            State = DownLoadType.Downloading,
+            Check = static (w, run, _) =>
+            {
+                Assert.Contains(w.CachePath + "删除成功", run.Lines);
+                Assert.Empty(Directory.GetFiles(w.CachePath));
+            },
+        },
+        ["offline after an interrupted update, missing backup"] = new(new[] { "文件夹不存在：", Entered })
+        {
+            Before = static (_, _) => GameLoader.downloadAssetType = DownLoadType.Downloading,
+            Remote = RemoteKind.Dead,
+            Offline = true,
+            State = DownLoadType.Downloading,
+            Check = static (w, run, _) => Assert.Contains("文件夹不存在：" + w.CachePath, run.Lines),
+        },
+        ["five failed runs in a row"] = new(new[] { "initAAA: 更新catalog", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "删除成功" })
+        {
+            Publish = static w => w.PublishUpdate(),
+            Fault = Fault.Error503Forever,
+            Ending = Ending.Reloaded,
+            Reloads = 5,
+            State = null,
+            Retry = null,
+            Check = static (_, run, _) =>
+            {
+                Assert.Equal(new[] { 1, 2, 3, 4, 0 }, run.RetryCountsAtReload);
+                Assert.Equal(5, run.Log.MessagesAt(LogLevel.Error).Count(l => l == "downloadAA:下载失败"));
+            },
+        },
+        ["truncated body"] = FailedDownload(Fault.TruncatedBody),
+        ["same-length wrong content"] = FailedDownload(Fault.WrongContentSameLength),
+        ["503 forever"] = FailedDownload(Fault.Error503Forever),
+        ["stall"] = FailedDownload(Fault.Stall),
+        ["500 then 200"] = new(new[] { "initAAA: start download", "downloadAA:下载完成", Entered })
+        {
+            Publish = static w => w.PublishUpdate(),
+            Fault = Fault.Error500ThenOk,
+            Check = static (w, _, _) => AssertBundleVerified(w),
+        },
+        ["partial file from a killed run"] = Resumed(Fault.None, bundleRequests: 1),
+        ["200 answer to a Range request"] = Resumed(Fault.IgnoreRange, bundleRequests: 1),
+        ["206 with the wrong start"] = Resumed(Fault.WrongRangeStart, bundleRequests: 2),
+        ["catalog with a bad signature"] = new(new[] { "initAAA:  checkHandle", "signature is not valid", "finish backupCatalog", Entered })
+        {
+            Publish = static w =>
+            {
+                w.PublishUpdate();
+                using var other = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
+                File.WriteAllText(Path.Combine(w.Remote, CatalogSignature.SignatureFileName), CatalogSignature.Sign(other, File.ReadAllBytes(Path.Combine(w.Remote, CatalogSignature.CatalogFileName))));
+            },
+            Absent = new[] { "initAAA: check result count" },
+            Check = static (_, _, server) => Assert.DoesNotContain(server.Requests, r => r.Contains(".bundle", StringComparison.Ordinal)),
+        },
+        ["catalog with a lower version"] = new(new[] { "initAAA:  checkHandle", "remote catalog version 2 is lower than version 3 accepted before", "finish backupCatalog", Entered })
+        {
+            Publish = static w => w.PublishUpdate(),
+            Before = static (_, _) => Settings.SetInt(SettingsContentStateStore.Key, 3),
+            Absent = new[] { "initAAA: check result count" },
+        },
+        ["catalog entry escaping the cache folder"] = new(new[] { "Catalog bundle rejected (name is not its hash): ../escape.bundle", "Catalog entry rejected: Levels/escape.bin", "downloadAA:下载完成", Entered })
+        {
+            Publish = static w =>
+            {
+                w.PublishUpdate();
+                var sha = new string('a', 64);
+                var json = File.ReadAllText(Path.Combine(w.Remote, CatalogSignature.CatalogFileName))
+                    .Replace("\"bundles\": [", $"\"bundles\": [{{\"name\": \"../escape.bundle\", \"size\": 10, \"sha256\": \"{sha}\"}},", StringComparison.Ordinal)
+                    .Replace("\"entries\": [", $"\"entries\": [{{\"address\": \"Levels/escape.bin\", \"type\": \"bytes\", \"bundle\": \"../escape.bundle\", \"size\": 10, \"sha256\": \"{sha}\"}},", StringComparison.Ordinal);
+                w.PublishSigned(json);
+            },
+            Check = static (w, _, server) =>
+            {
+                Assert.Empty(Directory.GetFiles(w.Root, "escape*", SearchOption.AllDirectories));
+                Assert.DoesNotContain(server.Requests, r => r.Contains("escape", StringComparison.Ordinal));
+                AssertBundleVerified(w);
+            },
+        },
+        ["tampered game shell in the cache"] = new(new[] { "initAAA: 没有需要加载的内容", "LoadDll.Init CodeLoader => True", "LoadDll: GameAssembly.dll could not be read", "GameLoader: the game shell could not be loaded", "initAAA: 断点续传", "downloadAA:下载完成", Entered })
+        {
+            Publish = static w =>
+            {
+                w.Write("notes.txt", "version two"u8.ToArray());
+                w.PublishUpdate();
+            },
+            Before = static (w, server) =>
+            {
+                UpdateDirectly(w, server.BaseUrl, download: true);
+                var shellBundle = Path.Combine(w.CachePath, w.RemoteBundleOf("GameAssembly.dll").Name);
+                var bytes = File.ReadAllBytes(shellBundle);
+                bytes[bytes.Length / 2] ^= 0xFF;
+                File.WriteAllBytes(shellBundle, bytes);
+            },
+            Check = static (w, run, _) =>
+            {
+                Assert.Equal(new[] { 1 }, run.RetryCountsAtReload);
+                Assert.Equal(File.ReadAllBytes(Path.Combine(w.Remote, w.RemoteBundleOf("GameAssembly.dll").Name)), File.ReadAllBytes(Path.Combine(w.CachePath, w.RemoteBundleOf("GameAssembly.dll").Name)));
+            },
+        },
+    };
+
+    public static TheoryData<string> CaseNames => new(Cases.Keys);
+
+    [Theory]
+    [MemberData(nameof(CaseNames))]
+    public void Launcher_start_ends_in_the_path_for_the_case(string name)
+    {
+        var c = Cases[name];
+        using var world = new LauncherWorld();
+        c.Publish(world);
+        using var server = new LoopbackContentServer(world.Remote, c.Fault) { HoldCatalog = c.HoldCatalog };
+        using var run = new LauncherRun(world, c.Offline);
+        c.Before?.Invoke(world, server);
+        var remote = c.Remote switch
+        {
+            RemoteKind.Server => server.BaseUrl,
+            RemoteKind.Dead => DeadAddress(),
+            _ => null,
+        };
+
+        run.Boot(remote, loader => loader.waitHandTime = c.WaitHandTime);
+        run.StepUntil(() => run.Entered || run.RetryCountsAtReload.Count >= (c.Ending == Ending.Reloaded ? c.Reloads : int.MaxValue));
+        if (c.Ending == Ending.Entered)
+        {
+            // A few more frames: nothing may enter the game a second time.
+            for (var i = 0; i < 30; i++)
+            {
+                run.Step();
+            }
+        }
+
+        var lines = run.Lines;
+        Assert.True(c.Ending == Ending.Entered ? run.Entered : run.RetryCountsAtReload.Count == c.Reloads, $"{name}: expected {c.Ending}\n{string.Join("\n", lines)}");
+        Assert.Equal(c.Ending == Ending.Entered ? 1 : 0, run.Count(Entered));
+        AssertInOrder(lines, c.Lines);
+        foreach (var absent in c.Absent)
+        {
+            Assert.DoesNotContain(lines, l => l.Contains(absent, StringComparison.Ordinal));
+        }
+        if (c.State is { } state)
+        {
+            Assert.Equal(state, GameLoader.downloadAssetType);
+        }
+        if (c.Retry is { } retry)
+        {
+            Assert.Equal(retry, GameLoader.downloadRetryCount);
+        }
+        c.Check?.Invoke(world, run, server);
+    }
+
+    private static LauncherCase FailedDownload(Fault fault) => new(new[] { "initAAA: 更新catalog", "initAAA: start download", "downloadAA:下载失败" })
+    {
+        Publish = static w => w.PublishUpdate(),
+        Fault = fault,
+        Ending = Ending.Reloaded,
+        State = DownLoadType.Downloading,
+        Retry = 1,
+        Check = static (w, run, _) =>
+        {
+            Assert.Contains("downloadAA:下载失败", run.Log.MessagesAt(LogLevel.Error));
+            var bundle = w.RemoteBundleOf(LauncherWorld.BigLevel).Name;
+            Assert.False(File.Exists(Path.Combine(w.CachePath, bundle)), "no unverified bundle is left in place");
+            // What did arrive may stay as a partial file for the next run to resume from, never as the bundle.
+            var partial = Path.Combine(w.CachePath, bundle + ".partial");
+            Assert.True(!File.Exists(partial) || new FileInfo(partial).Length < w.RemoteBundleOf(LauncherWorld.BigLevel).Size);
+        },
+    };
+
+    /// <summary>A killed run left the new catalog and a third of the big bundle; this start resumes it.</summary>
+    private static LauncherCase Resumed(Fault fault, int bundleRequests) => new(new[] { "initAAA: check result count: 0", "initAAA: 断点续传", "downloadAA:下载完成", "finish backupCatalog", Entered })
+    {
+        Publish = static w => w.PublishUpdate(),
+        Before = static (w, server) =>
+        {
+            UpdateDirectly(w, server.BaseUrl, download: false);
+            var bundle = w.RemoteBundleOf(LauncherWorld.BigLevel).Name;
+            var full = File.ReadAllBytes(Path.Combine(w.Remote, bundle));
+            File.WriteAllBytes(Path.Combine(w.CachePath, bundle + ".partial"), full.AsSpan(0, full.Length / 3).ToArray());
+            GameLoader.downloadAssetType = DownLoadType.Downloading;
+        },
+        Fault = fault,
+        Check = (w, _, server) =>
+        {
+            var bundle = w.RemoteBundleOf(LauncherWorld.BigLevel);
+            var requests = server.Requests.Where(r => r.StartsWith(bundle.Name, StringComparison.Ordinal)).ToArray();
+            Assert.Equal(bundleRequests, requests.Length);
+            Assert.EndsWith("range=" + (bundle.Size / 3), requests[0]);
+            AssertBundleVerified(w);
+        },
+    };
+
+    private static void CheckDownloadProgress(LauncherWorld w, LauncherRun run)
+    {
+        var lines = run.Lines;
+        var started = lines.IndexOf("initAAA: start download");
+        var finished = lines.IndexOf("downloadAA:下载完成");
+        var during = run.Frames.Where(f => f.Lines > started + 1 && f.Lines <= finished).ToArray();
+        Assert.True(during.Length >= 3, $"the download spans frames ({during.Length})");
+        Assert.All(during, f => Assert.Equal(DownLoadType.Downloading, f.State));
+        Assert.All(during, f => Assert.InRange(f.Target, 0.1f, 0.6f));
+        Assert.True(during.Max(f => f.Target) > 0.5f, "the target rises towards 0.6");
+        Assert.Matches(new Regex(@"^downloadAA: \d+/\d+ ====> \d+(\.\d{1,2})?%$"), lines.First(l => l.StartsWith("downloadAA: ", StringComparison.Ordinal)));
+        AssertBundleVerified(w);
+    }
+
+    private static void AssertBundleVerified(LauncherWorld w)
+    {
+        var bundle = w.RemoteBundleOf(LauncherWorld.BigLevel).Name;
+        Assert.Equal(File.ReadAllBytes(Path.Combine(w.Remote, bundle)), File.ReadAllBytes(Path.Combine(w.CachePath, bundle)));
+    }
+
+    private static void AssertInOrder(List<string> lines, string[] expected)
+    {
+        var at = 0;
+        foreach (var text in expected)
+        {
+            var found = lines.FindIndex(at, l => l.Contains(text, StringComparison.Ordinal));
+            Assert.True(found >= 0, $"missing \"{text}\" after line {at}:\n{string.Join("\n", lines)}");
+            at = found + 1;
+        }
+    }
+
+    /// <summary>Commits the published catalog into the cache as an earlier run would have (and downloads its bundles).</summary>
+    private static void UpdateDirectly(LauncherWorld w, Uri remote, bool download)
+    {
+        using var content = new ContentSystem(w.Options(remote));
+        content.InitializeAsync().WaitForCompletion();
+        var check = content.CheckForCatalogUpdates();
+        check.WaitForCompletion();
+        content.UpdateCatalogs(check.Result).WaitForCompletion();
+        if (download)
+        {
+            var result = content.DownloadDependenciesAsync(content.ResourceLocators[0].Keys);
+            result.WaitForCompletion();
+            Assert.Equal(OperationStatus.Succeeded, result.Status);
+        }
+    }
+
+    /// <summary>An address on loopback where nothing listens: every request is refused at once.</summary>
+    private static Uri DeadAddress()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return new Uri($"http://127.0.0.1:{port}/");
+    }
+
+    private static IEnumerable<string> LoadDllNames() => Launcher.HotLib.LoadDll.AOTMetaAssemblyNames;
+}

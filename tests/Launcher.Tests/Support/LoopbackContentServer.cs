@@ -1,0 +1,196 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Launcher.Tests.Support;
+
+/// <summary>What the server does to bundle requests.</summary>
+public enum Fault
+{
+    None,
+    TruncatedBody,
+    WrongContentSameLength,
+    Error500ThenOk,
+    Error503Forever,
+    Stall,
+    IgnoreRange,
+    WrongRangeStart,
+
+    /// <summary>The whole body, in small chunks with pauses, so a download spans many frames.</summary>
+    Slow,
+}
+
+/// <summary>
+/// A static file server on 127.0.0.1 for the launcher tests: one request per connection, Range support, a
+/// <see cref="Fault"/> injected into ".bundle" requests, and catalog requests held unanswered while
+/// <see cref="HoldCatalog"/> is set. Everything it runs stops when it is disposed.
+/// </summary>
+public sealed class LoopbackContentServer : IDisposable
+{
+    private readonly TcpListener _listener;
+    private readonly string _root;
+    private readonly CancellationTokenSource _stop = new();
+    private readonly List<string> _requests = new();
+    private int _bundleRequests;
+
+    public LoopbackContentServer(string root, Fault fault = Fault.None)
+    {
+        _root = root;
+        Fault = fault;
+        _listener = new TcpListener(IPAddress.Loopback, 0);
+        _listener.Start();
+        _ = Task.Run(AcceptLoop);
+    }
+
+    public Fault Fault { get; set; }
+
+    public bool HoldCatalog { get; set; }
+
+    public Uri BaseUrl => new($"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/");
+
+    /// <summary>Each request's path, with " range=N" when it asked for a range, in order.</summary>
+    public IReadOnlyList<string> Requests
+    {
+        get
+        {
+            lock (_requests)
+            {
+                return _requests.ToArray();
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Stop();
+    }
+
+    private async Task AcceptLoop()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try
+            {
+                client = await _listener.AcceptTcpClientAsync(_stop.Token);
+            }
+            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
+            {
+                return;
+            }
+            _ = Task.Run(() => Serve(client));
+        }
+    }
+
+    private async Task Serve(TcpClient client)
+    {
+        using (client)
+        {
+            try
+            {
+                var stream = client.GetStream();
+                var (path, rangeStart) = await ReadRequest(stream);
+                lock (_requests)
+                {
+                    _requests.Add(path + (rangeStart is { } r ? " range=" + r : ""));
+                }
+                await Respond(stream, path, rangeStart);
+            }
+            catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
+            {
+            }
+        }
+    }
+
+    private async Task<(string Path, long? RangeStart)> ReadRequest(NetworkStream stream)
+    {
+        var head = new StringBuilder();
+        var one = new byte[1];
+        while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal) && head.Length < 16384)
+        {
+            if (await stream.ReadAsync(one, _stop.Token) == 0)
+            {
+                break;
+            }
+            head.Append((char)one[0]);
+        }
+        var lines = head.ToString().Split("\r\n");
+        var target = lines[0].Split(' ');
+        var path = target.Length > 1 ? Uri.UnescapeDataString(target[1].TrimStart('/')) : "";
+        long? range = null;
+        foreach (var line in lines)
+        {
+            if (line.StartsWith("Range: bytes=", StringComparison.OrdinalIgnoreCase))
+            {
+                range = long.Parse(line["Range: bytes=".Length..].Split('-')[0]);
+            }
+        }
+        return (path, range);
+    }
+
+    private async Task Respond(NetworkStream stream, string path, long? rangeStart)
+    {
+        var file = Path.Combine(_root, path);
+        var isBundle = path.EndsWith(".bundle", StringComparison.Ordinal);
+        var fault = isBundle ? Fault : Fault.None;
+        var attempt = isBundle ? Interlocked.Increment(ref _bundleRequests) : 0;
+        if (HoldCatalog && path.StartsWith("catalog", StringComparison.Ordinal))
+        {
+            await Task.Delay(Timeout.Infinite, _stop.Token);
+        }
+        if (path.Contains("..") || !File.Exists(file))
+        {
+            await Status(stream, 404, "Not Found");
+            return;
+        }
+        if (fault == Fault.Error503Forever || (fault == Fault.Error500ThenOk && attempt == 1))
+        {
+            await Status(stream, fault == Fault.Error503Forever ? 503 : 500, "Server Error");
+            return;
+        }
+        var bytes = await File.ReadAllBytesAsync(file);
+        if (fault == Fault.WrongContentSameLength)
+        {
+            bytes = bytes.Select(b => (byte)(b ^ 0x5A)).ToArray();
+        }
+        var honoursRange = rangeStart is { } r && r < bytes.Length && fault != Fault.IgnoreRange;
+        var start = honoursRange ? rangeStart!.Value : 0;
+        if (honoursRange && fault == Fault.WrongRangeStart)
+        {
+            start = Math.Max(0, start - 10);
+        }
+        var body = bytes.AsMemory((int)start);
+        var headers = new StringBuilder(honoursRange ? "HTTP/1.1 206 Partial Content\r\n" : "HTTP/1.1 200 OK\r\n");
+        headers.Append("Connection: close\r\nContent-Type: application/octet-stream\r\n");
+        if (honoursRange)
+        {
+            headers.Append($"Content-Range: bytes {start}-{bytes.Length - 1}/{bytes.Length}\r\n");
+        }
+        headers.Append($"Content-Length: {body.Length}\r\n\r\n");
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(headers.ToString()), _stop.Token);
+        switch (fault)
+        {
+            case Fault.TruncatedBody:
+                await stream.WriteAsync(body[..(body.Length / 2)], _stop.Token);
+                return;
+            case Fault.Stall:
+                await stream.WriteAsync(body[..(body.Length / 4)], _stop.Token);
+                await Task.Delay(Timeout.Infinite, _stop.Token);
+                return;
+            case Fault.Slow:
+                for (var offset = 0; offset < body.Length; offset += 8192)
+                {
+                    await stream.WriteAsync(body.Slice(offset, Math.Min(8192, body.Length - offset)), _stop.Token);
+                    await Task.Delay(4, _stop.Token);
+                }
+                return;
+            default:
+                await stream.WriteAsync(body, _stop.Token);
+                return;
+        }
+    }
+
+    private Task Status(NetworkStream stream, int code, string reason) =>
+        stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {code} {reason}\r\nConnection: close\r\nContent-Length: 0\r\n\r\n"), _stop.Token).AsTask();
+}
