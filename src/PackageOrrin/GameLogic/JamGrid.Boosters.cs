@@ -58,6 +58,7 @@ public partial class JamGrid
         onShuffle = false;
         ClearGridSpotsOpen();
         RandomColors(uniqueColorsCount);
+        OpenSpawnerOutputs();
     }
 
     /// <summary>True when every item on a walkable cell is dead (also for a grid without items).</summary>
@@ -65,7 +66,8 @@ public partial class JamGrid
     {
         foreach (var cell in walkableTiles.Values)
         {
-            if (cell.tileItem != 0 && GetTileItem(cell.tileItem) is { } item && item.VirusState != VirusState.Dead)
+            // Foliage never moves and never clears, so it cannot stand between the player and the win.
+            if (cell.tileItem != 0 && GetTileItem(cell.tileItem) is { } item && item.VirusState != VirusState.Dead && item is not FoliageItem)
             {
                 return false;
             }
@@ -136,7 +138,26 @@ public partial class JamGrid
                 cell.walkable = false;
                 cell.isBlock = true;
             }
+            if (item is SpawnItem spawner && GetGridSpot(spawner.OutputCell) is { affectItem: not 0 } output)
+            {
+                output.walkable = false;
+                output.isBlock = true;
+            }
             item.VirusState = VirusState.Reborn;
+        }
+    }
+
+    // A spawner's output cell opens only when a neighbour opens; one that already has an open neighbour
+    // (at set-up, after replay) hands out its first piece at once, or the spawner would never start.
+    private void OpenSpawnerOutputs()
+    {
+        foreach (var item in tileItems.Values.ToArray())
+        {
+            if (item is SpawnItem spawner && GetGridSpot(spawner.OutputCell) is { affectItem: not 0 } output && spawner.VirusState != VirusState.Dead)
+            {
+                output.walkable = false;
+                output.TryUnlock();
+            }
         }
     }
 

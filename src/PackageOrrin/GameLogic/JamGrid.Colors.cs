@@ -39,8 +39,30 @@ public partial class JamGrid
         RandomColors(count);
     }
 
-    /// <summary>No grid piece is ever pulled.</summary>
-    public VirusItem? PullColorItem(int color) => null;
+    /// <summary>
+    /// The grid piece the pull booster takes for a colour: the first ready piece in grid order, else the first
+    /// lying one; pieces a blocker holds stay. Null when there is none.
+    /// </summary>
+    public VirusItem? PullColorItem(int color)
+    {
+        VirusItem? lying = null;
+        foreach (var (cell, item) in tileItems)
+        {
+            if (item is not VirusItem piece || piece.virusColor != color || IsBlocker(cell))
+            {
+                continue;
+            }
+            if (piece.VirusState == VirusState.Idle)
+            {
+                return piece;
+            }
+            if (piece.VirusState == VirusState.Born)
+            {
+                lying ??= piece;
+            }
+        }
+        return lying;
+    }
 
     public bool IsKeyUnlockingLock() => false;
 

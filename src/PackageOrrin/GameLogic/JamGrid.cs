@@ -67,6 +67,7 @@ public partial class JamGrid : AStarGrid
         SetUpBlocker();
         SetupGridBlockState();
         RandomColors(uniqueColorsCount);
+        OpenSpawnerOutputs();
     }
 
     public TileItem? GetTileItem(int index) => tileItems.TryGetValue(index, out var item) ? item : null;

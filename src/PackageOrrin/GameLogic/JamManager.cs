@@ -23,11 +23,18 @@ public sealed partial class JamManager : Singleton<JamManager>, ISingleton
     /// <summary>The grid of the current sub-level.</summary>
     public JamGrid? JamGridMono { get; internal set; }
 
+    /// <summary>The slot row, created once from the board template.</summary>
+    public Board? Board { get; set; }
+
     private GameState GameState { get; set; } = GameState.Start;
+
+    /// <summary>The controller state, for tests and tools.</summary>
+    internal GameState CurrentState => GameState;
 
     /// <summary>True while a sub-level is being played.</summary>
     public bool InGame() => GameState == GameState.Playing;
 
+    // The jam makes no physics queries, and the engine keeps transforms in sync with them by default.
     public void OnInit() => materials = new List<Material?>();
 
     /// <summary>Stores the host's callbacks; must come before a game starts.</summary>
@@ -91,34 +98,5 @@ public sealed partial class JamManager : Singleton<JamManager>, ISingleton
             Direction.Down => grid.GetBottomGridSpot(index),
             _ => null,
         };
-    }
-
-    /// <summary>Called by a piece that settled in a slot: the live blocker acting on its cell is asked to clear.</summary>
-    public bool HideTwinsBlocker(int index)
-    {
-        var blocker = EngineObject.Live(JamGridMono) ? JamGridMono.GetBlocker(index) : null;
-        return blocker is not null && blocker.ClearBlockerEffect();
-    }
-
-    /// <summary>Every ice blocker over an idle piece loses one point.</summary>
-    public void DoIceBlocker()
-    {
-        var grid = JamGridMono;
-        if (!EngineObject.Live(grid))
-        {
-            return;
-        }
-        foreach (var blocker in grid.GetBlockersByType(BlockerType.Ice))
-        {
-            var cell = grid.GetGridSpot(blocker.index);
-            if (cell is null || cell.tileItem == 0)
-            {
-                continue;
-            }
-            if (grid.GetTileItem(cell.tileItem) is { VirusState: VirusState.Idle })
-            {
-                blocker.ClearBlockerEffect();
-            }
-        }
     }
 }
