@@ -152,6 +152,7 @@ public sealed class ContentDownloader : IDisposable
         using var stall = CancellationTokenSource.CreateLinkedTokenSource(token);
         stall.CancelAfter(_options.NoDataTimeout);
         using var response = await SendAsync(request, stall, token).ConfigureAwait(false);
+        stall.CancelAfter(Timeout.InfiniteTimeSpan);
         if (response.StatusCode == HttpStatusCode.RequestedRangeNotSatisfiable)
         {
             AtomicFile.TryDelete(_fs, partial);
@@ -209,6 +210,8 @@ public sealed class ContentDownloader : IDisposable
         {
             stall.CancelAfter(_options.NoDataTimeout);
             var read = await ReadNetworkAsync(body, buffer.AsMemory(filled, ChunkPipeline.ChunkSize - filled), stall, token).ConfigureAwait(false);
+            // Disarmed between reads: time spent waiting for the disk is not the server's silence.
+            stall.CancelAfter(Timeout.InfiniteTimeSpan);
             if (read == 0)
             {
                 break;
