@@ -8,14 +8,14 @@ public sealed class ScrewRunnerTests
     [Fact]
     public void ARealLevelPlaysToSuccessAndEveryLineIsOneJsonObject()
     {
-        var script = ShippedContent.TopDownScript(ShippedContent.Level(3));
-        var run = RunnerOutput.Run(script, "3", "--auto-reports");
+        var level = ShippedContent.Level(3);
+        var run = RunnerOutput.Run(ShippedContent.TopDownScript(level), "3", "--auto-reports");
 
         Assert.Equal(0, run.ExitCode);
         Assert.All(run.Lines, line => Assert.Equal(JsonValueKind.Object, JsonDocument.Parse(line).RootElement.ValueKind));
         var names = run.Lines.Select(l => JsonDocument.Parse(l).RootElement).Select(e => e.TryGetProperty("callback", out var c) ? c.GetString() : e.GetProperty("event").GetString()).ToList();
-        Assert.Equal(24, names.Count(n => n == "OnEliminateScrew"));
-        Assert.Equal(7, names.Count(n => n == "OnBoxRefresh"));
+        Assert.Equal(level.screws!.Length, names.Count(n => n == "OnEliminateScrew"));
+        Assert.Equal(level.boxes!.Length - 1, names.Count(n => n == "OnBoxRefresh"));
         Assert.True(names.IndexOf("ReadyToSuccess") < names.IndexOf("OnGameSuccess"));
         Assert.Equal("End", names[^1]);
     }

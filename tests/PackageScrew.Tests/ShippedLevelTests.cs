@@ -10,18 +10,13 @@ public sealed class ShippedLevelTests : IDisposable
     public void Dispose() => SingletonPool.Clear();
 
     [Fact]
-    public void AtLeastFiveLevelsShipOfWhichSomeAreRealLevels()
+    public void TwelvePlayedLevelsGrowFromTwoLayersToEight()
     {
-        var ids = ShippedContent.LevelIds.ToList();
-        Assert.True(ids.Count >= 5);
-        var real = ids.Select(ShippedContent.Level).Where(l => l.boards!.Length > 1).ToList();
-        Assert.True(real.Count >= 3);
-        Assert.All(real, level =>
-        {
-            Assert.InRange(level.boards!.Select(b => b.layer).Distinct().Count(), 3, 6);
-            Assert.InRange(level.screws!.Length, 8, 30);
-            Assert.InRange(level.boxes!.Length, 3, 10);
-        });
+        var layerCounts = Enumerable.Range(1, 12).Select(id => ShippedContent.Level(id).boards!.Select(b => b.layer).Distinct().Count()).ToList();
+
+        Assert.Equal(2, layerCounts[0]);
+        Assert.Equal(8, layerCounts[^1]);
+        Assert.Equal(layerCounts.Order(), layerCounts);
     }
 
     [Theory]
