@@ -103,6 +103,30 @@ public sealed class DownloadFaultTests
         Assert.DoesNotContain("range", bundleRequests.Length > 1 ? bundleRequests[1] : "");
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(7, 1)]
+    public void Complete_partial_is_only_checked_and_an_oversized_one_is_dropped(int extraBytes, int requests)
+    {
+        using var world = new ContentWorld();
+        var catalog = world.Publish();
+        var bundle = world.BundleOf(catalog, "Levels/big.bin");
+        using var server = new FaultServer(world.Remote);
+        using (var first = new ContentSystem(world.Options(server.BaseUrl)))
+        {
+            ContentFlow.Wait(first.UpdateCatalogs(ContentFlow.Wait(first.CheckForCatalogUpdates())));
+        }
+        var full = File.ReadAllBytes(Path.Combine(world.Remote, bundle.Name));
+        File.WriteAllBytes(Path.Combine(world.CachePath, bundle.Name + ".partial"), full.Concat(new byte[extraBytes]).ToArray());
+
+        using var content = new ContentSystem(world.Options(server.BaseUrl));
+        Assert.Equal(OperationStatus.Succeeded, ContentFlow.UpdateAndDownload(content).Status);
+
+        Assert.Equal(requests, server.Requests.Count(r => r.StartsWith(bundle.Name, StringComparison.Ordinal)));
+        Assert.DoesNotContain(server.Requests, r => r.Contains("range", StringComparison.Ordinal));
+        Assert.Equal(full, File.ReadAllBytes(Path.Combine(world.CachePath, bundle.Name)));
+    }
+
     [Fact]
     public void Disk_full_while_writing_fails_and_leaves_no_partial_or_bundle()
     {

@@ -74,7 +74,7 @@ internal sealed class BundleStore
         foreach (var file in _fs.EnumerateFiles(_options.CachePath, "*" + AtomicFile.PartialSuffix).ToArray())
         {
             var name = Path.GetFileName(file);
-            if (!wanted.TryGetValue(name, out var size) || _fs.GetLength(file) >= size)
+            if (!wanted.TryGetValue(name, out var size) || _fs.GetLength(file) > size)
             {
                 Log.Info("Content: removing stale " + name);
                 AtomicFile.TryDelete(_fs, file);

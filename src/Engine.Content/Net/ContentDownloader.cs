@@ -137,11 +137,19 @@ public sealed class ContentDownloader : IDisposable
     private async Task<TransferResult> TransferAsync(Uri url, string partial, long expectedSize, DownloadProgress progress, CancellationToken token)
     {
         var existing = _fs.FileExists(partial) ? _fs.GetLength(partial) : 0;
-        if (existing >= expectedSize && existing > 0)
+        if (existing > expectedSize)
         {
-            // Nothing can be asked for past the end: start clean.
+            // More than the bundle can hold: nothing of it is usable.
             AtomicFile.TryDelete(_fs, partial);
             existing = 0;
+        }
+        else if (existing == expectedSize && existing > 0)
+        {
+            // Complete already (stopped just before it was moved into place): only the check is left.
+            using var whole = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            HashPrefix(partial, existing, whole);
+            progress.ReportCurrent(existing);
+            return new TransferResult(existing, Convert.ToHexStringLower(whole.GetHashAndReset()));
         }
         progress.ReportCurrent(existing);
         using var request = new HttpRequestMessage(HttpMethod.Get, url);
