@@ -37,6 +37,9 @@ public sealed record LauncherCase(string[] Lines)
 
     public bool HoldCatalog { get; init; }
 
+    /// <summary>The disk the content system writes to; null is the real one.</summary>
+    public IContentFileSystem? Disk { get; init; }
+
     public float WaitHandTime { get; init; } = 1000f;
 
     public Ending Ending { get; init; } = Ending.Entered;
@@ -158,6 +161,11 @@ public sealed class LauncherFaultTests
         ["same-length wrong content"] = FailedDownload(Fault.WrongContentSameLength),
         ["503 forever"] = FailedDownload(Fault.Error503Forever),
         ["stall"] = FailedDownload(Fault.Stall),
+        ["disk full while writing"] = FailedDownload(Fault.None) with
+        {
+            Disk = new FullDisk(capacity: 50_000),
+            Lines = new[] { "initAAA: start download", "No space left on device", "downloadAA:下载失败" },
+        },
         ["500 then 200"] = new(new[] { "initAAA: start download", "downloadAA:下载完成", Entered })
         {
             Publish = static w => w.PublishUpdate(),
@@ -244,7 +252,7 @@ public sealed class LauncherFaultTests
             _ => null,
         };
 
-        run.Boot(remote, loader => loader.waitHandTime = c.WaitHandTime);
+        run.Boot(remote, loader => loader.waitHandTime = c.WaitHandTime, c.Disk);
         run.StepUntil(() => run.Entered || run.RetryCountsAtReload.Count >= (c.Ending == Ending.Reloaded ? c.Reloads : int.MaxValue));
         if (c.Ending == Ending.Entered)
         {

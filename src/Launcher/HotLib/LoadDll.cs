@@ -82,7 +82,7 @@ public sealed class LoadDll : Component
     private static string? ExpectedSha256(string address) =>
         ContentSystem.Current?.Catalog is { } catalog && catalog.EntriesByAddress.TryGetValue(address, out var entry) ? entry.Sha256 : null;
 
-    private static byte[]? ReadFromContent(string address)
+    internal static byte[]? ReadFromContent(string address)
     {
         var content = ContentSystem.Current;
         if (content is null)

@@ -42,14 +42,14 @@ public sealed class LauncherRun : IDisposable
         Runtime.ActiveScene.Name == "Launcher"
         && Runtime.Find("GameShell")?.GetComponents<Component>().Any(c => c.GetType().FullName == FakeShell.EntryType) == true;
 
-    public void Boot(Uri? remote, Action<GameLoader>? configure = null)
+    public void Boot(Uri? remote, Action<GameLoader>? configure = null, IContentFileSystem? disk = null)
     {
         SceneCatalog.Register(LauncherScene.Name, scene =>
         {
             LauncherScene.Build(scene);
             configure?.Invoke(scene.FindRoot("GameLoader")!.GetComponent<GameLoader>()!);
         });
-        LauncherScene.Boot(_world.Options(remote));
+        LauncherScene.Boot(_world.Options(remote, disk));
     }
 
     /// <summary>Steps until <paramref name="done"/> holds (checked after each frame), at most <paramref name="maxFrames"/> frames.</summary>

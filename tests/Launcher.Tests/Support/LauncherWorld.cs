@@ -81,8 +81,9 @@ public sealed class LauncherWorld : IDisposable
         File.WriteAllText(Path.Combine(Remote, CatalogSignature.SignatureFileName), CatalogSignature.Sign(Key, bytes) + "\n");
     }
 
-    public ContentOptions Options(Uri? remote) => new()
+    public ContentOptions Options(Uri? remote, IContentFileSystem? disk = null) => new()
     {
+        FileSystem = disk ?? PhysicalFileSystem.Instance,
         BuiltInPath = BuiltIn,
         DataPath = Data,
         RemoteUrl = remote,
