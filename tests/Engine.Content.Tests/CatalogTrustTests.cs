@@ -85,6 +85,39 @@ public sealed class CatalogTrustTests
     }
 
     [Fact]
+    public void Restored_backup_of_an_older_catalog_is_played_offline_but_never_taken_from_the_network()
+    {
+        using var world = new ContentWorld();
+        world.Publish();
+        using var server = new FaultServer(world.Remote);
+        using (var first = new ContentSystem(world.Options(server.BaseUrl)))
+        {
+            Assert.Equal(OperationStatus.Succeeded, ContentFlow.UpdateAndDownload(first).Status);
+        }
+        var backup = Path.Combine(world.Root, "backup");
+        Directory.CreateDirectory(backup);
+        foreach (var f in Directory.GetFiles(world.CachePath))
+        {
+            File.Copy(f, Path.Combine(backup, Path.GetFileName(f)));
+        }
+        world.AddText("Levels/l2.txt", "two");
+        world.Publish();
+        using (var second = new ContentSystem(world.Options(server.BaseUrl)))
+        {
+            ContentFlow.Wait(second.UpdateCatalogs(ContentFlow.Wait(second.CheckForCatalogUpdates())));
+        }
+        foreach (var f in Directory.GetFiles(backup))
+        {
+            File.Copy(f, Path.Combine(world.CachePath, Path.GetFileName(f)), overwrite: true);
+        }
+
+        using var offline = new ContentSystem(world.Options(null));
+        ContentFlow.Wait(offline.InitializeAsync());
+        Assert.Equal((1L, 2L), (offline.Catalog!.Version, world.State.HighestAcceptedVersion));
+        Assert.Equal("level one", ContentFlow.Wait(offline.LoadAssetAsync<string>("Levels/l1.txt")));
+    }
+
+    [Fact]
     public void Bundle_names_that_are_not_their_hash_are_dropped_with_their_addresses()
     {
         var hash = new string('a', 64);

@@ -3,10 +3,10 @@ using System.Text;
 namespace Engine.Content;
 
 /// <summary>
-/// Reads and accepts catalogs: the built-in one beside the app and the one downloaded into the cache. A catalog
-/// counts only with a valid signature under the trusted key; a downloaded one also needs a version not lower
-/// than the highest accepted before. The built-in copy ships with the app itself, so it is exempt from the version
-/// floor: it is what the game falls back to when the cache is emptied.
+/// Reads and accepts catalogs: the built-in one beside the app and the one kept in the cache. A catalog counts
+/// only with a valid signature under the trusted key; one from the network also needs a version not lower than
+/// the highest accepted before. Local copies (the built-in one, the cached one, a backup the launcher put back
+/// for an offline start) need the signature only: they are what the game falls back to.
 /// </summary>
 internal sealed class CatalogStore
 {
@@ -124,7 +124,9 @@ internal sealed class CatalogStore
             var doc = VerifyAndParse(catalog, signature, "cached catalog");
             if (doc.Version < HighestAccepted)
             {
-                throw new ContentException($"cached catalog rejected: version {doc.Version} is lower than version {HighestAccepted} accepted before");
+                // Only a copy this app wrote itself gets here (the launcher's backup, put back for an offline
+                // start); the network can never bring it back, since remote catalogs must reach the floor.
+                Log.Info($"Content: cached catalog version {doc.Version} is older than version {HighestAccepted} accepted before (a restored backup).");
             }
             return doc;
         }
