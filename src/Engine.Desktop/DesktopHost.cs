@@ -12,9 +12,6 @@ public sealed class DesktopHost
     /// <summary>The longest frame the game is stepped with; longer stalls are slowed down.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    /// <summary>Frames left out of the steady frame rate (window creation and first-use compilation).</summary>
-    public const int WarmUpFrames = 60;
-
     private readonly DesktopOptions _options;
 
     public DesktopHost(DesktopOptions? options = null)
@@ -28,7 +25,7 @@ public sealed class DesktopHost
     /// <summary>Average frames per second of the last run (wall clock).</summary>
     public double AverageFps { get; private set; }
 
-    /// <summary>Average frames per second of the last run after its first <see cref="WarmUpFrames"/> frames (start-up excluded).</summary>
+    /// <summary>Average frames per second of the last run after its first 60 frames (start-up excluded).</summary>
     public double SteadyFps { get; private set; }
 
     /// <summary>Called once when the game quits (window closed, Escape, or the frame limit).</summary>
@@ -49,16 +46,13 @@ public sealed class DesktopHost
         var ui = new UiDrawer(textures);
         var input = _options.Input ?? new DeviceInput();
         var pacer = new FramePacer(_options.TargetFps);
-        var lastReport = 0.0;
-        var reportFrames = 0;
-        var warmedUpAt = 0.0;
-        FramesDrawn = 0;
+        var rate = new FrameRateLog(_options.LogFrameRate);
         try
         {
             var quitting = false;
             while (true)
             {
-                var frame = FramesDrawn + 1;
+                var frame = rate.Frames + 1;
                 var lastFrame = quitting || (_options.MaxFrames > 0 && frame >= _options.MaxFrames);
                 Screen.Width = Raylib.GetScreenWidth();
                 Screen.Height = Raylib.GetScreenHeight();
@@ -74,20 +68,7 @@ public sealed class DesktopHost
                 }
                 Raylib.EndDrawing();
                 pacer.EndFrame();
-                FramesDrawn = frame;
-                reportFrames++;
-                if (frame == WarmUpFrames)
-                {
-                    warmedUpAt = pacer.Seconds;
-                }
-
-                if (_options.LogFrameRate && pacer.Seconds - lastReport >= 5.0)
-                {
-                    var now = pacer.Seconds;
-                    Log.Info($"fps: {reportFrames / (now - lastReport):F1}");
-                    lastReport = now;
-                    reportFrames = 0;
-                }
+                rate.FrameDrawn(pacer.Seconds);
                 if (lastFrame || runtime.IsShutDown)
                 {
                     break;
@@ -102,13 +83,10 @@ public sealed class DesktopHost
         }
         finally
         {
-            var total = pacer.Seconds;
-            AverageFps = FramesDrawn / Math.Max(1e-9, total);
-            SteadyFps = FramesDrawn > WarmUpFrames ? (FramesDrawn - WarmUpFrames) / Math.Max(1e-9, total - warmedUpAt) : AverageFps;
-            if (_options.LogFrameRate)
-            {
-                Log.Info($"Frames: {FramesDrawn}, average fps: {AverageFps:F1}, after the first {WarmUpFrames} frames: {SteadyFps:F1}");
-            }
+            rate.Finish(pacer.Seconds);
+            FramesDrawn = rate.Frames;
+            AverageFps = rate.AverageFps;
+            SteadyFps = rate.SteadyFps;
             RunQuitHook();
             scene.Dispose();
             textures.Dispose();
