@@ -47,10 +47,14 @@ public sealed class ContentSystem : IDisposable
     public IReadOnlyList<ResourceLocator> ResourceLocators =>
         Catalog is { } c ? new[] { new ResourceLocator(c.Id, c.Entries.Select(e => e.Address).ToArray()) } : Array.Empty<ResourceLocator>();
 
+    /// <summary>
+    /// Takes the cache (first call) and reads the catalogs from disk. Every later call reads them again, so a cache
+    /// the launcher emptied or restored from its backup in the meantime is what the next steps see.
+    /// </summary>
     public ContentOperation<bool> InitializeAsync() =>
         Run<bool>("initialise", async (_, _) =>
         {
-            await EnsureInitializedAsync().ConfigureAwait(false);
+            await EnsureInitializedAsync(reload: true).ConfigureAwait(false);
             return true;
         });
 
@@ -280,9 +284,9 @@ public sealed class ContentSystem : IDisposable
         return names.Select(n => catalog.BundlesByName[n]).OrderBy(b => b.Name, StringComparer.Ordinal).ToList();
     }
 
-    private async Task EnsureInitializedAsync()
+    private async Task EnsureInitializedAsync(bool reload = false)
     {
-        if (_initialized)
+        if (_initialized && !reload)
         {
             return;
         }
@@ -291,6 +295,16 @@ public sealed class ContentSystem : IDisposable
         {
             if (_initialized)
             {
+                if (reload)
+                {
+                    _bundles.ForgetVerified();
+                    _catalogs.Load();
+                    lock (_pendingGate)
+                    {
+                        _pending = null;
+                    }
+                    RemoveStaleFiles();
+                }
                 return;
             }
             _lock = await Task.Run(() => CacheLock.TryAcquire(Options.CachePath + ".lock", Options.LockWaitTimeout)).ConfigureAwait(false);
@@ -300,18 +314,24 @@ public sealed class ContentSystem : IDisposable
                 Log.Warning("Content: the cache folder is in use by another instance; running read-only from the verified cache.");
             }
             _catalogs.Load();
-            if (!IsReadOnly)
-            {
-                Options.FileSystem.CreateDirectory(Options.CachePath);
-                AtomicFile.TryDelete(Options.FileSystem, _catalogs.CachedCatalogPath + AtomicFile.PartialSuffix);
-                _bundles.RemoveStalePartials(new[] { _catalogs.Current });
-            }
+            RemoveStaleFiles();
             _initialized = true;
         }
         finally
         {
             _initGate.Release();
         }
+    }
+
+    private void RemoveStaleFiles()
+    {
+        if (IsReadOnly)
+        {
+            return;
+        }
+        Options.FileSystem.CreateDirectory(Options.CachePath);
+        AtomicFile.TryDelete(Options.FileSystem, _catalogs.CachedCatalogPath + AtomicFile.PartialSuffix);
+        _bundles.RemoveStalePartials(new[] { _catalogs.Current });
     }
 
     private ContentOperation<T> Run<T>(string description, Func<ContentOperation, CancellationToken, Task<T>> work)

@@ -118,6 +118,28 @@ public sealed class CatalogTrustTests
     }
 
     [Fact]
+    public void Initialising_again_sees_a_cache_emptied_meanwhile()
+    {
+        using var world = new ContentWorld();
+        world.ShipBuiltIn(version: 1);
+        world.AddText("Levels/l2.txt", "two");
+        world.Publish(version: 2);
+        using var server = new FaultServer(world.Remote);
+        using var content = new ContentSystem(world.Options(server.BaseUrl));
+        Assert.Equal(OperationStatus.Succeeded, ContentFlow.UpdateAndDownload(content).Status);
+        Assert.Equal(2, content.Catalog!.Version);
+
+        foreach (var f in Directory.GetFiles(world.CachePath))
+        {
+            File.Delete(f);
+        }
+        ContentFlow.Wait(content.InitializeAsync());
+
+        Assert.Equal(1, content.Catalog!.Version);
+        Assert.Equal(new[] { "content" }, ContentFlow.Wait(content.CheckForCatalogUpdates()));
+    }
+
+    [Fact]
     public void Bundle_names_that_are_not_their_hash_are_dropped_with_their_addresses()
     {
         var hash = new string('a', 64);

@@ -23,6 +23,9 @@ internal sealed class BundleStore
 
     public bool ReadOnly { get; set; }
 
+    /// <summary>Forgets which bundles were checked, so each is hashed again on its next use.</summary>
+    public void ForgetVerified() => _verified.Clear();
+
     /// <summary>The path of a present bundle (right size), or null when it still has to be downloaded.</summary>
     public string? Locate(BundleInfo bundle)
     {

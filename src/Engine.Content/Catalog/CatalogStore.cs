@@ -39,14 +39,16 @@ internal sealed class CatalogStore
         if (_trustedKey is null)
         {
             Log.Error("Content: no trusted catalog key (setting or " + CatalogSignature.TrustedKeyFileName + " beside the built-in content); no catalog can be accepted.");
+            (BuiltIn, Current) = (null, null);
             return;
         }
-        BuiltIn = ReadBuiltIn();
+        var builtIn = ReadBuiltIn();
         var cached = ReadCached();
-        Current = cached is not null && (BuiltIn is null || cached.Version >= BuiltIn.Version) ? cached : BuiltIn;
-        if (Current is not null)
+        var current = cached is not null && (builtIn is null || cached.Version >= builtIn.Version) ? cached : builtIn;
+        (BuiltIn, Current) = (builtIn, current);
+        if (current is not null)
         {
-            Log.Info($"Content: catalog {Current.Id} version {Current.Version} ({(Current == cached ? "downloaded" : "built-in")}).");
+            Log.Info($"Content: catalog {current.Id} version {current.Version} ({(current == cached ? "downloaded" : "built-in")}).");
         }
     }
 
