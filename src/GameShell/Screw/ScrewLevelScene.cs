@@ -1,0 +1,75 @@
+using System.Numerics;
+using Engine;
+using Torvane;
+
+namespace GameShell.Screw;
+
+/// <summary>
+/// The level scene: an orthographic camera showing about 10 × 18 units, the box row at the top, the row of seven
+/// hole slots under it, the plate area below, and the HUD with the three boosters at the bottom.
+/// </summary>
+internal static class ScrewLevelScene
+{
+    public const string SceneName = "ScrewLevel";
+    public const float CameraHalfHeight = 9f;
+    public const float BoxRowY = 6.9f;
+    public const float SlotRowY = 5.3f;
+    public const float SlotSpacing = 0.8f;
+
+    /// <summary>In front of every plate layer (they sit at z 0 down to −7).</summary>
+    public const float RowDepth = -9f;
+
+    private static readonly Color Background = new(0.15f, 0.19f, 0.29f);
+    private static readonly Color BoardBacking = new(0.22f, 0.27f, 0.38f);
+    private static readonly Color SlotColor = new(0.08f, 0.1f, 0.16f, 0.95f);
+
+    public static void Build(Scene scene)
+    {
+        var pictures = ScrewPictures.Shared;
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = CameraHalfHeight;
+        camera.ClearColor = Background;
+        camera.Node.LocalPosition = new Vector3(0f, 0f, -20f);
+
+        var backing = new SceneObject("Backing").AddComponent<SpriteRenderer>();
+        backing.Sprite = pictures.Panel;
+        backing.Color = BoardBacking;
+        backing.Node.LocalPosition = new Vector3(0f, -1.2f, 2f);
+        backing.Node.LocalScale = new Vector3(0.97f, 0.8f, 1f);
+
+        var boxRoot = new SceneObject("boxRoot");
+        boxRoot.Node.LocalPosition = new Vector3(0f, BoxRowY, RowDepth);
+        var layerRoot = new SceneObject("layerRoot");
+        var slots = SlotRow(pictures);
+
+        // Built inactive so its scene references are set before it wakes up (the view reads the camera then).
+        var level = new SceneObject("Level");
+        level.SetActive(false);
+        level.AddComponent<GameModel>();
+        var view = level.AddComponent<GameView>();
+        view.cam = camera;
+        view.boxRoot = boxRoot;
+        view.layerRoot = layerRoot;
+        view.HoleSlot = slots;
+        var hud = level.AddComponent<ScrewHud>();
+        hud.Build(view);
+        level.SetActive(true);
+    }
+
+    private static HoleSlotView SlotRow(ScrewPictures pictures)
+    {
+        var row = new SceneObject("HoleSlot");
+        row.Node.LocalPosition = new Vector3(0f, SlotRowY, RowDepth);
+        for (var i = 0; i < GameModel.HoleSlotCount; i++)
+        {
+            var slot = SceneObject.Create("slot" + i, row.Node);
+            slot.Node.LocalPosition = new Vector3((i - 3) * SlotSpacing, 0f, 0f);
+            var sprite = slot.AddComponent<SpriteRenderer>();
+            sprite.Sprite = pictures.Slot;
+            sprite.Color = SlotColor;
+        }
+        // Last, so it finds the slots as its children.
+        return row.AddComponent<HoleSlotView>();
+    }
+}
