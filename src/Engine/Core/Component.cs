@@ -50,7 +50,8 @@ public abstract class Component : EngineObject
                 return;
             }
             _enabled = value;
-            Owner.RefreshComponentActivation(this);
+            // A component not yet attached (set in its constructor, or by a copy being built) only keeps the flag.
+            _owner?.RefreshComponentActivation(this);
         }
     }
 

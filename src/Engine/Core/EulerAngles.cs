@@ -12,6 +12,9 @@ public static class EulerAngles
     private const float DegToRad = MathF.PI / 180f;
     private const float RadToDeg = 180f / MathF.PI;
 
+    // Below this cos x, yaw and roll can no longer be told apart in single precision (about 0.02° from ±90°).
+    private const float GimbalCosine = 3e-4f;
+
     public static Quaternion ToRotation(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * DegToRad, degrees.X * DegToRad, degrees.Z * DegToRad);
 
@@ -20,19 +23,24 @@ public static class EulerAngles
     public static Vector3 FromRotation(Quaternion q)
     {
         q = Quaternion.Normalize(q);
+        // The forward axis turns to (cos x sin y, -sin x, cos x cos y); its horizontal length gives cos x
+        // precisely even near ±90°, where an arcsine would lose most of its digits.
         var sinX = 2f * ((q.W * q.X) - (q.Y * q.Z));
-        float x, y, z;
-        if (MathF.Abs(sinX) >= 0.99999f)
+        var forwardX = 2f * ((q.X * q.Z) + (q.W * q.Y));
+        var forwardZ = 1f - (2f * ((q.X * q.X) + (q.Y * q.Y)));
+        var cosX = MathF.Sqrt((forwardX * forwardX) + (forwardZ * forwardZ));
+        var x = MathF.Atan2(sinX, cosX);
+        float y, z;
+        if (cosX < GimbalCosine)
         {
-            // Looking straight up or down: roll and yaw share one axis, so fold everything into yaw.
-            x = MathF.CopySign(MathF.PI / 2f, sinX);
-            y = 2f * MathF.Atan2(q.Y, q.W);
+            // Looking straight up or down: roll and yaw turn about one axis, so all of it goes to yaw.
+            // Without roll the right axis turns to (cos y, 0, -sin y).
+            y = MathF.Atan2(2f * ((q.W * q.Y) - (q.X * q.Z)), 1f - (2f * ((q.Y * q.Y) + (q.Z * q.Z))));
             z = 0f;
         }
         else
         {
-            x = MathF.Asin(sinX);
-            y = MathF.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
+            y = MathF.Atan2(forwardX, forwardZ);
             z = MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
         }
         return new Vector3(Normalize360(x * RadToDeg), Normalize360(y * RadToDeg), Normalize360(z * RadToDeg));

@@ -153,6 +153,7 @@ public sealed class SceneNode
             Parent._children.Remove(this);
         }
         Parent = parent;
+        var wentLive = false;
         if (parent is null)
         {
             Owner.AttachAsRoot(null);
@@ -160,7 +161,7 @@ public sealed class SceneNode
         else
         {
             parent._children.Add(this);
-            Owner.AdoptScene(parent.Owner.Scene, parent.Owner.IsTemplate);
+            wentLive = Owner.AdoptScene(parent.Owner.Scene, parent.Owner.IsTemplate);
         }
 
         if (keepWorld)
@@ -173,7 +174,15 @@ public sealed class SceneNode
                 SafeDivide(worldScale.Y, parentScale.Y),
                 SafeDivide(worldScale.Z, parentScale.Z));
         }
-        Owner.OnHierarchyActiveChanged(wasActive);
+        // Hooks run last, so a tree that goes live sees its final placement.
+        if (wentLive)
+        {
+            Owner.ActivateTree();
+        }
+        else
+        {
+            Owner.OnHierarchyActiveChanged(wasActive);
+        }
     }
 
     public void SetSiblingIndex(int index)

@@ -239,19 +239,19 @@ public sealed class SceneObject : EngineObject
         SetSceneRecursive(scene);
     }
 
-    internal void AdoptScene(Scene? scene, bool template)
+    /// <summary>
+    /// Takes over the scene and template state of a new parent. Returns true when a template tree went live
+    /// under a live parent: the caller places it and then runs its hooks with <see cref="ActivateTree"/>.
+    /// </summary>
+    internal bool AdoptScene(Scene? scene, bool template)
     {
-        // A copy tree is built as a template first; once placed under a live parent the whole tree goes live.
         var goesLive = IsTemplate && !template;
         if (template != IsTemplate)
         {
             SetTemplateRecursive(template);
         }
         SetSceneRecursive(scene);
-        if (goesLive)
-        {
-            ActivateTree();
-        }
+        return goesLive;
     }
 
     private void SetTemplateRecursive(bool template)
@@ -301,7 +301,7 @@ public sealed class SceneObject : EngineObject
         }
     }
 
-    private void ActivateTree()
+    internal void ActivateTree()
     {
         if (!ActiveInHierarchy || IsTemplate)
         {

@@ -14,9 +14,13 @@ internal static class ObjectCopier
 {
     private static readonly ConditionalWeakTable<Type, FieldInfo[]> FieldCache = new();
 
-    public static SceneObject CopyTree(SceneObject original)
+    public static SceneObject CopyTree(SceneObject original) => CopyTree(original, out _);
+
+    /// <summary>Copies the tree; <paramref name="copies"/> maps each original object, node and component to its copy.</summary>
+    public static SceneObject CopyTree(SceneObject original, out IReadOnlyDictionary<object, object> copies)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        copies = map;
         var root = CopyNodes(original, null, map);
         foreach (var (from, to) in map.ToArray())
         {
@@ -123,35 +127,11 @@ internal static class ObjectCopier
         switch (value)
         {
             case Array array:
-            {
-                var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
-                map[value] = copy;
-                for (var i = 0; i < array.Length; i++)
-                {
-                    copy.SetValue(CopyValue(array.GetValue(i), map), i);
-                }
-                return copy;
-            }
+                return CopyArray(array, map);
             case IDictionary dictionary when type.IsGenericType:
-            {
-                var copy = (IDictionary)Activator.CreateInstance(type)!;
-                map[value] = copy;
-                foreach (DictionaryEntry e in dictionary)
-                {
-                    copy[CopyValue(e.Key, map)!] = CopyValue(e.Value, map);
-                }
-                return copy;
-            }
+                return CopyDictionary(dictionary, map);
             case IList list when type.IsGenericType:
-            {
-                var copy = (IList)Activator.CreateInstance(type)!;
-                map[value] = copy;
-                foreach (var item in list)
-                {
-                    copy.Add(CopyValue(item, map));
-                }
-                return copy;
-            }
+                return CopyList(list, map);
         }
         if (type.IsValueType)
         {
@@ -169,6 +149,39 @@ internal static class ObjectCopier
         }
         // Services and other run-time objects are shared as they are.
         return value;
+    }
+
+    private static Array CopyArray(Array array, Dictionary<object, object> map)
+    {
+        var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+        map[array] = copy;
+        for (var i = 0; i < array.Length; i++)
+        {
+            copy.SetValue(CopyValue(array.GetValue(i), map), i);
+        }
+        return copy;
+    }
+
+    private static IDictionary CopyDictionary(IDictionary dictionary, Dictionary<object, object> map)
+    {
+        var copy = (IDictionary)Activator.CreateInstance(dictionary.GetType())!;
+        map[dictionary] = copy;
+        foreach (DictionaryEntry e in dictionary)
+        {
+            copy[CopyValue(e.Key, map)!] = CopyValue(e.Value, map);
+        }
+        return copy;
+    }
+
+    private static IList CopyList(IList list, Dictionary<object, object> map)
+    {
+        var copy = (IList)Activator.CreateInstance(list.GetType())!;
+        map[list] = copy;
+        foreach (var item in list)
+        {
+            copy.Add(CopyValue(item, map));
+        }
+        return copy;
     }
 
     private static void CopyPlainFields(object source, object target, Dictionary<object, object> map)

@@ -130,4 +130,143 @@ public sealed class LifecycleTests
         Assert.Equal(270f, yaw.Node.LocalEulerAngles.Y, 3);
         Assert.Equal(1f, yaw.Node.TransformDirection(System.Numerics.Vector3.UnitZ).X * -1f, 4);
     }
+
+    private static Recorder RecorderOn(SceneObject obj, string label)
+    {
+        var recorder = obj.AddComponent<Recorder>();
+        recorder.Label = label;
+        return recorder;
+    }
+
+    [Theory]
+    [InlineData("added during a frame")]
+    [InlineData("object activated during a frame")]
+    [InlineData("object activated between frames")]
+    public void StartRunsBeforeTheFirstFrameHook(string how)
+    {
+        var later = new SceneObject("later");
+        if (how != "added during a frame")
+        {
+            later.SetActive(false);
+            RecorderOn(later, "n");
+        }
+        var trigger = new SceneObject("trigger");
+        FrameHooks.On(trigger, frame: n =>
+        {
+            if (n != 2)
+            {
+                return;
+            }
+            if (how == "added during a frame")
+            {
+                RecorderOn(later, "n");
+            }
+            else if (how == "object activated during a frame")
+            {
+                later.SetActive(true);
+            }
+        });
+        Runtime.Current.Step(0.1f);
+        if (how == "object activated between frames")
+        {
+            later.SetActive(true);
+        }
+
+        Runtime.Current.Run(3, 0.1f);
+
+        // The label is set once the component is added, so creation and enabling show up without it.
+        var firstHooks = Recorder.Calls.Where(c => c.StartsWith("n:", StringComparison.Ordinal) && c != "n:created" && c != "n:enabled").Take(3);
+        Assert.Equal(new[] { "n:start", "n:frame", "n:late" }, firstHooks);
+        Assert.Single(Recorder.Calls, "n:start");
+    }
+
+    [Fact]
+    public void DestroyingATreeRunsEachCreatedComponentsHooksOnceAtTheEndOfTheFrame()
+    {
+        var root = new SceneObject("root");
+        RecorderOn(root, "root");
+        var child = SceneObject.Create("child", root.Node);
+        RecorderOn(child, "child");
+        var sleeping = SceneObject.Create("sleeping", child.Node);
+        sleeping.SetActive(false);
+        RecorderOn(sleeping, "sleeping");
+        var off = RecorderOn(child, "off");
+        off.Enabled = false;
+        var liveDuringFrame = new List<bool>();
+        FrameHooks.On(new SceneObject("destroyer"), frame: n =>
+        {
+            if (n == 2)
+            {
+                EngineObject.Destroy(root);
+                EngineObject.Destroy(child);
+                EngineObject.Destroy(root);
+            }
+        }, late: n => liveDuringFrame.Add(child.IsLive));
+        Runtime.Current.Step(0.1f);
+        Recorder.Calls.Clear();
+
+        Runtime.Current.Step(0.1f);
+
+        Assert.Equal(new[] { true, true }, liveDuringFrame);
+        var hooks = Recorder.Calls.Where(c => !c.EndsWith(":frame", StringComparison.Ordinal) && !c.EndsWith(":late", StringComparison.Ordinal));
+        Assert.Equal(new[] { "root:disabled", "child:disabled", "root:destroyed", "child:destroyed", "off:destroyed" }, hooks);
+        Assert.All(new[] { root, child, sleeping }, o => Assert.False(o.IsLive));
+        Recorder.Calls.Clear();
+        EngineObject.DestroyImmediate(root);
+        Runtime.Current.Step(0.1f);
+        Assert.Empty(Recorder.Calls);
+    }
+
+    [Fact]
+    public void TemplateComponentsNeverRunHooks()
+    {
+        var template = SceneObject.CreateTemplate("template");
+        var child = SceneObject.Create("child", template.Node);
+        var recorder = RecorderOn(child, "t");
+        recorder.Enabled = false;
+        recorder.Enabled = true;
+        child.SetActive(false);
+        child.SetActive(true);
+        Runtime.Current.Run(2, 0.1f);
+        _ = Copies.CopyAsTemplate(template);
+        EngineObject.Destroy(template);
+
+        Assert.Empty(Recorder.Calls);
+        Assert.Null(Runtime.Current.FindObjectOfType<Recorder>());
+    }
+
+    [Fact]
+    public void DestroyedObjectsAreAbsentFromEveryLookup()
+    {
+        var parent = new SceneObject("parent");
+        var target = SceneObject.Create("target", parent.Node);
+        var recorder = RecorderOn(target, "x");
+        var ran = new List<string>();
+        recorder.StartRoutine(Forever(() => ran.Add("routine")));
+        recorder.CallAfter(0.05f, () => ran.Add("delayed"));
+        target.Node.MoveTo(new System.Numerics.Vector3(5, 0, 0), 1f).OnComplete(() => ran.Add("tween"));
+
+        EngineObject.Destroy(target);
+        Runtime.Current.Run(3, 0.1f);
+
+        Assert.False(EngineObject.Live(target));
+        Assert.False(EngineObject.Live(recorder));
+        Assert.Null(parent.GetComponentInChildren<Recorder>(includeInactive: true));
+        Assert.Empty(parent.GetComponentsInChildren<Recorder>(includeInactive: true));
+        Assert.Null(target.GetComponent<Recorder>());
+        Assert.Null(Runtime.Current.FindObjectOfType<Recorder>());
+        Assert.Null(Runtime.Current.FindAnyObjectOfType<Recorder>());
+        Assert.Null(Runtime.Current.Find("target"));
+        Assert.Null(parent.Node.Find("target"));
+        Assert.Empty(ran);
+    }
+
+    private static System.Collections.IEnumerator Forever(Action tick)
+    {
+        while (true)
+        {
+            yield return null;
+            tick();
+        }
+    }
 }
