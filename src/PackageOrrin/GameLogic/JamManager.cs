@@ -28,8 +28,12 @@ public sealed partial class JamManager : Singleton<JamManager>, ISingleton
 
     private GameState GameState { get; set; } = GameState.Start;
 
-    /// <summary>The controller state, for tests and tools.</summary>
-    internal GameState CurrentState => GameState;
+    /// <summary>The controller state, for tests and tools that drive a grid without a whole game.</summary>
+    internal GameState CurrentState
+    {
+        get => GameState;
+        set => GameState = value;
+    }
 
     /// <summary>True while a sub-level is being played.</summary>
     public bool InGame() => GameState == GameState.Playing;
@@ -65,11 +69,15 @@ public sealed partial class JamManager : Singleton<JamManager>, ISingleton
         return materials[color];
     }
 
-    /// <summary>The walk from a cell to the exit row, or null when the sub-level ended, a blocker holds the cell or no path exists.</summary>
+    /// <summary>
+    /// The walk from a cell to the exit row, or null when the sub-level is not being played, a blocker holds
+    /// the cell or no path exists. Refused while a sub-level loads or slides in too: a piece sent then could
+    /// not be queued and would wait at the exit row for good.
+    /// </summary>
     public List<int>? StartNavigation(int index)
     {
         var grid = JamGridMono;
-        if (GameState == GameState.End || !EngineObject.Live(grid) || grid.IsBlocker(index))
+        if (GameState != GameState.Playing || !EngineObject.Live(grid) || grid.IsBlocker(index))
         {
             return null;
         }

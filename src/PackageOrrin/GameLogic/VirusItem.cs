@@ -67,6 +67,9 @@ public class VirusItem : TileItem
     /// <summary>The model's animation player, found on the object or its children.</summary>
     public AnimationPlayer? Animator => EngineObject.Live(_animator) ? _animator : _animator = GetComponentInChildren<AnimationPlayer>(true);
 
+    /// <summary>True while the piece moves into a slot.</summary>
+    public bool IsPlacing => _tween is { IsActive: true };
+
     /// <summary>The cells still to walk; null after a path query that found none.</summary>
     public IReadOnlyList<int>? PathList => _pathList;
 

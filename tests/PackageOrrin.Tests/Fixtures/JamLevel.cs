@@ -28,6 +28,8 @@ internal sealed class JamLevel : IDisposable
         Grid.terrainParent = SceneObject.Create("Terrain", level.Node).Node;
         Grid.blockerParent = SceneObject.Create("Blockers", level.Node).Node;
         JamManager.GetSingleton().JamGridMono = Grid;
+        // Played as a sub-level in progress, so path requests are answered.
+        JamManager.GetSingleton().CurrentState = GameState.Playing;
     }
 
     public Runtime Runtime { get; }
@@ -93,6 +95,7 @@ internal sealed class JamLevel : IDisposable
     public void Dispose()
     {
         JamManager.GetSingleton().JamGridMono = null;
+        JamManager.GetSingleton().CurrentState = GameState.Start;
         ObjectPool.Instance = null;
         BuiltInResources.Unregister(ObjectPool.SettingsName);
         Runtime.Shutdown();
