@@ -31,18 +31,7 @@ public sealed class LayerCollisionMatrix
 
     public void SetCollides(int layerA, int layerB, bool collide)
     {
-        var a = Normalize(layerA);
-        var b = Normalize(layerB);
-        if (collide)
-        {
-            _masks[a] |= 1 << b;
-            _masks[b] |= 1 << a;
-        }
-        else
-        {
-            _masks[a] &= ~(1 << b);
-            _masks[b] &= ~(1 << a);
-        }
+        SetPair(Normalize(layerA), Normalize(layerB), collide);
         _changed();
     }
 
@@ -55,19 +44,24 @@ public sealed class LayerCollisionMatrix
         var a = Normalize(layer);
         for (var b = 0; b < LayerCount; b++)
         {
-            var collide = (mask & (1 << b)) != 0;
-            if (collide)
-            {
-                _masks[a] |= 1 << b;
-                _masks[b] |= 1 << a;
-            }
-            else
-            {
-                _masks[a] &= ~(1 << b);
-                _masks[b] &= ~(1 << a);
-            }
+            SetPair(a, b, (mask & (1 << b)) != 0);
         }
         _changed();
+    }
+
+    // Pairs are kept symmetric: a collides with b exactly when b collides with a.
+    private void SetPair(int a, int b, bool collide)
+    {
+        if (collide)
+        {
+            _masks[a] |= 1 << b;
+            _masks[b] |= 1 << a;
+        }
+        else
+        {
+            _masks[a] &= ~(1 << b);
+            _masks[b] &= ~(1 << a);
+        }
     }
 
     /// <summary>

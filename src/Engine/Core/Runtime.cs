@@ -247,42 +247,10 @@ public sealed class Runtime
     }
 
     /// <summary>An active object by name in the open scenes (roots first, then depth first), or null.</summary>
-    public SceneObject? Find(string name)
-    {
-        foreach (var scene in AllScenes())
-        {
-            foreach (var root in scene.Roots)
-            {
-                foreach (var node in root.Node.SelfAndDescendants())
-                {
-                    if (node.Owner.IsLive && node.Owner.ActiveInHierarchy && node.Owner.Name == name)
-                    {
-                        return node.Owner;
-                    }
-                }
-            }
-        }
-        return null;
-    }
+    public SceneObject? Find(string name) => FindActive(static (obj, name) => obj.Name == name, name);
 
     /// <summary>An active object with the tag, or null.</summary>
-    public SceneObject? FindWithTag(string tag)
-    {
-        foreach (var scene in AllScenes())
-        {
-            foreach (var root in scene.Roots)
-            {
-                foreach (var node in root.Node.SelfAndDescendants())
-                {
-                    if (node.Owner.IsLive && node.Owner.ActiveInHierarchy && node.Owner.Tag == tag)
-                    {
-                        return node.Owner;
-                    }
-                }
-            }
-        }
-        return null;
-    }
+    public SceneObject? FindWithTag(string tag) => FindActive(static (obj, tag) => obj.Tag == tag, tag);
 
     /// <summary>The open scenes followed by the survivor scene.</summary>
     public IEnumerable<Scene> AllScenes()
@@ -292,6 +260,24 @@ public sealed class Runtime
             yield return s;
         }
         yield return SurvivorScene;
+    }
+
+    private SceneObject? FindActive(Func<SceneObject, string, bool> matches, string key)
+    {
+        foreach (var scene in AllScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                foreach (var node in root.Node.SelfAndDescendants())
+                {
+                    if (node.Owner.IsLive && node.Owner.ActiveInHierarchy && matches(node.Owner, key))
+                    {
+                        return node.Owner;
+                    }
+                }
+            }
+        }
+        return null;
     }
 
     internal void Register(Component component) => _components.Add(component);
@@ -381,13 +367,8 @@ public sealed class Runtime
     private void RunHooks(bool lateUpdate)
     {
         _components.RemoveAll(static c => !c.IsLive);
-        var count = _components.Count;
-        if (_frameBuffer.Length < count)
-        {
-            _frameBuffer = new Component[Math.Max(count, _frameBuffer.Length * 2)];
-        }
         // Iterate a copy: components added or destroyed by a hook must not disturb this frame's pass.
-        _components.CopyTo(_frameBuffer);
+        var count = PassBuffer.Fill(_components, ref _frameBuffer);
         for (var i = 0; i < count; i++)
         {
             var c = _frameBuffer[i];

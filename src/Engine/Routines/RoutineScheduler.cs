@@ -67,12 +67,7 @@ public sealed class RoutineScheduler
 
     internal void Tick()
     {
-        var count = _routines.Count;
-        if (_buffer.Length < count)
-        {
-            _buffer = new Routine[Math.Max(count, _buffer.Length * 2)];
-        }
-        _routines.CopyTo(_buffer);
+        var count = PassBuffer.Fill(_routines, ref _buffer);
         for (var i = 0; i < count; i++)
         {
             var r = _buffer[i];

@@ -31,12 +31,7 @@ public sealed class TweenSystem : FrameSystem
 
     public override void Tick(float deltaTime)
     {
-        var count = _tweens.Count;
-        if (_pass.Length < count)
-        {
-            _pass = new Tween[Math.Max(count, _pass.Length * 2)];
-        }
-        _tweens.CopyTo(_pass);
+        var count = PassBuffer.Fill(_tweens, ref _pass);
         for (var i = 0; i < count; i++)
         {
             var tween = _pass[i];
