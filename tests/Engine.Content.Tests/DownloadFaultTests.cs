@@ -53,6 +53,32 @@ public sealed class DownloadFaultTests
     }
 
     [Fact]
+    public void Progress_counts_bytes_as_they_arrive()
+    {
+        using var world = new ContentWorld();
+        world.AddFile("Large/blob.bin", new byte[3 << 20]);
+        var catalog = world.Publish();
+        using var server = new FaultServer(world.Remote, Fault.Slow);
+        using var content = new ContentSystem(world.Options(server.BaseUrl));
+        ContentFlow.Wait(content.UpdateCatalogs(ContentFlow.Wait(content.CheckForCatalogUpdates())));
+        var total = world.BundleOf(catalog, "Large/blob.bin").Size;
+
+        var download = content.DownloadDependenciesAsync(new[] { "Large/blob.bin" });
+        var seen = new List<long>();
+        while (!download.IsDone && seen.Count < 10_000)
+        {
+            seen.Add(download.GetDownloadStatus().DownloadedBytes);
+            Thread.Sleep(5);
+        }
+        download.WaitForCompletion();
+
+        Assert.Equal(OperationStatus.Succeeded, download.Status);
+        Assert.Equal(total, download.GetDownloadStatus().TotalBytes);
+        Assert.Contains(seen, b => b > 0 && b < 1 << 20);
+        Assert.Equal(seen.Order(), seen);
+    }
+
+    [Fact]
     public void Retry_after_is_honoured()
     {
         using var world = new ContentWorld();

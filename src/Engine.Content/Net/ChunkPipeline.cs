@@ -17,24 +17,23 @@ internal sealed class ChunkPipeline
 
     private readonly Stream _file;
     private readonly IncrementalHash _hash;
-    private readonly DownloadProgress _progress;
     private readonly BackgroundWriteBack _writeBack;
     private readonly Action<Stream, byte[], int> _write;
 
-    public ChunkPipeline(Stream file, IncrementalHash hash, DownloadProgress progress, Action<Stream, byte[], int> write)
+    public ChunkPipeline(Stream file, IncrementalHash hash, Action<Stream, byte[], int> write)
     {
         _file = file;
         _hash = hash;
-        _progress = progress;
         _write = write;
         _writeBack = new BackgroundWriteBack(file);
     }
 
     /// <summary>
-    /// Runs until <paramref name="fill"/> returns 0 and returns the bytes now in the file. A failure of the consumer
+    /// Runs until <paramref name="fill"/> (given a free chunk and the file offset it starts at) returns 0 and returns
+    /// the bytes now in the file. A failure of the consumer
     /// (the disk) wins over one of the reader (the network).
     /// </summary>
-    public async Task<long> RunAsync(long startOffset, long expectedSize, Func<byte[], Task<int>> fill, Func<string, Exception> tooLong)
+    public async Task<long> RunAsync(long startOffset, long expectedSize, Func<byte[], long, Task<int>> fill, Func<string, Exception> tooLong)
     {
         var buffers = Enumerable.Range(0, Depth).Select(_ => ArrayPool<byte>.Shared.Rent(ChunkSize)).ToArray();
         var free = Channel.CreateBounded<byte[]>(Depth);
@@ -43,7 +42,7 @@ internal sealed class ChunkPipeline
         {
             free.Writer.TryWrite(b);
         }
-        var consumer = Task.Run(() => ConsumeAsync(full, free.Writer, startOffset));
+        var consumer = Task.Run(() => ConsumeAsync(full, free.Writer));
         var written = startOffset;
         Exception? readerError = null;
         try
@@ -51,7 +50,7 @@ internal sealed class ChunkPipeline
             while (true)
             {
                 var buffer = await free.Reader.ReadAsync().ConfigureAwait(false);
-                var read = await fill(buffer).ConfigureAwait(false);
+                var read = await fill(buffer, written).ConfigureAwait(false);
                 if (read == 0)
                 {
                     break;
@@ -95,7 +94,7 @@ internal sealed class ChunkPipeline
         return written;
     }
 
-    private async Task ConsumeAsync(Channel<(byte[] Buffer, int Count)> full, ChannelWriter<byte[]> free, long done)
+    private async Task ConsumeAsync(Channel<(byte[] Buffer, int Count)> full, ChannelWriter<byte[]> free)
     {
         try
         {
@@ -104,8 +103,6 @@ internal sealed class ChunkPipeline
                 var writing = Task.Run(() => _write(_file, buffer, count));
                 _hash.AppendData(buffer, 0, count);
                 await writing.ConfigureAwait(false);
-                done += count;
-                _progress.ReportCurrent(done);
                 _writeBack.Wrote(count);
                 free.TryWrite(buffer);
             }

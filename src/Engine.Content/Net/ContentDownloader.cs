@@ -190,17 +190,18 @@ public sealed class ContentDownloader : IDisposable
         }
         using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
         using var file = OpenPartial(partial, append: resumeFrom > 0);
-        var pipeline = new ChunkPipeline(file, hash, progress, WriteStorage);
+        var pipeline = new ChunkPipeline(file, hash, WriteStorage);
         long written;
         try
         {
-            written = await pipeline.RunAsync(resumeFrom, expectedSize, buffer => FillAsync(body, buffer, stall, token), m => new CorruptDownloadException(m)).ConfigureAwait(false);
+            written = await pipeline.RunAsync(resumeFrom, expectedSize, (buffer, at) => FillAsync(body, buffer, at, progress, stall, token), m => new CorruptDownloadException(m)).ConfigureAwait(false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The background write-back failed: the disk is at fault.
             throw new StorageException(e);
         }
+        progress.ReportCurrent(written);
         FlushStorage(file);
         if (written < expectedSize)
         {
@@ -210,8 +211,11 @@ public sealed class ContentDownloader : IDisposable
         return new TransferResult(resumeFrom, Convert.ToHexStringLower(hash.GetHashAndReset()));
     }
 
-    /// <summary>Reads until the buffer is full or the body ends; each read must bring data within the no-data timeout.</summary>
-    private async Task<int> FillAsync(Stream body, byte[] buffer, CancellationTokenSource stall, CancellationToken token)
+    /// <summary>
+    /// Reads until the buffer is full or the body ends; each read must bring data within the no-data timeout.
+    /// Progress counts bytes as they arrive.
+    /// </summary>
+    private async Task<int> FillAsync(Stream body, byte[] buffer, long offset, DownloadProgress progress, CancellationTokenSource stall, CancellationToken token)
     {
         var filled = 0;
         while (filled < ChunkPipeline.ChunkSize)
@@ -225,6 +229,7 @@ public sealed class ContentDownloader : IDisposable
                 break;
             }
             filled += read;
+            progress.ReportCurrent(offset + filled);
         }
         return filled;
     }
