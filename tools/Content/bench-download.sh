@@ -35,6 +35,7 @@ for _ in $(seq 1 100); do curl -sf -o /dev/null "http://127.0.0.1:$PORT/catalog.
 
 best_curl=0
 best_ours=0
+ratios=()
 peak=""
 for run in $(seq 1 "$RUNS"); do
     rm -f "$WORK/curl.bin" "$WORK/dl/$BUNDLE"
@@ -50,9 +51,13 @@ for run in $(seq 1 "$RUNS"); do
     ours_mbs="$(echo "$line" | sed -E 's/.*= ([0-9.]+) MB\/s.*/\1/')"
     peak="$(echo "$line" | sed -E 's/.*peak RSS ([0-9.]+) MB.*/\1/')"
     printf 'run %d: curl %.0f MB/s (%.0f MB/s with fsync), ours %.0f MB/s (verified, fsync), peak RSS %s MB\n' "$run" "$curl_mbs" "$durable_mbs" "$ours_mbs" "$peak"
+    ratios+=("$(echo "$ours_mbs / $curl_mbs" | bc -l)")
+    alloc="$(echo "$line" | sed -E 's/.*managed allocations ([0-9.]+) MB.*/\1/')"
     best_durable="$(echo "if ($durable_mbs > ${best_durable:-0}) $durable_mbs else ${best_durable:-0}" | bc -l)"
     best_curl="$(echo "if ($curl_mbs > $best_curl) $curl_mbs else $best_curl" | bc -l)"
     best_ours="$(echo "if ($ours_mbs > $best_ours) $ours_mbs else $best_ours" | bc -l)"
 done
 printf 'bundle %s bytes; best curl %.0f MB/s (%.0f with fsync); best ours %.0f MB/s; ratio %.2f (target >= 0.9), %.2f against curl with fsync; last peak RSS %s MB\n' \
     "$BYTES" "$best_curl" "$best_durable" "$best_ours" "$(echo "$best_ours / $best_curl" | bc -l)" "$(echo "$best_ours / $best_durable" | bc -l)" "$peak"
+median="$(printf '%s\n' "${ratios[@]}" | sort -g | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2}')"
+printf 'median of the per-run ratios %.2f; managed allocations of the last download %s MB\n' "$median" "$alloc"
