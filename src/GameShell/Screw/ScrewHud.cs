@@ -33,6 +33,9 @@ public sealed class ScrewHud : Component
     private int _level;
 
     [NotCopied]
+    private int _levelCount;
+
+    [NotCopied]
     private Action<int>? _playLevel;
 
     [NotCopied]
@@ -69,9 +72,10 @@ public sealed class ScrewHud : Component
     }
 
     /// <summary>Registers the host callbacks and starts the level; a level that cannot start says so on screen.</summary>
-    public bool Begin(int level, Action<int> playLevel, Action backToMenu)
+    public bool Begin(int level, int levelCount, Action<int> playLevel, Action backToMenu)
     {
         _level = level;
+        _levelCount = levelCount;
         _playLevel = playLevel;
         _backToMenu = backToMenu;
         if (EngineObject.Live(_title))
@@ -151,7 +155,7 @@ public sealed class ScrewHud : Component
     private void OnGameSuccess()
     {
         var next = _level + 1;
-        if (next <= ScrewContent.Shared.Levels.CountFromOne())
+        if (next <= _levelCount)
         {
             ShowMessage($"Level {_level} complete!", ("Next level", () => Replay(next)), ("Menu", BackToMenu));
         }

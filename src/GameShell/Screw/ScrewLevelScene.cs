@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Physics2D;
 using Torvane;
 
 namespace GameShell.Screw;
@@ -25,6 +26,7 @@ internal static class ScrewLevelScene
 
     public static void Build(Scene scene)
     {
+        LetPlatesPassThroughEachOther();
         var pictures = ScrewPictures.Shared;
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.Orthographic = true;
@@ -55,6 +57,16 @@ internal static class ScrewLevelScene
         var hud = level.AddComponent<ScrewHud>();
         hud.Build(view);
         level.SetActive(true);
+    }
+
+    // Plates of one layer pass through each other too, so a released plate always falls clear of the others.
+    private static void LetPlatesPassThroughEachOther()
+    {
+        for (var i = 0; i < GameView.LayerCount; i++)
+        {
+            var layer = Layers.NameToLayer("Layer" + i);
+            Physics2D.IgnoreLayerCollision(layer, layer);
+        }
     }
 
     private static HoleSlotView SlotRow(ScrewPictures pictures)

@@ -27,6 +27,6 @@ public sealed class ScrewMode : IPuzzleMode
             backToMenu();
             return;
         }
-        hud.Begin(level, next => Play(next, backToMenu), backToMenu);
+        hud.Begin(level, LevelCount, next => Play(next, backToMenu), backToMenu);
     }
 }

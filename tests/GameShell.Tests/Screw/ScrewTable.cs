@@ -56,8 +56,8 @@ internal sealed class ScrewTable : IDisposable
     public static ScrewTable StartShipped(int levelId)
     {
         var table = new ScrewTable();
-        table.Open(ScrewLevelFiles.Default);
-        table.Hud.Begin(levelId, _ => { }, () => { });
+        table.Open(ShippedLevels.Files);
+        table.Hud.Begin(levelId, ShippedLevels.Files.CountFromOne(), _ => { }, () => { });
         return table;
     }
 
