@@ -17,7 +17,7 @@ public sealed class ContentSystem : IDisposable
     private readonly SemaphoreSlim _initGate = new(1, 1);
     private readonly object _pendingGate = new();
     private CacheLock? _lock;
-    private bool _initialized;
+    private volatile bool _initialized;
     private (CatalogDocument Doc, byte[] Bytes, string Signature)? _pending;
 
     public ContentSystem(ContentOptions options)
