@@ -371,6 +371,7 @@ public sealed class SceneObject : EngineObject
     {
         if (!c.IsLive)
         {
+            _components.Remove(c);
             return;
         }
         if (c.EnabledHookRan)
@@ -413,9 +414,11 @@ public sealed class SceneObject : EngineObject
         }
         foreach (var node in nodes)
         {
-            foreach (var c in node.Owner._components.ToArray())
+            // Until none is left: a destroy hook may add a component, which must not outlive its object.
+            var components = node.Owner._components;
+            while (components.Count > 0)
             {
-                node.Owner.DestroyComponentNow(c);
+                node.Owner.DestroyComponentNow(components[0]);
             }
             node.Owner.Runtime?.Routines.StopAllOnObject(node.Owner);
         }

@@ -217,6 +217,25 @@ public sealed class LifecycleTests
         Assert.Empty(Recorder.Calls);
     }
 
+    private sealed class AddsWhenDestroyed : Component
+    {
+        protected internal override void OnDestroyed() => AddComponent<Recorder>().Label = "late";
+    }
+
+    [Fact]
+    public void AComponentAddedByADestroyHookGoesWithItsObject()
+    {
+        var obj = new SceneObject("obj");
+        obj.AddComponent<AddsWhenDestroyed>();
+
+        EngineObject.DestroyImmediate(obj);
+        Runtime.Current.Run(2, 0.1f);
+
+        Assert.Empty(obj.Components);
+        Assert.DoesNotContain(Recorder.Calls, c => c.EndsWith(":frame", StringComparison.Ordinal));
+        Assert.Null(Runtime.Current.FindObjectOfType<Recorder>());
+    }
+
     [Fact]
     public void TemplateComponentsNeverRunHooks()
     {
