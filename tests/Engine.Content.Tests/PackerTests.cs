@@ -19,6 +19,8 @@ public sealed class PackerTests
         var changed = world.Publish();
         Assert.Equal(first.Version + 1, changed.Version);
         Assert.Throws<ContentException>(() => world.Publish(version: 1));
+        world.AddText("Levels/l3.txt", "three");
+        Assert.Throws<ContentException>(() => world.Publish(version: changed.Version));
         // The replaced bundle is gone; only the catalog's bundles stay in the output.
         Assert.Equal(changed.Bundles.Select(b => b.Name).Order(), Directory.GetFiles(world.Remote, "*.bundle").Select(Path.GetFileName).Order());
     }

@@ -63,6 +63,7 @@ public static class ContentPacker
 
         var bundles = new List<BundleInfo>();
         var entries = new List<CatalogEntry>();
+        var before = Directory.EnumerateFiles(outputPath, "*" + BundleNames.Extension).Select(Path.GetFileName).ToHashSet(StringComparer.Ordinal);
         foreach (var group in groups)
         {
             var items = group.Select(f => (Classify(f.Rel), f.Full)).ToArray();
@@ -85,9 +86,15 @@ public static class ContentPacker
         var statePath = Path.Combine(outputPath, StateFileName);
         var (lastHash, lastVersion) = ReadState(statePath);
         var version = forcedVersion ?? (lastHash == inputHash ? Math.Max(lastVersion, 1) : lastVersion + 1);
-        if (version < lastVersion)
+        if (version < lastVersion || (version == lastVersion && lastHash is not null && lastHash != inputHash))
         {
-            throw new ContentException($"version {version} is lower than the last built version {lastVersion}");
+            // A refused build leaves the output as it was.
+            foreach (var b in bundles.Where(b => !before.Contains(b.Name)))
+            {
+                File.Delete(Path.Combine(outputPath, b.Name));
+            }
+            // Clients only take a catalog with a higher version: changed content under an old number would never arrive.
+            throw new ContentException($"version {version} must be higher than the last built version {lastVersion} for changed content");
         }
         var catalog = new CatalogDocument(CatalogId, version, bundles, entries);
         var json = catalog.ToJson();
