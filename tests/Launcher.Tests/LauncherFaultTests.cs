@@ -210,6 +210,23 @@ public sealed class LauncherFaultTests
                 AssertBundleVerified(w);
             },
         },
+        ["tampered game shell on the server"] = new(new[] { "initAAA: 更新catalog", "initAAA: start download", "SHA-256", "downloadAA:下载失败" })
+        {
+            Publish = static w =>
+            {
+                w.Write("notes.txt", "version two"u8.ToArray());
+                w.PublishUpdate();
+                var shellBundle = Path.Combine(w.Remote, w.RemoteBundleOf(Launcher.HotLib.LoadDll.GameAssemblyAddress).Name);
+                var bytes = File.ReadAllBytes(shellBundle);
+                bytes[bytes.Length / 2] ^= 0xFF;
+                File.WriteAllBytes(shellBundle, bytes);
+            },
+            Ending = Ending.Reloaded,
+            State = DownLoadType.Downloading,
+            Retry = 1,
+            Absent = new[] { "LoadDll.Init" },
+            Check = static (w, _, _) => Assert.False(File.Exists(Path.Combine(w.CachePath, w.RemoteBundleOf(Launcher.HotLib.LoadDll.GameAssemblyAddress).Name))),
+        },
         ["tampered game shell in the cache"] = new(new[] { "initAAA: 没有需要加载的内容", "LoadDll.Init CodeLoader => True", "LoadDll: GameAssembly.dll could not be read", "GameLoader: the game shell could not be loaded", "initAAA: 断点续传", "downloadAA:下载完成", Entered })
         {
             Publish = static w =>
