@@ -395,12 +395,12 @@ public sealed class SceneObject : EngineObject
         {
             return;
         }
-        // Disable the whole tree first, then destroy it, children before parents' components are gone.
-        foreach (var node in Node.SelfAndDescendants().ToArray())
+        // Disable the whole tree first, then destroy it top down, parents' components before their children's.
+        var nodes = Node.SelfAndDescendants().ToArray();
+        foreach (var node in nodes)
         {
             node.Owner.IsDestroyRequested = true;
         }
-        var nodes = Node.SelfAndDescendants().ToArray();
         foreach (var node in nodes)
         {
             foreach (var c in node.Owner._components.ToArray())
@@ -422,6 +422,7 @@ public sealed class SceneObject : EngineObject
             }
             node.Owner.Runtime?.Routines.StopAllOnObject(node.Owner);
         }
+        DestroyChildrenMadeByHooks(nodes);
         if (Node.Parent is null)
         {
             Scene?.RemoveRoot(this);
@@ -434,6 +435,22 @@ public sealed class SceneObject : EngineObject
         foreach (var node in nodes)
         {
             node.Owner.MarkDead();
+        }
+    }
+
+    // Objects that a hook of the dying tree made under it are the only children not yet marked for destruction.
+    private static void DestroyChildrenMadeByHooks(SceneNode[] nodes)
+    {
+        foreach (var node in nodes)
+        {
+            for (var i = node.ChildCount - 1; i >= 0; i--)
+            {
+                var child = node.GetChild(i).Owner;
+                if (!child.IsDestroyRequested)
+                {
+                    child.DestroyNow();
+                }
+            }
         }
     }
 

@@ -219,19 +219,28 @@ public sealed class LifecycleTests
 
     private sealed class AddsWhenDestroyed : Component
     {
-        protected internal override void OnDestroyed() => AddComponent<Recorder>().Label = "late";
+        public bool MakeChild;
+
+        protected internal override void OnDestroyed()
+        {
+            var target = MakeChild ? SceneObject.Create("late child", Node) : Owner;
+            target.AddComponent<Recorder>().Label = "late";
+        }
     }
 
-    [Fact]
-    public void AComponentAddedByADestroyHookGoesWithItsObject()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhatADestroyHookAddsGoesWithItsObject(bool makeChild)
     {
         var obj = new SceneObject("obj");
-        obj.AddComponent<AddsWhenDestroyed>();
+        obj.AddComponent<AddsWhenDestroyed>().MakeChild = makeChild;
 
         EngineObject.DestroyImmediate(obj);
         Runtime.Current.Run(2, 0.1f);
 
         Assert.Empty(obj.Components);
+        Assert.Equal(0, obj.Node.ChildCount);
         Assert.DoesNotContain(Recorder.Calls, c => c.EndsWith(":frame", StringComparison.Ordinal));
         Assert.Null(Runtime.Current.FindObjectOfType<Recorder>());
     }
