@@ -117,12 +117,12 @@ internal sealed class ChunkPipeline
     }
 
     /// <summary>
-    /// Pushes written bytes to disk in the background every few dozen megabytes, so the flush that must come
+    /// Pushes written bytes to disk in the background every 8 MB, so the flush that must come
     /// before the file is moved into place finds little left to do.
     /// </summary>
     private sealed class BackgroundWriteBack
     {
-        private const long Step = 32L << 20;
+        private const long Step = 8L << 20;
         private readonly Microsoft.Win32.SafeHandles.SafeFileHandle? _handle;
         private long _sinceLast;
         private Task? _running;
