@@ -142,10 +142,16 @@ public sealed class LifecycleTests
     [InlineData("added during a frame")]
     [InlineData("object activated during a frame")]
     [InlineData("object activated between frames")]
+    [InlineData("object deactivated before its first frame")]
     public void StartRunsBeforeTheFirstFrameHook(string how)
     {
         var later = new SceneObject("later");
-        if (how != "added during a frame")
+        if (how == "object deactivated before its first frame")
+        {
+            RecorderOn(later, "n");
+            later.SetActive(false);
+        }
+        else if (how != "added during a frame")
         {
             later.SetActive(false);
             RecorderOn(later, "n");
@@ -167,15 +173,14 @@ public sealed class LifecycleTests
             }
         });
         Runtime.Current.Step(0.1f);
-        if (how == "object activated between frames")
+        if (how is "object activated between frames" or "object deactivated before its first frame")
         {
             later.SetActive(true);
         }
 
         Runtime.Current.Run(3, 0.1f);
 
-        // The label is set once the component is added, so creation and enabling show up without it.
-        var firstHooks = Recorder.Calls.Where(c => c.StartsWith("n:", StringComparison.Ordinal) && c != "n:created" && c != "n:enabled").Take(3);
+        var firstHooks = Recorder.Calls.Where(c => c is "n:start" or "n:frame" or "n:late").Take(3);
         Assert.Equal(new[] { "n:start", "n:frame", "n:late" }, firstHooks);
         Assert.Single(Recorder.Calls, "n:start");
     }
