@@ -217,6 +217,17 @@ public sealed class Runtime
                 return t;
             }
         }
+        // Components of objects that were never active have not run their creation hook, so they are not registered yet.
+        foreach (var scene in AllScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (root.GetComponentInChildren<T>(includeInactive: true) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
         return null;
     }
 

@@ -269,6 +269,18 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void FindAnyFindsComponentsOfObjectsThatWereNeverActive()
+    {
+        var parent = new SceneObject("parent");
+        parent.SetActive(false);
+        var sleeping = RecorderOn(SceneObject.Create("sleeping", parent.Node), "s");
+
+        Assert.Same(sleeping, Runtime.Current.FindAnyObjectOfType<Recorder>());
+        Assert.Null(Runtime.Current.FindObjectOfType<Recorder>());
+        Assert.Empty(Recorder.Calls);
+    }
+
+    [Fact]
     public void DestroyedObjectsAreAbsentFromEveryLookup()
     {
         var parent = new SceneObject("parent");
