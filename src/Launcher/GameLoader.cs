@@ -92,6 +92,14 @@ public sealed class GameLoader : Component
         {
             yield break;
         }
+        if (content.IsReadOnly)
+        {
+            // Another instance owns the cache and may be downloading into it: play what is verified there and leave
+            // the cache, its backup and the persisted state alone (a failed run here would end in dropping its catalog).
+            Log.Warning("GameLoader: another instance owns the content cache; the update is skipped.");
+            LoadGameScene();
+            yield break;
+        }
 
         var checkHandle = content.CheckForCatalogUpdates();
         Log.Info("initAAA:  checkHandle");
@@ -346,6 +354,11 @@ public sealed class GameLoader : Component
     /// </summary>
     private void RecoverFromUnusableContent(string reason)
     {
+        if (Content?.IsReadOnly == true)
+        {
+            Log.Error($"GameLoader: {reason}; another instance owns the content cache, so nothing is downloaded again here.");
+            return;
+        }
         var hasDownloaded = CatalogFiles.Guard("checkCatalog", () => Directory.Exists(sourcePath) && Directory.EnumerateFiles(sourcePath).Any());
         if (!hasDownloaded)
         {

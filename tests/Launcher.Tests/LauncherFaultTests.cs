@@ -37,6 +37,9 @@ public sealed record LauncherCase(string[] Lines)
 
     public bool HoldCatalog { get; init; }
 
+    /// <summary>Another instance holds the cache lock for the whole run.</summary>
+    public bool CacheInUse { get; init; }
+
     /// <summary>The disk the content system writes to; null is the real one.</summary>
     public IContentFileSystem? Disk { get; init; }
 
@@ -210,6 +213,20 @@ public sealed class LauncherFaultTests
                 AssertBundleVerified(w);
             },
         },
+        ["second instance while the first downloads"] = new(new[] { "initAA: initHandle", "GameLoader: another instance owns the content cache; the update is skipped.", "LoadDll.Init CodeLoader => True", Entered })
+        {
+            Publish = static w => w.PublishUpdate(),
+            Before = static (_, _) =>
+            {
+                GameLoader.downloadAssetType = DownLoadType.Downloading;
+                GameLoader.downloadRetryCount = 2;
+            },
+            CacheInUse = true,
+            State = DownLoadType.Downloading,
+            Retry = 2,
+            Absent = new[] { "downloadAA", "finish backupCatalog", "删除成功" },
+            Check = static (_, _, server) => Assert.DoesNotContain(server.Requests, r => r.Contains(".bundle", StringComparison.Ordinal)),
+        },
         ["tampered game shell on the server"] = new(new[] { "initAAA: 更新catalog", "initAAA: start download", "SHA-256", "downloadAA:下载失败" })
         {
             Publish = static w =>
@@ -262,6 +279,7 @@ public sealed class LauncherFaultTests
         using var server = new LoopbackContentServer(world.Remote, c.Fault) { HoldCatalog = c.HoldCatalog };
         using var run = new LauncherRun(world, c.Offline);
         c.Before?.Invoke(world, server);
+        using var otherInstance = c.CacheInUse ? CacheLock.TryAcquire(world.CachePath + ".lock", TimeSpan.Zero) : null;
         var remote = c.Remote switch
         {
             RemoteKind.Server => server.BaseUrl,
