@@ -1,0 +1,29 @@
+using Engine;
+using Orrin.Levels;
+
+namespace GameShell.Jam;
+
+/// <summary>The jam puzzle in the game shell: registers its sounds, opens the jam scene and starts the level.</summary>
+public sealed class JamMode : IPuzzleMode
+{
+    public string Title => "Jam";
+
+    public string Option => "--jam";
+
+    public int LevelCount => JamLevelFiles.Default.LevelCount;
+
+    public void Play(int level, Action backToMenu)
+    {
+        JamSounds.Register();
+        SceneCatalog.Register(JamScene.SceneName, JamScene.Build);
+        Scenes.Load(JamScene.SceneName);
+        var hud = Runtime.Current.FindObjectOfType<JamHud>();
+        if (hud is null)
+        {
+            Log.Error("Jam: the jam scene has no HUD; back to the menu.");
+            backToMenu();
+            return;
+        }
+        hud.Begin(level, next => Play(next, backToMenu), backToMenu);
+    }
+}

@@ -1,0 +1,84 @@
+using Engine;
+using GameLogic;
+
+namespace Orrin.Levels;
+
+/// <summary>
+/// A scripted player for tools, tests and benchmarks: once the row and the grid are at rest it taps the
+/// ready piece whose colour is closest to a triple in the row (then the colour with most ready pieces, then
+/// grid order). It reads the controller only, so it plays any scene.
+/// </summary>
+public static class JamBot
+{
+    /// <summary>Every piece of the current sub-level, spawned ones included.</summary>
+    public static List<VirusItem> Pieces(JamGrid grid) =>
+        grid.elementsParent?.Owner.GetComponentsInChildren<VirusItem>(true) ?? new List<VirusItem>();
+
+    /// <summary>True when nothing walks, flies, vanishes or waits for the row.</summary>
+    public static bool IsAtRest(JamManager manager)
+    {
+        if (!EngineObject.Live(manager.JamGridMono) || !EngineObject.Live(manager.Board))
+        {
+            return false;
+        }
+        foreach (var piece in Pieces(manager.JamGridMono))
+        {
+            if (piece.VirusState is VirusState.Moving or VirusState.WaitToPlace or VirusState.Disappear or VirusState.Shuffle
+                || piece.IsPlacing || piece.IsUndoing())
+            {
+                return false;
+            }
+        }
+        return manager.Board.WaitingPlace.Count == 0;
+    }
+
+    /// <summary>The piece to tap next, or null when no ready piece may leave.</summary>
+    public static VirusItem? Choose(JamManager manager)
+    {
+        var grid = manager.JamGridMono;
+        if (!EngineObject.Live(grid) || !EngineObject.Live(manager.Board) || !manager.InGame())
+        {
+            return null;
+        }
+        var inRow = new int[JamGrid.Colors.Length];
+        foreach (var color in manager.Board.GetPlaceColorInfo())
+        {
+            if (color >= 0 && color < inRow.Length)
+            {
+                inRow[color]++;
+            }
+        }
+        var ready = new List<VirusItem>();
+        var readyOfColor = new int[inRow.Length];
+        foreach (var piece in Pieces(grid))
+        {
+            if (piece.VirusState == VirusState.Idle && piece.virusColor >= 0 && piece.virusColor < inRow.Length
+                && manager.StartNavigation(piece.index) is not null)
+            {
+                ready.Add(piece);
+                readyOfColor[piece.virusColor]++;
+            }
+        }
+        VirusItem? best = null;
+        var bestScore = int.MinValue;
+        foreach (var piece in ready)
+        {
+            var c = piece.virusColor;
+            var score = (inRow[c] % 3 * 100) + Math.Min(readyOfColor[c] + inRow[c], 3) * 10;
+            if (score > bestScore)
+            {
+                best = piece;
+                bestScore = score;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Taps the chosen piece the way a click does; false when there was none.</summary>
+    public static bool TapNext(JamManager manager)
+    {
+        var piece = Choose(manager);
+        piece?.OnItemClick(null);
+        return piece is not null;
+    }
+}

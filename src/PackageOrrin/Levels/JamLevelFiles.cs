@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Text.Json;
+using Engine;
+
+namespace Orrin.Levels;
+
+/// <summary>
+/// Reads the jam level files from the folder content/jam beside the app or above it (a checkout of the
+/// repository). A file that is missing or not valid is logged and read as absent.
+/// </summary>
+public sealed class JamLevelFiles
+{
+    private readonly Dictionary<int, JamSubLevelFile?> _maps = new();
+    private JamLevelList? _levels;
+
+    public JamLevelFiles(string? folder = null)
+    {
+        Folder = folder ?? FindFolder();
+    }
+
+    /// <summary>The files the game plays; a host or a test may point it at another folder.</summary>
+    public static JamLevelFiles Default { get; set; } = new();
+
+    public string? Folder { get; }
+
+    /// <summary>The sub-level numbers of level <paramref name="level"/> (from 1), or null when there is no such level.</summary>
+    public int[]? Maps(int level)
+    {
+        var levels = Levels();
+        return level >= 1 && level <= levels.Length && levels[level - 1].maps is { Length: > 0 } maps ? maps : null;
+    }
+
+    public int LevelCount => Levels().Length;
+
+    /// <summary>Sub-level <paramref name="number"/>, or null (logged) when its file is missing or not valid.</summary>
+    public JamSubLevelFile? SubLevel(int number)
+    {
+        if (!_maps.TryGetValue(number, out var file))
+        {
+            file = Read<JamSubLevelFile>(Path.Combine("maps", Name(number)));
+            _maps[number] = file;
+        }
+        return file;
+    }
+
+    /// <summary>The terrain configuration text of sub-level <paramref name="number"/>, or null.</summary>
+    public string? Terrain(int number) => ReadText(Path.Combine("terrain", Name(number)));
+
+    private JamLevelList Level => _levels ??= Read<JamLevelList>("levels.json") ?? new JamLevelList();
+
+    private LevelConfig[] Levels() => Level.levels ?? Array.Empty<LevelConfig>();
+
+    private static string Name(int number) => number.ToString(CultureInfo.InvariantCulture) + ".json";
+
+    private T? Read<T>(string relative)
+        where T : class
+    {
+        var text = ReadText(relative);
+        if (text is null)
+        {
+            return null;
+        }
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, JamLevelFormat.Json);
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"Jam: {relative} is not a valid level file: {e.Message}");
+            return null;
+        }
+    }
+
+    private string? ReadText(string relative)
+    {
+        var path = Folder is null ? null : Path.Combine(Folder, relative);
+        if (path is null || !File.Exists(path))
+        {
+            Log.Error($"Jam: content file {relative} not found" + (Folder is null ? " (no content/jam folder)." : $" in {Folder}."));
+            return null;
+        }
+        return File.ReadAllText(path);
+    }
+
+    private static string? FindFolder()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content", "jam");
+                if (Directory.Exists(candidate))
+                {
+                    return candidate;
+                }
+            }
+        }
+        return null;
+    }
+}
