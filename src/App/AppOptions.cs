@@ -29,6 +29,10 @@ public sealed class AppOptions
         new("--offline", OptionKind.Flag, "", "behave as if the network were unreachable"),
         new("--bench-scene", OptionKind.Flag, "", "show the drawing benchmark scene and log the frame rate"),
         new("--fps", OptionKind.Int, "N", "target frame rate (default 60; 0 draws as fast as it can)"),
+        new("--jam", OptionKind.Int, "N", "go straight into jam level N once the game has loaded"),
+        new("--screw", OptionKind.Int, "N", "go straight into screw level N once the game has loaded"),
+        new("--content-url", OptionKind.Text, "URL", "fetch content updates from URL (a static HTTP folder)"),
+        new("--demo", OptionKind.Flag, "", "show the engine's demo scene instead of the game"),
         new("--help", OptionKind.Flag, "", "show this help"),
     };
 
@@ -49,6 +53,8 @@ public sealed class AppOptions
     public bool Offline => Has("--offline");
 
     public bool BenchScene => Has("--bench-scene");
+
+    public bool Demo => Has("--demo");
 
     public bool Help => Has("--help");
 

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Desktop;
+using Launcher;
 using Pellam.App;
 using Pellam.App.Demo;
 
@@ -27,9 +28,15 @@ if (options.BenchScene)
 {
     BenchScene.Build();
 }
-else
+else if (options.Demo)
 {
     DemoScene.Build();
+}
+else
+{
+    // The product's start: the launcher scene brings the content up to date and loads the game shell from it.
+    LaunchArguments.Set(args);
+    LauncherScene.Boot();
 }
 var host = new DesktopHost(new DesktopOptions
 {
