@@ -71,7 +71,7 @@ public sealed class AppProcessTests
         var shot = WindowRun.TempPng("app");
         File.Delete(shot);
 
-        var (code, output) = RunApp(s => s.Environment["HOME"] = home, "--frames", "5", "--screenshot", shot, "--data-dir", Path.Combine(home, "data"));
+        var (code, output) = RunApp(s => s.Environment["HOME"] = home, "--demo", "--frames", "5", "--screenshot", shot, "--data-dir", Path.Combine(home, "data"));
 
         Assert.True(code == 0, output);
         Assert.True(File.Exists(shot), output);
