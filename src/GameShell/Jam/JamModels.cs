@@ -13,7 +13,7 @@ namespace GameShell.Jam;
 public sealed class JamModels : IJamTemplates
 {
     public const int SlotCount = 7;
-    public const float SlotZ = -9.8f;
+    public const float SlotZ = -8.3f;
 
     public JamModels()
     {
@@ -82,7 +82,7 @@ public sealed class JamModels : IJamTemplates
         var exitRow = grid.gridSize - 1;
         var exitZ = grid.TileIndexToPosition(exitRow * grid.gridSize).Z;
         var strip = SceneObject.Create("Exit", grid.Node);
-        strip.Node.LocalPosition = new Vector3(0f, -0.15f, exitZ - 0.62f);
+        strip.Node.LocalPosition = new Vector3(0f, 0.02f, exitZ - 0.62f);
         strip.Node.LocalScale = new Vector3(grid.gridSize, 0.06f, 0.22f);
         MeshRenderer.AddTo(strip, Mesh.Box, JamPalette.Exit);
     }
@@ -117,7 +117,8 @@ public sealed class JamModels : IJamTemplates
     {
         var cell = SceneObject.CreateTemplate(name);
         cell.AddComponent<TerrainTile>();
-        Part(cell.Node, "Top", Mesh.Box, color, new Vector3(0f, (height * 0.5f) - 0.2f, 0f), new Vector3(0.94f, height, 0.94f));
+        // The top stands a little above the floor plane (at y 0), so the two never fight for the same pixels.
+        Part(cell.Node, "Top", Mesh.Box, color, new Vector3(0f, 0.03f - (height * 0.5f) + (height - 0.2f), 0f), new Vector3(0.94f, height, 0.94f));
         return cell;
     }
 
@@ -125,7 +126,7 @@ public sealed class JamModels : IJamTemplates
     {
         var board = SceneObject.CreateTemplate("Board");
         board.AddComponent<Board>();
-        Part(board.Node, "Back", Mesh.Box, new Color(0.14f, 0.17f, 0.25f), new Vector3(0f, -0.08f, SlotZ - 0.6f), new Vector3(SlotCount + 0.6f, 0.06f, 2.8f));
+        Part(board.Node, "Back", Mesh.Box, new Color(0.14f, 0.17f, 0.25f), new Vector3(0f, -0.07f, SlotZ - 0.6f), new Vector3(SlotCount + 0.6f, 0.06f, 2.8f));
         for (var i = 0; i < SlotCount; i++)
         {
             var x = i - ((SlotCount - 1) * 0.5f);
@@ -158,6 +159,8 @@ public sealed class JamModels : IJamTemplates
         var point = SceneObject.Create("Point001", mesh.Node);
         SceneObject.Create("Bone001", point.Node).Node.LocalPosition = new Vector3(0f, 0.6f, 0f);
         var piece = root.AddComponent<T>();
+        // Four cells a second keeps a long walk short for the player.
+        piece.speed = 4f;
         piece.skinnedMeshRenderer = shape;
         piece.downRenderer = foot;
         var trail = root.AddComponent<ParticleEffect>();

@@ -43,11 +43,14 @@ internal static class JamPoses
             VirusItem.StandUpState => Math.Clamp(time / StandUpSeconds, 0f, 1f),
             _ => 1f,
         };
-        var tilt = (1f - stand) * 75f;
+        // Lying: squashed low and tipped away; standing: upright at full height.
+        var tilt = (1f - stand) * 35f;
         var yaw = state == VirusItem.NoState ? MathF.Sin(time / NoSeconds * MathF.Tau * 2f) * 25f * (1f - (time / NoSeconds)) : 0f;
         var bob = player.GetInteger(VirusItem.RunHash) == 1 ? MathF.Abs(MathF.Sin(player.StateTime * 14f)) * 0.12f : 0f;
         body.LocalRotation = EulerAngles.ToRotation(tilt, yaw, 0f);
-        body.LocalPosition = new Vector3(0f, 0.12f + bob + (stand * 0.1f), 0f);
+        body.LocalPosition = new Vector3(0f, bob + (stand * 0.1f), 0f);
+        var squash = 0.5f + (0.5f * stand);
+        body.LocalScale = new Vector3(1.25f - (0.25f * stand), squash, 1.25f - (0.25f * stand));
     }
 
     private static void PoseKey(SceneNode model, string state, float time, AnimationPlayer player)
