@@ -1,0 +1,125 @@
+using System.Numerics;
+using GameLogic;
+using PackageOrrin.Tests.Fixtures;
+using Xunit;
+
+namespace PackageOrrin.Tests;
+
+public sealed class BlockerTests
+{
+    private static readonly string[] TwoColumns =
+        { "#..#####", "#..#####", "#..#####", "#..#####", "#..#####", "#..#####", "#..#####", "........" };
+
+    private static readonly string[] OneColumn =
+        { "#.######", "#.######", "#.######", "#.######", "#.######", "#.######", "#.######", "........" };
+
+    private static JamGame Play(SubLevel level)
+    {
+        var game = new JamGame();
+        game.Levels[1] = level;
+        game.Start(1);
+        return game;
+    }
+
+    private static void TapAndSettle(JamGame game, int cell)
+    {
+        JamGame.Tap(game.PieceAt(cell));
+        game.Settle();
+    }
+
+    [Fact]
+    public void Ice_over_a_ready_piece_thaws_after_two_placements_and_ice_over_a_lying_one_does_not()
+    {
+        IceBlocker? onReady = null;
+        IceBlocker? onLying = null;
+        using var game = Play(new SubLevel(8, OneColumn, 2, b =>
+        {
+            b.Piece(58);
+            b.Piece(59);
+            b.Piece(60);
+            b.Piece(49);
+            b.Piece(41);
+            b.Piece(61);
+            onReady = b.Blocker<IceBlocker>(49, BlockerType.Ice, blood: 2);
+            onLying = b.Blocker<IceBlocker>(41, BlockerType.Ice, blood: 2);
+        }));
+        Assert.Equal(VirusState.Idle, game.PieceAt(49).VirusState);
+        Assert.Equal(VirusState.Born, game.PieceAt(41).VirusState);
+        Assert.Null(JamGame.Manager.StartNavigation(49));
+
+        TapAndSettle(game, 58);
+        Assert.Equal(1, onReady!.blood);
+        TapAndSettle(game, 59);
+
+        Assert.Equal(0, onReady.blood);
+        Assert.Equal(2, onLying!.blood);
+        TapAndSettle(game, 49);
+        Assert.Equal(VirusState.Place, game.PieceAt(49).VirusState);
+    }
+
+    [Theory]
+    [InlineData(9, 10)]
+    [InlineData(10, 9)]
+    public void Tapping_either_twin_sends_the_other_0_2_s_later(int tapped, int partner)
+    {
+        TwinsBlocker? twins = null;
+        using var game = Play(new SubLevel(8, TwoColumns, 1, b =>
+        {
+            b.Piece(9);
+            b.Piece(10);
+            b.Piece(57);
+            twins = b.Twins(9, TwinsDirection.Horizontal);
+        }));
+        Assert.Equal(10, twins!.affectIndex);
+
+        JamGame.Tap(game.PieceAt(tapped));
+        Assert.Equal((tapped, partner), (twins.index, twins.affectIndex));
+        game.Wait(0.15f);
+        Assert.Equal(VirusState.Idle, game.PieceAt(partner).VirusState);
+        game.Wait(0.1f);
+
+        Assert.Equal(VirusState.Moving, game.PieceAt(partner).VirusState);
+    }
+
+    [Fact]
+    public void Twins_break_when_the_piece_from_the_blockers_own_cell_settles()
+    {
+        TwinsBlocker? twins = null;
+        using var game = Play(new SubLevel(8, TwoColumns, 1, b =>
+        {
+            b.Piece(9);
+            b.Piece(10);
+            b.Piece(57);
+            twins = b.Twins(9, TwinsDirection.Horizontal);
+        }));
+        var link = twins!.Node.FindChild(TwinsBlocker.AdhesionsName)!.Owner;
+        // The partner is nearer the row: give the blocker's own piece a head start so each settles in turn.
+        JamGame.Tap(game.PieceAt(10));
+        Assert.Equal(10, twins.index);
+        game.Settle();
+
+        Assert.Equal(0, twins.blood);
+        Assert.False(link.ActiveSelf);
+        var middle = twins.left!.Position + ((twins.right!.Position - twins.left.Position) * 0.5f);
+        Assert.True(Vector3.Distance(middle, twins.effect!.Node.Position) < 1e-4f);
+        Assert.True(twins.ClearBlockerEffect());
+        Assert.Equal(0, twins.blood);
+    }
+
+    [Fact]
+    public void Grass_holds_its_piece_while_it_has_points()
+    {
+        using var game = Play(new SubLevel(8, TwoColumns, 1, b =>
+        {
+            b.Piece(58);
+            b.Piece(59);
+            b.Piece(49);
+            b.Blocker<Blocker>(49, BlockerType.Grass);
+        }));
+
+        JamGame.Tap(game.PieceAt(49));
+
+        Assert.Equal(VirusState.Idle, game.PieceAt(49).VirusState);
+        Assert.True(game.Grid.IsBlocker(49));
+    }
+}
