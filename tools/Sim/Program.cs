@@ -4,6 +4,7 @@ using Sim;
 var commands = new Dictionary<string, Func<string[], int>>
 {
     ["screw"] = ScrewCommand.Execute,
+    ["jam"] = JamCommand.Execute,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
