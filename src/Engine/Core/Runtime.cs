@@ -13,6 +13,8 @@ public sealed class Runtime
     private static Runtime? _current;
 
     private readonly List<Component> _components = new();
+    private readonly List<Component> _hooked = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> FrameHookTypes = new();
     private readonly Queue<Component> _startQueue = new();
     private readonly Queue<EngineObject> _destroyQueue = new();
     private readonly ConcurrentQueue<Action> _posted = new();
@@ -291,7 +293,22 @@ public sealed class Runtime
         return null;
     }
 
-    internal void Register(Component component) => _components.Add(component);
+    internal void Register(Component component)
+    {
+        _components.Add(component);
+        if (HasFrameHooks(component.GetType()))
+        {
+            _hooked.Add(component);
+        }
+    }
+
+    // Only components whose type overrides a per-frame hook take part in the hook passes, so scenery
+    // components (cells, pooled markers) cost nothing per frame. Order among them is registration order.
+    private static bool HasFrameHooks(Type type) => FrameHookTypes.GetOrAdd(type, static t =>
+        Overrides(t, nameof(Component.OnFrame)) || Overrides(t, nameof(Component.OnLateFrame)));
+
+    private static bool Overrides(Type type, string hook) =>
+        type.GetMethod(hook, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
     internal void QueueStart(Component component) => _startQueue.Enqueue(component);
 
@@ -377,9 +394,14 @@ public sealed class Runtime
 
     private void RunHooks(bool lateUpdate)
     {
-        _components.RemoveAll(static c => !c.IsLive);
+        if (!lateUpdate)
+        {
+            // Once a frame is enough: every look-up over the full list checks liveness itself.
+            _components.RemoveAll(static c => !c.IsLive);
+        }
+        _hooked.RemoveAll(static c => !c.IsLive);
         // Iterate a copy: components added or destroyed by a hook must not disturb this frame's pass.
-        var count = PassBuffer.Fill(_components, ref _frameBuffer);
+        var count = PassBuffer.Fill(_hooked, ref _frameBuffer);
         for (var i = 0; i < count; i++)
         {
             var c = _frameBuffer[i];
