@@ -183,7 +183,8 @@ public sealed class JamHud : Component
         }
         MessageText = text;
         _message = UIBuilder.Image(_canvas.Node, "Message", Dim, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var card = UIBuilder.Image(_message.Node, "Card", CardColor, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 280f));
+        // Above the grid, so the level stays in sight behind the message.
+        var card = UIBuilder.Image(_message.Node, "Card", CardColor, new Vector2(0.5f, 0.79f), new Vector2(0.5f, 0.79f), Vector2.Zero, new Vector2(440f, 260f));
         var label = UIBuilder.Label(card.Node, "Text", text, 36f, new Color(0.2f, 0.2f, 0.25f));
         UIElement.Of(label.Owner).Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -70f), new Vector2(-20f, 60f));
         for (var i = 0; i < choices.Length; i++)

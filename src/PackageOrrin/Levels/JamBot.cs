@@ -40,6 +40,7 @@ public static class JamBot
         {
             return null;
         }
+        // Pieces on their way count as in the row: they will be.
         var inRow = new int[JamGrid.Colors.Length];
         foreach (var color in manager.Board.GetPlaceColorInfo())
         {
@@ -48,30 +49,39 @@ public static class JamBot
                 inRow[color]++;
             }
         }
+        foreach (var waiting in manager.Board.WaitingPlace)
+        {
+            if (waiting.virusColor >= 0 && waiting.virusColor < inRow.Length)
+            {
+                inRow[waiting.virusColor]++;
+            }
+        }
+        // Ready pieces are standing ones no blocker holds; the path search runs only for the best of them.
         var ready = new List<VirusItem>();
         var readyOfColor = new int[inRow.Length];
         foreach (var piece in Pieces(grid))
         {
-            if (piece.VirusState == VirusState.Idle && piece.virusColor >= 0 && piece.virusColor < inRow.Length
-                && manager.StartNavigation(piece.index) is not null)
+            if (piece.VirusState == VirusState.Idle && piece.virusColor >= 0 && piece.virusColor < inRow.Length && !grid.IsBlocker(piece.index))
             {
                 ready.Add(piece);
                 readyOfColor[piece.virusColor]++;
             }
         }
-        VirusItem? best = null;
-        var bestScore = int.MinValue;
-        foreach (var piece in ready)
+        var scores = new int[ready.Count];
+        for (var i = 0; i < ready.Count; i++)
         {
-            var c = piece.virusColor;
-            var score = (inRow[c] % 3 * 100) + Math.Min(readyOfColor[c] + inRow[c], 3) * 10;
-            if (score > bestScore)
+            var c = ready[i].virusColor;
+            scores[i] = (inRow[c] % 3 * 100) + (Math.Min(readyOfColor[c] + inRow[c], 3) * 10);
+        }
+        var order = Enumerable.Range(0, ready.Count).OrderByDescending(i => scores[i]).ThenBy(i => i);
+        foreach (var i in order)
+        {
+            if (manager.StartNavigation(ready[i].index) is not null)
             {
-                best = piece;
-                bestScore = score;
+                return ready[i];
             }
         }
-        return best;
+        return null;
     }
 
     /// <summary>Taps the chosen piece the way a click does; false when there was none.</summary>
