@@ -28,6 +28,9 @@ internal sealed class ScrewContent : IResourceLoader
     /// <summary>One set for the process: the pictures and templates never change.</summary>
     public static ScrewContent Shared => _shared ??= new ScrewContent();
 
+    /// <summary>Plays the levels of <paramref name="levels"/> from now on (a test, or a host with its own level folder).</summary>
+    internal static void UseLevels(ScrewLevelFiles levels) => _shared = new ScrewContent(levels);
+
     public ScrewPictures Pictures { get; }
 
     public SpriteAtlas Shapes { get; }
