@@ -19,6 +19,9 @@ public sealed class ContentSystem : IDisposable
     private CacheLock? _lock;
     private volatile bool _initialized;
     private (CatalogDocument Doc, byte[] Bytes, string Signature)? _pending;
+    private readonly object _aheadGate = new();
+    private volatile Task? _lastInitialization;
+    private Dictionary<string, (CatalogDocument Catalog, Task<byte[]?> Bytes)> _ahead = new(StringComparer.Ordinal);
 
     public ContentSystem(ContentOptions options)
     {
@@ -51,12 +54,136 @@ public sealed class ContentSystem : IDisposable
     /// Takes the cache (first call) and reads the catalogs from disk. Every later call reads them again, so a cache
     /// the launcher emptied or restored from its backup in the meantime is what the next steps see.
     /// </summary>
-    public ContentOperation<bool> InitializeAsync() =>
-        Run<bool>("initialise", async (_, _) =>
+    public ContentOperation<bool> InitializeAsync()
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _lastInitialization = done.Task;
+        return Run<bool>("initialise", async (_, _) =>
         {
-            await EnsureInitializedAsync(reload: true).ConfigureAwait(false);
+            try
+            {
+                await EnsureInitializedAsync(reload: true).ConfigureAwait(false);
+            }
+            finally
+            {
+                done.TrySetResult();
+            }
             return true;
         });
+    }
+
+    /// <summary>
+    /// Pays, on a worker thread, the one-time costs of the first initialisation and the first loads: loading the
+    /// crypto library and compiling the catalog check, the catalog parser, the hashing and the assembly-image reader,
+    /// by checking and parsing the built-in catalog and reading this library's own image. Its results are thrown
+    /// away and it changes nothing (no lock, no cache, no settings), so <see cref="InitializeAsync"/> still reads and
+    /// checks everything itself, only sooner. The launcher calls it before the window opens, while the processor
+    /// would otherwise wait. Never throws; the task ends when the work is done or has failed.
+    /// </summary>
+    public Task WarmUpAsync() => Task.Run(() =>
+    {
+        try
+        {
+            var folder = Options.BuiltInPath;
+            var key = Options.TrustedPublicKeyPem ?? ReadSmallText(Path.Combine(folder, CatalogSignature.TrustedKeyFileName));
+            var catalog = ReadSmallFile(Path.Combine(folder, CatalogSignature.CatalogFileName));
+            var signature = ReadSmallText(Path.Combine(folder, CatalogSignature.SignatureFileName));
+            if (key is not null && catalog is not null && signature is not null && CatalogSignature.Verify(key, catalog, signature))
+            {
+                _ = CatalogDocument.Parse(catalog);
+            }
+            var image = File.ReadAllBytes(typeof(ContentSystem).Assembly.Location);
+            _ = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(image));
+            _ = CodeLoader.Inspect(image, out _);
+        }
+        catch (Exception)
+        {
+            // Only a head start: whatever fails here fails again, and is reported, where the real work runs.
+        }
+    });
+
+    // The warm-up reads the disk directly, not through ContentOptions.FileSystem: a test's file system that
+    // counts or fails operations must see only the real work.
+    private byte[]? ReadSmallFile(string path) =>
+        File.Exists(path) && new FileInfo(path).Length <= Options.MaxCatalogBytes ? File.ReadAllBytes(path) : null;
+
+    private string? ReadSmallText(string path) => ReadSmallFile(path) is { } b ? Encoding.UTF8.GetString(b) : null;
+
+    /// <summary>
+    /// Starts reading the entries at <paramref name="addresses"/> on a worker, in order, once the initialisation
+    /// asked for last (<see cref="InitializeAsync"/>) has read the catalogs; without one it does nothing, since an
+    /// initialisation of its own would make the caller's a second one. The bytes are checked exactly as by a load
+    /// (the bundle on first use, the entry's own SHA-256 over the very array) and are kept for the next load of
+    /// each address, which takes them instead of reading again (or waits for a read still running). A load whose
+    /// catalog is no longer the one read from (an update, a re-initialisation), or whose read ahead failed, reads
+    /// afresh, so every failure is found, reported and handled by the load itself; a read ahead deletes nothing.
+    /// The task ends when every read has ended; it never fails.
+    /// </summary>
+    public Task ReadAhead(IReadOnlyList<string> addresses)
+    {
+        var list = addresses.ToArray();
+        var initialization = _lastInitialization;
+        if (initialization is null)
+        {
+            return Task.CompletedTask;
+        }
+        return Task.Run(async () =>
+        {
+            await initialization.ConfigureAwait(false);
+            var catalog = Catalog;
+            if (catalog is null || !_initialized)
+            {
+                return;
+            }
+            var reads = new List<(CatalogEntry Entry, TaskCompletionSource<byte[]?> Done)>();
+            lock (_aheadGate)
+            {
+                foreach (var address in list)
+                {
+                    var known = _ahead.TryGetValue(address, out var kept) && ReferenceEquals(kept.Catalog, catalog);
+                    if (!known && catalog.EntriesByAddress.TryGetValue(address, out var entry))
+                    {
+                        var done = new TaskCompletionSource<byte[]?>(TaskCreationOptions.RunContinuationsAsynchronously);
+                        _ahead[address] = (catalog, done.Task);
+                        reads.Add((entry, done));
+                    }
+                }
+            }
+            foreach (var (entry, done) in reads)
+            {
+                try
+                {
+                    done.SetResult(_bundles.ReadEntry(catalog, entry, dropDamaged: false));
+                }
+                catch (Exception)
+                {
+                    done.SetResult(null);
+                }
+            }
+        });
+    }
+
+    /// <summary>The checked bytes of an entry: read ahead for this catalog, or read now.</summary>
+    private byte[] ReadEntryBytes(CatalogDocument catalog, CatalogEntry entry)
+    {
+        Task<byte[]?>? ahead = null;
+        lock (_aheadGate)
+        {
+            if (_ahead.Remove(entry.Address, out var kept) && ReferenceEquals(kept.Catalog, catalog))
+            {
+                ahead = kept.Bytes;
+            }
+        }
+        return ahead?.GetAwaiter().GetResult() ?? _bundles.ReadEntry(catalog, entry);
+    }
+
+    private void ForgetReadAhead()
+    {
+        lock (_aheadGate)
+        {
+            _ahead = new Dictionary<string, (CatalogDocument, Task<byte[]?>)>(StringComparer.Ordinal);
+        }
+    }
 
     /// <summary>The ids of catalogs with a newer version on the server (empty when there is no server address).</summary>
     public ContentOperation<List<string>> CheckForCatalogUpdates() =>
@@ -110,6 +237,7 @@ public sealed class ContentSystem : IDisposable
                 {
                     throw new ContentException("the new catalog could not be stored: " + e.Message);
                 }
+                ForgetReadAhead();
                 _bundles.RemoveStalePartials(new[] { p.Doc });
                 Log.Info($"Content: catalog {p.Doc.Id} updated to version {p.Doc.Version}.");
             }
@@ -154,7 +282,7 @@ public sealed class ContentSystem : IDisposable
             {
                 await EnsureInitializedAsync().ConfigureAwait(false);
                 var entry = Entry(address);
-                var bytes = _bundles.ReadEntry(Catalog!, entry);
+                var bytes = ReadEntryBytes(Catalog!, entry);
                 return decoder.OffMain(this, entry, bytes);
             },
             raw => decoder.OnMain(this, Entry(address), raw));
@@ -180,7 +308,7 @@ public sealed class ContentSystem : IDisposable
             {
                 await EnsureInitializedAsync().ConfigureAwait(false);
                 var entry = Entry(address, ContentType.Scene);
-                return _bundles.ReadEntry(Catalog!, entry);
+                return ReadEntryBytes(Catalog!, entry);
             },
             raw =>
             {
@@ -215,6 +343,7 @@ public sealed class ContentSystem : IDisposable
 
     public void Dispose()
     {
+        ForgetReadAhead();
         _downloader.Dispose();
         _lock?.Dispose();
         _lock = null;
@@ -298,6 +427,7 @@ public sealed class ContentSystem : IDisposable
                 if (reload)
                 {
                     _bundles.ForgetVerified();
+                    ForgetReadAhead();
                     _catalogs.Load();
                     lock (_pendingGate)
                     {

@@ -82,12 +82,19 @@ public sealed class GameLoader : Component
             yield break;
         }
         var initHandle = content.InitializeAsync();
+        if (LoadDll.IsOpenHotUpdate)
+        {
+            // The game shell's code is read and checked on a worker while the launcher waits for the initialisation
+            // and the update check; LoadDll.Init then takes the checked bytes instead of reading them itself.
+            _ = content.ReadAhead(LoadDll.ContentAddresses());
+        }
         Log.Info("initAA: initHandle");
         uiloading?.SetTargetProgress(InitialProgressPercentage);
         while (!initHandle.IsDone && waitHanding)
         {
             yield return null;
         }
+        StartupTrace.Mark("content initialised");
         if (!waitHanding)
         {
             yield break;
@@ -228,6 +235,7 @@ public sealed class GameLoader : Component
         if (loadDll is not null)
         {
             loadDll.Init();
+            StartupTrace.Mark("game shell code loaded");
             if (LoadDll.IsOpenHotUpdate && !loadDll.GameShellLoaded)
             {
                 // Entering a game scene whose code is missing would leave a dead screen: fetch the content again.
@@ -260,6 +268,7 @@ public sealed class GameLoader : Component
             RecoverFromUnusableContent($"the game scene '{gameSceneName}' could not be loaded ({load.Error})");
             yield break;
         }
+        StartupTrace.Mark("game scene loaded");
         load.Result.ActivateAsync();
     }
 

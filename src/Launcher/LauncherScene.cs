@@ -24,8 +24,11 @@ public static class LauncherScene
     /// <summary>Starts the content system over <paramref name="options"/> and opens the launcher scene.</summary>
     public static void Boot(ContentOptions options)
     {
+        StartupTrace.Mark("launcher boot");
         ContentSystem.Current?.Dispose();
-        _ = new ContentSystem(options);
+        var content = new ContentSystem(options);
+        // The content system's first-use costs are paid on a worker while the window opens (see WarmUpAsync).
+        _ = content.WarmUpAsync();
         if (SceneCatalog.IndexOf(Name) < 0)
         {
             Register();

@@ -96,6 +96,8 @@ public sealed class UILoading : Component, ILoadingScreen
 
     public IEnumerator HideTask()
     {
+        // The game shell asks for this as it starts: the start-up benchmark's mark (nothing when tracing is off).
+        StartupTrace.GameShellStarted();
         mTargetProgress = 1f;
         mSpeed = 5f;
         while (mCurrentProgress < 1f)

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
 using System.Security.Cryptography;
 
 namespace Engine.Content;
@@ -14,6 +15,7 @@ internal sealed class BundleStore
     private readonly ContentOptions _options;
     private readonly IContentFileSystem _fs;
     private readonly ConcurrentDictionary<string, long> _verified = new(StringComparer.Ordinal);
+    private int _generation;
 
     public BundleStore(ContentOptions options)
     {
@@ -24,7 +26,11 @@ internal sealed class BundleStore
     public bool ReadOnly { get; set; }
 
     /// <summary>Forgets which bundles were checked, so each is hashed again on its next use.</summary>
-    public void ForgetVerified() => _verified.Clear();
+    public void ForgetVerified()
+    {
+        Interlocked.Increment(ref _generation);
+        _verified.Clear();
+    }
 
     /// <summary>The path of a present bundle (right size), or null when it still has to be downloaded.</summary>
     public string? Locate(BundleInfo bundle)
@@ -42,32 +48,63 @@ internal sealed class BundleStore
 
     public bool IsPresent(BundleInfo bundle) => Locate(bundle) is not null;
 
-    /// <summary>The bytes of <paramref name="entry"/>, checked against the catalog; throws <see cref="ContentException"/> when missing or damaged.</summary>
-    public byte[] ReadEntry(CatalogDocument catalog, CatalogEntry entry)
+    /// <summary>
+    /// The bytes of <paramref name="entry"/>, checked against the catalog; throws <see cref="ContentException"/> when
+    /// missing or damaged. With <paramref name="dropDamaged"/> false (a read ahead of time) a damaged bundle is left
+    /// alone, so the real read finds it, reports it and drops it exactly as without the read-ahead.
+    /// </summary>
+    public byte[] ReadEntry(CatalogDocument catalog, CatalogEntry entry, bool dropDamaged = true)
     {
         var bundle = catalog.BundlesByName[entry.Bundle];
         var path = Locate(bundle) ?? throw new ContentException($"'{entry.Address}' is not downloaded (bundle {bundle.Name})");
-        VerifyOnFirstUse(path, bundle);
-        byte[] bytes;
+        // A bundle not checked yet is hashed whole on a worker while this thread reads and hashes the entry: the
+        // two hashes are over the same bytes (the metadata images are most of their bundle), so side by side they
+        // take half the time. Nothing is handed out, and nothing is reported, until the bundle has passed, and a
+        // damaged bundle is still reported before anything wrong with the entry, as when they ran one after the other.
+        // A hash begun before ForgetVerified does not count for the checks after it (a read ahead may overlap one).
+        var generation = Volatile.Read(ref _generation);
+        var bundleHash = IsVerified(path, bundle) ? null : Task.Run(() => HashBundle(path, bundle));
+        byte[]? bytes = null;
+        string? entryHash = null;
+        Exception? entryError = null;
         try
         {
-            using var reader = BundleReader.Open(_fs.OpenRead(path));
-            if (reader.LengthOf(entry.Address) != entry.Size)
+            using (var reader = BundleReader.Open(_fs.OpenRead(path)))
             {
-                throw new ContentException($"bundle {bundle.Name} has no entry '{entry.Address}' of {entry.Size} bytes");
+                if (reader.LengthOf(entry.Address) != entry.Size)
+                {
+                    throw new ContentException($"bundle {bundle.Name} has no entry '{entry.Address}' of {entry.Size} bytes");
+                }
+                bytes = reader.ReadEntry(entry.Address);
             }
-            bytes = reader.ReadEntry(entry.Address);
+            entryHash = Convert.ToHexStringLower(SHA256.HashData(bytes));
         }
         catch (IOException e)
         {
-            throw new ContentException($"bundle {bundle.Name} could not be read: {e.Message}");
+            entryError = new ContentException($"bundle {bundle.Name} could not be read: {e.Message}");
         }
-        if (Convert.ToHexStringLower(SHA256.HashData(bytes)) != entry.Sha256)
+        catch (ContentException e)
         {
-            DropDamaged(path);
+            entryError = e;
+        }
+        if (bundleHash is not null)
+        {
+            // The entry's file is closed by now, so a damaged bundle can be deleted.
+            AcceptBundle(path, bundle, bundleHash.GetAwaiter().GetResult(), dropDamaged, generation);
+        }
+        if (entryError is not null)
+        {
+            ExceptionDispatchInfo.Throw(entryError);
+        }
+        if (entryHash != entry.Sha256)
+        {
+            if (dropDamaged)
+            {
+                DropDamaged(path);
+            }
             throw new ContentException($"'{entry.Address}' does not match its SHA-256; not used");
         }
-        return bytes;
+        return bytes!;
     }
 
     /// <summary>Removes ".partial" files that no current bundle can resume from (and every catalog partial).</summary>
@@ -129,27 +166,36 @@ internal sealed class BundleStore
         }
     }
 
-    private void VerifyOnFirstUse(string path, BundleInfo bundle)
+    private bool IsVerified(string path, BundleInfo bundle) => _verified.TryGetValue(path, out var size) && size == bundle.Size;
+
+    /// <summary>The SHA-256 of the whole bundle file.</summary>
+    private string HashBundle(string path, BundleInfo bundle)
     {
-        if (_verified.TryGetValue(path, out var size) && size == bundle.Size)
-        {
-            return;
-        }
-        string hash;
         try
         {
             using var stream = _fs.OpenRead(path);
-            hash = Convert.ToHexStringLower(SHA256.HashData(stream));
+            return Convert.ToHexStringLower(SHA256.HashData(stream));
         }
         catch (IOException e)
         {
             throw new ContentException($"bundle {bundle.Name} could not be read: {e.Message}");
         }
+    }
+
+    /// <summary>Records a bundle whose hash matches as checked; drops one that does not and throws.</summary>
+    private void AcceptBundle(string path, BundleInfo bundle, string hash, bool dropDamaged, int generation)
+    {
         if (hash != bundle.Sha256)
         {
-            DropDamaged(path);
+            if (dropDamaged)
+            {
+                DropDamaged(path);
+            }
             throw new ContentException($"bundle {bundle.Name} does not match its SHA-256; its addresses count as missing");
         }
-        _verified[path] = bundle.Size;
+        if (Volatile.Read(ref _generation) == generation)
+        {
+            _verified[path] = bundle.Size;
+        }
     }
 }

@@ -30,6 +30,14 @@ public sealed class LoadDll : Component
         "Consent.dll",
     };
 
+    /// <summary>The content addresses <see cref="LoadGameDll"/> reads, in the order it reads them.</summary>
+    public static List<string> ContentAddresses()
+    {
+        var addresses = AOTMetaAssemblyNames.Select(MetadataAddress).ToList();
+        addresses.Add(GameAssemblyAddress);
+        return addresses;
+    }
+
     /// <summary>Where the bytes come from: the content system, read synchronously.</summary>
     internal static Func<string, byte[]?> ReadBytes = ReadFromContent;
 
@@ -73,11 +81,13 @@ public sealed class LoadDll : Component
     {
         foreach (var name in AOTMetaAssemblyNames)
         {
-            var bytes = ReadBytes("AotDlls/" + name + ".bytes");
+            var bytes = ReadBytes(MetadataAddress(name));
             var ret = CodeLoader.LoadMetadataForAOTAssembly(bytes, name, MetadataMode.SuperSet);
             Log.Info($"LoadMetadataForAOTAssembly:{name}. ret:{ret}");
         }
     }
+
+    private static string MetadataAddress(string name) => "AotDlls/" + name + ".bytes";
 
     private static string? ExpectedSha256(string address) =>
         ContentSystem.Current?.Catalog is { } catalog && catalog.EntriesByAddress.TryGetValue(address, out var entry) ? entry.Sha256 : null;
