@@ -235,7 +235,8 @@ public sealed class JamModels : IJamTemplates
     {
         var root = SceneObject.CreateTemplate("Spawner");
         var spawner = root.AddComponent<SpawnItem>();
-        Part(root.Node, "Box", Mesh.Box, new Color(0.42f, 0.36f, 0.62f), new Vector3(0f, 0.42f, 0f), new Vector3(0.88f, 0.84f, 0.88f));
+        // Light, so the count in the package's blue reads on it.
+        Part(root.Node, "Box", Mesh.Box, new Color(0.86f, 0.85f, 0.93f), new Vector3(0f, 0.42f, 0f), new Vector3(0.88f, 0.84f, 0.88f));
         // The output faces the model's -z; the spawner is turned by its direction.
         Part(root.Node, "Mouth", Mesh.Box, new Color(0.15f, 0.12f, 0.25f), new Vector3(0f, 0.35f, -0.45f), new Vector3(0.56f, 0.5f, 0.06f));
         spawner.tmp = Label(root.Node, "Count", 1.25f, 0.7f);
