@@ -84,9 +84,9 @@ public sealed class GameLoader : Component
         var initHandle = content.InitializeAsync();
         if (LoadDll.IsOpenHotUpdate)
         {
-            // The game shell's code is read and checked on a worker while the launcher waits for the initialisation
-            // and the update check; LoadDll.Init then takes the checked bytes instead of reading them itself.
-            _ = content.ReadAhead(LoadDll.ContentAddresses());
+            // The game shell's code and the game scene are read and checked on a worker while the launcher waits for
+            // the initialisation and the update check; LoadDll.Init and the scene load then take the checked bytes.
+            _ = content.ReadAhead(LoadDll.ContentAddresses().Append(gameSceneName).ToList());
         }
         Log.Info("initAA: initHandle");
         uiloading?.SetTargetProgress(InitialProgressPercentage);
@@ -110,6 +110,12 @@ public sealed class GameLoader : Component
 
         var checkHandle = content.CheckForCatalogUpdates();
         Log.Info("initAAA:  checkHandle");
+        if (content.Options.RemoteUrl is null)
+        {
+            // Without a content address the answer is local and at hand: waiting for the next frame to hear it
+            // would only delay the start. With an address it comes from the network, so the frames go on.
+            checkHandle.WaitForCompletion();
+        }
         while (!checkHandle.IsDone && waitHanding)
         {
             yield return null;
@@ -258,6 +264,13 @@ public sealed class GameLoader : Component
         // The content system's default mode replaces the open scenes (single).
         var load = content.LoadSceneAsync(gameSceneName, activateOnLoad: false, priority: 100);
         var start = uiloading is null ? 0f : EngineObject.Live(uiloading.progressBar) ? uiloading.progressBar.Value : uiloading.mCurrentProgress;
+        if (!load.IsDone)
+        {
+            // The description is read from local files (the code before it was read on this thread too): take it
+            // now rather than a frame later. The bar gets the target the loop's first pass would have given it.
+            uiloading?.SetTargetProgress(start + (loadSceneProgressPercentage * load.PercentComplete));
+            load.WaitForCompletion();
+        }
         while (!load.IsDone)
         {
             uiloading?.SetTargetProgress(start + (loadSceneProgressPercentage * load.PercentComplete));

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Reflection.Metadata;
 using System.Reflection.PortableExecutable;
+using System.Runtime.InteropServices;
 using System.Runtime.Loader;
 using System.Security.Cryptography;
 
@@ -121,7 +122,9 @@ public static class CodeLoader
         }
         try
         {
-            using var pe = new PEReader(new MemoryStream(image, writable: false));
+            // Over the array itself: the reader touches only the headers and the metadata it is asked for, where a
+            // stream would be copied block by block (the base library's image is 16 MB).
+            using var pe = new PEReader(ImmutableCollectionsMarshal.AsImmutableArray(image));
             if (!pe.HasMetadata)
             {
                 return ImageResult.BadImageFormat;
