@@ -122,4 +122,28 @@ public sealed class BlockerTests
         Assert.Equal(VirusState.Idle, game.PieceAt(49).VirusState);
         Assert.True(game.Grid.IsBlocker(49));
     }
+
+    [Fact]
+    public void Spawner_twins_send_the_next_reserve_piece_out_visibly_0_2_s_after_the_current_one()
+    {
+        SpawnItem? spawner = null;
+        string[] rows = { "##.#####", "##.#####", "##.#####", "##.#####", "##.#####", "##.#####", "##.#####", "........" };
+        using var game = Play(new SubLevel(8, rows, 1, b =>
+        {
+            spawner = b.Spawn(2, Direction.Down, 3);
+            var twins = b.Twins(2, TwinsDirection.Vertical);
+            twins.spawnOrder = 1;
+            twins._spawnItem = spawner;
+        }));
+        var first = spawner!.Current!;
+        var next = spawner.Next!;
+        Assert.Equal(1, spawner.CurrentIndex);
+
+        JamGame.Tap(first);
+        game.Wait(0.25f);
+
+        Assert.Equal(VirusState.Moving, next.VirusState);
+        game.Wait(0.3f);
+        Assert.Equal(Vector3.One, next.Node.LocalScale);
+    }
 }

@@ -82,9 +82,16 @@ public class TwinsBlocker : Blocker
     {
         if (spawnOrder != -1)
         {
-            if (EngineObject.Live(_spawnItem))
+            // The linked partner came out onto the output cell when the tapped piece left it, so it is the
+            // spawner's current piece by now; a reserve piece (hidden, scale 0) is brought out before it walks,
+            // or it would walk and sit in the row unseen.
+            if (EngineObject.Live(_spawnItem) && (_spawnItem.Current is { VirusState: VirusState.Idle } current ? current : _spawnItem.Next) is { } partner)
             {
-                _spawnItem.Next?.DoPath();
+                if (partner.VirusState == VirusState.Hide)
+                {
+                    partner.VirusState = VirusState.Idle;
+                }
+                partner.DoPath();
             }
             return;
         }
