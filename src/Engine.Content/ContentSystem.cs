@@ -21,7 +21,7 @@ public sealed class ContentSystem : IDisposable
     private (CatalogDocument Doc, byte[] Bytes, string Signature)? _pending;
     private readonly object _aheadGate = new();
     private volatile Task? _lastInitialization;
-    private Dictionary<string, (CatalogDocument Catalog, Task<byte[]?> Bytes)> _ahead = new(StringComparer.Ordinal);
+    private Dictionary<string, AheadRead> _ahead = new(StringComparer.Ordinal);
 
     public ContentSystem(ContentOptions options)
     {
@@ -73,15 +73,17 @@ public sealed class ContentSystem : IDisposable
     }
 
     /// <summary>
-    /// Pays, on a worker thread, the one-time costs of the first initialisation and the first loads: loading the
-    /// crypto library and compiling the catalog check, the catalog parser, the hashing and the assembly-image reader,
-    /// by checking and parsing the built-in catalog and reading this library's own image. Its results are thrown
-    /// away and it changes nothing (no lock, no cache, no settings), so <see cref="InitializeAsync"/> still reads and
-    /// checks everything itself, only sooner. The launcher calls it before the window opens, while the processor
-    /// would otherwise wait. Never throws; the task ends when the work is done or has failed.
+    /// Pays, on a worker thread, the one-time costs of the first initialisation and the first loads (loading the
+    /// crypto library; compiling the catalog check and parser, the hashing and the assembly-image reader) by
+    /// checking and parsing the built-in catalog and reading this library's own image, and reads ahead the entries
+    /// at <paramref name="readAhead"/> of that catalog (see <see cref="ReadAhead"/>). It takes no lock and writes
+    /// nothing (no cache, no settings, no deletions), so <see cref="InitializeAsync"/> still reads and checks the
+    /// catalogs itself, only sooner. The launcher calls it before the window opens, while the processor would
+    /// otherwise wait. Never throws; the task ends when the work is done or has failed.
     /// </summary>
-    public Task WarmUpAsync() => Task.Run(() =>
+    public Task WarmUpAsync(IReadOnlyList<string>? readAhead = null) => Task.Run(async () =>
     {
+        Task reads = Task.CompletedTask;
         try
         {
             var folder = Options.BuiltInPath;
@@ -90,35 +92,43 @@ public sealed class ContentSystem : IDisposable
             var signature = ReadSmallText(Path.Combine(folder, CatalogSignature.SignatureFileName));
             if (key is not null && catalog is not null && signature is not null && CatalogSignature.Verify(key, catalog, signature))
             {
-                _ = CatalogDocument.Parse(catalog);
+                var doc = CatalogDocument.Parse(catalog);
+                if (readAhead is not null)
+                {
+                    reads = StartReadAhead(doc, readAhead.ToArray());
+                }
             }
             var image = File.ReadAllBytes(typeof(ContentSystem).Assembly.Location);
-            _ = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(image));
             _ = CodeLoader.Inspect(image, out _);
         }
         catch (Exception)
         {
             // Only a head start: whatever fails here fails again, and is reported, where the real work runs.
         }
+        await reads.ConfigureAwait(false);
     });
 
-    // The warm-up reads the disk directly, not through ContentOptions.FileSystem: a test's file system that
-    // counts or fails operations must see only the real work.
+    // The warm-up reads the catalog files directly, not through ContentOptions.FileSystem: a test's file system
+    // that counts or fails operations must see only the real work. Its read-ahead goes through the bundle store.
     private byte[]? ReadSmallFile(string path) =>
         File.Exists(path) && new FileInfo(path).Length <= Options.MaxCatalogBytes ? File.ReadAllBytes(path) : null;
 
     private string? ReadSmallText(string path) => ReadSmallFile(path) is { } b ? Encoding.UTF8.GetString(b) : null;
 
     /// <summary>
-    /// Starts reading the entries at <paramref name="addresses"/> on a worker, in order, once the initialisation
-    /// asked for last (<see cref="InitializeAsync"/>) has read the catalogs; without one it does nothing, since an
-    /// initialisation of its own would make the caller's a second one. The bytes are checked exactly as by a load
-    /// (the bundle on first use, the entry's own SHA-256 over the very array) and are kept for the next load of
-    /// each address, which takes them instead of reading again (or waits for a read still running). A load whose
-    /// catalog is no longer the one read from (an update, a re-initialisation), or whose read ahead failed, reads
-    /// afresh, so every failure is found, reported and handled by the load itself; a read ahead deletes nothing.
-    /// The task ends when every read has ended; it never fails.
+    /// Starts reading the entries at <paramref name="addresses"/> of the current catalog on a worker, in order, once
+    /// the initialisation asked for last (<see cref="InitializeAsync"/>) has read the catalogs; without one it does
+    /// nothing, since an initialisation of its own would make the caller's a second one. Entries already read
+    /// ahead (by <see cref="WarmUpAsync"/>) are not read again. The task ends when every read has ended; it never fails.
     /// </summary>
+    /// <remarks>
+    /// A read ahead checks the bytes exactly as a load does (the bundle on first use, the entry's own SHA-256 over
+    /// the very array) and keeps them for the next load of the address, which takes them instead of reading (or
+    /// waits for a read still running) when its catalog lists the same entry in the same bundle and the bundle file
+    /// it came from is still in place, unchanged in length and modification time. Otherwise, or when the read
+    /// ahead failed, the load reads afresh, so every failure is found, reported and handled by the load itself: a
+    /// read ahead reports nothing and deletes nothing.
+    /// </remarks>
     public Task ReadAhead(IReadOnlyList<string> addresses)
     {
         var list = addresses.ToArray();
@@ -130,30 +140,42 @@ public sealed class ContentSystem : IDisposable
         return Task.Run(async () =>
         {
             await initialization.ConfigureAwait(false);
-            var catalog = Catalog;
-            if (catalog is null || !_initialized)
+            if (Catalog is { } catalog && _initialized)
             {
-                return;
+                await StartReadAhead(catalog, list).ConfigureAwait(false);
             }
-            var reads = new List<(CatalogEntry Entry, TaskCompletionSource<byte[]?> Done)>();
-            lock (_aheadGate)
+        });
+    }
+
+    private Task StartReadAhead(CatalogDocument catalog, string[] addresses)
+    {
+        var reads = new List<(CatalogEntry Entry, TaskCompletionSource<AheadBytes?> Done)>();
+        lock (_aheadGate)
+        {
+            foreach (var address in addresses)
             {
-                foreach (var address in list)
+                if (!catalog.EntriesByAddress.TryGetValue(address, out var entry)
+                    || !catalog.BundlesByName.TryGetValue(entry.Bundle, out var bundle)
+                    || (_ahead.TryGetValue(address, out var kept) && kept.Entry == entry && kept.Bundle == bundle))
                 {
-                    var known = _ahead.TryGetValue(address, out var kept) && ReferenceEquals(kept.Catalog, catalog);
-                    if (!known && catalog.EntriesByAddress.TryGetValue(address, out var entry))
-                    {
-                        var done = new TaskCompletionSource<byte[]?>(TaskCreationOptions.RunContinuationsAsynchronously);
-                        _ahead[address] = (catalog, done.Task);
-                        reads.Add((entry, done));
-                    }
+                    continue;
                 }
+                var done = new TaskCompletionSource<AheadBytes?>(TaskCreationOptions.RunContinuationsAsynchronously);
+                _ahead[address] = new AheadRead(entry, bundle, done.Task);
+                reads.Add((entry, done));
             }
+        }
+        if (reads.Count == 0)
+        {
+            return Task.CompletedTask;
+        }
+        return Task.Run(() =>
+        {
             foreach (var (entry, done) in reads)
             {
                 try
                 {
-                    done.SetResult(_bundles.ReadEntry(catalog, entry, dropDamaged: false));
+                    done.SetResult(_bundles.ReadEntryAhead(catalog, entry));
                 }
                 catch (Exception)
                 {
@@ -163,27 +185,31 @@ public sealed class ContentSystem : IDisposable
         });
     }
 
-    /// <summary>The checked bytes of an entry: read ahead for this catalog, or read now.</summary>
+    /// <summary>The checked bytes of an entry: the ones read ahead when they still stand for it, else read now.</summary>
     private byte[] ReadEntryBytes(CatalogDocument catalog, CatalogEntry entry)
     {
-        Task<byte[]?>? ahead = null;
+        AheadRead? ahead;
         lock (_aheadGate)
         {
-            if (_ahead.Remove(entry.Address, out var kept) && ReferenceEquals(kept.Catalog, catalog))
-            {
-                ahead = kept.Bytes;
-            }
+            _ahead.Remove(entry.Address, out ahead);
         }
-        return ahead?.GetAwaiter().GetResult() ?? _bundles.ReadEntry(catalog, entry);
+        if (ahead is not null && ahead.Entry == entry && catalog.BundlesByName.TryGetValue(entry.Bundle, out var bundle) && ahead.Bundle == bundle
+            && ahead.Bytes.GetAwaiter().GetResult() is { } read && _bundles.StillInPlace(bundle, read))
+        {
+            return read.Bytes;
+        }
+        return _bundles.ReadEntry(catalog, entry);
     }
 
     private void ForgetReadAhead()
     {
         lock (_aheadGate)
         {
-            _ahead = new Dictionary<string, (CatalogDocument, Task<byte[]?>)>(StringComparer.Ordinal);
+            _ahead = new Dictionary<string, AheadRead>(StringComparer.Ordinal);
         }
     }
+
+    private sealed record AheadRead(CatalogEntry Entry, BundleInfo Bundle, Task<AheadBytes?> Bytes);
 
     /// <summary>The ids of catalogs with a newer version on the server (empty when there is no server address).</summary>
     public ContentOperation<List<string>> CheckForCatalogUpdates() =>

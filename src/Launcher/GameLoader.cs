@@ -16,7 +16,9 @@ public sealed class GameLoader : Component
     public const string DOWNLOAD_ASSET_KEY = "DownloadAsset";
     public const string DOWNLOAD_RRTRY_COUNT_KEY = "AssetDownloadRetryCount";
 
-    public string gameSceneName = "Launcher";
+    public const string DefaultGameSceneName = "Launcher";
+
+    public string gameSceneName = DefaultGameSceneName;
     public string updateSceneName = "Loader";
     public string backupPath = "";
     public string sourcePath = "";
@@ -47,6 +49,14 @@ public sealed class GameLoader : Component
     }
 
     private static ContentSystem? Content => ContentSystem.Current;
+
+    /// <summary>What a start reads once the content is up to date: the game shell's code, then the game scene.</summary>
+    internal static List<string> ReadAheadAddresses(string gameScene)
+    {
+        var addresses = LoadDll.IsOpenHotUpdate ? LoadDll.ContentAddresses() : new List<string>();
+        addresses.Add(gameScene);
+        return addresses;
+    }
 
     protected override void OnStarted()
     {
@@ -82,12 +92,10 @@ public sealed class GameLoader : Component
             yield break;
         }
         var initHandle = content.InitializeAsync();
-        if (LoadDll.IsOpenHotUpdate)
-        {
-            // The game shell's code and the game scene are read and checked on a worker while the launcher waits for
-            // the initialisation and the update check; LoadDll.Init and the scene load then take the checked bytes.
-            _ = content.ReadAhead(LoadDll.ContentAddresses().Append(gameSceneName).ToList());
-        }
+        // The game shell's code and the game scene are read and checked on a worker while the launcher waits for the
+        // initialisation and the update check (what the warm-up read already is not read again); LoadDll.Init and
+        // the scene load then take the checked bytes.
+        _ = content.ReadAhead(ReadAheadAddresses(gameSceneName));
         Log.Info("initAA: initHandle");
         uiloading?.SetTargetProgress(InitialProgressPercentage);
         while (!initHandle.IsDone && waitHanding)

@@ -27,8 +27,9 @@ public static class LauncherScene
         StartupTrace.Mark("launcher boot");
         ContentSystem.Current?.Dispose();
         var content = new ContentSystem(options);
-        // The content system's first-use costs are paid on a worker while the window opens (see WarmUpAsync).
-        _ = content.WarmUpAsync();
+        // While the window opens the processor would wait: the content system pays its first-use costs and reads
+        // the game shell's code and the game scene ahead on a worker meanwhile (see WarmUpAsync).
+        _ = content.WarmUpAsync(GameLoader.ReadAheadAddresses(GameLoader.DefaultGameSceneName));
         if (SceneCatalog.IndexOf(Name) < 0)
         {
             Register();

@@ -100,13 +100,46 @@ public sealed class BundleCheckTests : IDisposable
     }
 
     [Fact]
+    public async Task Warm_up_read_ahead_is_taken_while_its_file_stands_and_dropped_once_the_file_changes()
+    {
+        File.Delete(_cachedBundle);
+        var bundle = _world.BundleOf(_builtIn, "Levels/l1.txt");
+        var builtInBundle = Path.Combine(_world.BuiltIn, bundle.Name);
+        using var content = new ContentSystem(_world.Options(null));
+        await content.WarmUpAsync(new[] { "Levels/l1.txt", "Levels/big.bin" }).WaitAsync(TimeSpan.FromSeconds(10));
+
+        // Damaged on disk after the read ahead (outside l1.txt's bytes): the load must find it, not the old bytes.
+        var bytes = File.ReadAllBytes(builtInBundle);
+        bytes[FindBig(bytes) + 10] ^= 0x33;
+        File.WriteAllBytes(builtInBundle, bytes);
+        File.SetLastWriteTimeUtc(builtInBundle, File.GetLastWriteTimeUtc(builtInBundle).AddSeconds(2));
+        ContentFlow.Wait(content.InitializeAsync());
+
+        var load = content.LoadAssetAsync<byte[]>("Levels/l1.txt");
+        load.WaitForCompletion();
+        Assert.Equal(OperationStatus.Failed, load.Status);
+        Assert.Contains("does not match its SHA-256; its addresses count as missing", load.Error);
+    }
+
+    [Fact]
+    public async Task Warm_up_read_ahead_gives_the_load_the_checked_bytes()
+    {
+        File.Delete(_cachedBundle);
+        using var content = new ContentSystem(_world.Options(null));
+        await content.WarmUpAsync(new[] { "Levels/big.bin" }).WaitAsync(TimeSpan.FromSeconds(10));
+        ContentFlow.Wait(content.InitializeAsync());
+
+        Assert.Equal(_world.BigBytes, content.LoadAssetAsync<byte[]>("Levels/big.bin").WaitForCompletion());
+    }
+
+    [Fact]
     public async Task Read_ahead_and_warm_up_without_an_initialisation_take_nothing()
     {
         File.Delete(_cachedBundle);
         Directory.Delete(_world.CachePath);
         using var content = new ContentSystem(_world.Options(null));
 
-        await content.WarmUpAsync().WaitAsync(TimeSpan.FromSeconds(10));
+        await content.WarmUpAsync(new[] { "Levels/l1.txt" }).WaitAsync(TimeSpan.FromSeconds(10));
         await content.ReadAhead(new[] { "Levels/l1.txt" }).WaitAsync(TimeSpan.FromSeconds(10));
 
         Assert.False(Directory.Exists(_world.CachePath));

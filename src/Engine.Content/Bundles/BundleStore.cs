@@ -14,7 +14,9 @@ internal sealed class BundleStore
 {
     private readonly ContentOptions _options;
     private readonly IContentFileSystem _fs;
-    private readonly ConcurrentDictionary<string, long> _verified = new(StringComparer.Ordinal);
+    // Checked bundles: their size and, on disk, the file's stamp when it was hashed. A file whose stamp has changed
+    // since is hashed again at its next use (bundles are also read ahead, before the launcher's first load).
+    private readonly ConcurrentDictionary<string, (long Size, FileStamp? Stamp)> _verified = new(StringComparer.Ordinal);
     private int _generation;
 
     public BundleStore(ContentOptions options)
@@ -57,12 +59,48 @@ internal sealed class BundleStore
     {
         var bundle = catalog.BundlesByName[entry.Bundle];
         var path = Locate(bundle) ?? throw new ContentException($"'{entry.Address}' is not downloaded (bundle {bundle.Name})");
+        return ReadEntryAt(path, bundle, entry, dropDamaged);
+    }
+
+    /// <summary>
+    /// Reads and checks an entry ahead of its load (nothing is dropped), with the bundle file it came from as it
+    /// was; null when the file cannot be told apart from a changed one (no modification time) or changed meanwhile.
+    /// </summary>
+    public AheadBytes? ReadEntryAhead(CatalogDocument catalog, CatalogEntry entry)
+    {
+        var bundle = catalog.BundlesByName[entry.Bundle];
+        if (Locate(bundle) is not { } path || StampOf(path) is not { } before)
+        {
+            return null;
+        }
+        var bytes = ReadEntryAt(path, bundle, entry, dropDamaged: false);
+        return StampOf(path) == before ? new AheadBytes(bytes, path, before) : null;
+    }
+
+    /// <summary>Whether bytes read ahead still stand for the bundle: the same file found first, unchanged.</summary>
+    public bool StillInPlace(BundleInfo bundle, AheadBytes read) =>
+        Locate(bundle) == read.Path && StampOf(read.Path) == read.Stamp && IsVerified(read.Path, bundle);
+
+    /// <summary>Length and modification time of a file on disk; null for other file systems, which have no time.</summary>
+    private FileStamp? StampOf(string path)
+    {
+        if (_fs is not PhysicalFileSystem)
+        {
+            return null;
+        }
+        var info = new FileInfo(path);
+        return info.Exists ? new FileStamp(info.Length, info.LastWriteTimeUtc) : null;
+    }
+
+    private byte[] ReadEntryAt(string path, BundleInfo bundle, CatalogEntry entry, bool dropDamaged)
+    {
         // A bundle not checked yet is hashed whole on a worker while this thread reads and hashes the entry: the
         // two hashes are over the same bytes (the metadata images are most of their bundle), so side by side they
         // take half the time. Nothing is handed out, and nothing is reported, until the bundle has passed, and a
         // damaged bundle is still reported before anything wrong with the entry, as when they ran one after the other.
         // A hash begun before ForgetVerified does not count for the checks after it (a read ahead may overlap one).
         var generation = Volatile.Read(ref _generation);
+        var stamp = StampOf(path);
         var bundleHash = IsVerified(path, bundle) ? null : Task.Run(() => HashBundle(path, bundle));
         byte[]? bytes = null;
         string? entryHash = null;
@@ -90,7 +128,7 @@ internal sealed class BundleStore
         if (bundleHash is not null)
         {
             // The entry's file is closed by now, so a damaged bundle can be deleted.
-            AcceptBundle(path, bundle, bundleHash.GetAwaiter().GetResult(), dropDamaged, generation);
+            AcceptBundle(path, bundle, bundleHash.GetAwaiter().GetResult(), dropDamaged, generation, stamp);
         }
         if (entryError is not null)
         {
@@ -145,7 +183,7 @@ internal sealed class BundleStore
             var path = BundleNames.PathInside(_options.CachePath, bundle.Name)
                 ?? throw new ContentException($"bundle name '{bundle.Name}' would leave the cache folder; rejected");
             await downloader.DownloadBundleAsync(RemoteFile(bundle.Name), path, bundle, progress, cancel).ConfigureAwait(false);
-            _verified[path] = bundle.Size;
+            _verified[path] = (bundle.Size, StampOf(path));
             progress.Commit(bundle.Size);
         }
     }
@@ -166,7 +204,8 @@ internal sealed class BundleStore
         }
     }
 
-    private bool IsVerified(string path, BundleInfo bundle) => _verified.TryGetValue(path, out var size) && size == bundle.Size;
+    private bool IsVerified(string path, BundleInfo bundle) =>
+        _verified.TryGetValue(path, out var seen) && seen.Size == bundle.Size && (seen.Stamp is null || StampOf(path) == seen.Stamp);
 
     /// <summary>The SHA-256 of the whole bundle file.</summary>
     private string HashBundle(string path, BundleInfo bundle)
@@ -183,7 +222,7 @@ internal sealed class BundleStore
     }
 
     /// <summary>Records a bundle whose hash matches as checked; drops one that does not and throws.</summary>
-    private void AcceptBundle(string path, BundleInfo bundle, string hash, bool dropDamaged, int generation)
+    private void AcceptBundle(string path, BundleInfo bundle, string hash, bool dropDamaged, int generation, FileStamp? stamp)
     {
         if (hash != bundle.Sha256)
         {
@@ -195,7 +234,13 @@ internal sealed class BundleStore
         }
         if (Volatile.Read(ref _generation) == generation)
         {
-            _verified[path] = bundle.Size;
+            _verified[path] = (bundle.Size, stamp);
         }
     }
 }
+
+/// <summary>A file's length and last write time: what tells a file apart from a changed one.</summary>
+internal readonly record struct FileStamp(long Length, DateTime WrittenUtc);
+
+/// <summary>An entry's checked bytes, read ahead, and the bundle file they came from as it was then.</summary>
+internal sealed record AheadBytes(byte[] Bytes, string Path, FileStamp Stamp);
