@@ -1,3 +1,4 @@
+using System.Net.NetworkInformation;
 using System.Numerics;
 using Engine;
 using Engine.Content;
@@ -30,11 +31,26 @@ public static class LauncherScene
         // While the window opens the processor would wait: the content system pays its first-use costs and reads
         // the game shell's code and the game scene ahead on a worker meanwhile (see WarmUpAsync).
         _ = content.WarmUpAsync(GameLoader.ReadAheadAddresses(GameLoader.DefaultGameSceneName));
+        // The launcher's first frame asks for the network state; the first listing of the network interfaces loads
+        // and compiles that code (about 10 ms). Done once on a worker now, its answer thrown away.
+        _ = Task.Run(WarmUpNetworkState);
         if (SceneCatalog.IndexOf(Name) < 0)
         {
             Register();
         }
         Scenes.Load(Name);
+    }
+
+    private static void WarmUpNetworkState()
+    {
+        try
+        {
+            _ = Reachability.Classify(NetworkInterface.GetAllNetworkInterfaces().Select(n => (n.NetworkInterfaceType, n.OperationalStatus)));
+        }
+        catch (NetworkInformationException)
+        {
+            // The launcher's own reading reports what it finds.
+        }
     }
 
     public static void Build(Scene scene)
