@@ -1,0 +1,95 @@
+#!/usr/bin/env bash
+# Start-up benchmark: time from process start to the first frame that shows the game shell, against the time a
+# bare raylib window (540 x 960, one frame) takes to open, both under one Xvfb server in the same run.
+#
+#   bench/startup/measure.sh [runs]        (default 10 runs of each, alternating, after one untimed run of each)
+#
+# Environment: ARTIFACTS (build output, default /tmp/art-startup-bench), WORK (scratch folder for the bare window
+# program and the data folder, default /tmp/pellam-startup-bench). Extra app arguments go in APP_ARGS.
+# The app reports through its start-up trace (PELLAM_STARTUP_TRACE=1, see src/Launcher/StartupTrace.cs); the start
+# time is the shell's clock just before exec (PELLAM_STARTUP_T0), so both programs are timed the same way.
+set -euo pipefail
+
+RUNS=${1:-10}
+ROOT=$(cd "$(dirname "$0")/../.." && pwd)
+ARTIFACTS=${ARTIFACTS:-/tmp/art-startup-bench}
+WORK=${WORK:-/tmp/pellam-startup-bench}
+mkdir -p "$WORK"
+
+echo "building the app (Release) ..." >&2
+dotnet build "$ROOT/src/App" -c Release -p:ArtifactsPath="$ARTIFACTS" -nologo -v q >&2
+APP="$ARTIFACTS/bin/App/release/Pellam.App"
+
+# The bare window: the same window library and size, no engine, one frame.
+BARE_SRC="$WORK/bare"
+mkdir -p "$BARE_SRC"
+RAYLIB_VERSION=$(sed -n 's/.*Include="Raylib-cs" Version="\([^"]*\)".*/\1/p' "$ROOT/Directory.Packages.props")
+cat > "$BARE_SRC/BareWindow.csproj" <<PROJ
+<Project Sdk="Microsoft.NET.Sdk">
+  <PropertyGroup>
+    <OutputType>Exe</OutputType>
+    <TargetFramework>net10.0</TargetFramework>
+    <Nullable>enable</Nullable>
+    <ImplicitUsings>enable</ImplicitUsings>
+    <ManagePackageVersionsCentrally>false</ManagePackageVersionsCentrally>
+  </PropertyGroup>
+  <ItemGroup>
+    <PackageReference Include="Raylib-cs" Version="$RAYLIB_VERSION" />
+  </ItemGroup>
+</Project>
+PROJ
+cat > "$BARE_SRC/Program.cs" <<'CS'
+using System.Globalization;
+using Raylib_cs;
+
+var t0 = Environment.GetEnvironmentVariable("PELLAM_STARTUP_T0");
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.InitWindow(540, 960, "bare");
+Raylib.BeginDrawing();
+Raylib.ClearBackground(Color.DarkBlue);
+Raylib.DrawText("bare", 20, 20, 30, Color.White);
+Raylib.EndDrawing();
+var now = (DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds;
+var start = t0 is not null
+    ? double.Parse(t0, CultureInfo.InvariantCulture)
+    : (System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime() - DateTime.UnixEpoch).TotalSeconds;
+Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "[startup] bare first frame: {0:0.0} ms", (now - start) * 1000));
+Raylib.CloseWindow();
+CS
+echo "building the bare window ..." >&2
+# Outside the repository, so the repository's build settings do not apply to it.
+(cd "$BARE_SRC" && dotnet build -c Release -o "$WORK/bare-out" -nologo -v q >&2)
+BARE="$WORK/bare-out/BareWindow"
+
+export APP BARE RUNS WORK
+export APP_ARGS=${APP_ARGS:-}
+# One X server for every run; each program is timed from just before its exec.
+xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
+  set -u
+  data="$WORK/data"
+  one_app() { PELLAM_STARTUP_TRACE=1 bash -c "PELLAM_STARTUP_T0=\$EPOCHREALTIME exec \"$APP\" --frames 20 --data-dir \"$data\" $APP_ARGS" 2>&1 \
+      | sed -n "s/.*\[startup\] first game-shell frame: \([0-9.]*\) ms.*/\1/p"; }
+  one_bare() { bash -c "PELLAM_STARTUP_T0=\$EPOCHREALTIME exec \"$BARE\"" 2>/dev/null \
+      | sed -n "s/.*\[startup\] bare first frame: \([0-9.]*\) ms.*/\1/p"; }
+  one_app >/dev/null; one_bare >/dev/null   # untimed: disk cache, first-run data folder
+  for i in $(seq "$RUNS"); do
+    echo "bare $(one_bare)"
+    echo "app $(one_app)"
+  done
+' | awk -v runs="$RUNS" '
+  $2 == "" { missing++; next }
+  { v[$1, ++n[$1]] = $2 }
+  function median(kind,   i, j, t, m) {
+    m = n[kind]
+    for (i = 1; i <= m; i++) for (j = i + 1; j <= m; j++) if (v[kind, j] < v[kind, i]) { t = v[kind, i]; v[kind, i] = v[kind, j]; v[kind, j] = t }
+    return m % 2 ? v[kind, (m + 1) / 2] : (v[kind, m / 2] + v[kind, m / 2 + 1]) / 2
+  }
+  function list(kind,   i, s) { for (i = 1; i <= n[kind]; i++) s = s sprintf(" %.0f", v[kind, i]); return s }
+  END {
+    if (missing) { print "runs without a figure: " missing > "/dev/stderr" }
+    if (!n["bare"] || !n["app"]) { print "no figures" > "/dev/stderr"; exit 1 }
+    printf "bare window, first frame (ms):%s\n", list("bare")
+    printf "app, first game-shell frame (ms):%s\n", list("app")
+    b = median("bare"); a = median("app")
+    printf "median: bare %.0f ms, app %.0f ms, ratio %.2f (%d runs each)\n", b, a, a / b, n["app"]
+  }'
