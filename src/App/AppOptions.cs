@@ -12,15 +12,15 @@ public enum OptionKind
 }
 
 /// <summary>One command-line option: its name, the name of its value, and its help line.</summary>
-public sealed record OptionSpec(string Name, OptionKind Kind, string ValueName, string Help);
+public sealed record OptionInfo(string Name, OptionKind Kind, string ValueName, string Help);
 
 /// <summary>
-/// The app's command line. Each option is one line of <see cref="Specs"/>; values are read back by name
+/// The app's command line. Each option is one line of <see cref="Known"/>; values are read back by name
 /// (<see cref="GetInt"/>, <see cref="GetText"/>, <see cref="Has"/>) or through the typed properties below.
 /// </summary>
 public sealed class AppOptions
 {
-    public static readonly IReadOnlyList<OptionSpec> Specs = new OptionSpec[]
+    public static readonly IReadOnlyList<OptionInfo> Known = new OptionInfo[]
     {
         new("--frames", OptionKind.Int, "N", "quit after N frames"),
         new("--screenshot", OptionKind.Text, "FILE", "write the last frame as a PNG file"),
@@ -82,39 +82,39 @@ public sealed class AppOptions
                 name = arg[..eq];
                 inlineValue = arg[(eq + 1)..];
             }
-            var spec = Find(name);
-            if (spec is null)
+            var option = Find(name);
+            if (option is null)
             {
                 error = $"Unknown option '{arg}'.";
                 return null;
             }
-            if (spec.Kind == OptionKind.Flag)
+            if (option.Kind == OptionKind.Flag)
             {
                 if (inlineValue is not null)
                 {
-                    error = $"Option {spec.Name} takes no value.";
+                    error = $"Option {option.Name} takes no value.";
                     return null;
                 }
-                options._values[spec.Name] = "";
+                options._values[option.Name] = "";
                 continue;
             }
             var value = inlineValue ?? (i + 1 < args.Count ? args[++i] : null);
             if (value is null)
             {
-                error = $"Option {spec.Name} needs a value ({spec.ValueName}).";
+                error = $"Option {option.Name} needs a value ({option.ValueName}).";
                 return null;
             }
-            if (spec.Kind == OptionKind.Int && !int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+            if (option.Kind == OptionKind.Int && !int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
             {
-                error = $"Option {spec.Name} needs a whole number, not '{value}'.";
+                error = $"Option {option.Name} needs a whole number, not '{value}'.";
                 return null;
             }
-            if (spec.Kind == OptionKind.Text && value.Length == 0)
+            if (option.Kind == OptionKind.Text && value.Length == 0)
             {
-                error = $"Option {spec.Name} needs a value ({spec.ValueName}).";
+                error = $"Option {option.Name} needs a value ({option.ValueName}).";
                 return null;
             }
-            options._values[spec.Name] = value;
+            options._values[option.Name] = value;
         }
         if (options.Frames < 0 || options.TargetFps < 0)
         {
@@ -127,10 +127,10 @@ public sealed class AppOptions
     public static string Usage()
     {
         var text = new StringBuilder("Usage: Pellam.App [options]\n\nOptions:\n");
-        foreach (var spec in Specs)
+        foreach (var option in Known)
         {
-            var left = spec.Kind == OptionKind.Flag ? spec.Name : $"{spec.Name} {spec.ValueName}";
-            text.Append("  ").Append(left.PadRight(20)).Append(spec.Help).Append('\n');
+            var left = option.Kind == OptionKind.Flag ? option.Name : $"{option.Name} {option.ValueName}";
+            text.Append("  ").Append(left.PadRight(20)).Append(option.Help).Append('\n');
         }
         return text.ToString();
     }
@@ -147,13 +147,13 @@ public sealed class AppOptions
         };
     }
 
-    private static OptionSpec? Find(string name)
+    private static OptionInfo? Find(string name)
     {
-        foreach (var spec in Specs)
+        foreach (var option in Known)
         {
-            if (spec.Name == name)
+            if (option.Name == name)
             {
-                return spec;
+                return option;
             }
         }
         return null;

@@ -38,6 +38,6 @@ public sealed class AppOptionsTests
     public void UsageListsEveryOption()
     {
         var usage = AppOptions.Usage();
-        Assert.All(AppOptions.Specs, spec => Assert.Contains(spec.Name, usage, StringComparison.Ordinal));
+        Assert.All(AppOptions.Known, option => Assert.Contains(option.Name, usage, StringComparison.Ordinal));
     }
 }
