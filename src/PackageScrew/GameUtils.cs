@@ -19,18 +19,25 @@ public static class GameUtils
     {
         var scratch = Layers.NameToLayer(ScratchLayerName);
         var restoreLayer = MoveToLayer(poly, scratch);
-        var buffer = new Collider2D[OverlapBufferSize];
-        var filter = new ContactFilter2D { UseTriggers = false };
-        filter.SetLayerMask(1 << scratch);
-        foreach (var collider in poly)
+        try
         {
-            var count = collider.Overlap(filter, buffer);
-            if (count > 0)
+            var buffer = new Collider2D[OverlapBufferSize];
+            var filter = new ContactFilter2D { UseTriggers = false };
+            filter.SetLayerMask(1 << scratch);
+            foreach (var collider in poly)
             {
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "{0} 和其他碰撞有重叠,碰撞个数{1}", collider.Name, count), collider);
+                var count = collider.Overlap(filter, buffer);
+                if (count > 0)
+                {
+                    Log.Info(string.Format(CultureInfo.InvariantCulture, "{0} 和其他碰撞有重叠,碰撞个数{1}", collider.Name, count), collider);
+                }
             }
         }
-        PutOnLayer(poly, restoreLayer);
+        finally
+        {
+            // Put back even when a query fails, so no plate is left on the scratch layer.
+            PutOnLayer(poly, restoreLayer);
+        }
         return false;
     }
 
@@ -39,9 +46,14 @@ public static class GameUtils
     {
         var scratch = Layers.NameToLayer(ScratchLayerName);
         var restoreLayer = MoveToLayer(poly, scratch);
-        var count = Physics2D.OverlapCircleNonAlloc(new Vector2(point.X, point.Y), radius, result, 1 << scratch);
-        PutOnLayer(poly, restoreLayer);
-        return Math.Max(0, count);
+        try
+        {
+            return Math.Max(0, Physics2D.OverlapCircleNonAlloc(new Vector2(point.X, point.Y), radius, result, 1 << scratch));
+        }
+        finally
+        {
+            PutOnLayer(poly, restoreLayer);
+        }
     }
 
     /// <summary>Moves every collider's object to <paramref name="layer"/>; returns the first one's layer before the move (null for none).</summary>

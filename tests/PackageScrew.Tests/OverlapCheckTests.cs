@@ -71,4 +71,28 @@ public sealed class OverlapCheckTests : IDisposable
         Box("already on the scratch layer", 0f, Scratch);
         Assert.Equal(1, GameUtils.CheckScrewOverlapNonAlloc(Vector3.Zero, 0.3f, Array.Empty<Collider2D>(), new Collider2D[8]));
     }
+
+    [Fact]
+    public void AQueryThatFailsStillPutsTheCollidersBack()
+    {
+        var colliders = new Collider2D[] { Box("a", 0f, Layer(1)), Box("b", 3f, Layer(4)) };
+
+        Assert.Throws<InvalidOperationException>(() => GameUtils.CheckBoardOverlap(new FailingOnSecondWalk(colliders)));
+
+        Assert.All(colliders, c => Assert.Equal(Layer(1), c.Owner.Layer));
+    }
+
+    /// <summary>A set of colliders whose second walk (the query's) fails.</summary>
+    private sealed class FailingOnSecondWalk : IEnumerable<Collider2D>
+    {
+        private readonly Collider2D[] _colliders;
+        private int _walks;
+
+        public FailingOnSecondWalk(Collider2D[] colliders) => _colliders = colliders;
+
+        public IEnumerator<Collider2D> GetEnumerator() =>
+            ++_walks == 2 ? throw new InvalidOperationException("query failed") : ((IEnumerable<Collider2D>)_colliders).GetEnumerator();
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 }
