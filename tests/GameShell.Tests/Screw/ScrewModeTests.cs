@@ -1,0 +1,55 @@
+using Engine;
+using GameShell.Screw;
+using Torvane;
+using Xunit;
+
+namespace GameShell.Tests.Screw;
+
+public sealed class ScrewModeTests : IDisposable
+{
+    private readonly Runtime _runtime;
+
+    public ScrewModeTests()
+    {
+        SingletonPool.Clear();
+        ScrewContent.UseLevels(ShippedLevels.Files);
+        _runtime = new Runtime();
+    }
+
+    public void Dispose()
+    {
+        LaunchArguments.Set(Array.Empty<string>());
+        _runtime.Shutdown();
+        SingletonPool.Clear();
+    }
+
+    [Fact]
+    public void TheCommandLineStartsTheLevelItNames()
+    {
+        LaunchArguments.Set(new[] { "--screw", "3" });
+        new SceneObject("Shell").AddComponent<ShellEntry>();
+
+        _runtime.Run(2);
+
+        var model = _runtime.FindObjectOfType<GameModel>()!;
+        Assert.Equal(LevelReader.Read(3).screws!.Length, model.levelData.screws!.Length);
+        Assert.Contains(_runtime.FindObjectsOfType<UILabel>(), l => l.Text == "Level 3");
+        Assert.Contains(PuzzleModes.All, m => m is ScrewMode { Title: "Screw", Option: "--screw" });
+        Assert.True(new ScrewMode().LevelCount >= 12);
+    }
+
+    [Fact]
+    public void TheStartScreensButtonPlaysLevelOne()
+    {
+        new SceneObject("Shell").AddComponent<ShellEntry>();
+        _runtime.Run(2);
+        var button = _runtime.FindObjectsOfType<UIButton>().Single(b => b.Name == "Screw");
+
+        button.Click();
+        _runtime.Run(2);
+
+        var model = _runtime.FindObjectOfType<GameModel>()!;
+        Assert.Equal(LevelReader.Read(1).screws!.Length, model.levelData.screws!.Length);
+        Assert.False(button.Owner.ActiveInHierarchy);
+    }
+}
