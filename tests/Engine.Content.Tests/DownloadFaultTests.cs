@@ -159,7 +159,7 @@ public sealed class DownloadFaultTests
         using var world = new ContentWorld();
         var catalog = world.Publish();
         using var server = new FaultServer(world.Remote);
-        var disk = new FullDiskFileSystem(failAfterBytes: 100_000, onlyFor: ".bundle.partial");
+        var disk = new FullDisk(capacity: 100_000, onlyFor: ".bundle.partial");
         using var content = new ContentSystem(world.Options(server.BaseUrl, disk));
 
         var download = ContentFlow.UpdateAndDownload(content);
@@ -184,7 +184,7 @@ public sealed class DownloadFaultTests
         world.AddText("Levels/l2.txt", "level two");
         world.Publish();
 
-        var disk = new FullDiskFileSystem(failAfterBytes: 10, onlyFor: "catalog.signed.partial");
+        var disk = new FullDisk(capacity: 10, onlyFor: "catalog.signed.partial");
         using var content = new ContentSystem(world.Options(server.BaseUrl, disk));
         ContentFlow.Wait(content.InitializeAsync());
         var update = content.UpdateCatalogs(ContentFlow.Wait(content.CheckForCatalogUpdates()));
@@ -194,93 +194,5 @@ public sealed class DownloadFaultTests
         Assert.Equal(before, File.ReadAllBytes(Path.Combine(world.CachePath, "catalog.signed")));
         Assert.False(File.Exists(Path.Combine(world.CachePath, "catalog.signed.partial")));
         Assert.Equal(1, content.Catalog!.Version);
-    }
-}
-
-/// <summary>A disk that fills up: writes to matching files throw "No space left on device" past a byte count.</summary>
-public sealed class FullDiskFileSystem : IContentFileSystem
-{
-    private readonly long _failAfter;
-    private readonly string _onlyFor;
-
-    public FullDiskFileSystem(long failAfterBytes, string onlyFor)
-    {
-        _failAfter = failAfterBytes;
-        _onlyFor = onlyFor;
-    }
-
-    public bool FileExists(string path) => PhysicalFileSystem.Instance.FileExists(path);
-
-    public bool DirectoryExists(string path) => PhysicalFileSystem.Instance.DirectoryExists(path);
-
-    public void CreateDirectory(string path) => PhysicalFileSystem.Instance.CreateDirectory(path);
-
-    public long GetLength(string path) => PhysicalFileSystem.Instance.GetLength(path);
-
-    public IEnumerable<string> EnumerateFiles(string directory, string pattern) => PhysicalFileSystem.Instance.EnumerateFiles(directory, pattern);
-
-    public Stream OpenRead(string path) => PhysicalFileSystem.Instance.OpenRead(path);
-
-    public Stream OpenWrite(string path, bool append)
-    {
-        var inner = PhysicalFileSystem.Instance.OpenWrite(path, append);
-        return path.EndsWith(_onlyFor, StringComparison.Ordinal) ? new FillingStream(inner, _failAfter) : inner;
-    }
-
-    public void Move(string source, string destination) => PhysicalFileSystem.Instance.Move(source, destination);
-
-    public void Delete(string path) => PhysicalFileSystem.Instance.Delete(path);
-
-    private sealed class FillingStream : Stream
-    {
-        private readonly Stream _inner;
-        private long _left;
-
-        public FillingStream(Stream inner, long capacity)
-        {
-            _inner = inner;
-            _left = capacity;
-        }
-
-        public override bool CanRead => false;
-
-        public override bool CanSeek => false;
-
-        public override bool CanWrite => true;
-
-        public override long Length => _inner.Length;
-
-        public override long Position { get => _inner.Position; set => throw new NotSupportedException(); }
-
-        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
-
-        public override void Write(ReadOnlySpan<byte> buffer)
-        {
-            if (buffer.Length > _left)
-            {
-                _inner.Write(buffer[..(int)_left]);
-                _left = 0;
-                throw new IOException("No space left on device");
-            }
-            _inner.Write(buffer);
-            _left -= buffer.Length;
-        }
-
-        public override void Flush() => _inner.Flush();
-
-        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-
-        public override void SetLength(long value) => throw new NotSupportedException();
-
-        protected override void Dispose(bool disposing)
-        {
-            if (disposing)
-            {
-                _inner.Dispose();
-            }
-            base.Dispose(disposing);
-        }
     }
 }

@@ -27,7 +27,7 @@ public sealed record LauncherCase(string[] Lines)
 {
     public Action<LauncherWorld> Publish { get; init; } = static w => w.Publish(1);
 
-    public Action<LauncherWorld, LoopbackContentServer>? Before { get; init; }
+    public Action<LauncherWorld, FaultServer>? Before { get; init; }
 
     public Fault Fault { get; init; }
 
@@ -56,7 +56,7 @@ public sealed record LauncherCase(string[] Lines)
 
     public string[] Absent { get; init; } = Array.Empty<string>();
 
-    public Action<LauncherWorld, LauncherRun, LoopbackContentServer>? Check { get; init; }
+    public Action<LauncherWorld, LauncherRun, FaultServer>? Check { get; init; }
 }
 
 /// <summary>
@@ -276,7 +276,8 @@ public sealed class LauncherFaultTests
         var c = Cases[name];
         using var world = new LauncherWorld();
         c.Publish(world);
-        using var server = new LoopbackContentServer(world.Remote, c.Fault) { HoldCatalog = c.HoldCatalog };
+        using var server = world.Serve(c.Fault);
+        server.HoldCatalog = c.HoldCatalog;
         using var run = new LauncherRun(world, c.Offline);
         c.Before?.Invoke(world, server);
         using var otherInstance = c.CacheInUse ? CacheLock.TryAcquire(world.CachePath + ".lock", TimeSpan.Zero) : null;

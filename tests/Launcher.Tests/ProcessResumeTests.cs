@@ -17,7 +17,7 @@ public sealed class ProcessResumeTests
         world.Publish(2);
         var bundle = world.RemoteBundleOf(LauncherWorld.BigLevel);
         var partial = Path.Combine(world.CachePath, bundle.Name + ".partial");
-        using var server = new LoopbackContentServer(world.Remote, Fault.Slow);
+        using var server = world.Serve(Fault.Slow);
 
         var firstOutput = new System.Text.StringBuilder();
         using (var first = StartHost(world, server.BaseUrl, firstOutput))

@@ -81,6 +81,13 @@ public sealed class LauncherWorld : IDisposable
         File.WriteAllText(Path.Combine(Remote, CatalogSignature.SignatureFileName), CatalogSignature.Sign(Key, bytes) + "\n");
     }
 
+    /// <summary>A loopback server over <see cref="Remote"/>; a slow body goes out in small chunks so a download spans many frames.</summary>
+    public FaultServer Serve(Fault fault = Fault.None) => new(Remote, fault)
+    {
+        SlowChunkBytes = 8192,
+        SlowPause = TimeSpan.FromMilliseconds(4),
+    };
+
     public ContentOptions Options(Uri? remote, IContentFileSystem? disk = null) => new()
     {
         FileSystem = disk ?? PhysicalFileSystem.Instance,

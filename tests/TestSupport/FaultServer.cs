@@ -2,29 +2,12 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Engine.Content.Tests;
-
-/// <summary>What the server does to bundle requests.</summary>
-public enum Fault
-{
-    None,
-    TruncatedBody,
-    WrongContentSameLength,
-    Error500ThenOk,
-    Error503Forever,
-    Stall,
-    IgnoreRange,
-    WrongRangeStart,
-    RetryAfterThenOk,
-    NoContentLength,
-    NotFound,
-    Forbidden,
-    Slow,
-}
+namespace TestSupport;
 
 /// <summary>
 /// A small HTTP/1.1 file server on 127.0.0.1 for tests: serves a folder (with Range support), one request per
-/// connection, and injects a <see cref="Fault"/> into requests for ".bundle" files. It stops when disposed.
+/// connection, injects a <see cref="Fault"/> into requests for ".bundle" files, and holds catalog requests
+/// unanswered while <see cref="HoldCatalog"/> is set. Everything it runs stops when it is disposed.
 /// </summary>
 public sealed class FaultServer : IDisposable
 {
@@ -45,9 +28,17 @@ public sealed class FaultServer : IDisposable
 
     public Fault Fault { get; set; }
 
+    public bool HoldCatalog { get; set; }
+
+    /// <summary>With <see cref="Fault.Slow"/>: how many bytes go out between two pauses.</summary>
+    public int SlowChunkBytes { get; init; } = 64 * 1024;
+
+    /// <summary>With <see cref="Fault.Slow"/>: the pause after each chunk.</summary>
+    public TimeSpan SlowPause { get; init; } = TimeSpan.FromMilliseconds(10);
+
     public Uri BaseUrl => new($"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/");
 
-    /// <summary>Every request line with its Range header, in order.</summary>
+    /// <summary>Each request's path, with " range=N" when it asked for a range, in order.</summary>
     public IReadOnlyList<string> Requests
     {
         get
@@ -76,11 +67,7 @@ public sealed class FaultServer : IDisposable
             {
                 client = await _listener.AcceptTcpClientAsync(_stop.Token);
             }
-            catch (Exception) when (_stop.IsCancellationRequested)
-            {
-                return;
-            }
-            catch (SocketException)
+            catch (Exception e) when (_stop.IsCancellationRequested || e is OperationCanceledException or SocketException or ObjectDisposedException)
             {
                 return;
             }
@@ -108,26 +95,27 @@ public sealed class FaultServer : IDisposable
         }
     }
 
-    private static async Task<(string Path, long? RangeStart)> ReadRequest(NetworkStream stream)
+    private async Task<(string Path, long? RangeStart)> ReadRequest(NetworkStream stream)
     {
         var head = new StringBuilder();
         var one = new byte[1];
         while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal) && head.Length < 16384)
         {
-            if (await stream.ReadAsync(one) == 0)
+            if (await stream.ReadAsync(one, _stop.Token) == 0)
             {
                 break;
             }
             head.Append((char)one[0]);
         }
         var lines = head.ToString().Split("\r\n");
-        var path = Uri.UnescapeDataString(lines[0].Split(' ')[1].TrimStart('/'));
+        var target = lines[0].Split(' ');
+        var path = target.Length > 1 ? Uri.UnescapeDataString(target[1].TrimStart('/')) : "";
         long? range = null;
         foreach (var line in lines)
         {
             if (line.StartsWith("Range: bytes=", StringComparison.OrdinalIgnoreCase))
             {
-                range = long.Parse(line["Range: bytes=".Length..].TrimEnd('-').Split('-')[0]);
+                range = long.Parse(line["Range: bytes=".Length..].Split('-')[0]);
             }
         }
         return (path, range);
@@ -139,6 +127,10 @@ public sealed class FaultServer : IDisposable
         var isBundle = path.EndsWith(".bundle", StringComparison.Ordinal);
         var fault = isBundle ? Fault : Fault.None;
         var attempt = isBundle ? Interlocked.Increment(ref _bundleRequests) : 0;
+        if (HoldCatalog && path.StartsWith("catalog", StringComparison.Ordinal))
+        {
+            await Task.Delay(Timeout.Infinite, _stop.Token);
+        }
         if (path.Contains("..") || !File.Exists(file))
         {
             await Status(stream, 404, "Not Found");
@@ -167,17 +159,16 @@ public sealed class FaultServer : IDisposable
         {
             bytes = bytes.Select(b => (byte)(b ^ 0x5A)).ToArray();
         }
-        var start = rangeStart is { } r && r < bytes.Length && fault != Fault.IgnoreRange ? r : 0;
-        if (fault == Fault.WrongRangeStart && rangeStart is not null)
+        var honoursRange = rangeStart is { } r && r < bytes.Length && fault != Fault.IgnoreRange;
+        var start = honoursRange ? rangeStart!.Value : 0;
+        if (honoursRange && fault == Fault.WrongRangeStart)
         {
-            start = Math.Max(0, rangeStart.Value - 10);
+            start = Math.Max(0, start - 10);
         }
-        var partial = rangeStart is not null && fault != Fault.IgnoreRange && start < bytes.Length;
         var body = bytes.AsMemory((int)start);
-        var headers = new StringBuilder();
-        headers.Append(partial ? "HTTP/1.1 206 Partial Content\r\n" : "HTTP/1.1 200 OK\r\n");
+        var headers = new StringBuilder(honoursRange ? "HTTP/1.1 206 Partial Content\r\n" : "HTTP/1.1 200 OK\r\n");
         headers.Append("Connection: close\r\nContent-Type: application/octet-stream\r\n");
-        if (partial)
+        if (honoursRange)
         {
             headers.Append($"Content-Range: bytes {start}-{bytes.Length - 1}/{bytes.Length}\r\n");
         }
@@ -186,29 +177,29 @@ public sealed class FaultServer : IDisposable
             headers.Append($"Content-Length: {body.Length}\r\n");
         }
         headers.Append("\r\n");
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(headers.ToString()));
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(headers.ToString()), _stop.Token);
         switch (fault)
         {
             case Fault.TruncatedBody:
-                await stream.WriteAsync(body[..(body.Length / 2)]);
+                await stream.WriteAsync(body[..(body.Length / 2)], _stop.Token);
                 return;
             case Fault.Stall:
-                await stream.WriteAsync(body[..(body.Length / 4)]);
+                await stream.WriteAsync(body[..(body.Length / 4)], _stop.Token);
                 await Task.Delay(Timeout.Infinite, _stop.Token);
                 return;
             case Fault.Slow:
-                for (var at = 0; at < body.Length; at += 64 * 1024)
+                for (var at = 0; at < body.Length; at += SlowChunkBytes)
                 {
-                    await stream.WriteAsync(body[at..Math.Min(body.Length, at + (64 * 1024))], _stop.Token);
-                    await Task.Delay(10, _stop.Token);
+                    await stream.WriteAsync(body[at..Math.Min(body.Length, at + SlowChunkBytes)], _stop.Token);
+                    await Task.Delay(SlowPause, _stop.Token);
                 }
                 return;
             default:
-                await stream.WriteAsync(body);
+                await stream.WriteAsync(body, _stop.Token);
                 return;
         }
     }
 
-    private static Task Status(NetworkStream stream, int code, string reason, string extra = "") =>
-        stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {code} {reason}\r\nConnection: close\r\n{extra}Content-Length: 0\r\n\r\n")).AsTask();
+    private Task Status(NetworkStream stream, int code, string reason, string extra = "") =>
+        stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {code} {reason}\r\nConnection: close\r\n{extra}Content-Length: 0\r\n\r\n"), _stop.Token).AsTask();
 }
