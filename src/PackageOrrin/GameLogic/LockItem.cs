@@ -3,31 +3,12 @@ using Engine;
 namespace GameLogic;
 
 /// <summary>A lock, opened by the key of the same colour once the lock's cell has a way out.</summary>
-public class LockItem : TileItem
+public class LockItem : PairedItem
 {
-    public const string IdleState = "Idle";
     public const string OpenState = "Lock_Open";
 
     /// <summary>The paired key, set by the colour deal.</summary>
     public KeyItem? keyItem;
-    public KeysColor keysColor;
-    public AnimationPlayer? animator;
-
-    public override void OnStateChanged(VirusState value)
-    {
-        if (value == VirusState.Reborn)
-        {
-            animator?.Play(IdleState);
-        }
-    }
-
-    public override void AssignColor(int color, int order)
-    {
-    }
-
-    public override void DoPath()
-    {
-    }
 
     public override void Unlock()
     {
@@ -47,10 +28,4 @@ public class LockItem : TileItem
         cell?.ClearGridItem(false);
         VirusState = VirusState.Dead;
     }
-
-    public override void Undo()
-    {
-    }
-
-    public override bool IsUndoing() => false;
 }
