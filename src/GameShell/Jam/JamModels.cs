@@ -66,8 +66,7 @@ public sealed class JamModels : IJamTemplates
     {
         var keys = item switch
         {
-            KeyItem key => key.keysColor,
-            LockItem lockItem => lockItem.keysColor,
+            PairedItem paired => paired.keysColor,
             _ => (KeysColor?)null,
         };
         if (keys is { } color)
@@ -199,34 +198,37 @@ public sealed class JamModels : IJamTemplates
         return root;
     }
 
+    /// <summary>A key or lock template: the item takes no piece and poses a "Model" child with the controller.</summary>
+    private static (SceneObject Root, T Item, SceneNode Model) PairedTemplate<T>(string name, AnimationController poses)
+        where T : PairedItem, new()
+    {
+        var root = SceneObject.CreateTemplate(name);
+        var item = root.AddComponent<T>();
+        item.capacity = 0;
+        var model = SceneObject.Create("Model", root.Node);
+        item.animator = model.AddComponent<AnimationPlayer>();
+        item.animator.Controller = poses;
+        return (root, item, model.Node);
+    }
+
     private static SceneObject BuildKey()
     {
-        var root = SceneObject.CreateTemplate("Key");
-        var key = root.AddComponent<KeyItem>();
-        key.capacity = 0;
-        var model = SceneObject.Create("Model", root.Node);
-        key.animator = model.AddComponent<AnimationPlayer>();
-        key.animator.Controller = JamPoses.Key;
-        Part(model.Node, "Ring", Mesh.Cylinder, Color.White, new Vector3(0f, 0.3f, 0.2f), new Vector3(0.42f, 0.05f, 0.42f));
-        Part(model.Node, "Stem", Mesh.Box, Color.White, new Vector3(0f, 0.3f, -0.15f), new Vector3(0.12f, 0.1f, 0.55f));
-        Part(model.Node, "Bit", Mesh.Box, Color.White, new Vector3(0.1f, 0.3f, -0.35f), new Vector3(0.18f, 0.1f, 0.12f));
+        var (root, key, model) = PairedTemplate<KeyItem>("Key", JamPoses.Key);
+        Part(model, "Ring", Mesh.Cylinder, Color.White, new Vector3(0f, 0.3f, 0.2f), new Vector3(0.42f, 0.05f, 0.42f));
+        Part(model, "Stem", Mesh.Box, Color.White, new Vector3(0f, 0.3f, -0.15f), new Vector3(0.12f, 0.1f, 0.55f));
+        Part(model, "Bit", Mesh.Box, Color.White, new Vector3(0.1f, 0.3f, -0.35f), new Vector3(0.18f, 0.1f, 0.12f));
         root.AddComponent<HideWhenDead>().item = key;
         return root;
     }
 
     private static SceneObject BuildLock()
     {
-        var root = SceneObject.CreateTemplate("Lock");
-        var lockItem = root.AddComponent<LockItem>();
-        lockItem.capacity = 0;
-        var model = SceneObject.Create("Model", root.Node);
-        lockItem.animator = model.AddComponent<AnimationPlayer>();
-        lockItem.animator.Controller = JamPoses.Lock;
-        Part(model.Node, "Case", Mesh.Box, Color.White, new Vector3(0f, 0.3f, 0f), new Vector3(0.72f, 0.56f, 0.4f));
-        var shackle = SceneObject.Create("Shackle", model.Node);
+        var (root, lockItem, model) = PairedTemplate<LockItem>("Lock", JamPoses.Lock);
+        Part(model, "Case", Mesh.Box, Color.White, new Vector3(0f, 0.3f, 0f), new Vector3(0.72f, 0.56f, 0.4f));
+        var shackle = SceneObject.Create("Shackle", model);
         shackle.Node.LocalPosition = new Vector3(0f, 0.75f, 0f);
         Part(shackle.Node, "Arch", Mesh.Box, JamPalette.Metal, Vector3.Zero, new Vector3(0.46f, 0.3f, 0.12f));
-        Part(model.Node, "Hole", Mesh.Box, new Color(0.1f, 0.1f, 0.1f), new Vector3(0f, 0.3f, -0.21f), new Vector3(0.1f, 0.2f, 0.02f));
+        Part(model, "Hole", Mesh.Box, new Color(0.1f, 0.1f, 0.1f), new Vector3(0f, 0.3f, -0.21f), new Vector3(0.1f, 0.2f, 0.02f));
         root.AddComponent<HideWhenDead>().item = lockItem;
         return root;
     }
@@ -254,43 +256,41 @@ public sealed class JamModels : IJamTemplates
         return root;
     }
 
-    private static SceneObject BuildIce()
+    /// <summary>A blocker template: the blocker, a "Look" child that <paramref name="buildLook"/> fills, and its count label.</summary>
+    private static SceneObject BlockerTemplate<T>(string name, BlockerType type, float labelY, Action<SceneNode> buildLook)
+        where T : Blocker, new()
     {
-        var root = SceneObject.CreateTemplate("Ice");
-        var ice = root.AddComponent<IceBlocker>();
-        ice.blockerType = BlockerType.Ice;
+        var root = SceneObject.CreateTemplate(name);
+        var blocker = root.AddComponent<T>();
+        blocker.blockerType = type;
         var look = SceneObject.Create("Look", root.Node);
-        var frost = new Color(0.62f, 0.88f, 1f);
-        Part(look.Node, "Slab", Mesh.Box, frost, new Vector3(0f, 0.1f, 0f), new Vector3(0.98f, 0.2f, 0.98f));
-        foreach (var (x, z) in new[] { (-0.42f, -0.42f), (0.42f, -0.42f), (-0.42f, 0.42f), (0.42f, 0.42f) })
-        {
-            Part(look.Node, "Post", Mesh.Box, frost, new Vector3(x, 0.55f, z), new Vector3(0.14f, 1.1f, 0.14f));
-        }
-        Part(look.Node, "Lid", Mesh.Box, frost, new Vector3(0f, 1.12f, 0f), new Vector3(0.98f, 0.06f, 0.98f));
+        buildLook(look.Node);
         var shows = root.AddComponent<BlockerLook>();
-        shows.blocker = ice;
+        shows.blocker = blocker;
         shows.look = look;
-        shows.label = Label(root.Node, "Count", 1.5f, 0.6f);
+        shows.label = Label(root.Node, "Count", labelY, 0.6f);
         return root;
     }
 
-    private static SceneObject BuildGrass()
+    private static SceneObject BuildIce() => BlockerTemplate<IceBlocker>("Ice", BlockerType.Ice, 1.5f, look =>
     {
-        var root = SceneObject.CreateTemplate("GrassBlocker");
-        var grass = root.AddComponent<Blocker>();
-        grass.blockerType = BlockerType.Grass;
-        var look = SceneObject.Create("Look", root.Node);
+        var frost = new Color(0.62f, 0.88f, 1f);
+        Part(look, "Slab", Mesh.Box, frost, new Vector3(0f, 0.1f, 0f), new Vector3(0.98f, 0.2f, 0.98f));
+        foreach (var (x, z) in new[] { (-0.42f, -0.42f), (0.42f, -0.42f), (-0.42f, 0.42f), (0.42f, 0.42f) })
+        {
+            Part(look, "Post", Mesh.Box, frost, new Vector3(x, 0.55f, z), new Vector3(0.14f, 1.1f, 0.14f));
+        }
+        Part(look, "Lid", Mesh.Box, frost, new Vector3(0f, 1.12f, 0f), new Vector3(0.98f, 0.06f, 0.98f));
+    });
+
+    private static SceneObject BuildGrass() => BlockerTemplate<Blocker>("GrassBlocker", BlockerType.Grass, 1.2f, look =>
+    {
         var green = new Color(0.3f, 0.7f, 0.25f);
         foreach (var (x, z) in new[] { (-0.35f, -0.35f), (0.35f, -0.35f), (-0.35f, 0.35f), (0.35f, 0.35f), (0f, 0f) })
         {
-            Part(look.Node, "Tuft", Mesh.Box, green, new Vector3(x, 0.25f, z), new Vector3(0.16f, 0.5f, 0.16f));
+            Part(look, "Tuft", Mesh.Box, green, new Vector3(x, 0.25f, z), new Vector3(0.16f, 0.5f, 0.16f));
         }
-        var shows = root.AddComponent<BlockerLook>();
-        shows.blocker = grass;
-        shows.look = look;
-        shows.label = Label(root.Node, "Count", 1.2f, 0.6f);
-        return root;
-    }
+    });
 
     private static SceneObject BuildTwins()
     {
