@@ -32,6 +32,9 @@ public sealed class DesktopHost
     public Action? OnQuit { get; init; }
 
     /// <summary>Opens the window, runs until it closes, and returns 0; 1 when there is no display to open it on.</summary>
+    /// <summary>Logged when the display is there but the window cannot be opened on it.</summary>
+    public const string WindowFailedMessage = "The game window could not be opened on this display.";
+
     public int Run(Runtime runtime)
     {
         if (!DisplayCheck.HasDisplay())
@@ -39,7 +42,12 @@ public sealed class DesktopHost
             Log.Error(DisplayCheck.NoDisplayMessage);
             return 1;
         }
-        OpenWindow();
+        if (!OpenWindow())
+        {
+            // Going on would call into a window library that never started, once per frame, for ever.
+            Log.Error(WindowFailedMessage);
+            return 1;
+        }
         var audio = OpenAudio();
         var textures = new TextureCache();
         var scene = new SceneDrawer(textures);
@@ -96,7 +104,7 @@ public sealed class DesktopHost
         return 0;
     }
 
-    private void OpenWindow()
+    private bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
@@ -110,9 +118,15 @@ public sealed class DesktopHost
         }
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            // Nothing was opened, so there is nothing to close (closing it crashes the native library).
+            return false;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         // Frame pacing is the host's own (see FramePacer).
         Raylib.SetTargetFPS(0);
+        return true;
     }
 
     private RaylibAudioOutput? OpenAudio()

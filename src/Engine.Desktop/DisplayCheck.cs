@@ -1,13 +1,15 @@
+using System.Runtime.InteropServices;
+
 namespace Engine.Desktop;
 
 /// <summary>
-/// Tells whether a native window can open. The window library ends the process outright when there is no display,
-/// so this must be asked before it is touched.
+/// Tells whether a native window can open. The window library ends the process outright when there is no display
+/// (or DISPLAY names one that cannot be reached), so this must be asked before it is touched.
 /// </summary>
 public static class DisplayCheck
 {
     public const string NoDisplayMessage =
-        "No display found (DISPLAY and WAYLAND_DISPLAY are unset). Run on a desktop, or under a virtual display: xvfb-run -a dotnet run --project src/App";
+        "No display found (DISPLAY and WAYLAND_DISPLAY are unset or unreachable). Run on a desktop, or under a virtual display: xvfb-run -a dotnet run --project src/App";
 
     public static bool HasDisplay()
     {
@@ -15,7 +17,41 @@ public static class DisplayCheck
         {
             return true;
         }
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            return true;
+        }
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && CanOpenX11Display();
     }
+
+    /// <summary>Opens and closes a connection to the X server DISPLAY names; true when the library is absent, so the window library decides.</summary>
+    private static bool CanOpenX11Display()
+    {
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var library))
+        {
+            return true;
+        }
+        try
+        {
+            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
+            {
+                return true;
+            }
+            var display = OpenDisplay(open);
+            if (display == IntPtr.Zero)
+            {
+                return false;
+            }
+            CloseDisplay(close, display);
+            return true;
+        }
+        finally
+        {
+            NativeLibrary.Free(library);
+        }
+    }
+
+    private static unsafe IntPtr OpenDisplay(IntPtr open) => ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
+
+    private static unsafe void CloseDisplay(IntPtr close, IntPtr display) => ((delegate* unmanaged<IntPtr, int>)close)(display);
 }

@@ -38,13 +38,20 @@ public sealed class AppProcessTests
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
-    [Fact]
-    public void WithoutADisplayTheAppSaysSoAndFails()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":97531")]
+    public void WithoutAReachableDisplayTheAppSaysSoAndFails(string? display)
     {
+        // An unset DISPLAY, or one naming a server that is not there: either would crash the window library.
         var (code, output) = RunApp(s =>
         {
             s.Environment.Remove("DISPLAY");
             s.Environment.Remove("WAYLAND_DISPLAY");
+            if (display is not null)
+            {
+                s.Environment["DISPLAY"] = display;
+            }
         }, "--frames", "1");
         Assert.Equal(3, code);
         Assert.Contains(DisplayCheck.NoDisplayMessage, output, StringComparison.Ordinal);
