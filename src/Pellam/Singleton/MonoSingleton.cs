@@ -10,7 +10,7 @@ namespace Pellam;
 public abstract class MonoSingleton<T> : Component, ISingleton where T : MonoSingleton<T>
 {
     private static T? instance;
-    private SingletonInitializationStatus initializationStatus;
+    private SingletonInitialization initialization;
 
     protected MonoSingleton()
     {
@@ -36,7 +36,7 @@ public abstract class MonoSingleton<T> : Component, ISingleton where T : MonoSin
         }
     }
 
-    public virtual bool IsInitialized => initializationStatus == SingletonInitializationStatus.Initialized;
+    public virtual bool IsInitialized => initialization.IsInitialized;
 
     /// <summary>Forgets the recorded component and records what <see cref="Instance"/> finds or makes next.</summary>
     public static void CreateInstance()
@@ -83,17 +83,7 @@ public abstract class MonoSingleton<T> : Component, ISingleton where T : MonoSin
     {
     }
 
-    public virtual void InitializeSingleton()
-    {
-        if (initializationStatus != SingletonInitializationStatus.None)
-        {
-            return;
-        }
-        initializationStatus = SingletonInitializationStatus.Initializing;
-        OnInitializing();
-        initializationStatus = SingletonInitializationStatus.Initialized;
-        OnInitialized();
-    }
+    public virtual void InitializeSingleton() => initialization.Run(OnInitializing, OnInitialized);
 
     public virtual void ClearSingleton()
     {

@@ -10,7 +10,7 @@ public abstract class Singleton<T> : ISingleton where T : Singleton<T>, new()
     // One lock per closed type T; Monitor locks are re-entrant on the thread that holds them.
     private static readonly object CreationLock = new();
     private static volatile T? instance;
-    private volatile SingletonInitializationStatus initializationStatus;
+    private SingletonInitialization initialization;
 
     protected Singleton()
     {
@@ -24,7 +24,7 @@ public abstract class Singleton<T> : ISingleton where T : Singleton<T>, new()
             // The lock-free path only hands out a fully initialised instance: another thread arriving while
             // the first one still runs the hooks waits at the lock instead of seeing a half-made instance.
             var current = instance;
-            if (current is not null && current.initializationStatus == SingletonInitializationStatus.Initialized)
+            if (current is not null && current.initialization.IsInitialized)
             {
                 return current;
             }
@@ -41,7 +41,7 @@ public abstract class Singleton<T> : ISingleton where T : Singleton<T>, new()
         }
     }
 
-    public virtual bool IsInitialized => initializationStatus == SingletonInitializationStatus.Initialized;
+    public virtual bool IsInitialized => initialization.IsInitialized;
 
     /// <summary>Forgets the current instance and makes a fresh, initialised one.</summary>
     public static void CreateInstance()
@@ -70,17 +70,7 @@ public abstract class Singleton<T> : ISingleton where T : Singleton<T>, new()
     {
     }
 
-    public virtual void InitializeSingleton()
-    {
-        if (initializationStatus != SingletonInitializationStatus.None)
-        {
-            return;
-        }
-        initializationStatus = SingletonInitializationStatus.Initializing;
-        OnInitializing();
-        initializationStatus = SingletonInitializationStatus.Initialized;
-        OnInitialized();
-    }
+    public virtual void InitializeSingleton() => initialization.Run(OnInitializing, OnInitialized);
 
     public virtual void ClearSingleton()
     {
