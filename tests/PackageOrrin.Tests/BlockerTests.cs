@@ -13,18 +13,19 @@ public sealed class BlockerTests
     private static readonly string[] OneColumn =
         { "#.######", "#.######", "#.######", "#.######", "#.######", "#.######", "#.######", "........" };
 
-    private static JamGame Play(SubLevel level)
+    /// <summary>Pieces on 9, 10 and 57, with a horizontal twins blocker tying the pieces on 9 and 10.</summary>
+    private static JamGame PlayTwinsOn9And10(out TwinsBlocker twins)
     {
-        var game = new JamGame();
-        game.Levels[1] = level;
-        game.Start(1);
+        TwinsBlocker? made = null;
+        var game = JamGame.Play(new SubLevel(8, TwoColumns, 1, b =>
+        {
+            b.Piece(9);
+            b.Piece(10);
+            b.Piece(57);
+            made = b.Twins(9, TwinsDirection.Horizontal);
+        }));
+        twins = made!;
         return game;
-    }
-
-    private static void TapAndSettle(JamGame game, int cell)
-    {
-        JamGame.Tap(game.PieceAt(cell));
-        game.Settle();
     }
 
     [Fact]
@@ -32,7 +33,7 @@ public sealed class BlockerTests
     {
         IceBlocker? onReady = null;
         IceBlocker? onLying = null;
-        using var game = Play(new SubLevel(8, OneColumn, 2, b =>
+        using var game = JamGame.Play(new SubLevel(8, OneColumn, 2, b =>
         {
             b.Piece(58);
             b.Piece(59);
@@ -47,13 +48,13 @@ public sealed class BlockerTests
         Assert.Equal(VirusState.Born, game.PieceAt(41).VirusState);
         Assert.Null(JamGame.Manager.StartNavigation(49));
 
-        TapAndSettle(game, 58);
+        game.TapAndSettle(58);
         Assert.Equal(1, onReady!.blood);
-        TapAndSettle(game, 59);
+        game.TapAndSettle(59);
 
         Assert.Equal(0, onReady.blood);
         Assert.Equal(2, onLying!.blood);
-        TapAndSettle(game, 49);
+        game.TapAndSettle(49);
         Assert.Equal(VirusState.Place, game.PieceAt(49).VirusState);
     }
 
@@ -62,15 +63,8 @@ public sealed class BlockerTests
     [InlineData(10, 9)]
     public void Tapping_either_twin_sends_the_other_0_2_s_later(int tapped, int partner)
     {
-        TwinsBlocker? twins = null;
-        using var game = Play(new SubLevel(8, TwoColumns, 1, b =>
-        {
-            b.Piece(9);
-            b.Piece(10);
-            b.Piece(57);
-            twins = b.Twins(9, TwinsDirection.Horizontal);
-        }));
-        Assert.Equal(10, twins!.affectIndex);
+        using var game = PlayTwinsOn9And10(out var twins);
+        Assert.Equal(10, twins.affectIndex);
 
         JamGame.Tap(game.PieceAt(tapped));
         Assert.Equal((tapped, partner), (twins.index, twins.affectIndex));
@@ -84,15 +78,8 @@ public sealed class BlockerTests
     [Fact]
     public void Twins_break_when_the_piece_from_the_blockers_own_cell_settles()
     {
-        TwinsBlocker? twins = null;
-        using var game = Play(new SubLevel(8, TwoColumns, 1, b =>
-        {
-            b.Piece(9);
-            b.Piece(10);
-            b.Piece(57);
-            twins = b.Twins(9, TwinsDirection.Horizontal);
-        }));
-        var link = twins!.Node.FindChild(TwinsBlocker.AdhesionsName)!.Owner;
+        using var game = PlayTwinsOn9And10(out var twins);
+        var link = twins.Node.FindChild(TwinsBlocker.AdhesionsName)!.Owner;
         // The partner is nearer the row: give the blocker's own piece a head start so each settles in turn.
         JamGame.Tap(game.PieceAt(10));
         Assert.Equal(10, twins.index);
@@ -109,7 +96,7 @@ public sealed class BlockerTests
     [Fact]
     public void Grass_holds_its_piece_while_it_has_points()
     {
-        using var game = Play(new SubLevel(8, TwoColumns, 1, b =>
+        using var game = JamGame.Play(new SubLevel(8, TwoColumns, 1, b =>
         {
             b.Piece(58);
             b.Piece(59);
@@ -128,7 +115,7 @@ public sealed class BlockerTests
     {
         SpawnItem? spawner = null;
         string[] rows = { "##.#####", "##.#####", "##.#####", "##.#####", "##.#####", "##.#####", "##.#####", "........" };
-        using var game = Play(new SubLevel(8, rows, 1, b =>
+        using var game = JamGame.Play(new SubLevel(8, rows, 1, b =>
         {
             spawner = b.Spawn(2, Direction.Down, 3);
             var twins = b.Twins(2, TwinsDirection.Vertical);

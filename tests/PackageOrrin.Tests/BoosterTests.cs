@@ -9,28 +9,11 @@ public sealed class BoosterTests
 {
     private static JamManager Manager => JamGame.Manager;
 
-    private static JamGame Play(SubLevel level)
-    {
-        var game = new JamGame();
-        game.Levels[1] = level;
-        game.Start(1);
-        return game;
-    }
-
-    private static void TapAndSettle(JamGame game, params int[] cells)
-    {
-        foreach (var cell in cells)
-        {
-            JamGame.Tap(game.PieceAt(cell));
-            game.Settle();
-        }
-    }
-
     [Fact]
     public void Undo_right_after_arrival_puts_the_piece_back_and_its_neighbours_lie_down_again()
     {
-        using var game = Play(Levels.Column);
-        TapAndSettle(game, 9);
+        using var game = JamGame.Play(Levels.Column);
+        game.TapAndSettle(9);
         Assert.Equal(VirusState.Idle, game.PieceAt(5).VirusState);
 
         Assert.True(Manager.Undo());
@@ -45,7 +28,7 @@ public sealed class BoosterTests
     [Fact]
     public void Undo_refuses_outside_play_and_on_an_empty_row()
     {
-        using var game = Play(Levels.Column);
+        using var game = JamGame.Play(Levels.Column);
         Assert.False(Manager.Undo());
         Manager.EndGame(false);
         Assert.False(Manager.Undo());
@@ -57,8 +40,8 @@ public sealed class BoosterTests
     [Fact]
     public void Replay_after_clears_brings_every_item_back_with_a_fresh_deal_and_an_empty_row()
     {
-        using var game = Play(Levels.Five);
-        TapAndSettle(game, 56, 57, 58, 59);
+        using var game = JamGame.Play(Levels.Five);
+        game.TapAndSettle(56, 57, 58, 59);
         game.Wait(0.7f);
         Assert.Equal(VirusState.Dead, game.PieceAt(56).VirusState);
         Assert.Single(game.RowColors());
@@ -77,8 +60,8 @@ public sealed class BoosterTests
     [Fact]
     public void Continue_after_a_loss_parks_pieces_and_plays_on_unless_the_replace_row_is_full()
     {
-        using var game = Play(Levels.Five);
-        TapAndSettle(game, 56, 57, 59, 60, 62, 63);
+        using var game = JamGame.Play(Levels.Five);
+        game.TapAndSettle(56, 57, 59, 60, 62, 63);
         JamGame.Tap(game.PieceAt(49));
         game.Settle();
         Assert.Equal(new[] { "after start", "failed 0" }, game.Events);
@@ -100,7 +83,7 @@ public sealed class BoosterTests
     [Fact]
     public void Shuffle_swaps_movable_pieces_and_locks_itself_for_the_flight()
     {
-        using var game = Play(Levels.Five);
+        using var game = JamGame.Play(Levels.Five);
         var before = game.Grid.tileItems.Values.ToList();
 
         Assert.True(Manager.Shuffle());
@@ -116,8 +99,8 @@ public sealed class BoosterTests
     [Fact]
     public void Pull_brings_a_ready_piece_of_the_strongest_colour_into_its_place_in_the_row()
     {
-        using var game = Play(Levels.Five);
-        TapAndSettle(game, 56, 59);
+        using var game = JamGame.Play(Levels.Five);
+        game.TapAndSettle(56, 59);
         var pulled = game.PieceAt(57);
 
         Assert.True(Manager.Pull(null));
@@ -133,8 +116,8 @@ public sealed class BoosterTests
     [Fact]
     public void Pull_without_a_piece_of_that_colour_changes_nothing()
     {
-        using var game = Play(Levels.Five);
-        TapAndSettle(game, 56, 57, 58, 59);
+        using var game = JamGame.Play(Levels.Five);
+        game.TapAndSettle(56, 57, 58, 59);
         game.Wait(0.7f);
         // Colour B is in the row; take its other pieces out of reach.
         foreach (var cell in new[] { 60, 61 })

@@ -6,22 +6,7 @@ namespace PackageOrrin.Tests;
 
 public sealed class SlotRowTests
 {
-    private static JamGame Five()
-    {
-        var game = new JamGame();
-        game.Levels[1] = Levels.Five;
-        game.Start(1);
-        return game;
-    }
-
-    private static void TapAndSettle(JamGame game, params int[] cells)
-    {
-        foreach (var cell in cells)
-        {
-            JamGame.Tap(game.PieceAt(cell));
-            game.Settle();
-        }
-    }
+    private static JamGame Five() => JamGame.Play(Levels.Five);
 
     private static List<int> SlotColors(JamGame game) =>
         game.Board.slots.Select(s => s.VirusItem?.virusColor ?? -1).ToList();
@@ -30,7 +15,7 @@ public sealed class SlotRowTests
     public void A_new_piece_goes_after_the_run_of_its_colour_and_the_triple_then_clears()
     {
         using var game = Five();
-        TapAndSettle(game, 56, 57, 59);
+        game.TapAndSettle(56, 57, 59);
         Assert.Equal(new[] { 0, 0, 1 }, game.RowColors());
 
         JamGame.Tap(game.PieceAt(58));
@@ -51,7 +36,7 @@ public sealed class SlotRowTests
     public void A_new_colour_takes_the_first_empty_slot_and_nothing_moves()
     {
         using var game = Five();
-        TapAndSettle(game, 56, 59, 62);
+        game.TapAndSettle(56, 59, 62);
 
         Assert.Equal(new[] { 0, 1, 2, -1, -1, -1, -1 }, SlotColors(game));
     }
@@ -60,7 +45,7 @@ public sealed class SlotRowTests
     public void With_one_slot_left_only_the_first_sent_piece_may_take_it_once_it_arrived()
     {
         using var game = Five();
-        TapAndSettle(game, 56, 57, 59, 60, 62, 63);
+        game.TapAndSettle(56, 57, 59, 60, 62, 63);
         Assert.Equal(new[] { 0, 0, 1, 1, 2, 2 }, game.RowColors());
         var far = game.PieceAt(7);
         var near = game.PieceAt(51);
@@ -82,18 +67,18 @@ public sealed class SlotRowTests
     public void Replace_parks_up_to_three_pieces_from_the_end_and_uses_only_free_entries()
     {
         using var game = Five();
-        TapAndSettle(game, 56, 59, 60);
+        game.TapAndSettle(56, 59, 60);
         Assert.True(game.Board.Replace());
         Assert.Equal(new[] { 60, 59, 56 }, game.Board.ReplaceRow.Take(3).Select(p => p!.index));
         Assert.All(game.Board.ReplaceRow.Take(3), p => Assert.Equal(VirusState.Replace, p!.VirusState));
         Assert.Empty(game.RowColors());
         Assert.False(game.Board.Replace());
 
-        TapAndSettle(game, 57, 62);
+        game.TapAndSettle(57, 62);
         Assert.True(game.Board.Replace());
         Assert.Equal(5, game.Board.ReplaceCount());
 
-        TapAndSettle(game, 63, 49, 51);
+        game.TapAndSettle(63, 49, 51);
         Assert.True(game.Board.Replace());
         Assert.Equal(new[] { 51, 49 }, game.Board.ReplaceRow.Skip(5).Select(p => p!.index));
         Assert.Equal(new[] { 2 }, game.RowColors());
@@ -104,7 +89,7 @@ public sealed class SlotRowTests
     public void A_parked_piece_tapped_goes_back_into_the_row()
     {
         using var game = Five();
-        TapAndSettle(game, 56, 59);
+        game.TapAndSettle(56, 59);
         game.Board.Replace();
         var parked = game.PieceAt(59);
 
@@ -121,7 +106,7 @@ public sealed class SlotRowTests
     {
         using var game = Five();
         // 57 (A) leaves last but sits left of the B and C that left before it.
-        TapAndSettle(game, 56, 59, 62, 57);
+        game.TapAndSettle(56, 59, 62, 57);
         Assert.Equal(new[] { 0, 0, 1, 2 }, game.RowColors());
         var last = game.PieceAt(57);
         Assert.Equal(game.PieceAt(62).introduction + 1, last.introduction);
@@ -161,7 +146,7 @@ public sealed class SlotRowTests
     public void A_full_row_is_lost_unless_the_settling_piece_makes_a_triple()
     {
         using var game = Five();
-        TapAndSettle(game, 56, 57, 59, 60, 62, 63);
+        game.TapAndSettle(56, 57, 59, 60, 62, 63);
         JamGame.Tap(game.PieceAt(58));
         game.Settle();
 

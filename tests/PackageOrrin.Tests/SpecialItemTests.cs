@@ -12,14 +12,6 @@ public sealed class SpecialItemTests
     private static string[] Rows(string first, int open, string body = "#.......") =>
         new[] { first }.Concat(Enumerable.Repeat(body, open - 1)).Append("........").ToArray();
 
-    private static JamGame Play(SubLevel level)
-    {
-        var game = new JamGame();
-        game.Levels[1] = level;
-        game.Start(1);
-        return game;
-    }
-
     [Theory]
     [InlineData(90f, Direction.Down)]
     [InlineData(89.5f, Direction.Down)]
@@ -34,7 +26,7 @@ public sealed class SpecialItemTests
     public void A_pin_holds_two_cells_until_the_cell_behind_it_frees_then_slides_out()
     {
         PinItem? pin = null;
-        using var game = Play(new SubLevel(8, Rows("#.######", 7), 1, b =>
+        using var game = JamGame.Play(new SubLevel(8, Rows("#.######", 7), 1, b =>
         {
             b.Piece(9);
             b.Piece(1);
@@ -60,7 +52,7 @@ public sealed class SpecialItemTests
     [Fact]
     public void A_pin_whose_far_cell_is_not_in_the_grid_says_so_and_stays()
     {
-        using var game = Play(new SubLevel(8, Open8, 1, b =>
+        using var game = JamGame.Play(new SubLevel(8, Open8, 1, b =>
         {
             b.Pin(14, yaw: 0f);
             b.Piece(57);
@@ -77,7 +69,7 @@ public sealed class SpecialItemTests
     {
         KeyItem? key = null;
         LockItem? lockItem = null;
-        using var game = Play(new SubLevel(8, Rows("###.####", 7, "#...####"), 1, b =>
+        using var game = JamGame.Play(new SubLevel(8, Rows("###.####", 7, "#...####"), 1, b =>
         {
             key = b.Key(9, KeysColor.Gold);
             b.Piece(10);
@@ -106,7 +98,7 @@ public sealed class SpecialItemTests
     public void A_spawner_hands_out_from_the_end_counts_down_and_is_spent_when_empty()
     {
         SpawnItem? spawner = null;
-        using var game = Play(new SubLevel(8, Rows("########", 7, "##.#####"), 1, b => spawner = b.Spawn(10, Direction.Down, 3)));
+        using var game = JamGame.Play(new SubLevel(8, Rows("########", 7, "##.#####"), 1, b => spawner = b.Spawn(10, Direction.Down, 3)));
         var pieces = spawner!.Pieces;
         Assert.Equal(3, pieces.Count);
         Assert.All(pieces, p => Assert.Equal(SourceType.Spawn, p.sourceType));
@@ -134,7 +126,7 @@ public sealed class SpecialItemTests
     public void A_spawner_only_raises_a_lying_current_piece_and_refuses_a_colour_past_its_capacity()
     {
         SpawnItem? spawner = null;
-        using var game = Play(new SubLevel(8, Rows("########", 7, "##.#####"), 1, b => spawner = b.Spawn(10, Direction.Down, 3)));
+        using var game = JamGame.Play(new SubLevel(8, Rows("########", 7, "##.#####"), 1, b => spawner = b.Spawn(10, Direction.Down, 3)));
         var current = spawner!.Current!;
         current.VirusState = VirusState.Born;
 
@@ -151,7 +143,7 @@ public sealed class SpecialItemTests
     public void Undo_of_a_spawned_piece_hands_it_back_and_closes_the_output_cell()
     {
         SpawnItem? spawner = null;
-        using var game = Play(new SubLevel(8, Rows("########", 7, "##.#####"), 1, b => spawner = b.Spawn(10, Direction.Down, 3)));
+        using var game = JamGame.Play(new SubLevel(8, Rows("########", 7, "##.#####"), 1, b => spawner = b.Spawn(10, Direction.Down, 3)));
         var first = spawner!.Current!;
         JamGame.Tap(first);
         game.Settle();
@@ -173,7 +165,7 @@ public sealed class SpecialItemTests
     public void A_hidden_piece_is_revealed_by_a_piece_leaving_beside_it()
     {
         FakeItem? fake = null;
-        using var game = Play(new SubLevel(8, Rows("#..#####", 7, "#..#####"), 1, b =>
+        using var game = JamGame.Play(new SubLevel(8, Rows("#..#####", 7, "#..#####"), 1, b =>
         {
             fake = b.Fake(2);
             b.Piece(1);
@@ -195,7 +187,7 @@ public sealed class SpecialItemTests
     [Fact]
     public void Foliage_stays_and_does_not_stand_between_the_player_and_the_win()
     {
-        using var game = Play(new SubLevel(8, Open8, 1, b =>
+        using var game = JamGame.Play(new SubLevel(8, Open8, 1, b =>
         {
             b.Foliage(9);
             b.Piece(57);

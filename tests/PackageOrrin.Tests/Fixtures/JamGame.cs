@@ -86,6 +86,15 @@ internal sealed class JamGame : IDisposable
 
     public void Start(params int[] maps) => Manager.StartGame(maps);
 
+    /// <summary>A new game whose level 1 is <paramref name="level"/>, started on it.</summary>
+    public static JamGame Play(SubLevel level)
+    {
+        var game = new JamGame();
+        game.Levels[1] = level;
+        game.Start(1);
+        return game;
+    }
+
     public void Step(int frames = 1) => Runtime.Run(frames, Frame);
 
     public void Wait(float seconds) => Runtime.RunFor(seconds, Frame);
@@ -100,6 +109,16 @@ internal sealed class JamGame : IDisposable
             {
                 return;
             }
+        }
+    }
+
+    /// <summary>Taps the piece on each cell in turn and lets the board come to rest after each tap.</summary>
+    public void TapAndSettle(params int[] cells)
+    {
+        foreach (var cell in cells)
+        {
+            Tap(PieceAt(cell));
+            Settle();
         }
     }
 
