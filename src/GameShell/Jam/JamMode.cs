@@ -6,6 +6,15 @@ namespace GameShell.Jam;
 /// <summary>The jam puzzle in the game shell: registers its sounds, opens the jam scene and starts the level.</summary>
 public sealed class JamMode : IPuzzleMode
 {
+    public JamMode()
+    {
+        // The game plays the levels of the content catalog when one is running.
+        if (Engine.Content.ContentSystem.Current is not null)
+        {
+            JamLevelFiles.Default = new JamLevelFiles(readContent: path => ShellContent.ReadText("jam/" + path));
+        }
+    }
+
     public string Title => "Jam";
 
     public string Option => "--jam";

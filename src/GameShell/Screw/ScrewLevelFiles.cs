@@ -4,16 +4,19 @@ using System.Reflection;
 namespace GameShell.Screw;
 
 /// <summary>
-/// Finds the screw level files: resources "screw/LevelDatas/N.json" built into the game shell when it ships
-/// them, else the folder content/screw/LevelDatas beside the app or above it (a checkout of the repository).
+/// Finds the screw level files: "screw/LevelDatas/N.json" in the content catalog the launcher brought up to date,
+/// else resources of that name built into the game shell, else the folder content/screw/LevelDatas beside the app
+/// or above it (a checkout of the repository, for tests and tools).
 /// </summary>
 internal sealed class ScrewLevelFiles
 {
     private const string ResourcePrefix = "screw/LevelDatas/";
     private readonly string? _folder;
+    private readonly bool _folderGiven;
 
     public ScrewLevelFiles(string? folder = null)
     {
+        _folderGiven = folder is not null;
         _folder = folder ?? FindFolder();
     }
 
@@ -25,6 +28,11 @@ internal sealed class ScrewLevelFiles
     public string? Read(int levelId)
     {
         var name = levelId.ToString(CultureInfo.InvariantCulture) + ".json";
+        // A folder given on purpose (a test, a tool) is read as it is; otherwise the content catalog comes first.
+        if (!_folderGiven && ShellContent.ReadText(ResourcePrefix + name) is { } fromContent)
+        {
+            return fromContent;
+        }
         using var stream = typeof(ScrewLevelFiles).Assembly.GetManifestResourceStream(ResourcePrefix + name);
         if (stream is not null)
         {

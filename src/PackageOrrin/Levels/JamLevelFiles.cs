@@ -13,9 +13,15 @@ public sealed class JamLevelFiles
     private readonly Dictionary<int, JamSubLevelFile?> _maps = new();
     private JamLevelList? _levels;
 
-    public JamLevelFiles(string? folder = null)
+    private readonly Func<string, string?>? _readContent;
+
+    /// <param name="folder">The content/jam folder to read; found beside the app or above it when not given.</param>
+    /// <param name="readContent">Reads a file by its path under content/jam ("maps/1.json") from the game's content
+    /// catalog first; null when it has none, and the folder serves.</param>
+    public JamLevelFiles(string? folder = null, Func<string, string?>? readContent = null)
     {
         Folder = folder ?? FindFolder();
+        _readContent = readContent;
     }
 
     /// <summary>The files the game plays; a host or a test may point it at another folder.</summary>
@@ -73,6 +79,10 @@ public sealed class JamLevelFiles
 
     private string? ReadText(string relative)
     {
+        if (_readContent?.Invoke(relative.Replace('\\', '/')) is { } fromContent)
+        {
+            return fromContent;
+        }
         var path = Folder is null ? null : Path.Combine(Folder, relative);
         if (path is null || !File.Exists(path))
         {
