@@ -60,21 +60,8 @@ public sealed class ContentWorld : IDisposable
 
     public BundleInfo BundleOf(CatalogDocument catalog, string address) => catalog.BundlesByName[catalog.EntriesByAddress[address].Bundle];
 
-    public ContentOptions Options(Uri? remote, IContentFileSystem? fs = null, TimeSpan? lockWait = null) => new()
-    {
-        BuiltInPath = BuiltIn,
-        DataPath = Data,
-        RemoteUrl = remote,
-        StateStore = State,
-        FileSystem = fs ?? PhysicalFileSystem.Instance,
-        MaxAttempts = 3,
-        RetryBaseDelay = TimeSpan.FromMilliseconds(5),
-        RetryMaxDelay = TimeSpan.FromMilliseconds(20),
-        NoDataTimeout = TimeSpan.FromMilliseconds(300),
-        TotalTimeout = TimeSpan.FromSeconds(10),
-        LockWaitTimeout = lockWait ?? TimeSpan.FromMilliseconds(100),
-        Jitter = static () => 0.5,
-    };
+    public ContentOptions Options(Uri? remote, IContentFileSystem? fs = null, TimeSpan? lockWait = null) =>
+        QuickContentOptions.For(BuiltIn, Data, remote, fs, State, lockWait);
 
     public void Dispose()
     {

@@ -88,20 +88,7 @@ public sealed class LauncherWorld : IDisposable
         SlowPause = TimeSpan.FromMilliseconds(4),
     };
 
-    public ContentOptions Options(Uri? remote, IContentFileSystem? disk = null) => new()
-    {
-        FileSystem = disk ?? PhysicalFileSystem.Instance,
-        BuiltInPath = BuiltIn,
-        DataPath = Data,
-        RemoteUrl = remote,
-        MaxAttempts = 3,
-        RetryBaseDelay = TimeSpan.FromMilliseconds(5),
-        RetryMaxDelay = TimeSpan.FromMilliseconds(20),
-        NoDataTimeout = TimeSpan.FromMilliseconds(300),
-        TotalTimeout = TimeSpan.FromSeconds(10),
-        LockWaitTimeout = TimeSpan.FromMilliseconds(100),
-        Jitter = static () => 0.5,
-    };
+    public ContentOptions Options(Uri? remote, IContentFileSystem? disk = null) => QuickContentOptions.For(BuiltIn, Data, remote, disk);
 
     public void Dispose()
     {
