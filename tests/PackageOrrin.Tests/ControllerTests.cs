@@ -27,9 +27,7 @@ public sealed class ControllerTests
     [Fact]
     public void A_level_of_one_sub_level_reports_success_with_one_and_no_sub_level_event()
     {
-        using var game = new JamGame();
-        game.Levels[1] = Levels.TwoColors;
-        game.Start(1);
+        using var game = JamGame.Play(Levels.TwoColors);
         Assert.True(Manager.InGame());
 
         WinSubLevel(game);
@@ -73,9 +71,7 @@ public sealed class ControllerTests
     [Fact]
     public void A_sub_level_ends_once()
     {
-        using var game = new JamGame();
-        game.Levels[1] = Levels.TwoColors;
-        game.Start(1);
+        using var game = JamGame.Play(Levels.TwoColors);
 
         Manager.EndGame(true);
         Manager.EndGame(false);
@@ -96,9 +92,7 @@ public sealed class ControllerTests
     [Fact]
     public void Loading_frames_the_camera_and_the_board_around_the_items()
     {
-        using var game = new JamGame();
-        game.Levels[1] = Levels.Five;
-        game.Start(1);
+        using var game = JamGame.Play(Levels.Five);
 
         // Items span columns 0..7 of an 8 grid (x centre 0) and start at row 0.
         Assert.Equal(new Vector3(0f, 105f, -53f), game.Camera.Node.Position);
@@ -156,9 +150,7 @@ public sealed class ControllerTests
     [Fact]
     public void Exit_restores_the_building_mode_and_stops_play()
     {
-        using var game = new JamGame();
-        game.Levels[1] = Levels.TwoColors;
-        game.Start(1);
+        using var game = JamGame.Play(Levels.TwoColors);
 
         Manager.ExitGame();
         game.Step();

@@ -10,9 +10,7 @@ public sealed class PanelTests
     [Fact]
     public void The_panel_buttons_call_the_controller_and_undo_on_an_empty_row_changes_nothing()
     {
-        using var game = new JamGame();
-        game.Levels[1] = Levels.TwoColors;
-        game.Start(1);
+        using var game = JamGame.Play(Levels.TwoColors);
         var panelObject = new SceneObject("Panel");
         var panel = panelObject.AddComponent<GamePanel>();
         var canvas = UIBuilder.Canvas("UI");

@@ -10,9 +10,7 @@ public sealed class PieceTests
     [Fact]
     public void A_tap_on_a_lying_piece_only_clicks_and_shakes_its_head()
     {
-        using var game = new JamGame();
-        game.Levels[1] = Levels.Column;
-        game.Start(1);
+        using var game = JamGame.Play(Levels.Column);
         var stuck = game.PieceAt(5);
         Assert.Equal(VirusState.Born, stuck.VirusState);
 
@@ -28,9 +26,7 @@ public sealed class PieceTests
     [Fact]
     public void A_tap_on_a_ready_piece_whose_path_closed_meanwhile_changes_nothing()
     {
-        using var game = new JamGame();
-        game.Levels[1] = Levels.Column;
-        game.Start(1);
+        using var game = JamGame.Play(Levels.Column);
         var piece = game.PieceAt(9);
         Assert.Equal(VirusState.Idle, piece.VirusState);
         game.Grid.GetGridSpot(13)!.walkable = false;
@@ -51,9 +47,7 @@ public sealed class PieceTests
     [Fact]
     public void A_piece_walks_straight_down_facing_its_way_and_waits_at_the_exit_row()
     {
-        using var game = new JamGame();
-        game.Levels[1] = Levels.Drop;
-        game.Start(1);
+        using var game = JamGame.Play(Levels.Drop);
         var piece = game.PieceAt(1);
         Assert.Equal(VirusState.Idle, piece.VirusState);
         // Keep the row from taking it, so the wait is visible (the board turns placement on when it starts).
@@ -82,9 +76,7 @@ public sealed class PieceTests
     [InlineData(1f, -1f, 0f)]
     public void The_turn_rule_lets_a_step_along_z_win_over_one_along_x(float dx, float dz, float yaw)
     {
-        using var game = new JamGame();
-        game.Levels[1] = Levels.Drop;
-        game.Start(1);
+        using var game = JamGame.Play(Levels.Drop);
         var piece = game.PieceAt(1);
         game.Board.playing = false;
         JamGame.Tap(piece);
@@ -100,9 +92,7 @@ public sealed class PieceTests
     [Fact]
     public void The_disappear_sequence_rises_turns_dead_at_half_time_and_reports_after_0_6_s()
     {
-        using var game = new JamGame();
-        game.Levels[1] = Levels.TwoColors;
-        game.Start(1);
+        using var game = JamGame.Play(Levels.TwoColors);
         foreach (var cell in new[] { 30, 31, 32 })
         {
             JamGame.Tap(game.PieceAt(cell));
@@ -130,9 +120,7 @@ public sealed class PieceTests
     [Fact]
     public void Setting_idle_on_a_standing_piece_replays_nothing()
     {
-        using var game = new JamGame();
-        game.Levels[1] = Levels.Column;
-        game.Start(1);
+        using var game = JamGame.Play(Levels.Column);
         var piece = game.PieceAt(9);
         game.Step(40);
         var tweens = piece.Animator!.StateTime;
@@ -147,9 +135,7 @@ public sealed class PieceTests
     [Fact]
     public void A_shuffle_flight_takes_1_5_s_and_ignores_a_second_shuffle_state()
     {
-        using var game = new JamGame();
-        game.Levels[1] = Levels.Column;
-        game.Start(1);
+        using var game = JamGame.Play(Levels.Column);
         var piece = game.PieceAt(9);
 
         piece.VirusState = VirusState.Shuffle;
@@ -167,9 +153,7 @@ public sealed class PieceTests
     [InlineData(true, false)]
     public void Pulling_stands_a_piece_up_and_reports_whether_it_was_lying(bool standing, bool expected)
     {
-        using var game = new JamGame();
-        game.Levels[1] = Levels.Column;
-        game.Start(1);
+        using var game = JamGame.Play(Levels.Column);
         var piece = game.PieceAt(standing ? 9 : 5);
 
         Assert.Equal(expected, piece.DoPull());
