@@ -6,36 +6,16 @@ namespace Engine.Desktop.Tests;
 /// <summary>Runs the built app as a child process, as a player would start it.</summary>
 public sealed class AppProcessTests
 {
-    private static string AppDll()
-    {
-        // Next to the tests (a referenced project) or in the app's own output folder of the shared artifacts tree.
-        var here = Path.Combine(AppContext.BaseDirectory, "Pellam.App.dll");
-        if (File.Exists(here))
-        {
-            return here;
-        }
-        var config = new DirectoryInfo(AppContext.BaseDirectory).Name;
-        return Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "App", config, "Pellam.App.dll"));
-    }
-
     private static (int Code, string Output) RunApp(Action<ProcessStartInfo> setUp, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(AppDll());
+        start.ArgumentList.Add(BuiltApp.Dll);
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
         }
         setUp(start);
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(60_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The app did not quit within a minute.");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return BuiltApp.RunToExit(start, TimeSpan.FromMinutes(1), "The app did not quit within a minute.");
     }
 
     [Theory]

@@ -66,8 +66,8 @@ public sealed class JamWindowTests
     public void The_app_started_with_jam_1_shows_the_level()
     {
         Skip.IfNot(DisplayCheck.HasDisplay(), NoDisplay);
-        var app = AppDll();
-        Skip.If(app is null, "The app is not built beside these tests (build src/App into the same artifacts tree).");
+        var app = BuiltApp.Dll;
+        Skip.IfNot(File.Exists(app), "The app is not built beside these tests (build src/App into the same artifacts tree).");
         var shot = Shot("jam-app");
         var start = new ProcessStartInfo("dotnet")
         {
@@ -75,34 +75,15 @@ public sealed class JamWindowTests
             RedirectStandardOutput = true,
             WorkingDirectory = Path.GetFullPath(Path.Combine(JamPlay.ContentFolder(), "..", "..")),
         };
-        foreach (var arg in new[] { app!, "--jam", "1", "--frames", "120", "--screenshot", shot, "--offline", "--data-dir", Path.Combine(Path.GetTempPath(), "pellam-jam-app-data") })
+        foreach (var arg in new[] { app, "--jam", "1", "--frames", "120", "--screenshot", shot, "--offline", "--data-dir", Path.Combine(Path.GetTempPath(), "pellam-jam-app-data") })
         {
             start.ArgumentList.Add(arg);
         }
-        using var process = Process.Start(start)!;
-        var output = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(90_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The app did not quit within 90 s.");
-        }
-        var log = stdout.Result + output.Result;
+        var (code, log) = BuiltApp.RunToExit(start, TimeSpan.FromSeconds(90), "The app did not quit within 90 s.");
 
-        Assert.True(process.ExitCode == 0, log);
+        Assert.True(code == 0, log);
         Assert.True(File.Exists(shot), log);
         Assert.Contains("playing Jam level 1", log, StringComparison.Ordinal);
-    }
-
-    private static string? AppDll()
-    {
-        var config = new DirectoryInfo(AppContext.BaseDirectory).Name;
-        var candidates = new[]
-        {
-            Path.Combine(AppContext.BaseDirectory, "Pellam.App.dll"),
-            Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "App", config, "Pellam.App.dll")),
-        };
-        return candidates.FirstOrDefault(File.Exists);
     }
 
     /// <summary>Clicks the piece the scripted player picks, through the window's input: a press, then a release.</summary>
