@@ -20,12 +20,6 @@ public sealed class DemoWindowTests : IDisposable
         Audio.Reset();
     }
 
-    private static Vector2 Project(Camera camera, Vector3 world)
-    {
-        var p = camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
-
     [SkippableFact]
     public void DemoObjectsAppearWhereTheCameraPutsThem()
     {
@@ -38,11 +32,11 @@ public sealed class DemoWindowTests : IDisposable
         Assert.True(shot.DistinctColours() > 10, "The frame is nearly one flat colour.");
         for (var i = 0; i < demo.Cylinders.Count; i++)
         {
-            var centre = Project(demo.Camera, demo.Cylinders[i].Node.Position);
+            var centre = WindowRun.ScreenPoint(demo.Camera, demo.Cylinders[i].Node.Position);
             Assert.True(Picture.Shaded(shot.At(centre), DemoScene.CylinderColors[i]), $"Cylinder {i} is not at {centre}: {shot.At(centre)}");
         }
-        Assert.True(Picture.Shaded(shot.At(Project(demo.Camera, new Vector3(0f, 0f, -2.5f))), DemoScene.FloorColor));
-        Assert.True(Picture.Near(shot.At(Project(demo.Camera, demo.Sprite.Node.Position)), demo.Sprite.Color));
+        Assert.True(Picture.Shaded(shot.At(WindowRun.ScreenPoint(demo.Camera, new Vector3(0f, 0f, -2.5f))), DemoScene.FloorColor));
+        Assert.True(Picture.Near(shot.At(WindowRun.ScreenPoint(demo.Camera, demo.Sprite.Node.Position)), demo.Sprite.Color));
         Assert.True(Picture.Near(shot.At(new Vector2(20f, 940f)), demo.Camera.ClearColor));
         // The count button sits in the middle of the bottom panel.
         Assert.True(Picture.Near(shot.At(new Vector2(160f, 70f)), new Color(0.95f, 0.95f, 0.9f)));
@@ -55,7 +49,7 @@ public sealed class DemoWindowTests : IDisposable
         var demo = DemoScene.Build();
         var cylinder = demo.Cylinders[2];
         var restY = cylinder.Node.Position.Y;
-        var cylinderPoint = Project(demo.Camera, cylinder.Node.Position);
+        var cylinderPoint = WindowRun.ScreenPoint(demo.Camera, cylinder.Node.Position);
         var buttonPoint = new Vector2(270f, 70f);
         var input = new ScriptedInput(frame => frame switch
         {
@@ -72,7 +66,7 @@ public sealed class DemoWindowTests : IDisposable
         Assert.Equal(0, demo.Cylinders[1].Clicks);
         Assert.Equal(1, demo.Counter.Count);
         Assert.Equal("Clicks: 1", demo.Counter.Label!.Text);
-        var raised = Project(demo.Camera, cylinder.Node.Position);
+        var raised = WindowRun.ScreenPoint(demo.Camera, cylinder.Node.Position);
         Assert.True(Picture.Shaded(shot.At(raised), DemoScene.CylinderColors[2]), $"The raised cylinder is not at {raised}.");
         Assert.False(Picture.Shaded(shot.At(cylinderPoint - new Vector2(0f, 25f)), DemoScene.CylinderColors[2]), "The cylinder still stands where it was.");
     }

@@ -56,12 +56,6 @@ public sealed class StencilHoleTests : IDisposable
         return camera;
     }
 
-    private static Vector2 At(Camera camera, Vector3 world)
-    {
-        var p = camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
-
     [SkippableFact]
     public void HoleInAnUpperPlateShowsTheLowerPlate()
     {
@@ -79,11 +73,11 @@ public sealed class StencilHoleTests : IDisposable
 
         var shot = WindowRun.Run(_runtime, 3, "stencil");
 
-        Assert.True(Picture.Near(shot.At(At(camera, new Vector3(-1f, -1f, 0f))), Lower), "The hole does not show the lower plate.");
-        Assert.True(Picture.Near(shot.At(At(camera, new Vector3(-1.45f, -1.45f, 0f))), Upper), "The hole's transparent corner cut the plate.");
-        Assert.True(Picture.Near(shot.At(At(camera, new Vector3(1f, 1f, 0f))), Upper), "A mask of another value cut the plate.");
-        Assert.True(Picture.Near(shot.At(At(camera, new Vector3(0.3f, -0.8f, 0f))), Upper));
-        Assert.True(Picture.Near(shot.At(At(camera, new Vector3(4f, 4f, 0f))), Color.Black));
+        Assert.True(Picture.Near(shot.At(WindowRun.ScreenPoint(camera, new Vector3(-1f, -1f, 0f))), Lower), "The hole does not show the lower plate.");
+        Assert.True(Picture.Near(shot.At(WindowRun.ScreenPoint(camera, new Vector3(-1.45f, -1.45f, 0f))), Upper), "The hole's transparent corner cut the plate.");
+        Assert.True(Picture.Near(shot.At(WindowRun.ScreenPoint(camera, new Vector3(1f, 1f, 0f))), Upper), "A mask of another value cut the plate.");
+        Assert.True(Picture.Near(shot.At(WindowRun.ScreenPoint(camera, new Vector3(0.3f, -0.8f, 0f))), Upper));
+        Assert.True(Picture.Near(shot.At(WindowRun.ScreenPoint(camera, new Vector3(4f, 4f, 0f))), Color.Black));
     }
 
     [SkippableFact]
@@ -99,6 +93,6 @@ public sealed class StencilHoleTests : IDisposable
 
         var shot = WindowRun.Run(_runtime, 6, "stencil-hidden");
 
-        Assert.True(Picture.Near(shot.At(At(camera, Vector3.Zero)), Upper), "A hole hidden frames ago still cuts the plate.");
+        Assert.True(Picture.Near(shot.At(WindowRun.ScreenPoint(camera, Vector3.Zero)), Upper), "A hole hidden frames ago still cuts the plate.");
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Xunit;
 
 namespace Engine.Desktop.Tests;
@@ -8,6 +9,13 @@ internal static class WindowRun
     public const string NoDisplayReason = "No display (DISPLAY and WAYLAND_DISPLAY unset): run the tests under xvfb-run -a to include the window tests.";
 
     public static void RequireDisplay() => Skip.IfNot(DisplayCheck.HasDisplay(), NoDisplayReason);
+
+    /// <summary>Where the camera draws a world point, in screenshot pixels (y from the bottom).</summary>
+    public static Vector2 ScreenPoint(Camera camera, Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
 
     public static string TempPng(string name)
     {
