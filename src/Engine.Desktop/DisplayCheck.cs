@@ -24,31 +24,30 @@ public static class DisplayCheck
         return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && CanOpenX11Display();
     }
 
-    /// <summary>Opens and closes a connection to the X server DISPLAY names; true when the library is absent, so the window library decides.</summary>
+    /// <summary>
+    /// Opens and closes a connection to the X server DISPLAY names; true when the library is absent, so the window
+    /// library decides. A busy server can refuse a connection now and then, so a refusal is asked again a few times
+    /// before the display counts as unreachable. The library stays loaded: the window library uses it next.
+    /// </summary>
     private static bool CanOpenX11Display()
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var library))
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var library)
+            || !NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
+            || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
         {
             return true;
         }
-        try
+        for (var attempt = 0; attempt < 10; attempt++)
         {
-            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
+            var display = OpenDisplay(open);
+            if (display != IntPtr.Zero)
             {
+                CloseDisplay(close, display);
                 return true;
             }
-            var display = OpenDisplay(open);
-            if (display == IntPtr.Zero)
-            {
-                return false;
-            }
-            CloseDisplay(close, display);
-            return true;
+            Thread.Sleep(50);
         }
-        finally
-        {
-            NativeLibrary.Free(library);
-        }
+        return false;
     }
 
     private static unsafe IntPtr OpenDisplay(IntPtr open) => ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
