@@ -176,17 +176,17 @@ internal sealed class JamGame : IDisposable
 
     private SceneObject BuildLevel(int n, SceneNode parent)
     {
-        var spec = Levels[n];
+        var layout = Levels[n];
         var level = SceneObject.Create("Level" + n, parent);
         // Built inactive so every item's creation step sees its finished fields.
         level.SetActive(false);
         var grid = level.AddComponent<JamGrid>();
-        grid.gridSize = spec.GridSize;
+        grid.gridSize = layout.GridSize;
         grid.elementsParent = SceneObject.Create("Elements", level.Node).Node;
         grid.terrainParent = SceneObject.Create("Terrain", level.Node).Node;
         grid.blockerParent = SceneObject.Create("Blockers", level.Node).Node;
         var builder = new LevelBuilder(grid);
-        spec.Items(builder);
+        layout.Items(builder);
         Built[n] = builder;
         level.SetActive(true);
         return level;
