@@ -14,8 +14,6 @@ namespace GameShell.Jam;
 public sealed class JamHud : Component
 {
     private static readonly Color ButtonColor = new(0.98f, 0.86f, 0.45f);
-    private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
-    private static readonly Color CardColor = new(0.97f, 0.95f, 0.9f);
     private static readonly Color TitleColor = new(1f, 0.92f, 0.6f);
 
     [NotCopied]
@@ -23,7 +21,8 @@ public sealed class JamHud : Component
     [NotCopied]
     private UILabel? _title;
     [NotCopied]
-    private UIImage? _message;
+    // The card sits above the grid, so the level stays in sight behind the message.
+    private readonly MessageCard _card = new(new MessageCardLayout(0.79f, new Vector2(440f, 260f), new Color(0.2f, 0.2f, 0.25f), new Vector2(190f, 70f), ButtonColor));
     [NotCopied]
     private JamLevelHost? _host;
     [NotCopied]
@@ -38,10 +37,10 @@ public sealed class JamHud : Component
     public GamePanel? Panel { get; private set; }
 
     /// <summary>The text of the message on screen, or null when none is shown.</summary>
-    public string? MessageText { get; private set; }
+    public string? MessageText => _card.Text;
 
     /// <summary>The buttons of the message on screen, by their text.</summary>
-    public Dictionary<string, UIButton> MessageButtons { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, UIButton> MessageButtons => _card.Buttons;
 
     /// <summary>What the controller reported, in order ("success 1", "failed 0", ...), for tests and tools.</summary>
     public List<string> Reports { get; } = new();
@@ -174,37 +173,7 @@ public sealed class JamHud : Component
         _backToMenu?.Invoke();
     }
 
-    private void ShowMessage(string text, params (string Text, Action OnClick)[] choices)
-    {
-        CloseMessage();
-        if (!EngineObject.Live(_canvas))
-        {
-            return;
-        }
-        MessageText = text;
-        _message = UIBuilder.Image(_canvas.Node, "Message", Dim, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        // Above the grid, so the level stays in sight behind the message.
-        var card = UIBuilder.Image(_message.Node, "Card", CardColor, new Vector2(0.5f, 0.79f), new Vector2(0.5f, 0.79f), Vector2.Zero, new Vector2(440f, 260f));
-        var label = UIBuilder.Label(card.Node, "Text", text, 36f, new Color(0.2f, 0.2f, 0.25f));
-        UIElement.Of(label.Owner).Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -70f), new Vector2(-20f, 60f));
-        for (var i = 0; i < choices.Length; i++)
-        {
-            var (buttonText, onClick) = choices[i];
-            var x = choices.Length == 1 ? 0f : (i == 0 ? -105f : 105f);
-            var button = UIBuilder.Button(card.Node, buttonText, buttonText, ButtonColor, new Vector2(0.5f, 0f), new Vector2(x, 70f), new Vector2(190f, 70f));
-            button.OnClick.AddListener(onClick);
-            MessageButtons[buttonText] = button;
-        }
-    }
+    private void ShowMessage(string text, params (string Text, Action OnClick)[] choices) => _card.Show(_canvas, text, choices);
 
-    private void CloseMessage()
-    {
-        MessageText = null;
-        MessageButtons.Clear();
-        if (EngineObject.Live(_message))
-        {
-            Destroy(_message.Owner);
-        }
-        _message = null;
-    }
+    private void CloseMessage() => _card.Close();
 }

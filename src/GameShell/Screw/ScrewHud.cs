@@ -13,8 +13,6 @@ namespace GameShell.Screw;
 public sealed class ScrewHud : Component
 {
     private static readonly Color ButtonColor = Color.White;
-    private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
-    private static readonly Color CardColor = new(0.97f, 0.95f, 0.9f);
     private static readonly Color TitleColor = new(1f, 0.9f, 0.55f);
 
     [NotCopied]
@@ -24,7 +22,7 @@ public sealed class ScrewHud : Component
     private UILabel? _title;
 
     [NotCopied]
-    private UIImage? _message;
+    private readonly MessageCard _card = new(new MessageCardLayout(0.5f, new Vector2(440f, 300f), new Color(0.15f, 0.15f, 0.2f), new Vector2(200f, 80f), new Color(0.98f, 0.78f, 0.3f)));
 
     [NotCopied]
     private GameView? _view;
@@ -48,10 +46,10 @@ public sealed class ScrewHud : Component
     public UIButton? ExtraBoxButton { get; private set; }
 
     /// <summary>The text of the message on screen, or null when none is shown.</summary>
-    public string? MessageText { get; private set; }
+    public string? MessageText => _card.Text;
 
     /// <summary>The buttons of the message on screen, by their text.</summary>
-    public Dictionary<string, UIButton> MessageButtons { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, UIButton> MessageButtons => _card.Buttons;
 
     private static EventManager Hub => EventManager.Instance;
 
@@ -208,38 +206,9 @@ public sealed class ScrewHud : Component
         }
     }
 
-    private void ShowMessage(string text, params (string Text, Action OnClick)[] choices)
-    {
-        CloseMessage();
-        if (!EngineObject.Live(_canvas))
-        {
-            return;
-        }
-        MessageText = text;
-        _message = UIBuilder.Image(_canvas.Node, "Message", Dim, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var card = UIBuilder.Image(_message.Node, "Card", CardColor, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 300f));
-        var label = UIBuilder.Label(card.Node, "Text", text, 36f, new Color(0.15f, 0.15f, 0.2f));
-        UIElement.Of(label.Owner).Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -70f), new Vector2(-20f, 60f));
-        for (var i = 0; i < choices.Length; i++)
-        {
-            var (buttonText, onClick) = choices[i];
-            var x = choices.Length == 1 ? 0f : (i == 0 ? -105f : 105f);
-            var button = UIBuilder.Button(card.Node, buttonText, buttonText, new Color(0.98f, 0.78f, 0.3f), new Vector2(0.5f, 0f), new Vector2(x, 70f), new Vector2(200f, 80f));
-            button.OnClick.AddListener(onClick);
-            MessageButtons[buttonText] = button;
-        }
-    }
+    private void ShowMessage(string text, params (string Text, Action OnClick)[] choices) => _card.Show(_canvas, text, choices);
 
-    private void CloseMessage()
-    {
-        if (EngineObject.Live(_message))
-        {
-            Destroy(_message.Owner);
-        }
-        _message = null;
-        MessageText = null;
-        MessageButtons.Clear();
-    }
+    private void CloseMessage() => _card.Close();
 
     private static UIButton Booster(SceneNode root, string text, float x, Action onClick)
     {
