@@ -148,6 +148,13 @@ public sealed class JamSession : IDisposable
             frames++;
         }
         while (!Ended && !AtRest && frames < maxFrames);
+        // A board with nothing left to tap may still be on its way to the end of the level (the last triple
+        // clearing, the next sub-level coming in).
+        while (!Ended && frames < maxFrames && (!AtRest || ReadyCells().Count == 0))
+        {
+            Run(1);
+            frames++;
+        }
         return frames;
     }
 

@@ -1,0 +1,91 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Spectre.Console;
+
+namespace Levels;
+
+/// <summary>One level's line in the check and rate tables.</summary>
+public sealed class LevelReport
+{
+    public string Puzzle { get; init; } = "";
+
+    public string Level { get; init; } = "";
+
+    public string Mechanics { get; init; } = "";
+
+    public List<string> Problems { get; init; } = new();
+
+    public string Solvable { get; set; } = "-";
+
+    public int Length { get; set; }
+
+    public long Nodes { get; set; }
+
+    public int DeadEnds { get; set; }
+
+    public double Milliseconds { get; set; }
+
+    /// <summary>Share of random plays that win, when measured.</summary>
+    public double? RandomWins { get; set; }
+
+    /// <summary>0 (any play wins) to 100 (random play never wins): the share of random plays that lose.</summary>
+    public int? Difficulty { get; set; }
+
+    /// <summary>Fewest extra slots a level that cannot be won without boosters needs, when measured.</summary>
+    public int? MinBoosters { get; set; }
+
+    [JsonIgnore]
+    public bool Passed => Problems.Count == 0 && Solvable == "yes";
+
+    public void Add(SolveResult result)
+    {
+        Solvable = result.Verdict.ToString().ToLowerInvariant();
+        Length = result.Length;
+        Nodes = result.Nodes;
+        DeadEnds = result.DeadEnds;
+        Milliseconds = Math.Round(result.Time.TotalMilliseconds, 1);
+        if (result.Problem is not null)
+        {
+            Problems.Add(result.Problem);
+        }
+    }
+
+    public void AddRandomPlay(double share)
+    {
+        RandomWins = Math.Round(share, 3);
+        Difficulty = (int)Math.Round(100 * (1 - share));
+    }
+
+    public static readonly JsonSerializerOptions Json = new()
+    {
+        WriteIndented = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    };
+
+    public static void Print(IReadOnlyList<LevelReport> rows, bool json, IAnsiConsole console)
+    {
+        if (json)
+        {
+            Console.Out.WriteLine(JsonSerializer.Serialize(rows, Json));
+            return;
+        }
+        var table = new Table().AddColumns("puzzle", "level", "mechanics", "solvable", "length", "nodes", "dead ends", "ms", "random wins", "difficulty", "problems");
+        foreach (var r in rows)
+        {
+            table.AddRow(
+                r.Puzzle,
+                r.Level,
+                Markup.Escape(r.Mechanics),
+                r.Passed ? "[green]yes[/]" : $"[red]{r.Solvable}[/]",
+                r.Length.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                r.Nodes.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                r.DeadEnds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                r.Milliseconds.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture),
+                r.RandomWins?.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) ?? "-",
+                r.Difficulty?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-",
+                Markup.Escape(string.Join("; ", r.Problems)));
+        }
+        console.Write(table);
+    }
+}

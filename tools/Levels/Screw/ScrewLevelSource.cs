@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Text.Json;
+using Sim;
+using Torvane;
+
+namespace Levels.Screw;
+
+/// <summary>A screw level read from the content folder by id or from a file, with its checks against the level rules.</summary>
+public sealed class ScrewLevelSource
+{
+    private ScrewLevelSource(string name, string file, string contentFolder, LevelData? level, List<string> problems)
+    {
+        Name = name;
+        File = file;
+        ContentFolder = contentFolder;
+        Level = level;
+        Problems = problems;
+    }
+
+    public string Name { get; }
+
+    public string File { get; }
+
+    public string ContentFolder { get; }
+
+    /// <summary>The level, or null when the file could not be read as one.</summary>
+    public LevelData? Level { get; }
+
+    /// <summary>Every broken rule, one message each; empty for a good level.</summary>
+    public List<string> Problems { get; }
+
+    /// <summary>The content/screw folder upward from the working directory.</summary>
+    public static string? DefaultFolder() => ScrewContentLoader.FindContentFolder(Directory.GetCurrentDirectory());
+
+    /// <summary>The shipped level ids of a content folder, in number order.</summary>
+    public static List<int> ShippedIds(string folder) =>
+        Directory.GetFiles(Path.Combine(folder, "LevelDatas"), "*.json")
+            .Select(f => int.TryParse(Path.GetFileNameWithoutExtension(f), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : -1)
+            .Where(n => n >= 0).Order().ToList();
+
+    /// <summary>A level id of <paramref name="folder"/> ("7") or the path of a level file.</summary>
+    public static ScrewLevelSource Open(string idOrFile, string folder)
+    {
+        var isId = int.TryParse(idOrFile, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id);
+        var file = isId ? Path.Combine(folder, "LevelDatas", id.ToString(CultureInfo.InvariantCulture) + ".json") : idOrFile;
+        var name = isId ? idOrFile : Path.GetFileName(idOrFile);
+        string text;
+        try
+        {
+            text = System.IO.File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new ScrewLevelSource(name, file, folder, null, new List<string> { $"cannot read {file}: {e.Message}" });
+        }
+        LevelData? level;
+        try
+        {
+            level = JsonSerializer.Deserialize<LevelData>(text, LevelReader.JsonOptions);
+        }
+        catch (JsonException e)
+        {
+            return new ScrewLevelSource(name, file, folder, null, new List<string> { $"not valid level JSON: {e.Message}" });
+        }
+        if (level is null)
+        {
+            return new ScrewLevelSource(name, file, folder, null, new List<string> { "the file holds no level object" });
+        }
+        return new ScrewLevelSource(name, file, folder, level, Check(level, folder));
+    }
+
+    /// <summary>The level file rules, the colour table of the folder's configuration and the plate shapes the game draws.</summary>
+    public static List<string> Check(LevelData level, string folder)
+    {
+        var configFile = Path.Combine(folder, "ScrewGameConfig.json");
+        GameConfig? config = null;
+        if (System.IO.File.Exists(configFile))
+        {
+            config = ScrewContentLoader.ReadConfig(System.IO.File.ReadAllText(configFile));
+        }
+        var problems = LevelValidation.Validate(level, config);
+        if (problems.Count > 0)
+        {
+            return problems;
+        }
+        for (var i = 0; i < level.boards!.Length; i++)
+        {
+            if (!PlateOutline.IsKnownShape(level.boards[i].boardName))
+            {
+                problems.Add($"plate {i}: shape \"{level.boards[i].boardName}\" is not a plate shape ({string.Join(", ", PlateOutline.ShapeNames)})");
+            }
+        }
+        if (level.screws!.Length > ScrewPuzzle.MaxScrews)
+        {
+            problems.Add($"the level has {level.screws.Length} screws, more than {ScrewPuzzle.MaxScrews}");
+        }
+        if (level.screws.Any(s => s.colorIndex >= ScrewPuzzle.MaxColors))
+        {
+            problems.Add($"a screw colour is {ScrewPuzzle.MaxColors} or more");
+        }
+        return problems;
+    }
+
+    /// <summary>The runner's loader for this level: the folder's configuration, the level from its file.</summary>
+    public ScrewContentLoader Loader() => new(ContentFolder, File);
+}
