@@ -8,3 +8,12 @@ public class ContentException : Exception
     {
     }
 }
+
+/// <summary>The content server gave no answer at all (connection refused, no route, no reply): the player is offline.</summary>
+public sealed class ContentUnreachableException : ContentException
+{
+    public ContentUnreachableException(string message)
+        : base(message)
+    {
+    }
+}

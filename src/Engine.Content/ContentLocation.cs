@@ -2,20 +2,18 @@ namespace Engine.Content;
 
 /// <summary>
 /// Where the game's content comes from: the built-in copy beside the app, plus an optional remote base address
-/// from "--content-url URL" or the setting "ContentUrl"; the trusted catalog key may be replaced by the setting
-/// "ContentTrustedKey" (PEM text). A malformed address is reported and the built-in copy is played.
+/// from "--content-url URL" or the setting "ContentUrl". The trusted catalog key is never a setting: it is the key
+/// file shipped with the built-in copy. A malformed address is reported and the built-in copy is played.
 /// </summary>
 public static class ContentLocation
 {
     public const string UrlArgument = "--content-url";
     public const string UrlSetting = "ContentUrl";
-    public const string TrustedKeySetting = "ContentTrustedKey";
 
     /// <summary>The options the app starts its content system with.</summary>
     public static ContentOptions FromSettings(IReadOnlyList<string> args) => new()
     {
         RemoteUrl = RemoteUrl(args),
-        TrustedPublicKeyPem = Settings.GetString(TrustedKeySetting) is { Length: > 0 } pem ? pem : null,
     };
 
     /// <summary>The remote base address: the command line wins over the setting; null when neither gives a usable one.</summary>

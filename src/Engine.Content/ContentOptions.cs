@@ -9,6 +9,9 @@ public sealed class ContentOptions
     /// <summary>Name of the folder under the data path that holds downloaded catalogs and bundles.</summary>
     public const string CacheFolderName = "ContentCache";
 
+    /// <summary>Name of the folder under the data path that holds the launcher's backup of the last playable catalog.</summary>
+    public const string BackupFolderName = "catalogBackup";
+
     private string? _dataPath;
 
     /// <summary>The built-in content shipped beside the app (catalog, signature, bundles, trusted key).</summary>
@@ -24,16 +27,27 @@ public sealed class ContentOptions
         init => _dataPath = value;
     }
 
-    /// <summary>PEM text of the public key catalogs must be signed with; null reads the key shipped with the built-in content.</summary>
-    public string? TrustedPublicKeyPem { get; init; }
-
     /// <summary>Highest catalog version accepted so far; null keeps it in the engine's persistent settings.</summary>
     public IContentStateStore? StateStore { get; init; }
 
     public IContentFileSystem FileSystem { get; init; } = PhysicalFileSystem.Instance;
 
-    /// <summary>Attempts per download or catalog fetch, the first included.</summary>
+    /// <summary>Attempts per download, the first included.</summary>
     public int MaxAttempts { get; init; } = 5;
+
+    /// <summary>Attempts per catalog check: the start waits on it, so an unreachable server is given up on soon.</summary>
+    public int CatalogAttempts { get; init; } = 2;
+
+    /// <summary>How long a catalog version whose install failed is left alone the first time; doubled for each later failure.</summary>
+    public TimeSpan UpdateBackoffFirst { get; init; } = TimeSpan.FromMinutes(1);
+
+    public TimeSpan UpdateBackoffMax { get; init; } = TimeSpan.FromDays(1);
+
+    /// <summary>
+    /// The time of day for the update back-off, which spans app starts (outside the frame loop, like network
+    /// timing); tests fix it.
+    /// </summary>
+    public Func<DateTimeOffset> Clock { get; init; } = static () => DateTimeOffset.UtcNow;
 
     public TimeSpan RetryBaseDelay { get; init; } = TimeSpan.FromMilliseconds(500);
 
@@ -61,4 +75,6 @@ public sealed class ContentOptions
     public HttpMessageHandler? HttpHandler { get; init; }
 
     public string CachePath => Path.Combine(DataPath, CacheFolderName);
+
+    public string BackupPath => Path.Combine(DataPath, BackupFolderName);
 }

@@ -14,11 +14,12 @@ public sealed class ContentSystem : IDisposable
     private readonly CatalogStore _catalogs;
     private readonly BundleStore _bundles;
     private readonly ContentDownloader _downloader;
+    private readonly UpdateBackoff _backoff;
     private readonly SemaphoreSlim _initGate = new(1, 1);
     private readonly object _pendingGate = new();
     private CacheLock? _lock;
     private volatile bool _initialized;
-    private (CatalogDocument Doc, byte[] Bytes, string Signature)? _pending;
+    private (CatalogDocument Doc, byte[] Bytes, string Signature, string? ETag)? _pending;
     private readonly object _aheadGate = new();
     private volatile Task? _lastInitialization;
     private Dictionary<string, AheadRead> _ahead = new(StringComparer.Ordinal);
@@ -29,6 +30,7 @@ public sealed class ContentSystem : IDisposable
         _catalogs = new CatalogStore(options);
         _bundles = new BundleStore(options);
         _downloader = new ContentDownloader(options);
+        _backoff = new UpdateBackoff(options);
         Current = this;
     }
 
@@ -40,8 +42,17 @@ public sealed class ContentSystem : IDisposable
     /// <summary>The folder of downloaded catalogs and bundles.</summary>
     public string CachePath => Options.CachePath;
 
-    /// <summary>True when another process owns the cache: nothing is downloaded or written.</summary>
+    /// <summary>True when this process does not own the cache: nothing is downloaded or written.</summary>
     public bool IsReadOnly => _bundles.ReadOnly;
+
+    /// <summary>True when the last catalog check found no server to answer (no connection, no reply).</summary>
+    public bool ServerUnreachable { get; private set; }
+
+    /// <summary>Whether this process owns the cache, and if not, why (known after the first initialisation).</summary>
+    public DataFolderState DataFolder { get; private set; } = DataFolderState.Owned;
+
+    /// <summary>True when the catalog in use is a downloaded one, not the built-in copy.</summary>
+    public bool UsesDownloadedCatalog => _catalogs.CurrentIsDownloaded;
 
     /// <summary>The catalog in use, or null before initialisation or when none could be accepted.</summary>
     public CatalogDocument? Catalog => _catalogs.Current;
@@ -87,7 +98,7 @@ public sealed class ContentSystem : IDisposable
         try
         {
             var folder = Options.BuiltInPath;
-            var key = Options.TrustedPublicKeyPem ?? ReadSmallText(Path.Combine(folder, CatalogSignature.TrustedKeyFileName));
+            var key = ReadSmallText(Path.Combine(folder, CatalogSignature.TrustedKeyFileName));
             var catalog = ReadSmallFile(Path.Combine(folder, CatalogSignature.CatalogFileName));
             var signature = ReadSmallText(Path.Combine(folder, CatalogSignature.SignatureFileName));
             if (key is not null && catalog is not null && signature is not null && CatalogSignature.Verify(key, catalog, signature))
@@ -211,7 +222,11 @@ public sealed class ContentSystem : IDisposable
 
     private sealed record AheadRead(CatalogEntry Entry, BundleInfo Bundle, Task<AheadBytes?> Bytes);
 
-    /// <summary>The ids of catalogs with a newer version on the server (empty when there is no server address).</summary>
+    /// <summary>
+    /// The ids of catalogs with a newer version on the server (empty when there is no server address). The check is
+    /// a conditional request: when the server's catalog is the one held (304), nothing else is fetched. A version
+    /// whose install failed too often is left alone until its back-off has passed.
+    /// </summary>
     public ContentOperation<List<string>> CheckForCatalogUpdates() =>
         Run<List<string>>("check for catalog updates", async (_, cancel) =>
         {
@@ -223,22 +238,139 @@ public sealed class ContentSystem : IDisposable
             }
             if (IsReadOnly)
             {
-                Log.Warning("Content: cache in use by another instance; catalog updates are skipped.");
+                Log.Warning("Content: this instance does not own the content cache; catalog updates are skipped.");
                 return result;
             }
-            var bytes = await _downloader.FetchBytesAsync(_bundles.RemoteFile(CatalogSignature.CatalogFileName), Options.MaxCatalogBytes, cancel).ConfigureAwait(false);
+            ServerUnreachable = false;
+            var url = _bundles.RemoteFile(CatalogSignature.CatalogFileName);
+            var held = CatalogETag.Read(Options, Catalog);
+            CatalogDownloaderResult fetched;
+            try
+            {
+                var answer = await _downloader.FetchAsync(url, Options.MaxCatalogBytes, held, Options.CatalogAttempts, cancel).ConfigureAwait(false);
+                fetched = new CatalogDownloaderResult(answer.Bytes, answer.ETag);
+            }
+            catch (ContentUnreachableException e)
+            {
+                ServerUnreachable = true;
+                throw new ContentUnreachableException($"the update server {Options.RemoteUrl} cannot be reached ({e.Message})");
+            }
+            if (fetched.Bytes is null)
+            {
+                Log.Info("Content: the catalog on the server is unchanged (304).");
+                return result;
+            }
             var sig = Encoding.UTF8.GetString(await _downloader.FetchBytesAsync(_bundles.RemoteFile(CatalogSignature.SignatureFileName), 4096, cancel).ConfigureAwait(false));
-            var doc = _catalogs.Accept(bytes, sig);
+            var doc = _catalogs.Accept(fetched.Bytes, sig);
             if (Catalog is null || doc.Version > Catalog.Version)
             {
+                if (_backoff.BlockedUntil(doc.Version) is { } until)
+                {
+                    Log.Warning($"Content: catalog version {doc.Version} failed to install before; it is tried again after {until.UtcDateTime:yyyy-MM-dd HH:mm:ss} UTC.");
+                    return result;
+                }
                 lock (_pendingGate)
                 {
-                    _pending = (doc, bytes, sig);
+                    _pending = (doc, fetched.Bytes, sig, fetched.ETag);
                 }
                 result.Add(doc.Id);
             }
+            else
+            {
+                CatalogETag.Write(Options, Catalog, fetched.ETag);
+            }
             return result;
         });
+
+    private sealed record CatalogDownloaderResult(byte[]? Bytes, string? ETag);
+
+    /// <summary>
+    /// Keeps the downloaded catalog in use as the backup for offline starts (the signed catalog only: its bundles
+    /// stay in the cache, so no byte is stored twice). False when the built-in catalog is in use or this instance
+    /// does not own the cache.
+    /// </summary>
+    public bool BackupCatalog() => Owning("back up the catalog", () => _catalogs.Backup());
+
+    /// <summary>Puts the backup catalog back into the cache after checking its signature, and reads the catalogs again.</summary>
+    public bool RestoreCatalog() => Owning("restore the catalog", () =>
+    {
+        if (!_catalogs.Restore())
+        {
+            return false;
+        }
+        ReloadCatalogs();
+        return true;
+    });
+
+    /// <summary>
+    /// The downloaded catalog could not be installed or played within the retries: its version is not tried again
+    /// before a back-off (doubling for each failure of the same version). Returns the back-off, or null when the
+    /// built-in catalog is in use.
+    /// </summary>
+    public TimeSpan? PostponeUpdate()
+    {
+        TimeSpan? delay = null;
+        Owning("postpone the update", () =>
+        {
+            if (_catalogs.CurrentIsDownloaded)
+            {
+                var version = Catalog!.Version;
+                delay = _backoff.Postpone(version);
+                Log.Warning($"Content: catalog version {version} could not be installed; it is tried again in {delay.Value.TotalMinutes:0.#} min at the earliest.");
+            }
+            return true;
+        });
+        return delay;
+    }
+
+    /// <summary>Forgets the back-off of versions up to the one in use: it has been installed and played.</summary>
+    public void ClearUpdateBackoff() => Owning("clear the update back-off", () =>
+    {
+        _backoff.ClearUpTo(Catalog?.Version ?? 0);
+        return true;
+    });
+
+    /// <summary>Deletes cached bundles that neither the catalog in use nor the backup catalog lists.</summary>
+    public int RemoveUnusedBundles()
+    {
+        var removed = 0;
+        Owning("remove unused bundles", () =>
+        {
+            var keep = new[] { Catalog, _catalogs.ReadBackup() }.Where(c => c is not null).SelectMany(c => c!.Bundles).Select(b => b.Name).ToHashSet(StringComparer.Ordinal);
+            foreach (var file in Options.FileSystem.EnumerateFiles(Options.CachePath, "*" + BundleNames.Extension).ToArray())
+            {
+                if (!keep.Contains(Path.GetFileName(file)))
+                {
+                    AtomicFile.TryDelete(Options.FileSystem, file);
+                    removed++;
+                }
+            }
+            if (removed > 0)
+            {
+                Log.Info($"Content: removed {removed} bundle(s) no catalog uses any more.");
+            }
+            return true;
+        });
+        return removed;
+    }
+
+    /// <summary>Runs a write to the cache or its neighbours: only as the owner, after initialisation; I/O failures are logged.</summary>
+    private bool Owning(string what, Func<bool> write)
+    {
+        if (!_initialized || IsReadOnly)
+        {
+            return false;
+        }
+        try
+        {
+            return write();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Content: could not {what}: {e.Message}");
+            return false;
+        }
+    }
 
     /// <summary>Stores the newer catalogs found by the last check and returns the locators of the catalog now current.</summary>
     public ContentOperation<List<ResourceLocator>> UpdateCatalogs(IEnumerable<string>? catalogIds = null)
@@ -247,7 +379,7 @@ public sealed class ContentSystem : IDisposable
         return Run<List<ResourceLocator>>("update catalogs", async (_, _) =>
         {
             await EnsureInitializedAsync().ConfigureAwait(false);
-            (CatalogDocument Doc, byte[] Bytes, string Signature)? pending;
+            (CatalogDocument Doc, byte[] Bytes, string Signature, string? ETag)? pending;
             lock (_pendingGate)
             {
                 pending = _pending;
@@ -258,6 +390,7 @@ public sealed class ContentSystem : IDisposable
                 try
                 {
                     _catalogs.Commit(p.Doc, p.Bytes, p.Signature);
+                    CatalogETag.Write(Options, p.Doc, p.ETag);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
@@ -452,24 +585,14 @@ public sealed class ContentSystem : IDisposable
             {
                 if (reload)
                 {
-                    _bundles.ForgetVerified();
-                    ForgetReadAhead();
-                    _catalogs.Load();
-                    lock (_pendingGate)
-                    {
-                        _pending = null;
-                    }
+                    ReloadCatalogs();
                     RemoveStaleFiles();
                 }
                 return;
             }
-            _lock = await Task.Run(() => CacheLock.TryAcquire(Options.CachePath + ".lock", Options.LockWaitTimeout)).ConfigureAwait(false);
+            (_lock, DataFolder) = await Task.Run(() => DataFolderCheck.TakeCache(Options)).ConfigureAwait(false);
             _bundles.ReadOnly = _lock is null;
-            if (_lock is null)
-            {
-                Log.Warning("Content: the cache folder is in use by another instance; running read-only from the verified cache.");
-            }
-            _catalogs.Load();
+            LoadCatalogs();
             RemoveStaleFiles();
             _initialized = true;
         }
@@ -478,6 +601,19 @@ public sealed class ContentSystem : IDisposable
             _initGate.Release();
         }
     }
+
+    private void ReloadCatalogs()
+    {
+        _bundles.ForgetVerified();
+        ForgetReadAhead();
+        LoadCatalogs();
+        lock (_pendingGate)
+        {
+            _pending = null;
+        }
+    }
+
+    private void LoadCatalogs() => _catalogs.Load(IsReadOnly, doc => doc.Bundles.All(_bundles.IsPresent));
 
     private void RemoveStaleFiles()
     {

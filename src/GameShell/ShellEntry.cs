@@ -7,6 +7,7 @@ namespace GameShell;
 /// The game shell's entry component, placed in the game scene. When it starts it raises the loading screen to
 /// 100 % and hides it, then shows the start screen, or goes straight into the level asked for on the command line.
 /// </summary>
+[PlaceableFromContent]
 public sealed class ShellEntry : Component
 {
     private UICanvas? _menu;

@@ -11,12 +11,24 @@ namespace Launcher;
 /// across starts and a catalog backup for offline starts), then loads the game shell's code and the game scene.
 /// Two routines run side by side, the time-out and the content routine; only one of them ever enters the game.
 /// </summary>
+/// <remarks>
+/// Every write to the cache, its backup and the persisted state comes after the content system has taken the
+/// cache lock, and only as its owner. A start counts as successful only once the game shell and the game scene
+/// have loaded: only then is the retry count cleared and the catalog backed up. After
+/// <see cref="retryDownloadCount"/> failed runs in a row the downloaded catalog is dropped, its version is left
+/// alone for a back-off, and the same run enters the game with the built-in content, so a start never reloads
+/// itself more than <see cref="retryDownloadCount"/> times in a row.
+/// </remarks>
 public sealed class GameLoader : Component
 {
     public const string DOWNLOAD_ASSET_KEY = "DownloadAsset";
     public const string DOWNLOAD_RRTRY_COUNT_KEY = "AssetDownloadRetryCount";
 
     public const string DefaultGameSceneName = "Launcher";
+
+    public const string CheckingStatus = "Checking for updates…";
+    public const string OfflineStatus = "Offline: playing installed content";
+    public const string UpdateFailedStatus = "Update failed: playing installed content";
 
     public string gameSceneName = DefaultGameSceneName;
     public string updateSceneName = "Loader";
@@ -33,6 +45,12 @@ public sealed class GameLoader : Component
     public bool waitHanding = true;
     public Routine? waitHandle;
     public int failedDownloadCount;
+
+    /// <summary>This run entered through the content routine: the game's start ends the update (retries, backup).</summary>
+    private bool _completesUpdate;
+
+    /// <summary>This run has given up the downloaded content: a second failure has nothing left to fall back to.</summary>
+    private bool _gaveUp;
 
     /// <summary>The persisted download state, read and written through the settings at every access.</summary>
     public static DownLoadType downloadAssetType
@@ -66,19 +84,10 @@ public sealed class GameLoader : Component
 
     public void InitAB()
     {
-        backupPath = AppInfo.PersistentDataPath + "/catalogBackup";
+        backupPath = AppInfo.PersistentDataPath + "/" + ContentOptions.BackupFolderName;
         sourcePath = AppInfo.PersistentDataPath + "/" + ContentOptions.CacheFolderName;
-        if (AppInfo.InternetReachability == NetworkReachability.NotReachable && downloadAssetType == DownLoadType.Downloading)
-        {
-            if (RestoreCatalog())
-            {
-                downloadAssetType = DownLoadType.DownLoaded;
-            }
-            else
-            {
-                DeleteCatalog();
-            }
-        }
+        SetStatus(IsOffline ? OfflineStatus : Content?.Options.RemoteUrl is null ? "" : CheckingStatus);
+        // The offline restore of an interrupted update waits for the cache lock: it runs in the content routine.
         waitHandle = StartRoutine(WaitHandle());
         StartRoutine(InitContentCatalog());
     }
@@ -109,11 +118,30 @@ public sealed class GameLoader : Component
         }
         if (content.IsReadOnly)
         {
-            // Another instance owns the cache and may be downloading into it: play what is verified there and leave
-            // the cache, its backup and the persisted state alone (a failed run here would end in dropping its catalog).
-            Log.Warning("GameLoader: another instance owns the content cache; the update is skipped.");
+            // Another instance owns the cache and may be downloading into it (or the data folder cannot be written):
+            // play the newest complete content there and leave the cache, its backup and the persisted state alone.
+            Log.Warning(content.DataFolder == DataFolderState.InUse
+                ? "GameLoader: another instance owns the content cache; the update is skipped."
+                : "GameLoader: the data folder cannot be written; the update is skipped.");
+            SetStatus(UpdateFailedStatus);
             LoadGameScene();
             yield break;
+        }
+        StaleTempFiles.Remove(AppInfo.PersistentDataPath);
+        if (IsOffline && downloadAssetType == DownLoadType.Downloading)
+        {
+            // The previous run stopped in the middle of an update: back to the last catalog that played.
+            if (RestoreCatalog())
+            {
+                downloadAssetType = DownLoadType.DownLoaded;
+            }
+            else
+            {
+                DeleteCatalog();
+                var reread = content.InitializeAsync();
+                yield return reread;
+                reread.Release();
+            }
         }
 
         var checkHandle = content.CheckForCatalogUpdates();
@@ -133,6 +161,10 @@ public sealed class GameLoader : Component
             yield break;
         }
 
+        if (checkHandle.Status != OperationStatus.Succeeded)
+        {
+            SetStatus(IsOffline || content.ServerUnreachable ? OfflineStatus : UpdateFailedStatus);
+        }
         if (checkHandle.Status == OperationStatus.Succeeded)
         {
             var catalogs = checkHandle.Result ?? new List<string>();
@@ -162,8 +194,8 @@ public sealed class GameLoader : Component
         checkHandle.Release();
         if (failedDownloadCount <= 0)
         {
-            downloadRetryCount = 0;
-            BackupCatalog();
+            // The retry count is cleared and the catalog backed up once the game has loaded (CompleteUpdate).
+            _completesUpdate = true;
             LoadGameScene();
         }
         else
@@ -290,23 +322,33 @@ public sealed class GameLoader : Component
             yield break;
         }
         StartupTrace.Mark("game scene loaded");
+        if (_completesUpdate)
+        {
+            CompleteUpdate();
+        }
         load.Result.ActivateAsync();
     }
 
+    /// <summary>
+    /// Backs up the downloaded catalog in use (the signed catalog alone, written under a temporary name and moved
+    /// into place; its bundles stay in the cache, so nothing is stored twice).
+    /// </summary>
     public void BackupCatalog()
     {
-        CatalogFiles.Guard("backupCatalog", () =>
-        {
-            Directory.CreateDirectory(backupPath);
-            return CatalogFiles.CopyFile(sourcePath, backupPath);
-        });
+        Content?.BackupCatalog();
         Log.Info("finish backupCatalog");
     }
 
-    public bool RestoreCatalog() => CatalogFiles.Guard("restoreCatalog", () => CatalogFiles.CopyFile(backupPath, sourcePath));
+    /// <summary>Puts the backed-up catalog back when its signature holds; bundles are never copied over.</summary>
+    public bool RestoreCatalog() => Content?.RestoreCatalog() == true;
 
     public void DeleteCatalog()
     {
+        if (Content?.IsReadOnly != false)
+        {
+            // Only the owner of the cache deletes in it.
+            return;
+        }
         if (Directory.Exists(sourcePath))
         {
             var cleaned = CatalogFiles.Guard("deleteCatalog", () =>
@@ -361,20 +403,52 @@ public sealed class GameLoader : Component
         }
     }
 
-    /// <summary>A failed run: reload the launcher to try again, or drop the downloaded catalog once the retries are used up.</summary>
+    private static bool IsOffline => AppInfo.InternetReachability == NetworkReachability.NotReachable;
+
+    private void SetStatus(string status) => uiloading?.SetStatus(status);
+
+    /// <summary>The game has loaded after a normal pass: the update is complete.</summary>
+    private void CompleteUpdate()
+    {
+        var content = Content;
+        if (content is null || content.IsReadOnly)
+        {
+            return;
+        }
+        downloadRetryCount = 0;
+        BackupCatalog();
+        content.ClearUpdateBackoff();
+        content.RemoveUnusedBundles();
+    }
+
+    /// <summary>
+    /// A failed run: reload the launcher to try again, or, once the retries are used up, drop the downloaded
+    /// catalog, leave its version alone for a back-off and enter the game with the built-in content in this run.
+    /// </summary>
     private void RetryOrDropCatalog()
     {
-        if (downloadRetryCount > retryDownloadCount)
-        {
-            DeleteCatalog();
-            downloadRetryCount = 0;
-            downloadAssetType = DownLoadType.DownLoaded;
-        }
-        else
+        if (downloadRetryCount < retryDownloadCount)
         {
             downloadRetryCount = downloadRetryCount + 1;
+            Scenes.Load(updateSceneName);
+            return;
         }
-        Scenes.Load(updateSceneName);
+        _gaveUp = true;
+        Content?.PostponeUpdate();
+        DeleteCatalog();
+        downloadRetryCount = 0;
+        downloadAssetType = DownLoadType.DownLoaded;
+        SetStatus(UpdateFailedStatus);
+        StartRoutine(EnterWithInstalledContent());
+    }
+
+    private IEnumerator EnterWithInstalledContent()
+    {
+        var reread = Content!.InitializeAsync();
+        yield return reread;
+        reread.Release();
+        Log.Warning("GameLoader: the update could not be installed; playing the installed content.");
+        LoadGameScene();
     }
 
     /// <summary>
@@ -386,13 +460,14 @@ public sealed class GameLoader : Component
     {
         if (Content?.IsReadOnly == true)
         {
-            Log.Error($"GameLoader: {reason}; another instance owns the content cache, so nothing is downloaded again here.");
+            Log.Error($"GameLoader: {reason}; this instance does not own the content cache, so nothing is downloaded again here.");
+            SetStatus("The game could not start: close it and start it again");
             return;
         }
-        var hasDownloaded = CatalogFiles.Guard("checkCatalog", () => Directory.Exists(sourcePath) && Directory.EnumerateFiles(sourcePath).Any());
-        if (!hasDownloaded)
+        if (_gaveUp || Content?.UsesDownloadedCatalog != true)
         {
             Log.Error($"GameLoader: {reason} from the built-in content; the game cannot start (reinstall it).");
+            SetStatus("The game could not start: please reinstall it");
             return;
         }
         Log.Error($"GameLoader: {reason}; the launcher starts again to download the content.");

@@ -73,10 +73,14 @@ public static class LauncherScene
         bar.Interactable = false;
         var text = UIBuilder.Label(root.Node, "ProgressText", "0%", 30f, Color.White);
         UIElement.Of(text.Owner).Place(new Vector2(0.5f, 0.25f), new Vector2(0.5f, 0.25f), new Vector2(0f, -44f), new Vector2(200f, 40f));
+        var status = UIBuilder.Label(root.Node, "StatusText", "", 26f, new Color(0.85f, 0.88f, 0.95f));
+        UIElement.Of(status.Owner).Place(new Vector2(0.5f, 0.25f), new Vector2(0.5f, 0.25f), new Vector2(0f, 48f), new Vector2(640f, 36f));
+        status.Owner.SetActive(false);
         var screen = root.AddComponent<UILoading>();
         screen.logo = logo.Owner;
         screen.progressBar = bar;
         screen.progressText = text;
+        screen.statusText = status;
         return screen;
     }
 }

@@ -17,6 +17,9 @@ public sealed class UILoading : Component, ILoadingScreen
 
     public UILabel? progressText;
 
+    /// <summary>One line under the bar that says what the start is doing (checking, offline, update failed).</summary>
+    public UILabel? statusText;
+
     [NotCopied]
     private Action? _onLoadingComplete;
 
@@ -52,6 +55,19 @@ public sealed class UILoading : Component, ILoadingScreen
         SetCurrentProgress(0f);
         SetTargetProgress(0f);
     }
+
+    /// <summary>Shows <paramref name="pStatus"/> on the status line (empty hides it).</summary>
+    public void SetStatus(string pStatus)
+    {
+        if (EngineObject.Live(statusText))
+        {
+            statusText.Text = pStatus;
+            statusText.Owner.SetActive(pStatus.Length > 0);
+        }
+    }
+
+    /// <summary>The status line's text, empty when none is shown.</summary>
+    public string Status => EngineObject.Live(statusText) ? statusText.Text : "";
 
     public float GetProgressSpeed()
     {

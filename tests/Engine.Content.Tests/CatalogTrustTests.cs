@@ -43,12 +43,18 @@ public sealed class CatalogTrustTests
     }
 
     [Fact]
-    public void Catalog_with_a_lower_version_than_accepted_before_is_rejected_even_after_the_cache_is_emptied()
+    public void Older_signed_catalog_is_rejected_after_the_cache_is_emptied_and_the_settings_floor_is_lost()
     {
         using var world = new ContentWorld();
-        world.Publish(version: 2);
-        world.State.HighestAcceptedVersion = 5;
+        world.Publish(version: 5);
         using var server = new FaultServer(world.Remote);
+        using (var first = new ContentSystem(world.Options(server.BaseUrl)))
+        {
+            Assert.Equal(OperationStatus.Succeeded, ContentFlow.UpdateAndDownload(first).Status);
+        }
+        Directory.Delete(world.CachePath, recursive: true);
+        world.State.HighestAcceptedVersion = 0;
+        ResignRemote(world, json => json.Replace("\"version\": 5", "\"version\": 2", StringComparison.Ordinal));
         using var content = new ContentSystem(world.Options(server.BaseUrl));
 
         var check = content.CheckForCatalogUpdates();
@@ -56,6 +62,49 @@ public sealed class CatalogTrustTests
 
         Assert.Equal(OperationStatus.Failed, check.Status);
         Assert.Contains("version 2 is lower than version 5", check.Error);
+    }
+
+    [Fact]
+    public void Settings_floor_no_signed_catalog_backs_is_ignored_and_huge_versions_are_refused()
+    {
+        using var world = new ContentWorld();
+        world.ShipBuiltIn(version: 1);
+        world.Publish(version: 3);
+        world.State.HighestAcceptedVersion = int.MaxValue;
+        using var server = new FaultServer(world.Remote);
+        using (var content = new ContentSystem(world.Options(server.BaseUrl)))
+        {
+            Assert.Equal(new[] { "content" }, ContentFlow.Wait(content.CheckForCatalogUpdates()));
+        }
+
+        ResignRemote(world, json => json.Replace("\"version\": 3", "\"version\": 9223372036854775807", StringComparison.Ordinal));
+        using var again = new ContentSystem(world.Options(server.BaseUrl));
+        var check = again.CheckForCatalogUpdates();
+        check.WaitForCompletion();
+        Assert.Contains("above 2147483647", check.Error);
+    }
+
+    [Fact]
+    public void Built_in_version_is_a_floor_for_remote_catalogs()
+    {
+        using var world = new ContentWorld();
+        world.Publish(version: 2);
+        world.ShipBuiltIn(version: 4);
+        using var server = new FaultServer(world.Remote);
+        using var content = new ContentSystem(world.Options(server.BaseUrl));
+
+        var check = content.CheckForCatalogUpdates();
+        check.WaitForCompletion();
+
+        Assert.Contains("version 2 is lower than version 4", check.Error);
+    }
+
+    private static void ResignRemote(ContentWorld world, Func<string, string> change)
+    {
+        var path = Path.Combine(world.Remote, CatalogSignature.CatalogFileName);
+        var bytes = Encoding.UTF8.GetBytes(change(File.ReadAllText(path)));
+        File.WriteAllBytes(path, bytes);
+        File.WriteAllText(Path.Combine(world.Remote, CatalogSignature.SignatureFileName), CatalogSignature.Sign(world.Key, bytes));
     }
 
     [Fact]

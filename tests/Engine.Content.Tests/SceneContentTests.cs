@@ -17,6 +17,7 @@ public sealed class ProbeRecord
 }
 
 /// <summary>A component with one field of each kind a description can set.</summary>
+[PlaceableFromContent]
 public sealed class Probe : Component
 {
     public float speed;

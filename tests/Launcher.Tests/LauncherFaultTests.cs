@@ -71,17 +71,17 @@ public sealed class LauncherFaultTests
 
     private static readonly Dictionary<string, LauncherCase> Cases = new()
     {
-        ["first start online, no update"] = new(new[] { "initAA: initHandle", "initAAA:  checkHandle", "initAAA: check result count: 0", "initAAA: 没有需要加载的内容", "finish backupCatalog", "LoadDll.Init CodeLoader => True" }.Concat(MetadataLines).Append(Entered).ToArray())
+        ["first start online, no update"] = new(new[] { "initAA: initHandle", "initAAA:  checkHandle", "initAAA: check result count: 0", "initAAA: 没有需要加载的内容", "LoadDll.Init CodeLoader => True" }.Concat(MetadataLines).Append(Entered).Append("finish backupCatalog").ToArray())
         {
             Before = static (_, _) => GameLoader.downloadRetryCount = 2,
         },
-        ["update with one bundle"] = new(new[] { "initAAA: check result count: 1", "initAAA: 更新catalog", "Content: catalog content updated to version 2", "initAAA: start download", "downloadAA: ", "downloadAA:下载完成", "finish backupCatalog", Entered })
+        ["update with one bundle"] = new(new[] { "initAAA: check result count: 1", "initAAA: 更新catalog", "Content: catalog content updated to version 2", "initAAA: start download", "downloadAA: ", "downloadAA:下载完成", Entered, "finish backupCatalog" })
         {
             Publish = static w => w.PublishUpdate(),
             Fault = Fault.Slow,
             Check = static (w, run, _) => CheckDownloadProgress(w, run),
         },
-        ["zero-size locator skipped"] = new(new[] { "initAAA: check result count: 1", "initAAA: 更新catalog", "initAAA: start download", "finish backupCatalog", Entered })
+        ["zero-size locator skipped"] = new(new[] { "initAAA: check result count: 1", "initAAA: 更新catalog", "initAAA: start download", Entered, "finish backupCatalog" })
         {
             Publish = static w => w.Publish(2),
             Absent = new[] { "downloadAA" },
@@ -95,7 +95,7 @@ public sealed class LauncherFaultTests
             Retry = 2,
             Absent = new[] { "finish backupCatalog", "initAAA: check result count" },
         },
-        ["time-out while downloading"] = new(new[] { "initAAA: 更新catalog", "downloadAA:下载完成", "finish backupCatalog", Entered })
+        ["time-out while downloading"] = new(new[] { "initAAA: 更新catalog", "downloadAA:下载完成", Entered, "finish backupCatalog" })
         {
             Publish = static w => w.PublishUpdate(),
             Fault = Fault.Slow,
@@ -103,14 +103,14 @@ public sealed class LauncherFaultTests
             Before = static (_, _) => GameLoader.downloadAssetType = DownLoadType.Downloading,
             Absent = new[] { "热更新初始化超过5秒" },
         },
-        ["offline after an interrupted update, good backup"] = new(new[] { "initAA: initHandle", "Content: catalog content version 2 (downloaded)", "finish backupCatalog", Entered })
+        ["offline after an interrupted update, good backup"] = new(new[] { "initAA: initHandle", "Content: catalog content version 2 (downloaded)", Entered, "finish backupCatalog" })
         {
             Publish = static w => w.PublishUpdate(),
             Before = static (w, server) =>
             {
                 UpdateDirectly(w, server.BaseUrl, download: true);
                 Directory.CreateDirectory(w.BackupPath);
-                Assert.True(GameLoader.CopyFile(w.CachePath, w.BackupPath));
+                File.Copy(Path.Combine(w.CachePath, "catalog.signed"), Path.Combine(w.BackupPath, "catalog.signed"));
                 // The interrupted update left a broken catalog behind.
                 File.WriteAllText(Path.Combine(w.CachePath, "catalog.signed"), "half written");
                 GameLoader.downloadAssetType = DownLoadType.Downloading;
@@ -119,7 +119,7 @@ public sealed class LauncherFaultTests
             Offline = true,
             Absent = new[] { "删除成功", "文件夹不存在" },
         },
-        ["offline after an interrupted update, empty backup"] = new(new[] { "删除成功", "Content: catalog content version 1 (built-in)", "finish backupCatalog", Entered })
+        ["offline after an interrupted update, empty backup"] = new(new[] { "删除成功", "Content: catalog content version 1 (built-in)", Entered, "finish backupCatalog" })
         {
             Publish = static w => w.PublishUpdate(),
             Before = static (w, server) =>
@@ -138,26 +138,24 @@ public sealed class LauncherFaultTests
                 Assert.Empty(Directory.GetFiles(w.CachePath));
             },
         },
-        ["offline after an interrupted update, missing backup"] = new(new[] { "文件夹不存在：", Entered })
+        // The cache folder exists once the content system owns it, so the empty one is cleaned.
+        ["offline after an interrupted update, missing backup"] = new(new[] { "删除成功", Entered })
         {
             Before = static (_, _) => GameLoader.downloadAssetType = DownLoadType.Downloading,
             Remote = RemoteKind.Dead,
             Offline = true,
             State = DownLoadType.Downloading,
-            Check = static (w, run, _) => Assert.Contains("文件夹不存在：" + w.CachePath, run.Lines),
+            Check = static (w, run, _) => Assert.Contains(w.CachePath + "删除成功", run.Lines),
         },
-        ["five failed runs in a row"] = new(new[] { "initAAA: 更新catalog", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "删除成功" })
+        ["retries used up: the built-in content in the same run"] = new(new[] { "initAAA: 更新catalog", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "Content: catalog version 2 could not be installed", "删除成功", "Content: catalog content version 1 (built-in)", Entered })
         {
             Publish = static w => w.PublishUpdate(),
             Fault = Fault.Error503Forever,
-            Ending = Ending.Reloaded,
-            Reloads = 5,
-            State = null,
-            Retry = null,
             Check = static (_, run, _) =>
             {
-                Assert.Equal(new[] { 1, 2, 3, 4, 0 }, run.RetryCountsAtReload);
-                Assert.Equal(5, run.Log.MessagesAt(LogLevel.Error).Count(l => l == "downloadAA:下载失败"));
+                Assert.Equal(new[] { 1, 2, 3 }, run.RetryCountsAtReload);
+                Assert.Equal(4, run.Log.MessagesAt(LogLevel.Error).Count(l => l == "downloadAA:下载失败"));
+                Assert.Equal(new[] { GameLoader.CheckingStatus, GameLoader.UpdateFailedStatus }, run.Statuses.Where(t => t.Length > 0).Distinct());
             },
         },
         ["truncated body"] = FailedDownload(Fault.TruncatedBody),
@@ -178,7 +176,7 @@ public sealed class LauncherFaultTests
         ["partial file from a killed run"] = Resumed(Fault.None, bundleRequests: 1),
         ["200 answer to a Range request"] = Resumed(Fault.IgnoreRange, bundleRequests: 1),
         ["206 with the wrong start"] = Resumed(Fault.WrongRangeStart, bundleRequests: 2),
-        ["catalog with a bad signature"] = new(new[] { "initAAA:  checkHandle", "signature is not valid", "finish backupCatalog", Entered })
+        ["catalog with a bad signature"] = new(new[] { "initAAA:  checkHandle", "signature is not valid", Entered, "finish backupCatalog" })
         {
             Publish = static w =>
             {
@@ -189,11 +187,41 @@ public sealed class LauncherFaultTests
             Absent = new[] { "initAAA: check result count" },
             Check = static (_, _, server) => Assert.DoesNotContain(server.Requests, r => r.Contains(".bundle", StringComparison.Ordinal)),
         },
-        ["catalog with a lower version"] = new(new[] { "initAAA:  checkHandle", "remote catalog version 2 is lower than version 3 accepted before", "finish backupCatalog", Entered })
+        ["settings floor above every signed catalog"] = new(new[] { "the version floor 3 in the settings is above every signed catalog here; it is ignored", "initAAA: check result count: 1", "downloadAA:下载完成", Entered })
         {
             Publish = static w => w.PublishUpdate(),
             Before = static (_, _) => Settings.SetInt(SettingsContentStateStore.Key, 3),
+        },
+        ["catalog older than the signed floor beside the cache"] = new(new[] { "initAAA:  checkHandle", "remote catalog version 2 is lower than version 3 accepted before", Entered })
+        {
+            Publish = static w => w.PublishUpdate(),
+            Before = static (w, _) =>
+            {
+                // An earlier start accepted version 3; then the settings were lost and the cache deleted.
+                var newer = CatalogDocument.Parse(File.ReadAllBytes(Path.Combine(w.Remote, CatalogSignature.CatalogFileName)));
+                var json = newer.ToString().Replace("\"version\": 2", "\"version\": 3", StringComparison.Ordinal);
+                var bytes = System.Text.Encoding.UTF8.GetBytes(json);
+                File.WriteAllBytes(Path.Combine(w.Data, "catalog-floor.signed"), CatalogSignature.ToEnvelope(bytes, CatalogSignature.Sign(w.Key, bytes)));
+            },
             Absent = new[] { "initAAA: check result count" },
+        },
+        ["a trusted key in the settings is not trusted"] = new(new[] { "Content: catalog content version 1 (built-in)", "initAAA:  checkHandle", "signature is not valid", Entered })
+        {
+            Publish = static w =>
+            {
+                w.PublishUpdate();
+                using var attacker = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
+                File.WriteAllText(Path.Combine(w.Remote, CatalogSignature.SignatureFileName), CatalogSignature.Sign(attacker, File.ReadAllBytes(Path.Combine(w.Remote, CatalogSignature.CatalogFileName))));
+                File.WriteAllText(Path.Combine(w.Root, "attacker.pem"), attacker.ExportSubjectPublicKeyInfoPem());
+            },
+            Before = static (w, _) => Settings.SetString("ContentTrustedKey", File.ReadAllText(Path.Combine(w.Root, "attacker.pem"))),
+            Absent = new[] { "initAAA: check result count" },
+            Check = static (_, _, server) => Assert.DoesNotContain(server.Requests, r => r.Contains(".bundle", StringComparison.Ordinal)),
+        },
+        ["unreachable server"] = new(new[] { "initAAA:  checkHandle", "cannot be reached", Entered })
+        {
+            Remote = RemoteKind.Dead,
+            Check = static (_, run, _) => Assert.Equal(new[] { GameLoader.CheckingStatus, GameLoader.OfflineStatus }, run.Statuses.Where(t => t.Length > 0)),
         },
         ["catalog entry escaping the cache folder"] = new(new[] { "Catalog bundle rejected (name is not its hash): ../escape.bundle", "Catalog entry rejected: Levels/escape.bin", "downloadAA:下载完成", Entered })
         {
@@ -318,6 +346,37 @@ public sealed class LauncherFaultTests
         c.Check?.Invoke(world, run, server);
     }
 
+    [Fact]
+    public void A_version_given_up_on_is_not_downloaded_again_before_its_back_off()
+    {
+        using var world = new LauncherWorld();
+        world.PublishUpdate();
+        using var server = world.Serve(Fault.Error503Forever);
+        var now = new DateTimeOffset(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
+        string[] Start()
+        {
+            using var run = new LauncherRun(world);
+            run.Boot(server.BaseUrl, clock: () => now);
+            run.StepUntil(() => run.Entered);
+            Assert.True(run.Entered, string.Join("\n", run.Lines));
+            return run.Lines.ToArray();
+        }
+
+        Start();
+        var given = server.BundleRequests;
+        server.Fault = Fault.None;
+        now += TimeSpan.FromSeconds(50);
+        var blocked = Start();
+        now += TimeSpan.FromSeconds(20);
+        var retried = Start();
+
+        Assert.Equal(given, server.BundleRequests - 1);
+        Assert.Contains(blocked, l => l.Contains("catalog version 2 failed to install before", StringComparison.Ordinal));
+        Assert.Contains("Content: catalog content version 1 (built-in).", blocked);
+        Assert.Contains("downloadAA:下载完成", retried);
+        Assert.False(File.Exists(Path.Combine(world.Data, "update-backoff.txt")), "played content clears the back-off");
+    }
+
     private static LauncherCase FailedDownload(Fault fault) => new(new[] { "initAAA: 更新catalog", "initAAA: start download", "downloadAA:下载失败" })
     {
         Publish = static w => w.PublishUpdate(),
@@ -337,7 +396,7 @@ public sealed class LauncherFaultTests
     };
 
     /// <summary>A killed run left the new catalog and a third of the big bundle; this start resumes it.</summary>
-    private static LauncherCase Resumed(Fault fault, int bundleRequests) => new(new[] { "initAAA: check result count: 0", "initAAA: 断点续传", "downloadAA:下载完成", "finish backupCatalog", Entered })
+    private static LauncherCase Resumed(Fault fault, int bundleRequests) => new(new[] { "initAAA: check result count: 0", "initAAA: 断点续传", "downloadAA:下载完成", Entered, "finish backupCatalog" })
     {
         Publish = static w => w.PublishUpdate(),
         Before = static (w, server) =>

@@ -4,14 +4,15 @@ using Xunit;
 
 namespace Launcher.Tests;
 
-public sealed class UILoadingTests
+public sealed class UILoadingTests : IDisposable
 {
+    private readonly Runtime _runtime;
     private readonly UILoading _screen;
     private readonly UILabel _label;
 
     public UILoadingTests()
     {
-        _ = new Runtime();
+        _runtime = new Runtime();
         var root = new SceneObject("Loading");
         _screen = root.AddComponent<UILoading>();
         _screen.progressBar = SceneObject.Create("Bar", root.Node).AddComponent<UISlider>();
@@ -19,6 +20,9 @@ public sealed class UILoadingTests
         _screen.progressText = _label;
         _screen.Init();
     }
+
+    // A screen left live would be taken over by the next test's launcher scene.
+    public void Dispose() => _runtime.Shutdown();
 
     [Theory]
     [InlineData(0.6f, 1f)]

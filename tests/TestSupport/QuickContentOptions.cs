@@ -11,7 +11,8 @@ public static class QuickContentOptions
         Uri? remote,
         IContentFileSystem? disk = null,
         IContentStateStore? stateStore = null,
-        TimeSpan? lockWait = null) => new()
+        TimeSpan? lockWait = null,
+        Func<DateTimeOffset>? clock = null) => new()
         {
             BuiltInPath = builtIn,
             DataPath = data,
@@ -25,5 +26,6 @@ public static class QuickContentOptions
             TotalTimeout = TimeSpan.FromSeconds(10),
             LockWaitTimeout = lockWait ?? TimeSpan.FromMilliseconds(100),
             Jitter = static () => 0.5,
+            Clock = clock ?? (static () => DateTimeOffset.UtcNow),
         };
 }

@@ -46,8 +46,11 @@ public static class ContentPacker
         return (relativePath, text ? ContentType.Text : ContentType.Bytes);
     }
 
-    /// <summary>Builds <paramref name="inputPath"/> into <paramref name="outputPath"/>, signing with <paramref name="key"/>.</summary>
-    public static PackResult Pack(string inputPath, string outputPath, ECDsa key, long? forcedVersion = null)
+    /// <summary>
+    /// Builds <paramref name="inputPath"/> into <paramref name="outputPath"/>, signing with <paramref name="key"/>.
+    /// <paramref name="nextKeyPem"/> (a public key) is named in the catalog as the key of the catalogs after it.
+    /// </summary>
+    public static PackResult Pack(string inputPath, string outputPath, ECDsa key, long? forcedVersion = null, string? nextKeyPem = null)
     {
         if (!Directory.Exists(inputPath))
         {
@@ -82,7 +85,7 @@ public static class ContentPacker
             }
         }
 
-        var inputHash = InputHash(bundles, entries);
+        var inputHash = InputHash(bundles, entries, nextKeyPem);
         var statePath = Path.Combine(outputPath, StateFileName);
         var (lastHash, lastVersion) = ReadState(statePath);
         var version = forcedVersion ?? (lastHash == inputHash ? Math.Max(lastVersion, 1) : lastVersion + 1);
@@ -96,7 +99,11 @@ public static class ContentPacker
             // Clients only take a catalog with a higher version: changed content under an old number would never arrive.
             throw new ContentException($"version {version} must be higher than the last built version {lastVersion} for changed content");
         }
-        var catalog = new CatalogDocument(CatalogId, version, bundles, entries);
+        if (version > CatalogDocument.MaxVersion)
+        {
+            throw new ContentException($"version {version} is above {CatalogDocument.MaxVersion}, the highest version the app takes");
+        }
+        var catalog = new CatalogDocument(CatalogId, version, bundles, entries, nextKeyPem);
         var json = catalog.ToJson();
         var catalogPath = Path.Combine(outputPath, CatalogSignature.CatalogFileName);
         var sigPath = Path.Combine(outputPath, CatalogSignature.SignatureFileName);
@@ -143,9 +150,14 @@ public static class ContentPacker
         }
     }
 
-    private static string InputHash(IEnumerable<BundleInfo> bundles, IEnumerable<CatalogEntry> entries)
+    private static string InputHash(IEnumerable<BundleInfo> bundles, IEnumerable<CatalogEntry> entries, string? nextKeyPem)
     {
         var text = new StringBuilder();
+        if (nextKeyPem is not null)
+        {
+            // Naming a next key is a change clients must receive: it needs a new version like changed content.
+            text.Append("nextKey|").Append(nextKeyPem.Trim()).Append('\n');
+        }
         foreach (var b in bundles)
         {
             text.Append(b.Name).Append('\n');

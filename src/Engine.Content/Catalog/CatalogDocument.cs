@@ -12,14 +12,19 @@ public sealed record CatalogEntry(string Address, ContentType Type, string Bundl
 /// <summary>
 /// A content catalog: an id, a version that only grows, the bundles and the addresses. Reading validates every
 /// bundle name (hash-derived only) and drops what does not pass, with a log line, so a bad entry can never name
-/// a path of its own choosing.
+/// a path of its own choosing. A catalog may name the key its successors are signed with ("nextKey", a public
+/// key PEM): signed by a trusted key, it makes that key trusted too (see <see cref="TrustedKeys"/>).
 /// </summary>
 public sealed class CatalogDocument
 {
-    public CatalogDocument(string id, long version, IEnumerable<BundleInfo> bundles, IEnumerable<CatalogEntry> entries)
+    /// <summary>The highest version a catalog may carry: the floor is kept as a 32-bit setting as well.</summary>
+    public const long MaxVersion = int.MaxValue;
+
+    public CatalogDocument(string id, long version, IEnumerable<BundleInfo> bundles, IEnumerable<CatalogEntry> entries, string? nextKeyPem = null)
     {
         Id = id;
         Version = version;
+        NextKeyPem = nextKeyPem;
         Bundles = bundles.OrderBy(b => b.Name, StringComparer.Ordinal).ToArray();
         Entries = entries.OrderBy(e => e.Address, StringComparer.Ordinal).ToArray();
         BundlesByName = Bundles.ToDictionary(b => b.Name, StringComparer.Ordinal);
@@ -29,6 +34,9 @@ public sealed class CatalogDocument
     public string Id { get; }
 
     public long Version { get; }
+
+    /// <summary>The public key (PEM) that later catalogs may be signed with, or null.</summary>
+    public string? NextKeyPem { get; }
 
     public IReadOnlyList<BundleInfo> Bundles { get; }
 
@@ -51,6 +59,11 @@ public sealed class CatalogDocument
             {
                 throw new ContentException("catalog has no id or no positive version");
             }
+            if (version > MaxVersion)
+            {
+                throw new ContentException($"catalog version {version} is above {MaxVersion}, the highest version this app takes; refused");
+            }
+            var nextKey = root.TryGetProperty("nextKey", out var next) ? next.GetString() : null;
             var bundles = new List<BundleInfo>();
             foreach (var b in root.GetProperty("bundles").EnumerateArray())
             {
@@ -80,7 +93,7 @@ public sealed class CatalogDocument
                 }
                 entries.Add(new CatalogEntry(address, type, bundle, size, sha));
             }
-            return new CatalogDocument(id, version, bundles, entries.DistinctBy(x => x.Address));
+            return new CatalogDocument(id, version, bundles, entries.DistinctBy(x => x.Address), string.IsNullOrWhiteSpace(nextKey) ? null : nextKey);
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {
@@ -97,6 +110,10 @@ public sealed class CatalogDocument
             w.WriteStartObject();
             w.WriteString("id", Id);
             w.WriteNumber("version", Version);
+            if (NextKeyPem is not null)
+            {
+                w.WriteString("nextKey", NextKeyPem);
+            }
             w.WriteStartArray("bundles");
             foreach (var b in Bundles)
             {

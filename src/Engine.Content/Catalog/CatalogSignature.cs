@@ -46,6 +46,21 @@ public static class CatalogSignature
         return key.VerifyData(catalog, raw, HashAlgorithmName.SHA256, DSASignatureFormat.IeeeP1363FixedFieldConcatenation);
     }
 
+    /// <summary>True when <paramref name="publicKeyPem"/> holds a P-256 public key.</summary>
+    public static bool IsReadablePublicKey(string publicKeyPem)
+    {
+        using var key = ECDsa.Create();
+        try
+        {
+            key.ImportFromPem(publicKeyPem);
+            return key.KeySize == 256;
+        }
+        catch (Exception e) when (e is ArgumentException or CryptographicException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>One file holding the signature line and then the exact catalog bytes.</summary>
     public static byte[] ToEnvelope(ReadOnlySpan<byte> catalog, string signature)
     {

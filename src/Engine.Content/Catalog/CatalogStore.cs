@@ -3,19 +3,28 @@ using System.Text;
 namespace Engine.Content;
 
 /// <summary>
-/// Reads and accepts catalogs: the built-in one beside the app and the one kept in the cache. A catalog counts
-/// only with a valid signature under the trusted key; one from the network also needs a version not lower than
-/// the highest accepted before. Local copies (the built-in one, the cached one, a backup the launcher put back
-/// for an offline start) need the signature only: they are what the game falls back to.
+/// Reads and accepts catalogs: the built-in one beside the app, the one kept in the cache and the launcher's
+/// backup. A catalog counts only with a valid signature under a trusted key (<see cref="TrustedKeys"/>); one from
+/// the network also needs a version not lower than the rollback floor. Local copies need the signature only:
+/// they are what the game falls back to.
 /// </summary>
+/// <remarks>
+/// The floor is the highest of: the built-in catalog's version, the signed copy of the highest catalog accepted
+/// (kept beside the cache, so emptying the cache or damaging the settings does not lower it) and the settings
+/// value. A settings value above every signed catalog this app holds cannot have come from one and is ignored, so
+/// a damaged setting can neither lower the floor nor raise it out of reach.
+/// </remarks>
 internal sealed class CatalogStore
 {
     public const string CachedCatalogFileName = "catalog.signed";
+    public const string FloorFileName = "catalog-floor.signed";
 
     private readonly ContentOptions _options;
     private readonly IContentFileSystem _fs;
     private readonly IContentStateStore _state;
-    private string? _trustedKey;
+    private TrustedKeys? _keys;
+    private long _signedFloor;
+    private byte[]? _currentEnvelope;
 
     public CatalogStore(ContentOptions options)
     {
@@ -28,27 +37,52 @@ internal sealed class CatalogStore
 
     public CatalogDocument? Current { get; private set; }
 
-    public long HighestAccepted => _state.HighestAcceptedVersion;
+    /// <summary>True when the current catalog is a downloaded one (from the cache), not the built-in copy.</summary>
+    public bool CurrentIsDownloaded => Current is not null && Current != BuiltIn;
+
+    public long HighestAccepted { get; private set; }
 
     public string CachedCatalogPath => Path.Combine(_options.CachePath, CachedCatalogFileName);
 
-    /// <summary>Loads the trusted key and both catalogs; the current one is the newer of the two.</summary>
-    public void Load()
+    public string FloorPath => Path.Combine(_options.DataPath, FloorFileName);
+
+    public string BackupCatalogPath => Path.Combine(_options.BackupPath, CachedCatalogFileName);
+
+    /// <summary>
+    /// Loads the trusted keys and the catalogs. The owner of the cache takes the newer of the cached and the
+    /// built-in catalog; a reader (<paramref name="readOnly"/>) takes the newest of the cached one, the backup and
+    /// the built-in one whose bundles are all there (<paramref name="complete"/>), since the owner may be midway
+    /// through a download.
+    /// </summary>
+    public void Load(bool readOnly, Func<CatalogDocument, bool> complete)
     {
-        _trustedKey = _options.TrustedPublicKeyPem ?? ReadText(Path.Combine(_options.BuiltInPath, CatalogSignature.TrustedKeyFileName));
-        if (_trustedKey is null)
+        _keys = TrustedKeys.Load(_options, ReadText(Path.Combine(_options.BuiltInPath, CatalogSignature.TrustedKeyFileName)), ReadBytes);
+        if (_keys.IsEmpty)
         {
-            Log.Error("Content: no trusted catalog key (setting or " + CatalogSignature.TrustedKeyFileName + " beside the built-in content); no catalog can be accepted.");
-            (BuiltIn, Current) = (null, null);
+            Log.Error("Content: no readable trusted catalog key (" + CatalogSignature.TrustedKeyFileName + " beside the built-in content); no catalog can be accepted.");
+            (BuiltIn, Current, _currentEnvelope) = (null, null, null);
             return;
         }
         var builtIn = ReadBuiltIn();
-        var cached = ReadCached();
-        var current = cached is not null && (builtIn is null || cached.Version >= builtIn.Version) ? cached : builtIn;
-        (BuiltIn, Current) = (builtIn, current);
-        if (current is not null)
+        var cached = ReadEnvelopeAt(CachedCatalogPath, "cached catalog");
+        _signedFloor = ReadEnvelopeAt(FloorPath, "version floor")?.Doc.Version ?? 0;
+        (CatalogDocument Doc, byte[] Envelope)? current;
+        if (readOnly)
         {
-            Log.Info($"Content: catalog {current.Id} version {current.Version} ({(current == cached ? "downloaded" : "built-in")}).");
+            var backup = ReadEnvelopeAt(BackupCatalogPath, "backup catalog");
+            var choices = new[] { cached, backup }.Where(c => c is not null).Select(c => c!.Value).Where(c => complete(c.Doc)).ToList();
+            current = choices.Count > 0 && (builtIn is null || choices.Max(c => c.Doc.Version) >= builtIn.Version) ? choices.MaxBy(c => c.Doc.Version) : null;
+        }
+        else
+        {
+            current = cached is { } c && (builtIn is null || c.Doc.Version >= builtIn.Version) ? c : null;
+        }
+        BuiltIn = builtIn;
+        (Current, _currentEnvelope) = current is { } chosen ? (chosen.Doc, chosen.Envelope) : (builtIn, null);
+        HighestAccepted = Floor(cached?.Doc.Version ?? 0);
+        if (Current is not null)
+        {
+            Log.Info($"Content: catalog {Current.Id} version {Current.Version} ({(CurrentIsDownloaded ? "downloaded" : "built-in")}).");
         }
     }
 
@@ -56,33 +90,79 @@ internal sealed class CatalogStore
     public CatalogDocument Accept(byte[] catalog, string signature)
     {
         var doc = VerifyAndParse(catalog, signature, "remote catalog");
-        var highest = HighestAccepted;
-        if (doc.Version < highest)
+        if (doc.Version < HighestAccepted)
         {
-            throw new ContentException($"remote catalog version {doc.Version} is lower than version {highest} accepted before");
+            throw new ContentException($"remote catalog version {doc.Version} is lower than version {HighestAccepted} accepted before");
         }
         return doc;
     }
 
-    /// <summary>Stores an accepted catalog in the cache (atomically) and makes it current.</summary>
+    /// <summary>Stores an accepted catalog in the cache (atomically), raises the floor and makes it current.</summary>
     public void Commit(CatalogDocument doc, byte[] catalog, string signature)
     {
         _fs.CreateDirectory(_options.CachePath);
-        AtomicFile.Write(_fs, CachedCatalogPath, CatalogSignature.ToEnvelope(catalog, signature));
-        if (doc.Version > HighestAccepted)
+        var envelope = CatalogSignature.ToEnvelope(catalog, signature);
+        AtomicFile.Write(_fs, CachedCatalogPath, envelope);
+        _keys!.Adopt(doc, catalog, signature);
+        if (doc.Version > _signedFloor)
+        {
+            AtomicFile.Write(_fs, FloorPath, envelope);
+            _signedFloor = doc.Version;
+        }
+        if (doc.Version > _state.HighestAcceptedVersion)
         {
             _state.HighestAcceptedVersion = doc.Version;
         }
-        Current = doc;
+        HighestAccepted = Math.Max(HighestAccepted, doc.Version);
+        (Current, _currentEnvelope) = (doc, envelope);
+    }
+
+    /// <summary>Keeps the current downloaded catalog as the backup (atomically); false when the built-in one is current.</summary>
+    public bool Backup()
+    {
+        if (_currentEnvelope is null)
+        {
+            return false;
+        }
+        _fs.CreateDirectory(_options.BackupPath);
+        AtomicFile.Write(_fs, BackupCatalogPath, _currentEnvelope);
+        return true;
+    }
+
+    /// <summary>Puts the backup catalog back into the cache when it passes its signature check; false otherwise.</summary>
+    public bool Restore()
+    {
+        if (ReadEnvelopeAt(BackupCatalogPath, "backup catalog") is not { } backup)
+        {
+            return false;
+        }
+        _fs.CreateDirectory(_options.CachePath);
+        AtomicFile.Write(_fs, CachedCatalogPath, backup.Envelope);
+        return true;
+    }
+
+    /// <summary>The backup catalog when it passes its check (its bundles are kept in the cache), else null.</summary>
+    public CatalogDocument? ReadBackup() => ReadEnvelopeAt(BackupCatalogPath, "backup catalog")?.Doc;
+
+    private long Floor(long cachedVersion)
+    {
+        var signed = Math.Max(BuiltIn?.Version ?? 0, _signedFloor);
+        var setting = _state.HighestAcceptedVersion;
+        if (setting > Math.Max(signed, cachedVersion))
+        {
+            Log.Warning($"Content: the version floor {setting} in the settings is above every signed catalog here; it is ignored.");
+            return signed;
+        }
+        return Math.Max(signed, setting);
     }
 
     private CatalogDocument VerifyAndParse(byte[] catalog, string signature, string what)
     {
-        if (_trustedKey is null)
+        if (_keys is null || _keys.IsEmpty)
         {
             throw new ContentException($"{what} rejected: no trusted key");
         }
-        if (!CatalogSignature.Verify(_trustedKey, catalog, signature))
+        if (!_keys.Verifies(catalog, signature))
         {
             throw new ContentException($"{what} rejected: signature is not valid");
         }
@@ -110,9 +190,10 @@ internal sealed class CatalogStore
         }
     }
 
-    private CatalogDocument? ReadCached()
+    /// <summary>A signed catalog file this app wrote (cache, backup, floor), checked; null when missing or refused.</summary>
+    private (CatalogDocument Doc, byte[] Envelope)? ReadEnvelopeAt(string path, string what)
     {
-        var envelope = ReadBytes(CachedCatalogPath);
+        var envelope = ReadBytes(path);
         if (envelope is null)
         {
             return null;
@@ -121,16 +202,9 @@ internal sealed class CatalogStore
         {
             if (!CatalogSignature.TryReadEnvelope(envelope, out var catalog, out var signature))
             {
-                throw new ContentException("cached catalog rejected: not a signed catalog file");
+                throw new ContentException($"{what} rejected: not a signed catalog file");
             }
-            var doc = VerifyAndParse(catalog, signature, "cached catalog");
-            if (doc.Version < HighestAccepted)
-            {
-                // Only a copy this app wrote itself gets here (the launcher's backup, put back for an offline
-                // start); the network can never bring it back, since remote catalogs must reach the floor.
-                Log.Info($"Content: cached catalog version {doc.Version} is older than version {HighestAccepted} accepted before (a restored backup).");
-            }
-            return doc;
+            return (VerifyAndParse(catalog, signature, what), envelope);
         }
         catch (ContentException e)
         {

@@ -36,13 +36,29 @@ public sealed class ContentDownloader : IDisposable
     public void Dispose() => _http.Dispose();
 
     /// <summary>Downloads a small file (a catalog) into memory, refusing anything larger than <paramref name="maxBytes"/>.</summary>
-    public Task<byte[]> FetchBytesAsync(Uri url, int maxBytes, CancellationToken cancel) =>
-        WithRetries(url, cancel, async token =>
+    public async Task<byte[]> FetchBytesAsync(Uri url, int maxBytes, CancellationToken cancel) =>
+        (await FetchAsync(url, maxBytes, null, _options.MaxAttempts, cancel).ConfigureAwait(false)).Bytes!;
+
+    /// <summary>
+    /// Downloads a small file with a conditional request: with <paramref name="ifNoneMatch"/> set, a 304 answer
+    /// gives no bytes (the copy held is current). The answer's ETag comes back for the next check.
+    /// </summary>
+    public Task<FetchResult> FetchAsync(Uri url, int maxBytes, string? ifNoneMatch, int attempts, CancellationToken cancel) =>
+        WithRetries(url, attempts, cancel, async token =>
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, url);
+            if (ifNoneMatch is not null && EntityTagHeaderValue.TryParse(ifNoneMatch, out var tag))
+            {
+                request.Headers.IfNoneMatch.Add(tag);
+            }
             using var stall = CancellationTokenSource.CreateLinkedTokenSource(token);
             stall.CancelAfter(_options.NoDataTimeout);
             using var response = await SendAsync(request, stall, token).ConfigureAwait(false);
+            var etag = response.Headers.ETag?.ToString();
+            if (response.StatusCode == HttpStatusCode.NotModified)
+            {
+                return new FetchResult(null, etag ?? ifNoneMatch);
+            }
             ThrowForStatus(response, url);
             if (response.Content.Headers.ContentLength > maxBytes)
             {
@@ -65,7 +81,7 @@ public sealed class ContentDownloader : IDisposable
                 }
                 memory.Write(buffer, 0, read);
             }
-            return memory.ToArray();
+            return new FetchResult(memory.ToArray(), etag);
         });
 
     /// <summary>
@@ -81,7 +97,7 @@ public sealed class ContentDownloader : IDisposable
             TransferResult done;
             try
             {
-                done = await WithRetries(url, cancel, token => TransferAsync(url, partial, bundle.Size, progress, token)).ConfigureAwait(false);
+                done = await WithRetries(url, _options.MaxAttempts, cancel, token => TransferAsync(url, partial, bundle.Size, progress, token)).ConfigureAwait(false);
             }
             catch (StorageException e)
             {
@@ -182,6 +198,11 @@ public sealed class ContentDownloader : IDisposable
         {
             throw new CorruptDownloadException($"unexpected answer {(int)response.StatusCode}");
         }
+        if (response.Content.Headers.ContentLength is { } announced && resumeFrom + announced > expectedSize)
+        {
+            // Longer than the bundle can be: no attempt can ever give the catalog's bytes.
+            throw new CorruptDownloadException($"the server announces {resumeFrom + announced} bytes, more than the catalog's {expectedSize}");
+        }
 
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         if (resumeFrom > 0)
@@ -192,9 +213,10 @@ public sealed class ContentDownloader : IDisposable
         using var file = OpenPartial(partial, append: resumeFrom > 0);
         var pipeline = new ChunkPipeline(file, hash, WriteStorage);
         long written;
+        TransientException? dropped = null;
         try
         {
-            written = await pipeline.RunAsync(resumeFrom, expectedSize, (buffer, at) => FillAsync(body, buffer, at, progress, stall, token), m => new CorruptDownloadException(m)).ConfigureAwait(false);
+            written = await pipeline.RunAsync(resumeFrom, expectedSize, (buffer, at) => dropped is not null ? Task.FromResult(0) : FillAsync(body, buffer, at, progress, stall, token, lost => dropped = lost), m => new CorruptDownloadException(m)).ConfigureAwait(false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -203,6 +225,11 @@ public sealed class ContentDownloader : IDisposable
         }
         progress.ReportCurrent(written);
         FlushStorage(file);
+        if (dropped is not null)
+        {
+            // The bytes that came before the connection was lost are in the file: the next attempt resumes after them.
+            throw dropped;
+        }
         if (written < expectedSize)
         {
             // The body ended early without an error (no Content-Length): resume from what arrived.
@@ -213,15 +240,25 @@ public sealed class ContentDownloader : IDisposable
 
     /// <summary>
     /// Reads until the buffer is full or the body ends; each read must bring data within the no-data timeout.
-    /// Progress counts bytes as they arrive.
+    /// Progress counts bytes as they arrive. When the connection drops or stalls after some bytes of the chunk
+    /// arrived, the chunk ends there (so those bytes are written) and the failure goes to <paramref name="lost"/>.
     /// </summary>
-    private async Task<int> FillAsync(Stream body, byte[] buffer, long offset, DownloadProgress progress, CancellationTokenSource stall, CancellationToken token)
+    private async Task<int> FillAsync(Stream body, byte[] buffer, long offset, DownloadProgress progress, CancellationTokenSource stall, CancellationToken token, Action<TransientException> lost)
     {
         var filled = 0;
         while (filled < ChunkPipeline.ChunkSize)
         {
             stall.CancelAfter(_options.NoDataTimeout);
-            var read = await ReadNetworkAsync(body, buffer.AsMemory(filled, ChunkPipeline.ChunkSize - filled), stall, token).ConfigureAwait(false);
+            int read;
+            try
+            {
+                read = await ReadNetworkAsync(body, buffer.AsMemory(filled, ChunkPipeline.ChunkSize - filled), stall, token).ConfigureAwait(false);
+            }
+            catch (TransientException e) when (filled > 0)
+            {
+                lost(e);
+                return filled;
+            }
             // Disarmed between reads: time spent waiting for the disk is not the server's silence.
             stall.CancelAfter(Timeout.InfiniteTimeSpan);
             if (read == 0)
@@ -302,11 +339,11 @@ public sealed class ContentDownloader : IDisposable
         }
         catch (OperationCanceledException) when (!total.IsCancellationRequested)
         {
-            throw new TransientException("no answer from the server", null);
+            throw new TransientException("no answer from the server", null, noAnswer: true);
         }
         catch (HttpRequestException e)
         {
-            throw new TransientException("network error: " + e.Message, null);
+            throw new TransientException("network error: " + e.Message, null, noAnswer: true);
         }
     }
 
@@ -340,7 +377,7 @@ public sealed class ContentDownloader : IDisposable
         throw new ContentException($"{url} answered {(int)status} {response.ReasonPhrase}");
     }
 
-    private async Task<T> WithRetries<T>(Uri url, CancellationToken cancel, Func<CancellationToken, Task<T>> attempt)
+    private async Task<T> WithRetries<T>(Uri url, int attempts, CancellationToken cancel, Func<CancellationToken, Task<T>> attempt)
     {
         using var total = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         total.CancelAfter(_options.TotalTimeout);
@@ -354,9 +391,10 @@ public sealed class ContentDownloader : IDisposable
             catch (TransientException e)
             {
                 failures++;
-                if (failures >= _options.MaxAttempts)
+                if (failures >= attempts)
                 {
-                    throw new ContentException($"{url}: {e.Message} (gave up after {failures} attempts)");
+                    var message = $"{url}: {e.Message} (gave up after {failures} attempts)";
+                    throw e.NoAnswer ? new ContentUnreachableException(message) : new ContentException(message);
                 }
                 var wait = _retry.Delay(failures - 1, e.RetryAfter);
                 try
@@ -375,16 +413,23 @@ public sealed class ContentDownloader : IDisposable
         }
     }
 
+    /// <summary>What a small-file fetch brought: the bytes (null for 304 Not Modified) and the answer's ETag.</summary>
+    public sealed record FetchResult(byte[]? Bytes, string? ETag);
+
     /// <summary>Worth another attempt (network error, stall, 5xx, 408, 429).</summary>
     private sealed class TransientException : Exception
     {
-        public TransientException(string message, TimeSpan? retryAfter)
+        public TransientException(string message, TimeSpan? retryAfter, bool noAnswer = false)
             : base(message)
         {
             RetryAfter = retryAfter;
+            NoAnswer = noAnswer;
         }
 
         public TimeSpan? RetryAfter { get; }
+
+        /// <summary>No HTTP answer came at all (refused, unreachable, no reply): the server cannot be reached.</summary>
+        public bool NoAnswer { get; }
     }
 
     /// <summary>The disk failed (full, read-only, gone): never retried.</summary>

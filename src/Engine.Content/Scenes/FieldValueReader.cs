@@ -43,9 +43,11 @@ internal sealed class FieldValueReader
         {
             field.SetValue(target, Read(value, field.FieldType));
         }
-        catch (Exception e) when (e is FormatException or InvalidOperationException or OverflowException or ArgumentException or ContentException or InvalidCastException)
+        catch (Exception e) when (e is not (OutOfMemoryException or InsufficientExecutionStackException))
         {
-            Log.Warning($"Content {_where}: field {target.GetType().Name}.{name} not set: {e.Message}");
+            // Whatever a value does on its way in (a type that cannot be made, a constructor that throws) costs
+            // this field only, never the description around it.
+            Log.Warning($"Content {_where}: field {target.GetType().Name}.{name} not set: {(e is TargetInvocationException t ? t.InnerException ?? e : e).Message}");
         }
     }
 
@@ -148,6 +150,10 @@ internal sealed class FieldValueReader
         }
         if (value.ValueKind == JsonValueKind.Object && !typeof(EngineObject).IsAssignableFrom(type) && !typeof(Asset).IsAssignableFrom(type))
         {
+            if (type.IsAbstract || type.IsInterface || (!type.IsValueType && type.GetConstructor(Type.EmptyTypes) is null))
+            {
+                throw new ContentException($"a {type.Name} cannot be made from content (it has no parameterless constructor)");
+            }
             var record = Activator.CreateInstance(type) ?? throw new ContentException("cannot create " + type.Name);
             foreach (var p in value.EnumerateObject())
             {

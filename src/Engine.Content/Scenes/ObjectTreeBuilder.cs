@@ -7,9 +7,10 @@ namespace Engine.Content;
 /// Builds object trees from their JSON description:
 /// <code>{"name", "active", "tag", "layer" (name or number), "position", "rotation" (Euler degrees), "scale",
 ///  "components": [{"type": "Namespace.Type", "enabled", "fields": {...}}], "children": [...]}</code>
-/// Component types are resolved among the loaded assemblies; fields are set by name once the whole tree exists,
-/// so references ({"ref": "Root/Child"}) may point anywhere in it. Unknown types and fields are logged and
-/// skipped. The trees are templates (outside every scene); a scene puts them live.
+/// Component types are resolved among the loaded assemblies, and only types marked
+/// <see cref="PlaceableFromContentAttribute"/> are created; fields are set by name once the whole tree exists,
+/// so references ({"ref": "Root/Child"}) may point anywhere in it. Unknown or unmarked types and fields that
+/// cannot be set are logged with their names and skipped. The trees are templates (outside every scene); a scene puts them live.
 /// </summary>
 public sealed class ObjectTreeBuilder
 {
@@ -150,6 +151,11 @@ public sealed class ObjectTreeBuilder
         if (type is null || !typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null)
         {
             Log.Warning($"Content {_where}: component type '{typeName}' on '{path}' is unknown; skipped.");
+            return;
+        }
+        if (!type.IsDefined(typeof(PlaceableFromContentAttribute), inherit: false))
+        {
+            Log.Warning($"Content {_where}: component type '{typeName}' on '{path}' is not placeable from content; skipped.");
             return;
         }
         Component component;

@@ -13,7 +13,10 @@ public sealed class CacheLock : IDisposable
         _stream = stream;
     }
 
-    /// <summary>Tries to take the lock, retrying until <paramref name="wait"/> has passed; null when another process holds it.</summary>
+    /// <summary>
+    /// Tries to take the lock, retrying until <paramref name="wait"/> has passed; null when another process holds it.
+    /// Any other failure (a read-only folder, a path that is a file) is thrown: it is not "in use".
+    /// </summary>
     public static CacheLock? TryAcquire(string lockPath, TimeSpan wait)
     {
         var dir = Path.GetDirectoryName(lockPath);
@@ -29,11 +32,11 @@ public sealed class CacheLock : IDisposable
                 var stream = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
                 return new CacheLock(stream);
             }
-            catch (IOException) when (DateTime.UtcNow < deadline)
+            catch (IOException e) when (IsHeldElsewhere(e) && DateTime.UtcNow < deadline)
             {
                 Thread.Sleep(50);
             }
-            catch (IOException)
+            catch (IOException e) when (IsHeldElsewhere(e))
             {
                 return null;
             }
@@ -41,4 +44,9 @@ public sealed class CacheLock : IDisposable
     }
 
     public void Dispose() => _stream.Dispose();
+
+    // What .NET reports for a lock another process holds: ERROR_SHARING_VIOLATION or ERROR_LOCK_VIOLATION on
+    // Windows, the errno EWOULDBLOCK elsewhere (11 on Linux, 35 on macOS).
+    private static bool IsHeldElsewhere(IOException e) =>
+        OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33 : e.HResult is 11 or 35;
 }

@@ -5,14 +5,18 @@ using Engine;
 namespace Launcher.Tests.Support;
 
 /// <summary>
-/// A tiny stand-in for the game shell, emitted once: assembly "GameAssembly" with one empty component
+/// A tiny stand-in for the game shell, emitted once: assembly "GameAssembly" with one empty placeable component
 /// "FakeShell.ShellEntry"; and tiny images named like the compiled-in assemblies, for the metadata step.
 /// </summary>
 public static class FakeShell
 {
     public const string EntryType = "FakeShell.ShellEntry";
 
-    private static readonly Lazy<byte[]> Shell = new(() => Emit("GameAssembly", type => type.DefineDefaultConstructor(MethodAttributes.Public), typeof(Component)));
+    private static readonly Lazy<byte[]> Shell = new(() => Emit("GameAssembly", type =>
+    {
+        type.SetCustomAttribute(new CustomAttributeBuilder(typeof(PlaceableFromContentAttribute).GetConstructor(Type.EmptyTypes)!, Array.Empty<object>()));
+        type.DefineDefaultConstructor(MethodAttributes.Public);
+    }, typeof(Component)));
 
     public static byte[] AssemblyBytes => Shell.Value;
 

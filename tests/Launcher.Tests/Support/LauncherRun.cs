@@ -35,6 +35,9 @@ public sealed class LauncherRun : IDisposable
     /// <summary>The persisted retry count as each reloaded run found it.</summary>
     public List<int> RetryCountsAtReload { get; } = new();
 
+    /// <summary>Each status line the loading screen showed, in order (repeats dropped).</summary>
+    public List<string> Statuses { get; } = new();
+
     /// <summary>Per frame: the log length, the persisted state and the loading screen's target.</summary>
     public List<(int Lines, DownLoadType State, float Target)> Frames { get; } = new();
 
@@ -42,14 +45,14 @@ public sealed class LauncherRun : IDisposable
         Runtime.ActiveScene.Name == "Launcher"
         && Runtime.Find("GameShell")?.GetComponents<Component>().Any(c => c.GetType().FullName == FakeShell.EntryType) == true;
 
-    public void Boot(Uri? remote, Action<GameLoader>? configure = null, IContentFileSystem? disk = null)
+    public void Boot(Uri? remote, Action<GameLoader>? configure = null, IContentFileSystem? disk = null, Func<DateTimeOffset>? clock = null)
     {
         SceneCatalog.Register(LauncherScene.Name, scene =>
         {
             LauncherScene.Build(scene);
             configure?.Invoke(scene.FindRoot("GameLoader")!.GetComponent<GameLoader>()!);
         });
-        LauncherScene.Boot(_world.Options(remote, disk));
+        LauncherScene.Boot(_world.Options(remote, disk, clock));
     }
 
     /// <summary>Steps until <paramref name="done"/> holds (checked after each frame), at most <paramref name="maxFrames"/> frames.</summary>
@@ -76,6 +79,10 @@ public sealed class LauncherRun : IDisposable
             Runs++;
         }
         Frames.Add((Log.Entries.Count, GameLoader.downloadAssetType, UILoading.Instance?.mTargetProgress ?? -1f));
+        if (_loader?.uiloading is { } screen && EngineObject.Live(screen) && (Statuses.Count == 0 || Statuses[^1] != screen.Status))
+        {
+            Statuses.Add(screen.Status);
+        }
     }
 
     public int Count(string text) => Lines.Count(l => l.Contains(text, StringComparison.Ordinal));

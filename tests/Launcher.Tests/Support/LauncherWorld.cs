@@ -88,7 +88,8 @@ public sealed class LauncherWorld : IDisposable
         SlowPause = TimeSpan.FromMilliseconds(4),
     };
 
-    public ContentOptions Options(Uri? remote, IContentFileSystem? disk = null) => QuickContentOptions.For(BuiltIn, Data, remote, disk);
+    public ContentOptions Options(Uri? remote, IContentFileSystem? disk = null, Func<DateTimeOffset>? clock = null) =>
+        QuickContentOptions.For(BuiltIn, Data, remote, disk, clock: clock);
 
     public void Dispose()
     {
