@@ -110,11 +110,7 @@ public static class JamCommand
                 null));
             if (!host.Start(level))
             {
-                error.WriteLine($"level {level} cannot be played from {files.Folder}");
-                foreach (var message in logSink.MessagesAt(LogLevel.Error))
-                {
-                    error.WriteLine(message);
-                }
+                error.WriteLine(host.Refusal ?? $"Level {level} cannot be played from {files.Folder}");
                 return 1;
             }
             session.Observe();
