@@ -50,6 +50,47 @@ public sealed class SpecialItemTests
     }
 
     [Fact]
+    public void A_pin_whose_far_cell_lies_beside_its_own_slides_out_once_without_unlocking_itself_again()
+    {
+        PinItem? pin = null;
+        using var game = JamGame.Play(new SubLevel(8, Rows("#.######", 7), 1, b =>
+        {
+            b.Piece(9);
+            b.Piece(1);
+            b.Piece(57);
+            pin = b.Pin(10, yaw: 0f, range: 1);
+        }));
+        Assert.Equal(11, pin!.FarCell);
+
+        JamGame.Tap(game.PieceAt(9));
+
+        Assert.Equal(VirusState.Dead, pin.VirusState);
+        Assert.True(game.Grid.GetGridSpot(10)!.walkable);
+        Assert.True(game.Grid.GetGridSpot(11)!.walkable);
+    }
+
+    [Fact]
+    public void A_row_of_pins_each_freed_by_the_one_before_slides_out_from_one_opening()
+    {
+        // Pin k stands just right of pin k − 1's far cell: one piece leaving runs the whole row.
+        var pins = new List<PinItem>();
+        using var game = JamGame.Play(new SubLevel(32, Rows("#" + new string('#', 31), 31, "#" + new string('.', 31)), 1, b =>
+        {
+            b.Piece(33);
+            b.Piece(1000);
+            b.Piece(1001);
+            for (var cell = 34; cell <= 61; cell += 3)
+            {
+                pins.Add(b.Pin(cell, yaw: 0f));
+            }
+        }));
+
+        JamGame.Tap(game.PieceAt(33));
+
+        Assert.All(pins, p => Assert.Equal(VirusState.Dead, p.VirusState));
+    }
+
+    [Fact]
     public void A_pin_whose_far_cell_is_not_in_the_grid_says_so_and_stays()
     {
         using var game = JamGame.Play(new SubLevel(8, Open8, 1, b =>

@@ -1,3 +1,4 @@
+using Engine;
 using Torvane;
 using Xunit;
 
@@ -14,7 +15,7 @@ public sealed class BoosterTests : IDisposable
     [Fact]
     public void ExtraSlotsOpenSixThenZeroThenAreRefused()
     {
-        var model = _world.Start(TestLevels.Plates(new[] { new[] { 1, 1, 1, 1, 1, 1, 1 } }, (0, 1), (1, 7)));
+        var model = _world.Start(TestLevels.Plates(new[] { new[] { 1, 1, 1, 1, 1, 1, 1 }, new[] { 0 } }, (0, 1), (1, 7)));
 
         Assert.True(Hub.AddHoleSlot());
         Assert.True(model.holeSlotInfos![6].isEnabled);
@@ -95,14 +96,32 @@ public sealed class BoosterTests : IDisposable
         Assert.True(Hub.EliminateScrew(0, 0));
     }
 
+    [Fact]
+    public void AnExtraBoxServingTheLastTwoBoxesEndsTheRowWithoutAWarning()
+    {
+        var log = new CaptureLogSink();
+        Log.SetSinks(log);
+        _world.Start(TestLevels.Plates(new[] { new[] { 0, 1 } }, (0, 1), (1, 1)));
+        Hub.OnClickToolbox!();
+        Hub.AddBox();
+        Hub.AddBox();
+        Hub.BoxEntryAnimationDone();
+
+        Assert.True(Hub.EliminateScrew(1, 0));
+        Assert.True(Hub.EliminateScrew(0, 0));
+        Hub.BoxAnimationDone();
+        _world.Frame(3);
+
+        Assert.Contains("ReadyToSuccess", _world.Take());
+        Assert.DoesNotContain(log.MessagesAt(LogLevel.Warning), m => m.Contains("no box left", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(1, "joint true 1")] // on plate 1 (screws 1..2)
-    [InlineData(3, null)] // listed by no plate: taken as from no plate
+    [InlineData(3, "joint false 2")] // the only screw of plate 2: it falls
     public void DirectRemovalActsLikeATapOnTheScrewsPlate(int screw, string? plateEvent)
     {
-        var level = TestLevels.Plates(new[] { new[] { 0 }, new[] { 0, 0 } }, (0, 4));
-        level.screws = level.screws!.Append(new ScrewData { colorIndex = 0 }).ToArray();
-        var model = _world.Start(level);
+        var model = _world.Start(TestLevels.Plates(new[] { new[] { 0 }, new[] { 0, 0 }, new[] { 0 } }, (0, 4)));
 
         Hub.EliminateScrewDirectly!(screw);
         var expected = new[] { plateEvent, $"box 0 s{screw} h0" }.OfType<string>();

@@ -54,7 +54,7 @@ public sealed class GameModelTests : IDisposable
     [Fact]
     public void NonMatchingTapsFillSlotsOneToFiveThenAreRefusedWithoutChange()
     {
-        var model = _world.Start(TestLevels.Plates(new[] { new[] { 1, 1, 1, 2, 2, 2 } }, (0, 1), (1, 3), (2, 3)));
+        var model = _world.Start(TestLevels.Plates(new[] { new[] { 1, 1, 1, 2, 2, 2 }, new[] { 0 } }, (0, 1), (1, 3), (2, 3)));
 
         for (var screw = 0; screw < 5; screw++)
         {

@@ -56,6 +56,8 @@ public sealed class LevelFileTests : IDisposable
     [InlineData("null", "not valid level JSON")]
     [InlineData("{\"boards\":[{\"layer\":0}],\"boxes\":[],\"screws\":[]}", "cannot be played")]
     [InlineData("{\"boards\":[{\"screwIndex\":[4]}],\"boxes\":[{\"count\":1}],\"screws\":[]}", "screw index 4 is outside the screw list")]
+    [InlineData("{\"boards\":[{\"layer\":99,\"screwIndex\":[0]}],\"boxes\":[{\"count\":1}],\"screws\":[{}]}", "cannot be played: plate 0: layer 99 is outside 0..7")]
+    [InlineData("{\"boards\":[{\"screwIndex\":[0]}],\"boxes\":[{\"count\":2}],\"screws\":[{}]}", "cannot be played: colour 0: the boxes hold 2 screws but the level has 1")]
     public void ALevelThatCannotBeStartedFailsNamingIdAndPathAndLeavesTheModelUntouched(string? json, string reason)
     {
         if (json is not null)

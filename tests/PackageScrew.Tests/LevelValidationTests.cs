@@ -26,6 +26,10 @@ public sealed class LevelValidationTests
         { "no box", l => l.boxes = Array.Empty<BoxData>(), "the level has no box" },
         { "missing list", l => l.boards![0].screwIndex = null, "plate 0: \"screwIndex\" is missing" },
         { "missing screws", l => l.screws = null, "\"screws\" is missing" },
+        { "position", l => l.screws![1].position = new Vec3(float.NaN, 0f, 0f), "screw 1: position (NaN, 0, 0) is not a finite point within 1000 of the origin" },
+        { "far plate", l => l.boards![0].eulerAngle = new Vec3(0f, 0f, 1e30f), "plate 0: eulerAngle (0, 0, 1E+30) is not a finite point within 1000 of the origin" },
+        { "box ceiling", l => l.boxes![1].count = int.MaxValue, "box 1: count 2147483647 is more than 99" },
+        { "box list ceiling", l => l.boxes = Enumerable.Range(0, 1025).Select(_ => new BoxData { count = 1 }).ToArray(), "the level has 1025 boxes, more than 1024" },
     };
 
     [Fact]

@@ -81,8 +81,15 @@ public sealed class JamSession : IDisposable
         problems = new List<string>();
         if (!host.Start(level))
         {
-            problems.Add($"level {level} cannot be played from {files.Folder}");
-            problems.AddRange(logSink.MessagesAt(LogLevel.Error));
+            if (host.Refusal is { } refusal)
+            {
+                problems.Add(refusal);
+            }
+            else
+            {
+                problems.Add($"level {level} cannot be played from {files.Folder}");
+                problems.AddRange(logSink.MessagesAt(LogLevel.Error));
+            }
             session.Dispose();
             return null;
         }

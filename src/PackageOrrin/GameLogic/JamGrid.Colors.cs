@@ -19,9 +19,9 @@ public partial class JamGrid
             Log.Error("swap setting error : " + text, this);
             return;
         }
-        if (step < 1)
+        if (step is < 1 or > Orrin.Levels.JamLevelCheck.MaxSwapStep || timer is < 0 or > Orrin.Levels.JamLevelCheck.MaxSwapTimer)
         {
-            Log.Error("swap setting error, step below 1 : " + text, this);
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "swap setting error, timer outside 0..{0} or step outside 1..{1} : {2}", Orrin.Levels.JamLevelCheck.MaxSwapTimer, Orrin.Levels.JamLevelCheck.MaxSwapStep, text), this);
             return;
         }
         swapSetting = new SwapSetting { swapTimer = timer, swapStep = step };
@@ -118,11 +118,14 @@ public partial class JamGrid
             Log.Error("swap step below 1, colours are not scrambled : " + step, this);
             return;
         }
+        // A hop of [0, 1) never moves, so with step 1 only the hop count ends the loop: it is bounded here
+        // as well as where the setting is read.
+        var hops = Math.Min(swapSetting.swapTimer, Orrin.Levels.JamLevelCheck.MaxSwapTimer);
         var random = Engine.Runtime.Current.Random;
         for (var p = 0; p < colors.Length; p++)
         {
             var q = p;
-            for (var hop = 0; hop < swapSetting.swapTimer && q < colors.Length; hop++)
+            for (var hop = 0; hop < hops && q < colors.Length; hop++)
             {
                 q += random.Range(0, step);
             }

@@ -89,8 +89,41 @@ public class PinItem : TileItem
     {
     }
 
+    // Sliding a pin out opens cells, and the opening can reach other pins (or this one again when its far
+    // cell lies beside its own). Those unlocks wait in a work list that the outermost call drains, so a chain
+    // of pins never nests on the stack. A pin already waiting (or being handled) is not added twice.
+    [ThreadStatic]
+    private static List<PinItem>? t_pending;
+    [ThreadStatic]
+    private static int t_next;
+
     /// <summary>A neighbour of either occupied cell opened: slide out if the cell behind is free.</summary>
     public override void Unlock()
+    {
+        if (t_pending is { } pending)
+        {
+            if (pending.IndexOf(this, t_next) < 0)
+            {
+                pending.Add(this);
+            }
+            return;
+        }
+        pending = new List<PinItem> { this };
+        t_pending = pending;
+        try
+        {
+            for (t_next = 0; t_next < pending.Count; t_next++)
+            {
+                pending[t_next].UnlockOnce();
+            }
+        }
+        finally
+        {
+            t_pending = null;
+        }
+    }
+
+    private void UnlockOnce()
     {
         var far = Manager.GetTerrainTile(FarCell);
         if (VirusState == VirusState.Dead)

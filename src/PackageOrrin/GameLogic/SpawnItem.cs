@@ -251,9 +251,13 @@ public class SpawnItem : TileItem
             }
             _affectTile.walkable = false;
         }
-        else
+        else if (_affectTile is null)
         {
             Log.Error("spawn item direction error " + index, this);
+        }
+        else
+        {
+            Log.Error("spawn item has no item template " + index, this);
         }
         _current = null;
         ShowCount(CanSpawnCount);

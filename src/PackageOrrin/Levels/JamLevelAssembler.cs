@@ -113,7 +113,7 @@ public sealed class JamLevelAssembler
         switch (item)
         {
             case SpawnItem spawner:
-                spawner.capacity = Math.Max(0, entry.capacity);
+                spawner.capacity = Math.Clamp(entry.capacity, 0, JamLevelCheck.MaxSpawnerCapacity);
                 spawner.direction = entry.direction;
                 spawner.itemTemplate = _templates.Piece;
                 grid.hasSpawn = true;

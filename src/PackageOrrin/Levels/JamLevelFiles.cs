@@ -11,6 +11,7 @@ namespace Orrin.Levels;
 public sealed class JamLevelFiles
 {
     private readonly Dictionary<int, JamSubLevelFile?> _maps = new();
+    private readonly Dictionary<string, string> _problems = new();
     private JamLevelList? _levels;
 
     private readonly Func<string, string?>? _readContent;
@@ -33,8 +34,28 @@ public sealed class JamLevelFiles
     public int[]? Maps(int level)
     {
         var levels = Levels();
-        return level >= 1 && level <= levels.Length && levels[level - 1].maps is { Length: > 0 } maps ? maps : null;
+        return level >= 1 && level <= levels.Length && levels[level - 1]?.maps is { Length: > 0 } maps ? maps : null;
     }
+
+    /// <summary>Why <see cref="Maps"/> has no sub-levels for <paramref name="level"/>, naming the file and entry; null when it has.</summary>
+    public string? LevelProblem(int level)
+    {
+        if (_problems.GetValueOrDefault("levels.json") is { } problem)
+        {
+            return "levels.json: " + problem;
+        }
+        var levels = Levels();
+        if (level < 1 || level > levels.Length)
+        {
+            return $"levels.json lists levels 1..{levels.Length}";
+        }
+        return levels[level - 1] is null ? $"levels.json: levels[{level - 1}] is null"
+            : Maps(level) is null ? $"levels.json: levels[{level - 1}].maps lists no sub-level"
+            : null;
+    }
+
+    /// <summary>Why the file <paramref name="folder"/>/N.json could not be read ("the file is missing", "not valid JSON: …"); null when it was read.</summary>
+    public string? ReadProblem(string folder, int number) => _problems.GetValueOrDefault(Path.Combine(folder, Name(number)));
 
     public int LevelCount => Levels().Length;
 
@@ -54,7 +75,7 @@ public sealed class JamLevelFiles
 
     private JamLevelList Level => _levels ??= Read<JamLevelList>("levels.json") ?? new JamLevelList();
 
-    private LevelConfig[] Levels() => Level.levels ?? Array.Empty<LevelConfig>();
+    private LevelConfig?[] Levels() => Level.levels ?? Array.Empty<LevelConfig>();
 
     private static string Name(int number) => number.ToString(CultureInfo.InvariantCulture) + ".json";
 
@@ -68,11 +89,16 @@ public sealed class JamLevelFiles
         }
         try
         {
-            return JsonSerializer.Deserialize<T>(text, JamLevelFormat.Json);
+            var read = JsonSerializer.Deserialize<T>(text, JamLevelFormat.Json);
+            if (read is null)
+            {
+                Problem(relative, "the file holds no object");
+            }
+            return read;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
-            Log.Error($"Jam: {relative} is not a valid level file: {e.Message}");
+            Problem(relative, "not valid JSON: " + e.Message);
             return null;
         }
     }
@@ -86,10 +112,16 @@ public sealed class JamLevelFiles
         var path = Folder is null ? null : Path.Combine(Folder, relative);
         if (path is null || !File.Exists(path))
         {
-            Log.Error($"Jam: content file {relative} not found" + (Folder is null ? " (no content/jam folder)." : $" in {Folder}."));
+            Problem(relative, "the file is missing" + (Folder is null ? " (no content/jam folder)" : $" from {Folder}"));
             return null;
         }
         return File.ReadAllText(path);
+    }
+
+    private void Problem(string relative, string problem)
+    {
+        _problems[relative] = problem;
+        Log.Error($"Jam: {relative}: {problem}");
     }
 
     private static string? FindFolder()

@@ -33,24 +33,63 @@ public sealed class JamLevelHost
         new(null, success, subLevelSuccess, failed, sound, unload, LoadSubLevel,
             n => _files.SubLevel(n)?.stepExchange, (n, _) => _files.Terrain(n), materials);
 
-    /// <summary>Starts level <paramref name="level"/> (from 1); false, logged, when it cannot be played.</summary>
+    /// <summary>Why the last <see cref="Start"/> refused its level ("Level 8 cannot be played: …"); null after a start.</summary>
+    public string? Refusal { get; private set; }
+
+    /// <summary>
+    /// Starts level <paramref name="level"/> (from 1) once every sub-level's map and terrain passed the check;
+    /// false, with <see cref="Refusal"/> set and logged, when it cannot be played.
+    /// </summary>
     public bool Start(int level)
     {
+        Refusal = null;
         var manager = JamManager.GetSingleton();
         var maps = _files.Maps(level);
         if (maps is null)
         {
-            Log.Error($"Jam: level {level} is not in the level list.");
-            return false;
+            return Refuse(level, _files.LevelProblem(level) ?? "it is not in the level list");
+        }
+        foreach (var number in maps)
+        {
+            if (CheckSubLevel(number) is { } problem)
+            {
+                return Refuse(level, problem);
+            }
         }
         manager.UpdateStepsExchangeIndex(level, StepExchangeThreshold);
         manager.StartGame(maps);
         if (!manager.InGame())
         {
-            Log.Error($"Jam: level {level} cannot be played.");
-            return false;
+            return Refuse(level, "the first sub-level could not be built (see the log)");
         }
         return true;
+    }
+
+    /// <summary>The first problem of sub-level <paramref name="number"/>, naming its file; null when it can be played.</summary>
+    public string? CheckSubLevel(int number)
+    {
+        var map = $"sub-level {number} (maps/{number}.json)";
+        if (_files.SubLevel(number) is not { } file)
+        {
+            return $"{map}: {_files.ReadProblem("maps", number) ?? "the file cannot be read"}";
+        }
+        if (JamLevelCheck.CheckMap(number, file) is [var first, ..])
+        {
+            return $"{map}: {first}";
+        }
+        var terrain = $"sub-level {number} (terrain/{number}.json)";
+        if (GridConfig.FromJson(_files.Terrain(number)) is not { } config)
+        {
+            return $"{terrain}: {_files.ReadProblem("terrain", number) ?? "the file is not a terrain file (see the log)"}";
+        }
+        return JamLevelCheck.CheckTerrain(config, file.gridSize) is [var problem, ..] ? $"{terrain}: {problem}" : null;
+    }
+
+    private bool Refuse(int level, string problem)
+    {
+        Refusal = $"Level {level} cannot be played: {problem}";
+        Log.Error("Jam: " + Refusal);
+        return false;
     }
 
     private SceneObject? LoadSubLevel(int number, SceneNode parent)

@@ -198,10 +198,14 @@ public sealed partial class GameModel
             }
             step = 2;
         }
-        // Only a level that breaks its box capacities gets here with no box left to bring in: stay on the last box.
         if (curBoxIndex + step >= boxes.Length)
         {
-            Log.Warning("GameModel no box left to bring in; the level's box capacities do not match its screws");
+            // Once every box is full the row simply ends (an open extra box may serve the last two); short
+            // of that, only capacities that do not match the screws leave no box to bring in.
+            if (!boxes.All(b => b.IsFull))
+            {
+                Log.Warning("GameModel no box left to bring in; the level's box capacities do not match its screws");
+            }
             return;
         }
         boxEntryAnimationDone = false;

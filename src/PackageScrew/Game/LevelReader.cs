@@ -45,10 +45,12 @@ public static class LevelReader
         {
             throw new LevelLoadException(levelId, path, "not valid level JSON: the text holds no level object");
         }
-        var blockers = LevelValidation.Unplayable(level);
-        if (blockers.Count > 0)
+        var problems = LevelValidation.Validate(level, ResourcesManager.LoadAsset<GameConfig>(Constant.CONFIG_PATH));
+        if (problems.Count > 0)
         {
-            throw new LevelLoadException(levelId, path, "cannot be played: " + string.Join("; ", blockers));
+            // The first few say enough; a badly broken file could list thousands.
+            var shown = string.Join("; ", problems.Take(5)) + (problems.Count > 5 ? $"; and {problems.Count - 5} more" : "");
+            throw new LevelLoadException(levelId, path, "cannot be played: " + shown);
         }
         return level;
     }

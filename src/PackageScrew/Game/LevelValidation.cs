@@ -1,12 +1,19 @@
 namespace Torvane;
 
 /// <summary>
-/// Checks a level against the rules its file must keep. Play itself trusts its files and only refuses the
-/// ones it cannot build at all (<see cref="Unplayable"/>); level tools and content tests run <see cref="Validate"/>.
+/// Checks a level against the rules its file must keep, before play builds anything from it. Level tools and
+/// content tests run the same check, so a file that passes there plays.
 /// </summary>
 public static class LevelValidation
 {
     public const int LayerCount = 8;
+    public const int MaxPlates = 256;
+    public const int MaxScrews = 2048;
+    public const int MaxBoxes = 1024;
+    public const int MaxBoxCount = 99;
+
+    /// <summary>Plate and screw coordinates lie within this distance of the origin.</summary>
+    public const float MaxCoordinate = 1000f;
 
     /// <summary>Every broken rule, one clear message each; empty for a good level. Colour ranges are checked against the configuration when one is given.</summary>
     public static List<string> Validate(LevelData level, GameConfig? config = null)
@@ -18,6 +25,7 @@ public static class LevelValidation
         }
         CheckPlates(level, config, problems);
         CheckColors(level, config, problems);
+        CheckPositions(level, problems);
         CheckScrewNumbering(level, problems);
         CheckBoxCapacities(level, problems);
         return problems;
@@ -42,6 +50,13 @@ public static class LevelValidation
         else if (level.boxes.Length == 0)
         {
             problems.Add("the level has no box");
+        }
+        AddCeiling(level.boards, "plates", MaxPlates, problems);
+        AddCeiling(level.screws, "screws", MaxScrews, problems);
+        AddCeiling(level.boxes, "boxes", MaxBoxes, problems);
+        if (problems.Count > 0)
+        {
+            return problems;
         }
         AddNullEntries(level.boards, "plate", problems);
         AddNullEntries(level.boxes, "box", problems);
@@ -68,6 +83,14 @@ public static class LevelValidation
             }
         }
         return problems;
+    }
+
+    private static void AddCeiling<T>(T[]? items, string what, int ceiling, List<string> problems)
+    {
+        if (items?.Length > ceiling)
+        {
+            problems.Add($"the level has {items.Length} {what}, more than {ceiling}");
+        }
     }
 
     private static void AddNullEntries<T>(T[]? items, string what, List<string> problems) where T : class
@@ -119,6 +142,34 @@ public static class LevelValidation
             {
                 problems.Add($"box {i}: count {level.boxes[i].count} is less than 1, so the box could never be filled");
             }
+            else if (level.boxes[i].count > MaxBoxCount)
+            {
+                problems.Add($"box {i}: count {level.boxes[i].count} is more than {MaxBoxCount}");
+            }
+        }
+    }
+
+    private static void CheckPositions(LevelData level, List<string> problems)
+    {
+        void Check(string what, int index, string field, Vec3 v)
+        {
+            foreach (var c in new[] { v.x, v.y, v.z })
+            {
+                if (!float.IsFinite(c) || MathF.Abs(c) > MaxCoordinate)
+                {
+                    problems.Add($"{what} {index}: {field} ({v.x}, {v.y}, {v.z}) is not a finite point within {MaxCoordinate} of the origin");
+                    return;
+                }
+            }
+        }
+        for (var i = 0; i < level.boards!.Length; i++)
+        {
+            Check("plate", i, "position", level.boards[i].position);
+            Check("plate", i, "eulerAngle", level.boards[i].eulerAngle);
+        }
+        for (var i = 0; i < level.screws!.Length; i++)
+        {
+            Check("screw", i, "position", level.screws[i].position);
         }
     }
 
@@ -156,8 +207,9 @@ public static class LevelValidation
 
     private static void CheckBoxCapacities(LevelData level, List<string> problems)
     {
-        var screwsPerColor = new SortedDictionary<int, int>();
-        var holesPerColor = new SortedDictionary<int, int>();
+        // Summed in 64 bits: capacities near int.MaxValue must not wrap into a match.
+        var screwsPerColor = new SortedDictionary<int, long>();
+        var holesPerColor = new SortedDictionary<int, long>();
         foreach (var screw in level.screws!)
         {
             screwsPerColor[screw.colorIndex] = screwsPerColor.GetValueOrDefault(screw.colorIndex) + 1;

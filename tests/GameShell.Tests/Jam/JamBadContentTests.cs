@@ -43,13 +43,13 @@ public sealed class JamBadContentTests : IDisposable
             new JamMode().Play(1, () => { });
             var hud = runtime.FindObjectOfType<JamHud>()!;
             Assert.Equal("Level 1 cannot be played.", hud.MessageText);
-            Assert.Contains(log.Messages, m => m.StartsWith("Jam: maps/1.json is not a valid level file", StringComparison.Ordinal));
+            Assert.Contains(log.Messages, m => m.StartsWith("Jam: maps/1.json: not valid JSON", StringComparison.Ordinal));
 
             new JamMode().Play(2, () => { });
             Assert.True(JamManager.GetSingleton().InGame());
             Assert.Equal(3, JamManager.GetSingleton().GetGridItemCount());
-            Assert.Contains("Jam: sub-level 2 names cell 99, outside 1..15; skipped.", log.Messages);
-            Assert.Contains("Jam: sub-level 2 names cell 0, outside 1..15; skipped.", log.Messages);
+            Assert.Contains("Jam: sub-level 2: items[0] names cell 99, outside 1..15; left out.", log.Messages);
+            Assert.Contains("Jam: sub-level 2: items[1] names cell 0, outside 1..15; left out.", log.Messages);
         }
         finally
         {
