@@ -56,7 +56,7 @@ public sealed class DesktopHost
         }
         var audio = OpenAudio();
         var textures = new TextureCache();
-        var scene = new SceneDrawer(textures);
+        var scene = new SceneDrawer(textures, _options.SpriteBySprite);
         var ui = new UiDrawer(textures);
         var input = _options.Input ?? new DeviceInput();
         var pacer = new FramePacer(_options.TargetFps);
