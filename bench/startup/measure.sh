@@ -21,24 +21,8 @@ dotnet build "$ROOT/src/App" -c Release -p:ArtifactsPath="$ARTIFACTS" -nologo -v
 APP="$ARTIFACTS/bin/App/release/Pellam.App"
 
 # The bare window: the same window library and size, no engine, one frame.
-BARE_SRC="$WORK/bare"
-mkdir -p "$BARE_SRC"
-RAYLIB_VERSION=$(sed -n 's/.*Include="Raylib-cs" Version="\([^"]*\)".*/\1/p' "$ROOT/Directory.Packages.props")
-cat > "$BARE_SRC/BareWindow.csproj" <<PROJ
-<Project Sdk="Microsoft.NET.Sdk">
-  <PropertyGroup>
-    <OutputType>Exe</OutputType>
-    <TargetFramework>net10.0</TargetFramework>
-    <Nullable>enable</Nullable>
-    <ImplicitUsings>enable</ImplicitUsings>
-    <ManagePackageVersionsCentrally>false</ManagePackageVersionsCentrally>
-  </PropertyGroup>
-  <ItemGroup>
-    <PackageReference Include="Raylib-cs" Version="$RAYLIB_VERSION" />
-  </ItemGroup>
-</Project>
-PROJ
-cat > "$BARE_SRC/Program.cs" <<'CS'
+. "$ROOT/bench/bare-window.sh"
+build_bare_window "$ROOT" "$WORK/bare" <<'CS'
 using System.Globalization;
 using Raylib_cs;
 
@@ -56,10 +40,7 @@ var start = t0 is not null
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "[startup] bare first frame: {0:0.0} ms", (now - start) * 1000));
 Raylib.CloseWindow();
 CS
-echo "building the bare window ..." >&2
-# Outside the repository, so the repository's build settings do not apply to it.
-(cd "$BARE_SRC" && dotnet build -c Release -o "$WORK/bare-out" -nologo -v q >&2)
-BARE="$WORK/bare-out/BareWindow"
+BARE="$WORK/bare/out/BareWindow"
 
 export APP BARE RUNS WORK
 export APP_ARGS=${APP_ARGS:-}

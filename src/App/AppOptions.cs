@@ -28,6 +28,7 @@ public sealed class AppOptions
         new("--seed", OptionKind.Int, "N", "seed of the game's random source"),
         new("--offline", OptionKind.Flag, "", "behave as if the network were unreachable"),
         new("--bench-scene", OptionKind.Flag, "", "show the drawing benchmark scene and log the frame rate"),
+        new("--log-fps", OptionKind.Flag, "", "log the frame rate every few seconds and at exit, in any scene"),
         new("--fps", OptionKind.Int, "N", "target frame rate (default 60; 0 draws as fast as it can)"),
         new("--jam", OptionKind.Int, "N", "go straight into jam level N once the game has loaded"),
         new("--screw", OptionKind.Int, "N", "go straight into screw level N once the game has loaded"),
@@ -55,6 +56,9 @@ public sealed class AppOptions
     public bool BenchScene => Has("--bench-scene");
 
     public bool Demo => Has("--demo");
+
+    /// <summary>The frame-rate lines are logged: asked for, or the drawing benchmark, which always logs them.</summary>
+    public bool LogFps => Has("--log-fps") || BenchScene;
 
     public bool Help => Has("--help");
 

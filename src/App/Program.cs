@@ -20,7 +20,7 @@ if (options.Help)
 if (!DisplayCheck.HasDisplay())
 {
     Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-    return 3;
+    return DesktopHost.NoWindowExitCode;
 }
 
 var runtime = new Runtime(options.ToRuntimeOptions());
@@ -43,7 +43,7 @@ var host = new DesktopHost(new DesktopOptions
     MaxFrames = options.Frames,
     TargetFps = options.TargetFps,
     ScreenshotPath = options.ScreenshotPath,
-    LogFrameRate = options.BenchScene,
+    LogFrameRate = options.LogFps,
 })
 {
     OnQuit = () => Settings.Save(),

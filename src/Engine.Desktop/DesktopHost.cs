@@ -31,26 +31,32 @@ public sealed class DesktopHost
     /// <summary>Called once when the game quits (window closed, Escape, or the frame limit).</summary>
     public Action? OnQuit { get; init; }
 
-    /// <summary>Opens the window, runs until it closes, and returns 0; 1 when there is no display to open it on.</summary>
     /// <summary>Logged when the display is there but the window cannot be opened on it.</summary>
     public const string WindowFailedMessage = "The game window could not be opened on this display.";
 
+    /// <summary>What <see cref="Run"/> returns when there is no display or the window does not open on it.</summary>
+    public const int NoWindowExitCode = 3;
+
+    /// <summary>Opens the window, runs until it closes, and returns 0; <see cref="NoWindowExitCode"/> without a window.</summary>
     public int Run(Runtime runtime)
     {
         if (!DisplayCheck.HasDisplay())
         {
             Log.Error(DisplayCheck.NoDisplayMessage);
-            return 1;
+            return NoWindowExitCode;
         }
-        if (!OpenWindow())
+        var opened = OpenWindow();
+        // The window holds its own connection now (or failed to): the check's may go.
+        DisplayCheck.ReleaseHeldConnection();
+        if (!opened)
         {
             // Going on would call into a window library that never started, once per frame, for ever.
             Log.Error(WindowFailedMessage);
-            return 1;
+            return NoWindowExitCode;
         }
         var audio = OpenAudio();
         var textures = new TextureCache();
-        var scene = new SceneDrawer(textures);
+        var scene = new SceneDrawer(textures, _options.SpriteBySprite);
         var ui = new UiDrawer(textures);
         var input = _options.Input ?? new DeviceInput();
         var pacer = new FramePacer(_options.TargetFps);

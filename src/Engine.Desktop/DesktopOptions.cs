@@ -30,6 +30,9 @@ public sealed class DesktopOptions
     /// <summary>Log the frame rate every few seconds and at the end.</summary>
     public bool LogFrameRate { get; init; }
 
+    /// <summary>Draw sprites one by one, each with its own texture and flush, as a reference for the batched path.</summary>
+    internal bool SpriteBySprite { get; init; }
+
     /// <summary>Where input comes from; the devices when null. Tests script taps here.</summary>
     public IInputSource? Input { get; init; }
 }

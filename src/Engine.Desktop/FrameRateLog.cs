@@ -1,6 +1,10 @@
 namespace Engine.Desktop;
 
-/// <summary>Counts frames on the host's clock: a rate every few seconds, the average, and the rate after warm-up.</summary>
+/// <summary>
+/// Counts frames on the host's clock: a rate every few seconds, the average, and the rate after warm-up. When it logs,
+/// it also gives the process's processor time per frame after warm-up (a measurement for benchmarks only; the game
+/// never reads it).
+/// </summary>
 internal sealed class FrameRateLog
 {
     /// <summary>Frames left out of the steady rate (window creation and first-use compilation).</summary>
@@ -12,6 +16,7 @@ internal sealed class FrameRateLog
     private double _lastReport;
     private int _reportFrames;
     private double _warmedUpAt;
+    private TimeSpan _cpuAtWarmUp;
 
     public FrameRateLog(bool logs)
     {
@@ -31,6 +36,7 @@ internal sealed class FrameRateLog
         if (Frames == WarmUpFrames)
         {
             _warmedUpAt = now;
+            _cpuAtWarmUp = _logs ? Environment.CpuUsage.TotalTime : default;
         }
         if (_logs && now - _lastReport >= ReportSeconds)
         {
@@ -47,6 +53,11 @@ internal sealed class FrameRateLog
         if (_logs)
         {
             Log.Info($"Frames: {Frames}, average fps: {AverageFps:F1}, after the first {WarmUpFrames} frames: {SteadyFps:F1}");
+            if (Frames > WarmUpFrames)
+            {
+                var cpu = (Environment.CpuUsage.TotalTime - _cpuAtWarmUp).TotalMilliseconds / (Frames - WarmUpFrames);
+                Log.Info($"CPU per frame after the first {WarmUpFrames} frames: {cpu:F2} ms");
+            }
         }
     }
 }

@@ -23,14 +23,14 @@ internal sealed class SceneDrawer : IDisposable
     private readonly SpriteDrawer _spriteDrawer;
     private readonly MeshBatch _meshBatch = new();
 
-    public SceneDrawer(TextureCache textures)
+    public SceneDrawer(TextureCache textures, bool spriteBySprite = false)
     {
         _addCamera = _cameras.Add;
         _addMesh = _meshes.Add;
         _addSprite = _sprites.Add;
         _addLabel = _labels.Add;
         _addParticles = _particles.Add;
-        _spriteDrawer = new SpriteDrawer(textures);
+        _spriteDrawer = new SpriteDrawer(textures, spriteBySprite);
     }
 
     public void Draw(Runtime runtime)

@@ -8,16 +8,25 @@ namespace Engine.Desktop;
 /// writing depth so sprites on one plane layer by order alone. Sprites whose material asks for it take part in holes:
 /// masks are drawn first into the stencil buffer, then "test not equal" sprites skip the pixels of their own value.
 /// </summary>
+/// <remarks>
+/// Quads go into raylib's batch in world space with their pictures in one atlas, so a run of sprites under one
+/// stencil state is a single draw call; the batch is flushed only where the stencil state changes (masks of one
+/// value in a row are one pass). The sprite-by-sprite path (a matrix push and the sprite's own texture per quad, a
+/// flush after every mask) stays for comparing pictures.
+/// </remarks>
 internal sealed class SpriteDrawer : IDisposable
 {
     private readonly List<(SpriteRenderer Sprite, float Distance, int Index)> _order = new();
     private readonly TextureCache _textures;
+    private readonly TextureAtlas _atlas = new();
     private readonly MaskShader _mask = new();
+    private readonly bool _spriteBySprite;
     private int _stencilState = -1;
 
-    public SpriteDrawer(TextureCache textures)
+    public SpriteDrawer(TextureCache textures, bool spriteBySprite = false)
     {
         _textures = textures;
+        _spriteBySprite = spriteBySprite;
     }
 
     public void Draw(Engine.Camera camera, List<SpriteRenderer> sprites)
@@ -89,16 +98,26 @@ internal sealed class SpriteDrawer : IDisposable
         Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Replace);
         Rlgl.ColorMask(false, false, false, false);
         Raylib.BeginShaderMode(_mask.Shader);
+        var written = -1;
         foreach (var (sprite, _, _) in _order)
         {
             if (sprite.StencilMode != StencilMode.Write)
             {
                 continue;
             }
-            Gl.StencilFunc(Gl.Always, sprite.StencilRef, 0xFF);
+            if (sprite.StencilRef != written)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Gl.StencilFunc(Gl.Always, sprite.StencilRef, 0xFF);
+                written = sprite.StencilRef;
+            }
             DrawQuad(sprite);
-            Rlgl.DrawRenderBatchActive();
+            if (_spriteBySprite)
+            {
+                Rlgl.DrawRenderBatchActive();
+            }
         }
+        Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();
         Rlgl.ColorMask(true, true, true, true);
         Gl.StencilMask(0);
@@ -128,7 +147,77 @@ internal sealed class SpriteDrawer : IDisposable
         _stencilState = reference;
     }
 
-    private unsafe void DrawQuad(SpriteRenderer renderer)
+    private void DrawQuad(SpriteRenderer renderer)
+    {
+        if (_spriteBySprite)
+        {
+            DrawQuadAlone(renderer);
+        }
+        else
+        {
+            AddQuad(renderer);
+        }
+    }
+
+    /// <summary>Adds the quad to raylib's batch, its corners in world space and its picture from the atlas if it fits there.</summary>
+    private void AddQuad(SpriteRenderer renderer)
+    {
+        var sprite = renderer.Sprite!;
+        var texture = sprite.Texture;
+        float u0, u1, vTop, vBottom;
+        uint textureId;
+        if (_atlas.TryPlace(texture, out var slot))
+        {
+            textureId = _atlas.Id;
+            u0 = (float)(slot.X + sprite.Rect.X) / TextureAtlas.Width;
+            u1 = (float)(slot.X + sprite.Rect.X + sprite.Rect.Width) / TextureAtlas.Width;
+            vTop = (float)(slot.Y + sprite.Rect.Y) / TextureAtlas.Height;
+            vBottom = (float)(slot.Y + sprite.Rect.Y + sprite.Rect.Height) / TextureAtlas.Height;
+        }
+        else
+        {
+            textureId = _textures.Get(texture).Id;
+            u0 = (float)sprite.Rect.X / texture.Width;
+            u1 = (float)(sprite.Rect.X + sprite.Rect.Width) / texture.Width;
+            vTop = (float)sprite.Rect.Y / texture.Height;
+            vBottom = (float)(sprite.Rect.Y + sprite.Rect.Height) / texture.Height;
+        }
+        if (renderer.FlipX)
+        {
+            (u0, u1) = (u1, u0);
+        }
+        if (renderer.FlipY)
+        {
+            (vTop, vBottom) = (vBottom, vTop);
+        }
+        var m = RaylibSpace.Transform(renderer.Node.LocalToWorld);
+        var origin = new Vector3(m.M41, m.M42, m.M43);
+        var right = new Vector3(m.M11, m.M12, m.M13);
+        var up = new Vector3(m.M21, m.M22, m.M23);
+        var rect = renderer.LocalRect;
+        var left = origin + (rect.X * right);
+        var width = rect.Width * right;
+        var bottom = rect.Y * up;
+        var height = rect.Height * up;
+        var c = RaylibSpace.Color(renderer.Color);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Corner(u0, vBottom, left + bottom);
+        Corner(u1, vBottom, left + width + bottom);
+        Corner(u1, vTop, left + width + bottom + height);
+        Corner(u0, vTop, left + bottom + height);
+        Rlgl.End();
+    }
+
+    private static void Corner(float u, float v, Vector3 p)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>The quad on its own: the node's matrix pushed, the sprite's own texture set and unset.</summary>
+    private unsafe void DrawQuadAlone(SpriteRenderer renderer)
     {
         var sprite = renderer.Sprite!;
         var texture = _textures.Get(sprite.Texture);
@@ -169,5 +258,9 @@ internal sealed class SpriteDrawer : IDisposable
         Rlgl.PopMatrix();
     }
 
-    public void Dispose() => _mask.Dispose();
+    public void Dispose()
+    {
+        _mask.Dispose();
+        _atlas.Dispose();
+    }
 }

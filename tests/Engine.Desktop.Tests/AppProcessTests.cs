@@ -65,4 +65,27 @@ public sealed class AppProcessTests
         Assert.DoesNotContain("No audio device", output, StringComparison.Ordinal);
         Assert.True(Picture.Load(shot).DistinctColours() > 10);
     }
+
+    [SkippableFact]
+    public void ManyStartsAtOnceOnOneDisplayNeverCrash()
+    {
+        // Starts that overlap on one X server: one app's display check leaving the server while another connects
+        // used to meet the server's reset and crash the window library (exit code 139, a segfault).
+        WindowRun.RequireDisplay();
+        var data = Path.Combine(Path.GetTempPath(), $"pellam-many-starts-{Environment.ProcessId}");
+        var codes = new List<(int Code, string Output)>();
+        for (var round = 0; round < 4; round++)
+        {
+            var starts = Enumerable.Range(0, 8)
+                .Select(i => Task.Run(() => RunApp(_ => { }, "--demo", "--frames", "2", "--data-dir", Path.Combine(data, i.ToString(System.Globalization.CultureInfo.InvariantCulture)))))
+                .ToArray();
+            Task.WaitAll(starts);
+            codes.AddRange(starts.Select(t => t.Result));
+        }
+        foreach (var (code, output) in codes)
+        {
+            // A display too busy to answer may be reported (3); anything else is a fault.
+            Assert.True(code is 0 or DesktopHost.NoWindowExitCode, $"exit code {code}:\n{output}");
+        }
+    }
 }

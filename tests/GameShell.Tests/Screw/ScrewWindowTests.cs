@@ -83,6 +83,54 @@ public sealed class ScrewWindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void BatchedSpritesDrawTheSamePictureAsSpritesDrawnOneByOne()
+    {
+        Skip.IfNot(DisplayCheck.HasDisplay(), NoDisplayReason);
+        Directory.CreateDirectory(ShotFolder);
+        LaunchArguments.Set(new[] { "--screw", "1" });
+        ScrewContent.UseLevels(ShippedLevels.Files);
+        Screen.Reset();
+        var runtime = new Runtime();
+        new SceneObject("Shell").AddComponent<ShellEntry>();
+        var bot = new ScrewBot();
+        // A plate hanging at an angle, holes through the plates and screws of several layers.
+        PlayUntil(runtime, bot, () => Moment() == "swing");
+        for (var i = 0; i < 10; i++)
+        {
+            bot.Step(runtime);
+        }
+        // Time stands still, so both drawings show the same state.
+        runtime.Clock.TimeScale = 0f;
+
+        var reference = Shot(runtime, spriteBySprite: true, "one-by-one");
+        var batched = Shot(runtime, spriteBySprite: false, "batched");
+
+        Assert.True(DistinctColours(reference) > 20, "The reference frame is nearly one flat colour.");
+        var differing = 0;
+        for (var i = 0; i < reference.Pixels.Length; i += 4)
+        {
+            var most = 0;
+            for (var c = 0; c < 3; c++)
+            {
+                most = Math.Max(most, Math.Abs(reference.Pixels[i + c] - batched.Pixels[i + c]));
+            }
+            // Off by a rounding step in filtering is the same picture; more is a different one.
+            differing += most > 3 ? 1 : 0;
+        }
+        Assert.True(differing == 0, $"{differing} pixels differ between the two drawings.");
+    }
+
+    private static Texture Shot(Runtime runtime, bool spriteBySprite, string name)
+    {
+        var path = Path.Combine(ShotFolder, name + ".png");
+        File.Delete(path);
+        var still = new ScriptedInput(_ => new InputFrame(Vector2.Zero, false));
+        var host = new DesktopHost(new DesktopOptions { Hidden = true, MaxFrames = 2, ScreenshotPath = path, Input = still, EnableAudio = false, SpriteBySprite = spriteBySprite });
+        Assert.Equal(0, host.Run(runtime));
+        return Load(path);
+    }
+
+    [SkippableFact]
     public void TheBuiltAppStartsTheScrewLevelFromItsCommandLine()
     {
         Skip.IfNot(DisplayCheck.HasDisplay(), NoDisplayReason);
