@@ -38,8 +38,11 @@ else
     LaunchArguments.Set(args);
     LauncherScene.Boot();
 }
+var window = options.WindowSize ?? (Screen.DefaultWidth, Screen.DefaultHeight);
 var host = new DesktopHost(new DesktopOptions
 {
+    Width = window.Width,
+    Height = window.Height,
     MaxFrames = options.Frames,
     TargetFps = options.TargetFps,
     ScreenshotPath = options.ScreenshotPath,

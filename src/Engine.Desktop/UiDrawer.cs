@@ -26,7 +26,7 @@ internal sealed class UiDrawer
                     DrawImage(image, rect);
                     break;
                 case UILabel label:
-                    TextDrawer.Draw(label.Text, rect.X, rect.Width, rect.Y + (rect.Height * 0.5f), label.FontSize, label.Alignment, label.DisplayColor);
+                    TextDrawer.Draw(label);
                     break;
                 case UISlider slider:
                     Raylib.DrawRectangleRec(ToRaylib(rect), RaylibSpace.Color(slider.DisplayColor));

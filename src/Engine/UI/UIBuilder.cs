@@ -39,7 +39,10 @@ public static class UIBuilder
     {
         var image = Image(parent, name, color, anchor, anchor, position, size);
         var button = image.Owner.AddComponent<UIButton>();
-        Label(image.Node, "Text", text, MathF.Min(36f, size.Y * 0.45f), Color.Black);
+        var label = Label(image.Node, "Text", text, MathF.Min(36f, size.Y * 0.45f), Color.Black);
+        label.Weight = FontWeight.SemiBold;
+        // Text that would touch the button's edges shrinks instead.
+        label.Padding = new Vector2(MathF.Min(18f, size.X * 0.08f), size.Y * 0.1f);
         return button;
     }
 
