@@ -241,11 +241,13 @@ public sealed class LauncherFaultTests
                 AssertBundleVerified(w);
             },
         },
-        ["second instance while the first downloads"] = new(new[] { "initAA: initHandle", "GameLoader: another instance owns the content cache; the update is skipped.", "LoadDll.Init CodeLoader => True", Entered })
+        ["second instance while the first downloads"] = new(new[] { "initAA: initHandle", "Content: catalog content version 1 (built-in)", "GameLoader: another instance owns the content cache; the update is skipped.", "LoadDll.Init CodeLoader => True", Entered })
         {
             Publish = static w => w.PublishUpdate(),
-            Before = static (_, _) =>
+            Before = static (w, server) =>
             {
+                // The first instance has stored the new catalog and is still fetching its bundles.
+                UpdateDirectly(w, server.BaseUrl, download: false);
                 GameLoader.downloadAssetType = DownLoadType.Downloading;
                 GameLoader.downloadRetryCount = 2;
             },
@@ -254,6 +256,38 @@ public sealed class LauncherFaultTests
             Retry = 2,
             Absent = new[] { "downloadAA", "finish backupCatalog", "删除成功" },
             Check = static (_, _, server) => Assert.DoesNotContain(server.Requests, r => r.Contains(".bundle", StringComparison.Ordinal)),
+        },
+        ["offline second instance leaves the first one's download alone"] = new(new[] { "Content: catalog content version 1 (built-in)", "GameLoader: another instance owns the content cache; the update is skipped.", Entered })
+        {
+            Publish = static w => w.PublishUpdate(),
+            Before = static (w, server) =>
+            {
+                UpdateDirectly(w, server.BaseUrl, download: false);
+                var partial = Path.Combine(w.CachePath, w.RemoteBundleOf(LauncherWorld.BigLevel).Name + ".partial");
+                File.WriteAllBytes(partial, new byte[1000]);
+                GameLoader.downloadAssetType = DownLoadType.Downloading;
+            },
+            CacheInUse = true,
+            Remote = RemoteKind.Dead,
+            Offline = true,
+            State = DownLoadType.Downloading,
+            Absent = new[] { "删除成功", "文件夹不存在", "finish backupCatalog" },
+            Check = static (w, _, _) =>
+            {
+                Assert.Equal(1000, new FileInfo(Path.Combine(w.CachePath, w.RemoteBundleOf(LauncherWorld.BigLevel).Name + ".partial")).Length);
+                Assert.True(File.Exists(Path.Combine(w.CachePath, "catalog.signed")), "the first instance's catalog stays");
+            },
+        },
+        ["conditional catalog check: 304 and nothing downloaded"] = new(new[] { "initAAA:  checkHandle", "unchanged (304)", "initAAA: check result count: 0", Entered })
+        {
+            Publish = static w => w.PublishUpdate(),
+            Before = static (w, server) => UpdateDirectly(w, server.BaseUrl, download: true),
+            Check = static (_, _, server) =>
+            {
+                Assert.Equal("catalog.json if-none-match", server.Requests[^1]);
+                Assert.Single(server.Requests, r => r.StartsWith("catalog.json.sig", StringComparison.Ordinal));
+                Assert.Single(server.Requests, r => r.Contains(".bundle", StringComparison.Ordinal));
+            },
         },
         ["tampered game shell on the server"] = new(new[] { "initAAA: 更新catalog", "initAAA: start download", "SHA-256", "downloadAA:下载失败" })
         {
