@@ -289,6 +289,32 @@ public sealed class LauncherFaultTests
                 Assert.Single(server.Requests, r => r.Contains(".bundle", StringComparison.Ordinal));
             },
         },
+        ["full disk while the catalog is backed up"] = new(new[] { Entered, "could not back up the catalog: No space left on device", "finish backupCatalog" })
+        {
+            Publish = static w => w.PublishUpdate(),
+            Before = static (w, server) =>
+            {
+                UpdateDirectly(w, server.BaseUrl, download: true);
+                Directory.CreateDirectory(w.BackupPath);
+                File.WriteAllText(Path.Combine(w.BackupPath, "catalog.signed"), "the backup before");
+            },
+            Disk = new FullDisk(capacity: 100, onlyFor: Path.Combine(ContentOptions.BackupFolderName, "catalog.signed.partial")),
+            Check = static (w, _, _) =>
+            {
+                Assert.Equal(new[] { "catalog.signed" }, Directory.GetFiles(w.BackupPath).Select(Path.GetFileName));
+                Assert.Equal("the backup before", File.ReadAllText(Path.Combine(w.BackupPath, "catalog.signed")));
+            },
+        },
+        ["stale temporary files of killed saves"] = new(new[] { "Launcher: removed 2 temporary file(s) of interrupted saves.", Entered })
+        {
+            Before = static (w, _) =>
+            {
+                File.WriteAllText(Path.Combine(w.Data, "settings.json.2147483000.1.tmp"), "{");
+                File.WriteAllText(Path.Combine(w.Data, "settings.json.2147483001.7.tmp"), "{");
+                File.WriteAllText(Path.Combine(w.Data, $"settings.json.{Environment.ProcessId}.3.tmp"), "{");
+            },
+            Check = static (w, _, _) => Assert.Equal(new[] { $"settings.json.{Environment.ProcessId}.3.tmp" }, Directory.GetFiles(w.Data, "*.tmp").Select(Path.GetFileName)),
+        },
         ["tampered game shell on the server"] = new(new[] { "initAAA: 更新catalog", "initAAA: start download", "SHA-256", "downloadAA:下载失败" })
         {
             Publish = static w =>
