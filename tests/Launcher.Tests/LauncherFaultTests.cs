@@ -47,6 +47,9 @@ public sealed record LauncherCase(string[] Lines)
 
     public Ending Ending { get; init; } = Ending.Entered;
 
+    /// <summary>How often the game scene's load starts ("加载游戏场景"): once, unless loads that fail are retried.</summary>
+    public int SceneLoads { get; init; } = 1;
+
     /// <summary>Reloads to wait for when the run ends reloaded.</summary>
     public int Reloads { get; init; } = 1;
 
@@ -315,6 +318,26 @@ public sealed class LauncherFaultTests
             },
             Check = static (w, _, _) => Assert.Equal(new[] { $"settings.json.{Environment.ProcessId}.3.tmp" }, Directory.GetFiles(w.Data, "*.tmp").Select(Path.GetFileName)),
         },
+        ["downloaded catalog without the game scene"] = new(new[] { "initAAA: 更新catalog", "the game scene 'Launcher' could not be loaded", "initAAA: 断点续传", "the game scene 'Launcher' could not be loaded", "Content: catalog version 2 could not be installed", "Content: catalog content version 1 (built-in)", Entered })
+        {
+            Publish = static w =>
+            {
+                File.Delete(Path.Combine(w.Input, "Launcher.scene.json"));
+                w.PublishUpdate();
+            },
+            // Three retries and the given-up run fail to load the scene; the built-in content then loads it.
+            SceneLoads = 5,
+            Check = static (_, run, _) => Assert.Equal(new[] { 1, 2, 3 }, run.RetryCountsAtReload),
+        },
+        ["downloaded scene naming the launcher's own component"] = new(new[] { Entered, "'Launcher.GameLoader' on 'GameShell' is not placeable from content; skipped." })
+        {
+            Publish = static w =>
+            {
+                w.Write("Launcher.scene.json", System.Text.Encoding.UTF8.GetBytes(FakeShell.SceneJson.Replace("[{\"type\"", "[{\"type\": \"Launcher.GameLoader\"}, {\"type\"", StringComparison.Ordinal)));
+                w.PublishUpdate();
+            },
+            Check = static (_, run, _) => Assert.Empty(run.Runtime.FindObjectsOfType<GameLoader>()),
+        },
         ["tampered game shell on the server"] = new(new[] { "initAAA: 更新catalog", "initAAA: start download", "SHA-256", "downloadAA:下载失败" })
         {
             Publish = static w =>
@@ -389,7 +412,7 @@ public sealed class LauncherFaultTests
 
         var lines = run.Lines;
         Assert.True(c.Ending == Ending.Entered ? run.Entered : run.RetryCountsAtReload.Count == c.Reloads, $"{name}: expected {c.Ending}\n{string.Join("\n", lines)}");
-        Assert.Equal(c.Ending == Ending.Entered ? 1 : 0, run.Count(Entered));
+        Assert.Equal(c.Ending == Ending.Entered ? c.SceneLoads : 0, run.Count(Entered));
         AssertInOrder(lines, c.Lines);
         foreach (var absent in c.Absent)
         {
