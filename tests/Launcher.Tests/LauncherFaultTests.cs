@@ -338,6 +338,21 @@ public sealed class LauncherFaultTests
             },
             Check = static (_, run, _) => Assert.Empty(run.Runtime.FindObjectsOfType<GameLoader>()),
         },
+        ["update leaves one copy of each bundle it uses"] = new(new[] { "initAAA: 更新catalog", "downloadAA:下载完成", Entered, "finish backupCatalog", "Content: removed 1 bundle(s) no catalog uses any more." })
+        {
+            Publish = static w => w.PublishUpdate(),
+            Before = static (w, server) =>
+            {
+                UpdateDirectly(w, server.BaseUrl, download: true);
+                w.Write(LauncherWorld.BigLevel, new byte[150_000]);
+                w.Publish(3);
+            },
+            Check = static (w, _, _) =>
+            {
+                Assert.Equal(new[] { w.RemoteBundleOf(LauncherWorld.BigLevel).Name }, Directory.GetFiles(w.CachePath, "*.bundle").Select(Path.GetFileName));
+                Assert.Equal(new[] { "catalog.signed" }, Directory.GetFiles(w.BackupPath).Select(Path.GetFileName));
+            },
+        },
         ["tampered game shell on the server"] = new(new[] { "initAAA: 更新catalog", "initAAA: start download", "SHA-256", "downloadAA:下载失败" })
         {
             Publish = static w =>
