@@ -53,6 +53,49 @@ public sealed class ProcessResumeTests
     }
 
     [Fact]
+    public void Kills_at_any_moment_of_a_start_leave_no_torn_file_and_the_next_start_plays()
+    {
+        using var world = new LauncherWorld();
+        world.PublishUpdate();
+        using var server = world.Serve(Fault.Slow);
+        var random = new Random(13);
+        for (var kill = 0; kill < 6; kill++)
+        {
+            var output = new System.Text.StringBuilder();
+            using (var host = HostProcess.Start(world.Data, world.BuiltIn, server.BaseUrl, output))
+            {
+                Thread.Sleep(random.Next(100, 900));
+                host.Kill(entireProcessTree: true);
+                host.WaitForExit();
+            }
+            AssertNothingTorn(world);
+        }
+
+        server.Fault = Fault.None;
+        var last = RunHost(world, server);
+        Assert.Contains("ENTERED", last);
+        AssertNothingTorn(world);
+        Assert.True(File.Exists(Path.Combine(world.BackupPath, "catalog.signed")));
+    }
+
+    /// <summary>Every catalog file passes its signature and every bundle in the cache matches the hash in its name.</summary>
+    private static void AssertNothingTorn(LauncherWorld world)
+    {
+        using var key = System.Security.Cryptography.ECDsa.Create();
+        key.ImportFromPem(File.ReadAllText(Path.Combine(world.BuiltIn, Engine.Content.CatalogSignature.TrustedKeyFileName)));
+        foreach (var catalog in new[] { Path.Combine(world.CachePath, "catalog.signed"), Path.Combine(world.BackupPath, "catalog.signed") }.Where(File.Exists))
+        {
+            Assert.True(Engine.Content.CatalogSignature.TryReadEnvelope(File.ReadAllBytes(catalog), out var bytes, out var signature), catalog);
+            Assert.True(Engine.Content.CatalogSignature.Verify(key.ExportSubjectPublicKeyInfoPem(), bytes, signature), catalog);
+        }
+        foreach (var bundle in Directory.Exists(world.CachePath) ? Directory.GetFiles(world.CachePath, "*.bundle") : Array.Empty<string>())
+        {
+            using var stream = File.OpenRead(bundle);
+            Assert.Equal(Path.GetFileNameWithoutExtension(bundle), Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(stream)));
+        }
+    }
+
+    [Fact]
     public void A_permanently_bad_bundle_ends_in_the_game_and_the_next_process_does_not_fetch_it_again()
     {
         using var world = new LauncherWorld();
