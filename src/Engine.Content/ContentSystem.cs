@@ -623,6 +623,7 @@ public sealed class ContentSystem : IDisposable
         }
         Options.FileSystem.CreateDirectory(Options.CachePath);
         AtomicFile.TryDelete(Options.FileSystem, _catalogs.CachedCatalogPath + AtomicFile.PartialSuffix);
+        AtomicFile.TryDelete(Options.FileSystem, _catalogs.BackupCatalogPath + AtomicFile.PartialSuffix);
         _bundles.RemoveStalePartials(new[] { _catalogs.Current });
     }
 

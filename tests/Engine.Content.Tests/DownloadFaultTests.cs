@@ -17,6 +17,7 @@ public sealed class DownloadFaultTests
         { Fault.NoContentLength, true, "" },
         { Fault.NotFound, false, "answered 404" },
         { Fault.Forbidden, false, "answered 403" },
+        { Fault.HugeContentLength, false, "more than the catalog's" },
     };
 
     [Theory]
@@ -46,10 +47,28 @@ public sealed class DownloadFaultTests
             Assert.False(File.Exists(bundle), "no unverified bundle is left in place");
             Assert.Equal(OperationStatus.Failed, ContentFlow.Wait(content.LoadAssetAsync<byte[]>("Levels/big.bin")) is null ? OperationStatus.Failed : OperationStatus.Succeeded);
         }
-        if (fault is Fault.NotFound or Fault.Forbidden)
+        if (fault is Fault.NotFound or Fault.Forbidden or Fault.HugeContentLength)
         {
             Assert.Equal(1, server.BundleRequests);
         }
+    }
+
+    [Fact]
+    public void Bytes_before_a_dropped_connection_are_kept_and_each_attempt_resumes_after_them()
+    {
+        using var world = new ContentWorld();
+        var catalog = world.Publish();
+        var bundle = world.BundleOf(catalog, "Levels/big.bin");
+        using var server = new FaultServer(world.Remote, Fault.TruncatedBody);
+        using var content = new ContentSystem(world.Options(server.BaseUrl));
+
+        var download = ContentFlow.UpdateAndDownload(content);
+
+        // Each answer stops halfway through what was asked for: 1/2, then 3/4, then 7/8 of the bundle is kept.
+        Assert.Equal(OperationStatus.Failed, download.Status);
+        var ranges = server.Requests.Where(r => r.StartsWith(bundle.Name, StringComparison.Ordinal)).ToArray();
+        Assert.Equal(new[] { bundle.Name, $"{bundle.Name} range={bundle.Size / 2}" }, ranges[..2]);
+        Assert.InRange(new FileInfo(Path.Combine(world.CachePath, bundle.Name + ".partial")).Length, bundle.Size * 3 / 4, bundle.Size - 1);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ public sealed class KilledDownloadTests
     [SkippableFact]
     public async Task Download_killed_midway_resumes_from_its_partial_file()
     {
-        var tool = FindContentTool();
+        var tool = ContentTool.Find();
         Skip.If(tool is null, "the content tool was not built beside the tests");
         using var world = new ContentWorld();
         var big = new byte[3 << 20];
@@ -46,15 +46,5 @@ public sealed class KilledDownloadTests
         Assert.Contains($"{bundle.Name} range={kept}", server.Requests);
         Assert.Equal(File.ReadAllBytes(Path.Combine(world.Remote, bundle.Name)), File.ReadAllBytes(target));
         Assert.False(File.Exists(partial));
-    }
-
-    /// <summary>content.dll in the same artifacts folder (bin/Content/&lt;config&gt;/), if it was built.</summary>
-    private static string? FindContentTool()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var config = here.Name;
-        var bin = here.Parent?.Parent;
-        var path = bin is null ? null : Path.Combine(bin.FullName, "Content", config, "content.dll");
-        return path is not null && File.Exists(path) ? path : null;
     }
 }

@@ -31,8 +31,22 @@ public sealed class Probe : Component
     public ProbeRecord record = new();
     public Material? material;
     public bool started;
+    public Unmakeable? unmakeable;
 
     protected override void OnStarted() => started = true;
+}
+
+/// <summary>A field type content cannot create: it has no parameterless constructor.</summary>
+public sealed class Unmakeable
+{
+    public Unmakeable(int size) => Size = size;
+
+    public int Size { get; }
+}
+
+/// <summary>A component that is not marked placeable: content may not create it.</summary>
+public sealed class NotPlaceable : Component
+{
 }
 
 /// <summary>Scenes, templates, materials and atlases from content, through the frame loop.</summary>
@@ -174,6 +188,30 @@ public sealed class SceneContentTests : IDisposable
         Assert.Equal(shell + ".Entry", entry.GetType().FullName);
         Assert.Equal(4f, entry.GetType().GetField("speed")!.GetValue(entry));
         Assert.Equal(2, _runtime.OpenScenes.Count);
+    }
+
+    [Fact]
+    public void Fields_and_components_content_cannot_make_are_reported_by_name_and_skipped()
+    {
+        using var world = new ContentWorld();
+        world.AddText("Odd.scene.json", """
+            {"objects": [{"name": "A", "components": [
+              {"type": "Engine.Content.Tests.NotPlaceable"},
+              {"type": "Probe", "fields": {"unmakeable": {"size": 3}, "speed": 2}}]}]}
+            """);
+        world.ShipBuiltIn();
+        using var content = new ContentSystem(world.Options(null));
+
+        var load = content.LoadSceneAsync("Odd");
+        StepUntil(load);
+
+        Assert.Equal(OperationStatus.Succeeded, load.Status);
+        var probe = Assert.Single(_runtime.Find("A")!.Components.OfType<Probe>());
+        Assert.Equal(2f, probe.speed);
+        Assert.Empty(_runtime.Find("A")!.Components.OfType<NotPlaceable>());
+        var warnings = string.Join("\n", _log.MessagesAt(LogLevel.Warning));
+        Assert.Contains("field Probe.unmakeable not set: a Unmakeable cannot be made from content", warnings);
+        Assert.Contains("'Engine.Content.Tests.NotPlaceable' on 'A' is not placeable from content", warnings);
     }
 
     [Theory]

@@ -47,6 +47,9 @@ public sealed record LauncherCase(string[] Lines)
 
     public Ending Ending { get; init; } = Ending.Entered;
 
+    /// <summary>How often the game scene's load starts ("加载游戏场景"): once, unless loads that fail are retried.</summary>
+    public int SceneLoads { get; init; } = 1;
+
     /// <summary>Reloads to wait for when the run ends reloaded.</summary>
     public int Reloads { get; init; } = 1;
 
@@ -241,11 +244,13 @@ public sealed class LauncherFaultTests
                 AssertBundleVerified(w);
             },
         },
-        ["second instance while the first downloads"] = new(new[] { "initAA: initHandle", "GameLoader: another instance owns the content cache; the update is skipped.", "LoadDll.Init CodeLoader => True", Entered })
+        ["second instance while the first downloads"] = new(new[] { "initAA: initHandle", "Content: catalog content version 1 (built-in)", "GameLoader: another instance owns the content cache; the update is skipped.", "LoadDll.Init CodeLoader => True", Entered })
         {
             Publish = static w => w.PublishUpdate(),
-            Before = static (_, _) =>
+            Before = static (w, server) =>
             {
+                // The first instance has stored the new catalog and is still fetching its bundles.
+                UpdateDirectly(w, server.BaseUrl, download: false);
                 GameLoader.downloadAssetType = DownLoadType.Downloading;
                 GameLoader.downloadRetryCount = 2;
             },
@@ -254,6 +259,99 @@ public sealed class LauncherFaultTests
             Retry = 2,
             Absent = new[] { "downloadAA", "finish backupCatalog", "删除成功" },
             Check = static (_, _, server) => Assert.DoesNotContain(server.Requests, r => r.Contains(".bundle", StringComparison.Ordinal)),
+        },
+        ["offline second instance leaves the first one's download alone"] = new(new[] { "Content: catalog content version 1 (built-in)", "GameLoader: another instance owns the content cache; the update is skipped.", Entered })
+        {
+            Publish = static w => w.PublishUpdate(),
+            Before = static (w, server) =>
+            {
+                UpdateDirectly(w, server.BaseUrl, download: false);
+                var partial = Path.Combine(w.CachePath, w.RemoteBundleOf(LauncherWorld.BigLevel).Name + ".partial");
+                File.WriteAllBytes(partial, new byte[1000]);
+                GameLoader.downloadAssetType = DownLoadType.Downloading;
+            },
+            CacheInUse = true,
+            Remote = RemoteKind.Dead,
+            Offline = true,
+            State = DownLoadType.Downloading,
+            Absent = new[] { "删除成功", "文件夹不存在", "finish backupCatalog" },
+            Check = static (w, _, _) =>
+            {
+                Assert.Equal(1000, new FileInfo(Path.Combine(w.CachePath, w.RemoteBundleOf(LauncherWorld.BigLevel).Name + ".partial")).Length);
+                Assert.True(File.Exists(Path.Combine(w.CachePath, "catalog.signed")), "the first instance's catalog stays");
+            },
+        },
+        ["conditional catalog check: 304 and nothing downloaded"] = new(new[] { "initAAA:  checkHandle", "unchanged (304)", "initAAA: check result count: 0", Entered })
+        {
+            Publish = static w => w.PublishUpdate(),
+            Before = static (w, server) => UpdateDirectly(w, server.BaseUrl, download: true),
+            Check = static (_, _, server) =>
+            {
+                Assert.Equal("catalog.json if-none-match", server.Requests[^1]);
+                Assert.Single(server.Requests, r => r.StartsWith("catalog.json.sig", StringComparison.Ordinal));
+                Assert.Single(server.Requests, r => r.Contains(".bundle", StringComparison.Ordinal));
+            },
+        },
+        ["full disk while the catalog is backed up"] = new(new[] { Entered, "could not back up the catalog: No space left on device", "finish backupCatalog" })
+        {
+            Publish = static w => w.PublishUpdate(),
+            Before = static (w, server) =>
+            {
+                UpdateDirectly(w, server.BaseUrl, download: true);
+                Directory.CreateDirectory(w.BackupPath);
+                File.WriteAllText(Path.Combine(w.BackupPath, "catalog.signed"), "the backup before");
+            },
+            Disk = new FullDisk(capacity: 100, onlyFor: Path.Combine(ContentOptions.BackupFolderName, "catalog.signed.partial")),
+            Check = static (w, _, _) =>
+            {
+                Assert.Equal(new[] { "catalog.signed" }, Directory.GetFiles(w.BackupPath).Select(Path.GetFileName));
+                Assert.Equal("the backup before", File.ReadAllText(Path.Combine(w.BackupPath, "catalog.signed")));
+            },
+        },
+        ["stale temporary files of killed saves"] = new(new[] { "Launcher: removed 2 temporary file(s) of interrupted saves.", Entered })
+        {
+            Before = static (w, _) =>
+            {
+                File.WriteAllText(Path.Combine(w.Data, "settings.json.2147483000.1.tmp"), "{");
+                File.WriteAllText(Path.Combine(w.Data, "settings.json.2147483001.7.tmp"), "{");
+                File.WriteAllText(Path.Combine(w.Data, $"settings.json.{Environment.ProcessId}.3.tmp"), "{");
+            },
+            Check = static (w, _, _) => Assert.Equal(new[] { $"settings.json.{Environment.ProcessId}.3.tmp" }, Directory.GetFiles(w.Data, "*.tmp").Select(Path.GetFileName)),
+        },
+        ["downloaded catalog without the game scene"] = new(new[] { "initAAA: 更新catalog", "the game scene 'Launcher' could not be loaded", "initAAA: 断点续传", "the game scene 'Launcher' could not be loaded", "Content: catalog version 2 could not be installed", "Content: catalog content version 1 (built-in)", Entered })
+        {
+            Publish = static w =>
+            {
+                File.Delete(Path.Combine(w.Input, "Launcher.scene.json"));
+                w.PublishUpdate();
+            },
+            // Three retries and the given-up run fail to load the scene; the built-in content then loads it.
+            SceneLoads = 5,
+            Check = static (_, run, _) => Assert.Equal(new[] { 1, 2, 3 }, run.RetryCountsAtReload),
+        },
+        ["downloaded scene naming the launcher's own component"] = new(new[] { Entered, "'Launcher.GameLoader' on 'GameShell' is not placeable from content; skipped." })
+        {
+            Publish = static w =>
+            {
+                w.Write("Launcher.scene.json", System.Text.Encoding.UTF8.GetBytes(FakeShell.SceneJson.Replace("[{\"type\"", "[{\"type\": \"Launcher.GameLoader\"}, {\"type\"", StringComparison.Ordinal)));
+                w.PublishUpdate();
+            },
+            Check = static (_, run, _) => Assert.Empty(run.Runtime.FindObjectsOfType<GameLoader>()),
+        },
+        ["update leaves one copy of each bundle it uses"] = new(new[] { "initAAA: 更新catalog", "downloadAA:下载完成", Entered, "finish backupCatalog", "Content: removed 1 bundle(s) no catalog uses any more." })
+        {
+            Publish = static w => w.PublishUpdate(),
+            Before = static (w, server) =>
+            {
+                UpdateDirectly(w, server.BaseUrl, download: true);
+                w.Write(LauncherWorld.BigLevel, new byte[150_000]);
+                w.Publish(3);
+            },
+            Check = static (w, _, _) =>
+            {
+                Assert.Equal(new[] { w.RemoteBundleOf(LauncherWorld.BigLevel).Name }, Directory.GetFiles(w.CachePath, "*.bundle").Select(Path.GetFileName));
+                Assert.Equal(new[] { "catalog.signed" }, Directory.GetFiles(w.BackupPath).Select(Path.GetFileName));
+            },
         },
         ["tampered game shell on the server"] = new(new[] { "initAAA: 更新catalog", "initAAA: start download", "SHA-256", "downloadAA:下载失败" })
         {
@@ -329,7 +427,7 @@ public sealed class LauncherFaultTests
 
         var lines = run.Lines;
         Assert.True(c.Ending == Ending.Entered ? run.Entered : run.RetryCountsAtReload.Count == c.Reloads, $"{name}: expected {c.Ending}\n{string.Join("\n", lines)}");
-        Assert.Equal(c.Ending == Ending.Entered ? 1 : 0, run.Count(Entered));
+        Assert.Equal(c.Ending == Ending.Entered ? c.SceneLoads : 0, run.Count(Entered));
         AssertInOrder(lines, c.Lines);
         foreach (var absent in c.Absent)
         {

@@ -16,6 +16,9 @@ public enum Fault
     NotFound,
     Forbidden,
 
+    /// <summary>The whole body under a Content-Length of 10^15: more than any bundle can be.</summary>
+    HugeContentLength,
+
     /// <summary>The whole body, in chunks of <see cref="FaultServer.SlowChunkBytes"/> with pauses, so a download spans many frames.</summary>
     Slow,
 }

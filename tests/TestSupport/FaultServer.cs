@@ -7,7 +7,8 @@ namespace TestSupport;
 /// <summary>
 /// A small HTTP/1.1 file server on 127.0.0.1 for tests: serves a folder (with Range support), one request per
 /// connection, injects a <see cref="Fault"/> into requests for ".bundle" files, and holds catalog requests
-/// unanswered while <see cref="HoldCatalog"/> is set. Everything it runs stops when it is disposed.
+/// unanswered while <see cref="HoldCatalog"/> is set. Every file has an ETag (from its bytes); a request whose
+/// If-None-Match names it gets 304 without a body. Everything it runs stops when it is disposed.
 /// </summary>
 public sealed class FaultServer : IDisposable
 {
@@ -38,7 +39,7 @@ public sealed class FaultServer : IDisposable
 
     public Uri BaseUrl => new($"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/");
 
-    /// <summary>Each request's path, with " range=N" when it asked for a range, in order.</summary>
+    /// <summary>Each request's path, with " range=N" when it asked for a range and " if-none-match" when it was conditional, in order.</summary>
     public IReadOnlyList<string> Requests
     {
         get
@@ -82,12 +83,12 @@ public sealed class FaultServer : IDisposable
             try
             {
                 var stream = client.GetStream();
-                var (path, rangeStart) = await ReadRequest(stream);
+                var (path, rangeStart, ifNoneMatch) = await ReadRequest(stream);
                 lock (_requests)
                 {
-                    _requests.Add(path + (rangeStart is { } r ? " range=" + r : ""));
+                    _requests.Add(path + (rangeStart is { } r ? " range=" + r : "") + (ifNoneMatch is null ? "" : " if-none-match"));
                 }
-                await Respond(stream, path, rangeStart);
+                await Respond(stream, path, rangeStart, ifNoneMatch);
             }
             catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
             {
@@ -95,7 +96,7 @@ public sealed class FaultServer : IDisposable
         }
     }
 
-    private async Task<(string Path, long? RangeStart)> ReadRequest(NetworkStream stream)
+    private async Task<(string Path, long? RangeStart, string? IfNoneMatch)> ReadRequest(NetworkStream stream)
     {
         var head = new StringBuilder();
         var one = new byte[1];
@@ -111,17 +112,22 @@ public sealed class FaultServer : IDisposable
         var target = lines[0].Split(' ');
         var path = target.Length > 1 ? Uri.UnescapeDataString(target[1].TrimStart('/')) : "";
         long? range = null;
+        string? ifNoneMatch = null;
         foreach (var line in lines)
         {
             if (line.StartsWith("Range: bytes=", StringComparison.OrdinalIgnoreCase))
             {
                 range = long.Parse(line["Range: bytes=".Length..].Split('-')[0]);
             }
+            if (line.StartsWith("If-None-Match:", StringComparison.OrdinalIgnoreCase))
+            {
+                ifNoneMatch = line["If-None-Match:".Length..].Trim();
+            }
         }
-        return (path, range);
+        return (path, range, ifNoneMatch);
     }
 
-    private async Task Respond(NetworkStream stream, string path, long? rangeStart)
+    private async Task Respond(NetworkStream stream, string path, long? rangeStart, string? ifNoneMatch)
     {
         var file = Path.Combine(_root, path);
         var isBundle = path.EndsWith(".bundle", StringComparison.Ordinal);
@@ -155,6 +161,12 @@ public sealed class FaultServer : IDisposable
                 return;
         }
         var bytes = await File.ReadAllBytesAsync(file);
+        var etag = "\"" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes))[..16] + "\"";
+        if (ifNoneMatch == etag)
+        {
+            await Status(stream, 304, "Not Modified", $"ETag: {etag}\r\n");
+            return;
+        }
         if (fault == Fault.WrongContentSameLength)
         {
             bytes = bytes.Select(b => (byte)(b ^ 0x5A)).ToArray();
@@ -167,12 +179,16 @@ public sealed class FaultServer : IDisposable
         }
         var body = bytes.AsMemory((int)start);
         var headers = new StringBuilder(honoursRange ? "HTTP/1.1 206 Partial Content\r\n" : "HTTP/1.1 200 OK\r\n");
-        headers.Append("Connection: close\r\nContent-Type: application/octet-stream\r\n");
+        headers.Append($"Connection: close\r\nContent-Type: application/octet-stream\r\nETag: {etag}\r\n");
         if (honoursRange)
         {
             headers.Append($"Content-Range: bytes {start}-{bytes.Length - 1}/{bytes.Length}\r\n");
         }
-        if (fault != Fault.NoContentLength)
+        if (fault == Fault.HugeContentLength)
+        {
+            headers.Append("Content-Length: 1000000000000000\r\n");
+        }
+        else if (fault != Fault.NoContentLength)
         {
             headers.Append($"Content-Length: {body.Length}\r\n");
         }

@@ -14,10 +14,12 @@ internal static class BuildCommand
         long? version = options.TryGetValue("version", out var v) ? long.Parse(v, NumberStyles.None, CultureInfo.InvariantCulture) : null;
         var clock = Stopwatch.StartNew();
         using var key = SigningKey.Load(options.GetValueOrDefault("key"), out var source);
-        var result = ContentPacker.Pack(input, output, key, version);
+        var nextKey = options.TryGetValue("next-key", out var nextFile) ? SigningKey.PublicPemOf(nextFile) : null;
+        var result = ContentPacker.Pack(input, output, key, version, nextKey);
         Console.WriteLine(
             $"content: catalog {result.Catalog.Id} version {result.Catalog.Version}, {result.Catalog.Entries.Count} addresses in {result.Catalog.Bundles.Count} bundles" +
-            $"{(result.Changed ? "" : " (unchanged)")}, signed with key {SigningKey.Fingerprint(key)} from {source}, {clock.ElapsedMilliseconds} ms");
+            $"{(result.Changed ? "" : " (unchanged)")}, signed with key {SigningKey.Fingerprint(key)} from {source}" +
+            $"{(nextKey is null ? "" : ", naming the next key from " + nextFile)}, {clock.ElapsedMilliseconds} ms");
         return 0;
     }
 }

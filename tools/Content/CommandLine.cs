@@ -6,12 +6,14 @@ namespace Content;
 internal static class CommandLine
 {
     private const string Usage = """
-        content build --in DIR --out DIR [--key FILE] [--version N]
+        content build --in DIR --out DIR [--key FILE] [--version N] [--next-key FILE]
             Packs a content folder into bundles and a signed catalog. The signing key comes from --key, or the
             PELLAM_CONTENT_SIGNING_KEY (PEM text) or PELLAM_CONTENT_SIGNING_KEY_FILE environment variables, or is
-            generated on first use in the user's data folder.
+            generated on first use in the user's data folder. --next-key names the key the following catalogs
+            will be signed with (a key rotation: publish this catalog, signed by the current key, first).
         content serve --root DIR [--port N]
-            Serves a folder as static files on 127.0.0.1 (Range requests supported) until stopped.
+            Serves a folder as static files on 127.0.0.1 (Range requests, ETag and 304, Cache-Control: bundles
+            for a year, catalog and signature for a minute) until stopped.
         content fetch --url URL --out FILE --size N --sha256 HEX [--warmup 0|1]
             Downloads one bundle the way the game does (resuming a partial file) and prints throughput and peak memory.
         """;

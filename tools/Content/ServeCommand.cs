@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using Engine.Content;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.StaticFiles;
@@ -9,7 +10,12 @@ using Microsoft.Extensions.Logging;
 
 namespace Content;
 
-/// <summary>"content serve": a folder as static files on loopback only, with Range support, until Ctrl+C.</summary>
+/// <summary>
+/// "content serve": a folder as static files on loopback only, with Range support, until Ctrl+C. Every answer
+/// carries an ETag (a conditional request for an unchanged file gets 304) and a Cache-Control a CDN can follow:
+/// bundles are named by their hash, so they never change and are cached for a year; the catalog and its signature
+/// change with every release and are cached for a minute at most.
+/// </summary>
 internal static class ServeCommand
 {
     public static async Task<int> RunAsync(Dictionary<string, string> options)
@@ -40,7 +46,15 @@ internal static class ServeCommand
             ServeUnknownFileTypes = true,
             DefaultContentType = "application/octet-stream",
             ContentTypeProvider = new FileExtensionContentTypeProvider(),
+            OnPrepareResponse = context => context.Context.Response.Headers.CacheControl = CacheControlFor(context.File.Name),
         });
         return app;
     }
+
+    public const string ImmutableCaching = "public, max-age=31536000, immutable";
+    public const string ShortCaching = "public, max-age=60, must-revalidate";
+
+    /// <summary>How long caches may keep a file of the content folder.</summary>
+    public static string CacheControlFor(string fileName) =>
+        fileName.EndsWith(BundleNames.Extension, StringComparison.Ordinal) ? ImmutableCaching : ShortCaching;
 }

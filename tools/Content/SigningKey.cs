@@ -36,6 +36,13 @@ internal static class SigningKey
         return Generate(DefaultPath);
     }
 
+    /// <summary>The public key (PEM) of the key in <paramref name="file"/>, which may hold the public or the private key.</summary>
+    public static string PublicPemOf(string file)
+    {
+        using var key = Import(File.ReadAllText(file), file);
+        return key.ExportSubjectPublicKeyInfoPem();
+    }
+
     public static string Fingerprint(ECDsa key) =>
         Convert.ToHexStringLower(SHA256.HashData(key.ExportSubjectPublicKeyInfo()))[..16];
 
@@ -50,7 +57,7 @@ internal static class SigningKey
         {
             key.Dispose();
             // The message names the source only: the key text itself is never echoed.
-            throw new ArgumentException("the signing key from " + source + " is not a readable EC private key");
+            throw new ArgumentException("the key from " + source + " is not a readable EC key");
         }
         if (key.KeySize != 256)
         {

@@ -59,11 +59,14 @@ internal sealed class CatalogStore
         _keys = TrustedKeys.Load(_options, ReadText(Path.Combine(_options.BuiltInPath, CatalogSignature.TrustedKeyFileName)), ReadBytes);
         if (_keys.IsEmpty)
         {
-            Log.Error("Content: no readable trusted catalog key (" + CatalogSignature.TrustedKeyFileName + " beside the built-in content); no catalog can be accepted.");
-            (BuiltIn, Current, _currentEnvelope) = (null, null, null);
+            // The built-in content ships with the app and is as trusted as its code: a damaged key file costs the
+            // updates, never the game. Nothing downloaded is accepted without a key.
+            Log.Error("Content: no readable trusted catalog key (" + CatalogSignature.TrustedKeyFileName + " beside the built-in content); no update can be accepted, the built-in content is played.");
+            BuiltIn = ReadBuiltIn(verify: false);
+            (Current, _currentEnvelope, HighestAccepted) = (BuiltIn, null, long.MaxValue);
             return;
         }
-        var builtIn = ReadBuiltIn();
+        var builtIn = ReadBuiltIn(verify: true);
         var cached = ReadEnvelopeAt(CachedCatalogPath, "cached catalog");
         _signedFloor = ReadEnvelopeAt(FloorPath, "version floor")?.Doc.Version ?? 0;
         (CatalogDocument Doc, byte[] Envelope)? current;
@@ -169,7 +172,7 @@ internal sealed class CatalogStore
         return CatalogDocument.Parse(catalog);
     }
 
-    private CatalogDocument? ReadBuiltIn()
+    private CatalogDocument? ReadBuiltIn(bool verify)
     {
         var catalogPath = Path.Combine(_options.BuiltInPath, CatalogSignature.CatalogFileName);
         var bytes = ReadBytes(catalogPath);
@@ -181,7 +184,7 @@ internal sealed class CatalogStore
         var signature = ReadText(Path.Combine(_options.BuiltInPath, CatalogSignature.SignatureFileName)) ?? "";
         try
         {
-            return VerifyAndParse(bytes, signature, "built-in catalog");
+            return verify ? VerifyAndParse(bytes, signature, "built-in catalog") : CatalogDocument.Parse(bytes);
         }
         catch (ContentException e)
         {
