@@ -121,7 +121,26 @@ public sealed class AppOptions
             error = $"Option {(options.Frames < 0 ? "--frames" : "--fps")} needs a number of 0 or more.";
             return null;
         }
-        return options;
+        error = CheckLevelChoice(options);
+        return error is null ? options : null;
+    }
+
+    // Levels count from 1; which levels exist is known once the content has loaded, so the game shell checks
+    // the upper bound.
+    private static string? CheckLevelChoice(AppOptions options)
+    {
+        if (options.Has("--jam") && options.Has("--screw"))
+        {
+            return "Options --jam and --screw cannot be given together: choose one puzzle.";
+        }
+        foreach (var name in new[] { "--jam", "--screw" })
+        {
+            if (options.GetInt(name) is < 1 and var level)
+            {
+                return $"Option {name} needs a level number of 1 or more, not {level.ToString(CultureInfo.InvariantCulture)}.";
+            }
+        }
+        return null;
     }
 
     public static string Usage()

@@ -28,6 +28,9 @@ public sealed class AppOptionsTests
     [InlineData("Option --fps needs a number of 0 or more.", "--fps", "-5")]
     [InlineData("Option --offline takes no value.", "--offline=yes")]
     [InlineData("Option --screenshot needs a value (FILE).", "--screenshot=")]
+    [InlineData("Option --screw needs a level number of 1 or more, not 0.", "--screw", "0")]
+    [InlineData("Option --jam needs a level number of 1 or more, not -1.", "--jam=-1")]
+    [InlineData("Options --jam and --screw cannot be given together: choose one puzzle.", "--jam", "2", "--screw", "3")]
     public void MistakesAreNamed(string message, params string[] args)
     {
         Assert.Null(AppOptions.Parse(args, out var error));
