@@ -137,7 +137,26 @@ public sealed class AppOptions
             error = $"Option --window needs a size WxH with each side {MinWindowSide} to {MaxWindowSide}, not '{window}'.";
             return null;
         }
-        return options;
+        error = CheckLevelChoice(options);
+        return error is null ? options : null;
+    }
+
+    // Levels count from 1; which levels exist is known once the content has loaded, so the game shell checks
+    // the upper bound.
+    private static string? CheckLevelChoice(AppOptions options)
+    {
+        if (options.Has("--jam") && options.Has("--screw"))
+        {
+            return "Options --jam and --screw cannot be given together: choose one puzzle.";
+        }
+        foreach (var name in new[] { "--jam", "--screw" })
+        {
+            if (options.GetInt(name) is < 1 and var level)
+            {
+                return $"Option {name} needs a level number of 1 or more, not {level.ToString(CultureInfo.InvariantCulture)}.";
+            }
+        }
+        return null;
     }
 
     /// <summary>"720x1280" (or with 'X' or '×') to its two sides; null when malformed or out of bounds.</summary>

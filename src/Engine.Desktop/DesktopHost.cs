@@ -147,6 +147,7 @@ public sealed class DesktopHost
         {
             return null;
         }
+        RaylibAudioOutput.SilenceAlsaErrors();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

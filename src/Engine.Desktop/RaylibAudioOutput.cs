@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -7,6 +8,30 @@ namespace Engine.Desktop;
 internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private readonly Dictionary<SoundClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// On Linux, hands libasound an error handler that drops its messages, before the audio device opens: on a
+    /// machine without a sound card the library would print a dozen lines of its own, where the game's one
+    /// line ("No audio device…") says all the player needs. Does nothing where libasound is not found.
+    /// </summary>
+    public static unsafe void SilenceAlsaErrors()
+    {
+        if (!OperatingSystem.IsLinux()
+            || !NativeLibrary.TryLoad("libasound.so.2", out var library)
+            || !NativeLibrary.TryGetExport(library, "snd_lib_error_set_handler", out var setHandler))
+        {
+            return;
+        }
+        // The library stays loaded: the audio device opens the same libasound, which keeps the handler.
+        ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void>, int>)setHandler)(&IgnoreAlsaError);
+    }
+
+    // libasound's handler is variadic (file, line, function, err, fmt, ...); one that reads none of the extra
+    // arguments can be declared with the fixed ones alone.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void IgnoreAlsaError(nint file, int line, nint function, int error, nint format)
+    {
+    }
 
     public void Play(SoundClip clip, float volume)
     {

@@ -36,6 +36,9 @@ public sealed class AppOptionsTests
     [InlineData("Option --window needs a size WxH with each side 200 to 8192, not '540x8193'.", "--window=540x8193")]
     [InlineData("Option --window needs a size WxH with each side 200 to 8192, not '-540x960'.", "--window", "-540x960")]
     [InlineData("Option --window needs a size WxH with each side 200 to 8192, not '540x960x2'.", "--window", "540x960x2")]
+    [InlineData("Option --screw needs a level number of 1 or more, not 0.", "--screw", "0")]
+    [InlineData("Option --jam needs a level number of 1 or more, not -1.", "--jam=-1")]
+    [InlineData("Options --jam and --screw cannot be given together: choose one puzzle.", "--jam", "2", "--screw", "3")]
     public void MistakesAreNamed(string message, params string[] args)
     {
         Assert.Null(AppOptions.Parse(args, out var error));

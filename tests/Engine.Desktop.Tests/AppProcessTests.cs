@@ -90,4 +90,20 @@ public sealed class AppProcessTests
             Assert.True(code is 0 or DesktopHost.NoWindowExitCode, $"exit code {code}:\n{output}");
         }
     }
+
+    [SkippableFact]
+    public void WithoutASoundCardTheAppSaysSoInOneLineWithoutTheSoundLibrarysNoise()
+    {
+        WindowRun.RequireDisplay();
+        var home = Path.Combine(Path.GetTempPath(), $"pellam-nocard-{Environment.ProcessId}");
+        Directory.CreateDirectory(home);
+        // A card that no machine has, so the device fails to open here as on a machine without sound.
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
+
+        var (code, output) = RunApp(s => s.Environment["HOME"] = home, "--demo", "--frames", "2", "--data-dir", Path.Combine(home, "data"));
+
+        Assert.True(code == 0, output);
+        Assert.Contains("No audio device: the game runs without sound.", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("ALSA lib", output, StringComparison.Ordinal);
+    }
 }

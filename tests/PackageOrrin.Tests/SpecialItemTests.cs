@@ -105,6 +105,23 @@ public sealed class SpecialItemTests
         Assert.Equal(0, game.Grid.GetGridSpot(15)!.tileItem);
     }
 
+    [Theory]
+    [InlineData(10, Direction.Down, true, "spawn item has no item template 10")]
+    [InlineData(2, Direction.Up, false, "spawn item direction error 2")]
+    public void A_spawner_that_cannot_make_pieces_names_the_cause(int cell, Direction direction, bool withoutTemplate, string message)
+    {
+        using var game = JamGame.Play(new SubLevel(8, Rows("#.......", 7), 1, b =>
+        {
+            var spawner = b.Spawn(cell, direction, 3);
+            if (withoutTemplate)
+            {
+                spawner.itemTemplate = null;
+            }
+        }));
+
+        Assert.Contains(message, game.Log.MessagesAt(Engine.LogLevel.Error));
+    }
+
     [Fact]
     public void A_lock_opens_only_after_its_key_is_used_and_once_it_has_a_way_out()
     {

@@ -34,6 +34,8 @@ public sealed class DataToolTests : IDisposable
         Assert.Equal("text", DataTool.GetString("s"));
         Assert.Null(DataTool.GetString("missing"));
         Assert.Equal("d", DataTool.GetString("missing", "d"));
+        Assert.Null(DataTool.GetString("i"));
+        Assert.Equal("d", DataTool.GetString("i", "d"));
         Assert.Equal(-5, DataTool.GetInt("i"));
         Assert.Equal(9, DataTool.GetInt("missing", 9));
         Assert.Equal(1, Settings.GetInt("on"));

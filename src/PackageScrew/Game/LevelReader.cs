@@ -37,7 +37,8 @@ public static class LevelReader
         {
             level = JsonSerializer.Deserialize<LevelData>(text, JsonOptions);
         }
-        catch (JsonException e)
+        // Text that is not JSON at all (a broken surrogate pair, say) fails with an ArgumentException.
+        catch (Exception e) when (e is JsonException or ArgumentException or NotSupportedException)
         {
             throw new LevelLoadException(levelId, path, "not valid level JSON: " + e.Message, e);
         }

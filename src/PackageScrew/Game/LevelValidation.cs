@@ -157,7 +157,7 @@ public static class LevelValidation
             {
                 if (!float.IsFinite(c) || MathF.Abs(c) > MaxCoordinate)
                 {
-                    problems.Add($"{what} {index}: {field} ({v.x}, {v.y}, {v.z}) is not a finite point within {MaxCoordinate} of the origin");
+                    problems.Add(FormattableString.Invariant($"{what} {index}: {field} ({v.x}, {v.y}, {v.z}) is not a finite point within {MaxCoordinate} of the origin"));
                     return;
                 }
             }

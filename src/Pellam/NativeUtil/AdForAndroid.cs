@@ -171,6 +171,8 @@ public class AdForAndroid : Singleton<AdForAndroid>
             return;
         }
         JavaObject map;
+        // Caught and logged like the Java call itself: the callers are ad and analytics reports made in the
+        // middle of play (a level's end, a booster), and a failed report must not break what the player did.
         try
         {
             map = ConvertDictionaryToJavaHashMap(param);

@@ -18,8 +18,9 @@ public static class DataTool
     /// <summary>Stored as the integer 1 or 0.</summary>
     public static void SetBool(string pKey, bool pValue) => Settings.SetInt(pKey, pValue ? 1 : 0);
 
+    /// <summary>The stored text; <paramref name="pDefaultValue"/> when the key holds none (also when it holds an integer).</summary>
     public static string? GetString(string pKey, string? pDefaultValue = null) =>
-        Settings.HasKey(pKey) ? Settings.GetString(pKey, pDefaultValue ?? "") : pDefaultValue;
+        Settings.HasKey(pKey) && !HoldsInteger(pKey) ? Settings.GetString(pKey) : pDefaultValue;
 
     public static int GetInt(string pKey, int pDefaultValue = 0) => Settings.GetInt(pKey, pDefaultValue);
 
@@ -37,6 +38,9 @@ public static class DataTool
     }
 
     public static void Save() => Settings.Save();
+
+    // An integer reads back the same whatever default is asked for; a text reads as the default.
+    private static bool HoldsInteger(string key) => Settings.GetInt(key, 0) == Settings.GetInt(key, 1);
 
     public static string DataToString<T>(T pData, Formatting pFormatting = Formatting.None) =>
         JsonSerializer.Serialize(pData, pFormatting == Formatting.Indented ? Indented : Compact);

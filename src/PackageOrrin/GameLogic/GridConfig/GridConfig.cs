@@ -31,7 +31,8 @@ public class GridConfig
             config.cellInfo = (config.cellInfo ?? Array.Empty<CellInfo>()).Where(c => c is not null).ToArray();
             return config;
         }
-        catch (JsonException e)
+        // Text that is not JSON at all (a broken surrogate pair, say) fails with an ArgumentException.
+        catch (Exception e) when (e is JsonException or ArgumentException or NotSupportedException)
         {
             Log.Error("terrain config error : " + e.Message);
             return null;
