@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Frame-rate benchmark: a level drawn uncapped against a bare raylib window drawing the same number of textured
-# quads at 540 x 960, in alternated pairs under one Xvfb server.
+# quads (48 x 32 pixels, about a screw level's sprites' area) at 540 x 960, in alternated pairs under one Xvfb server.
 #
 #   bench/frame/measure.sh [pairs]         (default 5 pairs)
 #
@@ -52,7 +52,7 @@ for (var frame = 1; frame <= frames; frame++)
     for (var i = 0; i < quads; i++)
     {
         var at = new Vector2(40 + (i * 37 % 460), 60 + (i * 53 % 840));
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, 128, 128), new Rectangle(at.X, at.Y, 90, 60), new Vector2(45, 30), (frame + i) % 360, Color.White);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, 128, 128), new Rectangle(at.X, at.Y, 48, 32), new Vector2(24, 16), (frame + i) % 360, Color.White);
     }
     Raylib.EndDrawing();
     if (frame == warmUp)

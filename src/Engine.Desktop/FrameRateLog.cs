@@ -2,8 +2,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Counts frames on the host's clock: a rate every few seconds, the average, and the rate after warm-up. When it logs,
-/// it also gives the process's processor time per frame after warm-up (a measurement for benchmarks only; the game
-/// never reads it).
+/// it also names every long frame and gives the process's processor time per frame after warm-up (measurements for
+/// benchmarks only; the game never reads them).
 /// </summary>
 internal sealed class FrameRateLog
 {
@@ -12,11 +12,15 @@ internal sealed class FrameRateLog
 
     private const double ReportSeconds = 5.0;
 
+    /// <summary>A frame this long misses two refreshes of a 60 Hz display: a hitch a player sees; logged with its number.</summary>
+    public const double LongFrameSeconds = 2.0 / 60.0;
+
     private readonly bool _logs;
     private double _lastReport;
     private int _reportFrames;
     private double _warmedUpAt;
     private TimeSpan _cpuAtWarmUp;
+    private double _lastFrameAt;
 
     public FrameRateLog(bool logs)
     {
@@ -33,6 +37,11 @@ internal sealed class FrameRateLog
     {
         Frames++;
         _reportFrames++;
+        if (_logs && now - _lastFrameAt >= LongFrameSeconds)
+        {
+            Log.Info($"Long frame {Frames}: {(now - _lastFrameAt) * 1000.0:F1} ms");
+        }
+        _lastFrameAt = now;
         if (Frames == WarmUpFrames)
         {
             _warmedUpAt = now;

@@ -1,8 +1,9 @@
+using System.Reflection;
 using System.Runtime.InteropServices;
 
 namespace Engine.Desktop;
 
-/// <summary>The few OpenGL calls raylib does not expose (stencil and buffer clears), straight from libGL.</summary>
+/// <summary>The few OpenGL calls raylib does not expose (stencil and buffer clears), straight from the system's OpenGL library.</summary>
 internal static partial class Gl
 {
     public const int StencilTest = 0x0B90;
@@ -14,6 +15,27 @@ internal static partial class Gl
     public const int Replace = 0x1E01;
 
     private const string Library = "libGL.so.1";
+
+    // The name above is Linux's; Windows and macOS keep the same entry points in libraries of their own.
+    static Gl()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            NativeLibrary.SetDllImportResolver(typeof(Gl).Assembly, Resolve);
+        }
+    }
+
+    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath)
+    {
+        if (name != Library)
+        {
+            return IntPtr.Zero;
+        }
+        var system = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : Library;
+        return NativeLibrary.Load(system, assembly, searchPath);
+    }
 
     [LibraryImport(Library, EntryPoint = "glEnable")]
     public static partial void Enable(int capability);

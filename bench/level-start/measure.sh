@@ -1,0 +1,53 @@
+#!/usr/bin/env bash
+# Level-start benchmark: how long the frame that builds and first shows a level takes, for every shipped level,
+# started from the command line ("--screw N", "--jam N") the way a player's first level of a session starts.
+#
+#   bench/level-start/measure.sh [runs]    (default 3 runs a level; the median is given)
+#
+# Environment: ARTIFACTS (build output, default /tmp/art-level-bench), WORK (scratch folder, default
+# /tmp/pellam-level-bench), APP (a built or published app to measure instead of building one), SCREW and JAM (the
+# level numbers, default every shipped one).
+# The frame is found through two log lines: the start-up trace marks the end of the step of the first game-shell
+# frame (the one that builds the level), and --log-fps names each frame of 33 ms or more ("Long frame N: X ms")
+# as it ends. No long-frame line right after the mark: the frame took less than 33 ms.
+set -euo pipefail
+
+RUNS=${1:-3}
+ROOT=$(cd "$(dirname "$0")/../.." && pwd)
+ARTIFACTS=${ARTIFACTS:-/tmp/art-level-bench}
+WORK=${WORK:-/tmp/pellam-level-bench}
+mkdir -p "$WORK"
+. "$ROOT/bench/bare-window.sh"
+
+if [ -z "${APP:-}" ]; then
+    echo "building the app (Release) ..." >&2
+    dotnet build "$ROOT/src/App" -c Release -p:ArtifactsPath="$ARTIFACTS" -nologo -v q >&2
+    APP="$ARTIFACTS/bin/App/release/Pellam.App"
+fi
+SCREW=${SCREW:-$(seq 1 12)}
+JAM=${JAM:-$(seq 1 "$(grep -c '"maps"' "$ROOT/content/jam/levels.json")")}
+
+export APP WORK RUNS SCREW JAM
+xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
+  set -u
+  one() {
+    PELLAM_STARTUP_TRACE=1 "$APP" "--$1" "$2" --frames 20 --log-fps --data-dir "$WORK/data" 2>&1 \
+      | grep -E "first game-shell frame|Long frame" \
+      | awk "/first game-shell frame/ { after = 1; next } after { if (\$0 ~ /Long frame/) { sub(/.*: /, \"\"); print \$1 } else print 0; exit } END { if (after == 1 && NR == 1) print 0 }"
+  }
+  for kind in screw jam; do
+    levels=$([ "$kind" = screw ] && echo "$SCREW" || echo "$JAM")
+    for level in $levels; do
+      for i in $(seq "$RUNS"); do echo "$kind $level $(one "$kind" "$level")"; done
+    done
+  done
+' > "$WORK/figures.txt"
+
+# "0" stands for a frame under 33 ms.
+for kind in screw jam; do
+    for level in $(awk -v k=$kind '$1 == k { print $2 }' "$WORK/figures.txt" | sort -un); do
+        m=$(awk -v k=$kind -v l="$level" '$1 == k && $2 == l && $3 != "" { print $3 }' "$WORK/figures.txt" | median)
+        runs=$(awk -v k=$kind -v l="$level" '$1 == k && $2 == l { printf " %s", ($3 == 0 ? "<33" : $3) }' "$WORK/figures.txt")
+        awk -v k=$kind -v l="$level" -v m="$m" -v r="$runs" 'BEGIN { printf "%s %d: median %s ms (runs:%s)\n", k, l, (m == 0 ? "<33" : sprintf("%.0f", m)), r }'
+    done
+done
