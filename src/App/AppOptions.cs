@@ -34,6 +34,7 @@ public sealed class AppOptions
         new("--content-url", OptionKind.Text, "URL", "fetch content updates from URL (a static HTTP folder)"),
         new("--window", OptionKind.Text, "WxH", $"open the window at W x H pixels ({MinWindowSide} to {MaxWindowSide} each; default 540x960)"),
         new("--demo", OptionKind.Flag, "", "show the engine's demo scene instead of the game"),
+        new("--widgets", OptionKind.Flag, "", "show the UI widget gallery"),
         new("--help", OptionKind.Flag, "", "show this help"),
     };
 
@@ -59,6 +60,8 @@ public sealed class AppOptions
     public bool BenchScene => Has("--bench-scene");
 
     public bool Demo => Has("--demo");
+
+    public bool Widgets => Has("--widgets");
 
     public bool Help => Has("--help");
 

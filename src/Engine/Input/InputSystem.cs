@@ -110,8 +110,8 @@ public sealed class InputSystem : FrameSystem
         _pressedObject = null;
         if (EngineObject.Live(button))
         {
+            var over = button.AtRest(() => UIRaycaster.Raycast(Runtime, position));
             button.IsPressed = false;
-            var over = UIRaycaster.Raycast(Runtime, position);
             if (over is not null && over.Owner.GetComponentInParent<UIButton>() == button)
             {
                 button.Click();

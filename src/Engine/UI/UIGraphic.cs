@@ -12,17 +12,17 @@ public abstract class UIGraphic : Component
     public UIElement Element => UIElement.Of(Owner);
 
     /// <summary>The colour drawn: <see cref="Color"/> tinted by a button on the same object (pressed or disabled look).</summary>
-    public Color DisplayColor
+    public Color DisplayColor => Tint(Color);
+
+    /// <summary><paramref name="color"/> as this graphic draws it: tinted by a button on the same object.</summary>
+    public Color Tint(Color color)
     {
-        get
+        var button = GetComponent<UIButton>();
+        if (button is null)
         {
-            var button = GetComponent<UIButton>();
-            if (button is null)
-            {
-                return Color;
-            }
-            var tint = button.CurrentTint;
-            return new Color(Color.R * tint.R, Color.G * tint.G, Color.B * tint.B, Color.A * tint.A);
+            return color;
         }
+        var tint = button.CurrentTint;
+        return new Color(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A);
     }
 }
