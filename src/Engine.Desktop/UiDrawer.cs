@@ -17,8 +17,15 @@ internal sealed class UiDrawer
     public void Draw(Runtime runtime)
     {
         UIDrawOrder.Collect(runtime, _graphics);
+        Rect? clip = null;
         foreach (var graphic in _graphics)
         {
+            var graphicClip = graphic.ClipRect;
+            if (graphicClip != clip)
+            {
+                Clip(graphicClip);
+                clip = graphicClip;
+            }
             var rect = graphic.Element.ScreenRect;
             switch (graphic)
             {
@@ -38,7 +45,25 @@ internal sealed class UiDrawer
                     break;
             }
         }
+        if (clip is not null)
+        {
+            Clip(null);
+        }
         _graphics.Clear();
+    }
+
+    /// <summary>Limits drawing to <paramref name="rect"/> (the batch is flushed at the change), or lifts the limit.</summary>
+    private static void Clip(Rect? rect)
+    {
+        if (rect is not { } r)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+        var top = Raylib.GetScreenHeight() - r.Max.Y;
+        var x = (int)MathF.Floor(r.X);
+        var y = (int)MathF.Floor(top);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.Max.X) - x), Math.Max(0, (int)MathF.Ceiling(top + r.Height) - y));
     }
 
     private void DrawImage(UIImage image, Rect rect)

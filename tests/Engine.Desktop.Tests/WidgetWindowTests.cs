@@ -31,10 +31,10 @@ public sealed class WidgetWindowTests : IDisposable
         var shot = WindowRun.Run(_runtime, 3, $"widgets-{width}", width: width, height: height);
         var scale = width / 540f;
 
-        // Nothing leaves the window.
+        // Nothing leaves the window (what a scroll view clips counts as its visible part).
         var graphics = new List<UIGraphic>();
         UIDrawOrder.Collect(_runtime, graphics);
-        foreach (var graphic in graphics)
+        foreach (var graphic in graphics.Where(g => g.ClipRect is null))
         {
             var r = graphic.Element.ScreenRect;
             Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.Max.X <= width + 0.5f && r.Max.Y <= height + 0.5f, $"{graphic.Owner.Name} at {r} leaves the {width} x {height} window");
@@ -56,6 +56,14 @@ public sealed class WidgetWindowTests : IDisposable
         var pause = gallery.Icons.Single(i => i.Icon == Icon.Pause).IconRect;
         Assert.True(Picture.Near(shot.At(pause.X + (0.35f * pause.Width), pause.Center.Y), WidgetGallery.Ink, 0.12f));
         Assert.True(Picture.Near(shot.At(pause.Center), WidgetGallery.Panel));
+
+        // The list clips the row below its view: where that row's first tile lies, the backdrop shows.
+        var view = gallery.List!.Owner.GetComponent<UIImage>()!.Element.ScreenRect;
+        var hidden = gallery.List.Content!.Node.Find("Level1")!.Owner.GetComponent<UIImage>()!.Element.ScreenRect;
+        var below = new Vector2(hidden.Center.X, view.Y - (10f * scale));
+        Assert.True(hidden.Contains(below));
+        Assert.True(Picture.Near(shot.At(below), WidgetGallery.Backdrop), $"The clipped tile shows: {shot.At(below)}");
+        Assert.True(Picture.Near(shot.At(hidden.Center.X, view.Y + (10f * scale)), WidgetGallery.Panel), "The row inside the view is missing.");
 
         // Smooth text: the title's edges blend through many shades between the bar and white.
         var title = gallery.Labels[0].Element.ScreenRect;

@@ -29,6 +29,8 @@ public sealed class WidgetGallery
 
     public UIImage? Card { get; private set; }
 
+    public UIScrollView? List { get; private set; }
+
     public UIImage? Circle { get; private set; }
 
     public static WidgetGallery Build()
@@ -59,17 +61,28 @@ public sealed class WidgetGallery
 
     private void BuildIconGrid()
     {
+        // Three rows show; the fourth (level buttons) scrolls into view with the wheel, a drag or the arrow keys.
+        List = UIBuilder.ScrollView(Root, "Icons", Color.Clear, new(0.5f, 1f), new(0.5f, 1f), new(0f, -240f), new(480f, 240f), 320f);
         var icons = Enum.GetValues<Icon>().Where(i => i != Icon.None).ToArray();
         const int perRow = 6;
         for (var i = 0; i < icons.Length; i++)
         {
-            var (row, column) = (i / perRow, i % perRow);
-            var tile = UIBuilder.Image(Root, $"Tile{icons[i]}", Panel, new(0.5f, 1f), new(0.5f, 1f), new(-200f + (column * 80f), -160f - (row * 80f)), new(68f, 68f)).Rounded(14f);
+            var tile = Tile($"Tile{icons[i]}", i / perRow, i % perRow);
             var icon = UIBuilder.Icon(tile.Node, "Icon", icons[i], Ink);
             icon.Element.Place(Vector2.Zero, Vector2.One, Vector2.Zero, new(-16f, -16f));
             Icons.Add(icon);
         }
+        for (var column = 0; column < perRow; column++)
+        {
+            var level = Tile($"Level{column + 1}", 3, column);
+            level.Owner.AddComponent<UIButton>();
+            var label = UIBuilder.Label(level.Node, "Number", (column + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30f, Ink);
+            label.Weight = FontWeight.Bold;
+        }
     }
+
+    private UIImage Tile(string name, int row, int column) =>
+        UIBuilder.Image(List!.Content!.Node, name, Panel, new(0.5f, 1f), new(0.5f, 1f), new(-200f + (column * 80f), -40f - (row * 80f)), new(68f, 68f)).Rounded(14f);
 
     private void BuildButtons()
     {

@@ -97,6 +97,20 @@ public static class UIBuilder
         return badge;
     }
 
+    /// <summary>
+    /// A scroll view placed like an image (its background in <paramref name="color"/>; clear still catches the wheel
+    /// and drags in the gaps) with a full-width content element <paramref name="contentHeight"/> layout pixels tall.
+    /// </summary>
+    public static UIScrollView ScrollView(SceneNode parent, string name, Color color, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, float contentHeight)
+    {
+        var background = Image(parent, name, color, anchorMin, anchorMax, position, size);
+        var content = UIElement.Of(SceneObject.Create("Content", background.Node));
+        content.Place(new(0f, 1f), Vector2.One, Vector2.Zero, new Vector2(0f, contentHeight), new Vector2(0.5f, 1f));
+        var view = background.Owner.AddComponent<UIScrollView>();
+        view.Content = content;
+        return view;
+    }
+
     public static UISlider Slider(SceneNode parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var obj = SceneObject.Create(name, parent);
