@@ -70,6 +70,21 @@ public sealed class WidgetWindowTests : IDisposable
         Assert.True(Shades(shot, title) >= 8, $"The title shows {Shades(shot, title)} shades: not smooth text.");
     }
 
+    [SkippableFact]
+    public void ACardDimsWhatLiesBehindIt()
+    {
+        WindowRun.RequireDisplay();
+        var gallery = WidgetGallery.Build();
+        gallery.PopUp!.Snap(true);
+        var shot = WindowRun.Run(_runtime, 3, "widgets-card", width: 1280, height: 720);
+
+        var panel = gallery.PopUp.Panel!.ScreenRect;
+        Assert.True(Picture.Near(shot.At(panel.X + 30f, panel.Center.Y), WidgetGallery.Panel));
+        // Backdrop at the far left, seen through the dim layer.
+        var dimmed = shot.At(10f, 360f);
+        Assert.True(Brightness(dimmed) < Brightness(WidgetGallery.Backdrop) * 0.6f, $"Not dimmed: {dimmed}");
+    }
+
     private static float Brightness(Color c) => (c.R + c.G + c.B) / 3f;
 
     private static int Shades(Picture shot, Rect area)
