@@ -35,6 +35,7 @@ public sealed class AppOptions
         new("--content-url", OptionKind.Text, "URL", "fetch content updates from URL (a static HTTP folder)"),
         new("--window", OptionKind.Text, "WxH", $"open the window at W x H pixels ({MinWindowSide} to {MaxWindowSide} each; default 540x960)"),
         new("--demo", OptionKind.Flag, "", "show the engine's demo scene instead of the game"),
+        new("--widgets", OptionKind.Flag, "", "show the UI widget gallery"),
         new("--help", OptionKind.Flag, "", "show this help"),
     };
 
@@ -63,6 +64,7 @@ public sealed class AppOptions
 
     /// <summary>The frame-rate lines are logged: asked for, or the drawing benchmark, which always logs them.</summary>
     public bool LogFps => Has("--log-fps") || BenchScene;
+    public bool Widgets => Has("--widgets");
 
     public bool Help => Has("--help");
 

@@ -28,6 +28,10 @@ if (options.BenchScene)
 {
     BenchScene.Build();
 }
+else if (options.Widgets)
+{
+    WidgetGallery.Build();
+}
 else if (options.Demo)
 {
     DemoScene.Build();
