@@ -44,6 +44,8 @@ var host = new DesktopHost(new DesktopOptions
     TargetFps = options.TargetFps,
     ScreenshotPath = options.ScreenshotPath,
     LogFrameRate = options.BenchScene,
+    // In the game Escape is the screens' "back"; the game shell asks before it quits.
+    EscapeQuits = options.BenchScene || options.Demo,
 })
 {
     OnQuit = () => Settings.Save(),
