@@ -66,20 +66,12 @@ public sealed class ShellEntry : Component
 
     protected override void OnFrame()
     {
-        if (Game?.Stack.Top is not { } top)
+        if (Game is null)
         {
             return;
         }
         var delta = Runtime.Current.Clock.UnscaledDeltaTime;
-        if (Input.GetKeyDown(Key.Escape))
-        {
-            top.Back();
-        }
-        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
-        {
-            top.Confirm();
-        }
-        Game.Stack.Top?.Frame(delta);
+        Game.Stack.Frame(delta);
         _autoplayer?.Frame(delta);
     }
 

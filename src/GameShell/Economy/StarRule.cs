@@ -9,5 +9,5 @@ public sealed record StarRule(int TwoStarHelps)
     public int StarsFor(int helps) => helps <= 0 ? 3 : helps <= TwoStarHelps ? 2 : 1;
 
     /// <summary>The rule in words, as the win card shows it.</summary>
-    public string Text => $"3 stars: no boosters or continues.  2 stars: {TwoStarHelps} or fewer.  1 star: more.";
+    public string Text => $"3 stars: no boosters or continues\n2 stars: {(TwoStarHelps == 1 ? "one" : TwoStarHelps + " or fewer")} · 1 star: more";
 }

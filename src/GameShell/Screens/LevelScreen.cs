@@ -63,7 +63,7 @@ internal sealed class LevelScreen : Screen
             var button = Keep(ScreenKit.Button(Root, booster.Id, booster.Name, armed ? ShellColors.Main : Color.White, new Vector2(0.5f, 0f), new Vector2(x, 60f), new Vector2(116f, 76f), () => UseBooster(booster)));
             var label = button.Owner.Node.Children[0].Owner;
             UIElement.Of(label).Place(new Vector2(0f, 0f), new Vector2(1f, 0.6f), Vector2.Zero, Vector2.Zero);
-            ScreenKit.Text(button.Node, "Key", booster.Icon + "  " + (i + 1).ToString(CultureInfo.InvariantCulture), 22f, ShellColors.SoftInk, new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(100f, 26f));
+            ScreenKit.Text(button.Node, "Key", "key " + (i + 1).ToString(CultureInfo.InvariantCulture), 22f, ShellColors.SoftInk, new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(100f, 26f));
             var count = _game.Wallet.Count(booster.Id);
             ScreenKit.Badge(button.Node, count > 0 ? count.ToString(CultureInfo.InvariantCulture) : "+", count > 0 ? ShellColors.Badge : ShellColors.Good);
         }

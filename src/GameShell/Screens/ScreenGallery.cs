@@ -32,7 +32,8 @@ internal static class ScreenGallery
         switch (name)
         {
             case "pause":
-                level.Pause();
+                // After the loading screen has gone: game time stands still under the pause card.
+                Engine.Runtime.Current.DelayedCalls.Schedule(null, 1f, level.Pause);
                 break;
             case "settings":
                 stack.Push(new SettingsCard(game));

@@ -62,7 +62,8 @@ internal static class ScreenKit
     /// <summary>Lines of text wrapped to about <paramref name="width"/> pixels, stacked down from <paramref name="top"/>.</summary>
     public static void Paragraph(SceneNode parent, string text, float fontSize, Color color, float top, float width)
     {
-        var lines = Wrap(text, Math.Max(8, (int)(width / (fontSize * 0.6f))));
+        var maxChars = Math.Max(8, (int)(width / (fontSize * 0.6f)));
+        var lines = text.Split('\n').SelectMany(part => Wrap(part, maxChars)).ToList();
         for (var i = 0; i < lines.Count; i++)
         {
             Text(parent, "Line" + i, lines[i], fontSize, color, new Vector2(0.5f, 1f), new Vector2(0f, top - (i * fontSize * 1.3f)), new Vector2(width, fontSize * 1.3f));
@@ -104,7 +105,7 @@ internal static class ScreenKit
     /// <summary>The coin balance: a coin and the number beside it, in a dark pill. Returns the number's label.</summary>
     public static UILabel CoinCounter(SceneNode parent, int coins, Vector2 anchor, Vector2 position)
     {
-        var pill = UIBuilder.Image(parent, "Coins", new Color(0f, 0f, 0f, 0.35f), anchor, anchor, position, new Vector2(150f, 52f));
+        var pill = UIBuilder.Image(parent, "Coins", new Color(0.06f, 0.07f, 0.13f), anchor, anchor, position, new Vector2(150f, 52f));
         pill.RaycastTarget = false;
         var coin = UIBuilder.Image(pill.Node, "Coin", ShellColors.Gold, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(40f, 40f));
         coin.Sprite = ShellPictures.Shared.Coin;

@@ -18,6 +18,24 @@ public sealed class ScreenStack
     /// <summary>Raised after every change, with the new top.</summary>
     public event Action<Screen?>? Changed;
 
+    /// <summary>One frame for the top screen: Escape is its "back", Enter or Space its main button, then its own frame.</summary>
+    public void Frame(float unscaledDeltaTime)
+    {
+        if (Top is not { } top)
+        {
+            return;
+        }
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            top.Back();
+        }
+        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
+        {
+            top.Confirm();
+        }
+        Top?.Frame(unscaledDeltaTime);
+    }
+
     public void Push(Screen screen)
     {
         if (Top is { } below)

@@ -103,7 +103,7 @@ internal sealed class WinCard : CardScreen
     // After the count, coins fly from the card to the balance, which goes up as each lands.
     private void FlyCoins()
     {
-        var start = new Vector2(0f, 90f);
+        var start = new Vector2(-60f, CardSize.Y / 2f - 255f);
         var end = new Vector2((Engine.Screen.Width / 2f) - 140f, (Engine.Screen.Height / 2f) - 44f);
         var landed = 0;
         for (var i = 0; i < _flyers.Count; i++)
