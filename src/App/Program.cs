@@ -28,6 +28,10 @@ if (options.BenchScene)
 {
     BenchScene.Build();
 }
+else if (options.Widgets)
+{
+    WidgetGallery.Build();
+}
 else if (options.Demo)
 {
     DemoScene.Build();
@@ -38,14 +42,17 @@ else
     LaunchArguments.Set(args);
     LauncherScene.Boot();
 }
+var window = options.WindowSize ?? (Screen.DefaultWidth, Screen.DefaultHeight);
 var host = new DesktopHost(new DesktopOptions
 {
+    Width = window.Width,
+    Height = window.Height,
     MaxFrames = options.Frames,
     TargetFps = options.TargetFps,
     ScreenshotPath = options.ScreenshotPath,
     LogFrameRate = options.BenchScene,
     // In the game Escape is the screens' "back"; the game shell asks before it quits.
-    EscapeQuits = options.BenchScene || options.Demo,
+    EscapeQuits = options.BenchScene || options.Demo || options.Widgets,
 })
 {
     OnQuit = () => Settings.Save(),
