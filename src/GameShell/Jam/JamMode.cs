@@ -17,9 +17,9 @@ public sealed partial class JamMode : IPuzzleMode
 
     private static readonly BoosterInfo[] JamBoosters =
     {
-        new(UndoId, "Undo", "<", "Nothing to take back yet."),
-        new(ReplaceId, "Replace", "^", "Nothing to park: the row is empty or the spare row is full."),
-        new(ShuffleId, "Shuffle", "~", "Nothing can be shuffled right now."),
+        new(UndoId, "Undo", Icon.Undo, "Nothing to take back yet."),
+        new(ReplaceId, "Replace", Icon.Hand, "Nothing to park: the row is empty or the spare row is full."),
+        new(ShuffleId, "Shuffle", Icon.Shuffle, "Nothing can be shuffled right now."),
     };
 
     private LevelSession? _session;

@@ -26,8 +26,8 @@ internal sealed class CannotPlayCard : CardScreen
 
     protected override void BuildBody(SceneNode card)
     {
-        ScreenKit.Paragraph(card, "Its level file did not pass the game's checks:", 24f, ShellColors.SoftInk, -115f, 420f);
-        ScreenKit.Paragraph(card, Shorten(_reason), 22f, ShellColors.Ink, -180f, 420f);
+        ScreenKit.Paragraph(card, "Intro", "Its level file did not pass the game's checks:", 24f, ShellColors.SoftInk, -95f, new Vector2(420f, 64f));
+        ScreenKit.Paragraph(card, "Reason", _reason, 24f, ShellColors.Ink, -165f, new Vector2(420f, 150f));
     }
 
     protected override IEnumerable<(string, string, Color, Action)> Choices()
@@ -36,7 +36,4 @@ internal sealed class CannotPlayCard : CardScreen
     }
 
     public override void Back() => _backToMap();
-
-    // A reason runs to a few lines on the card; the log keeps all of it.
-    private static string Shorten(string reason) => reason.Length <= 180 ? reason : reason[..177] + "...";
 }

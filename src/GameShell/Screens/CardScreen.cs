@@ -65,6 +65,16 @@ internal abstract class CardScreen : Screen
 
     public override void Back() => Stack?.Pop();
 
+    /// <summary>Puts <paramref name="text"/> on the card's note line, in the warning colour (a refused purchase, a video not ready).</summary>
+    protected static void Warn(UILabel? note, string text)
+    {
+        if (EngineObject.Live(note))
+        {
+            note.Text = text;
+            note.Color = ShellColors.Warn;
+        }
+    }
+
     /// <summary>The card's height for a body of <paramref name="bodyHeight"/> and <paramref name="choices"/> buttons.</summary>
     protected static float HeightFor(float bodyHeight, int choices) => 80f + bodyHeight + 24f + (choices * ButtonStep) + 10f;
 }

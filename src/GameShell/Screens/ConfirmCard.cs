@@ -25,7 +25,7 @@ internal sealed class ConfirmCard : CardScreen
 
     protected override Vector2 CardSize => new(440f, HeightFor(110f, 2));
 
-    protected override void BuildBody(SceneNode card) => ScreenKit.Paragraph(card, _question, 28f, ShellColors.Ink, -120f, 380f);
+    protected override void BuildBody(SceneNode card) => ScreenKit.Paragraph(card, "Question", _question, 28f, ShellColors.Ink, -100f, new Vector2(380f, 100f));
 
     protected override IEnumerable<(string, string, Color, Action)> Choices()
     {

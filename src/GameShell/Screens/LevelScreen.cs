@@ -51,8 +51,8 @@ internal sealed class LevelScreen : Screen
     protected override void Build()
     {
         var top = UIBuilder.Image(Root, "TopBar", new Color(0.05f, 0.06f, 0.12f, 0.55f), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -42f), new Vector2(0f, 84f));
-        Keep(ScreenKit.Button(top.Node, "Pause", "II", ShellColors.Quiet, new Vector2(0f, 0.5f), new Vector2(48f, 3f), new Vector2(64f, 60f), Pause));
-        ScreenKit.Text(top.Node, "Title", Title, ScreenKit.FitSize(Title, 240f, 32f), new Color(1f, 0.92f, 0.6f), ScreenKit.Centre, new Vector2(-10f, 0f), new Vector2(250f, 48f));
+        Keep(ScreenKit.IconButton(top.Node, "Pause", Icon.Pause, "", ShellColors.Quiet, new Vector2(0f, 0.5f), new Vector2(44f, 2f), new Vector2(60f, 60f), Pause));
+        ScreenKit.Text(top.Node, "Title", Title, 32f, new Color(1f, 0.92f, 0.6f), ScreenKit.Centre, new Vector2(-10f, 0f), new Vector2(250f, 48f));
         ScreenKit.CoinCounter(top.Node, _game.Wallet.Coins, new Vector2(1f, 0.5f), new Vector2(-85f, 0f));
         var boosters = _mode.Boosters;
         for (var i = 0; i < boosters.Count && i < 4; i++)
@@ -60,12 +60,14 @@ internal sealed class LevelScreen : Screen
             var booster = boosters[i];
             var x = (i - ((boosters.Count - 1) / 2f)) * 128f;
             var armed = _armed.GetValueOrDefault(booster.Id);
-            var button = Keep(ScreenKit.Button(Root, booster.Id, booster.Name, armed ? ShellColors.Main : Color.White, new Vector2(0.5f, 0f), new Vector2(x, 60f), new Vector2(116f, 76f), () => UseBooster(booster)));
-            var label = button.Owner.Node.Children[0].Owner;
-            UIElement.Of(label).Place(new Vector2(0f, 0f), new Vector2(1f, 0.6f), Vector2.Zero, Vector2.Zero);
-            ScreenKit.Text(button.Node, "Key", "key " + (i + 1).ToString(CultureInfo.InvariantCulture), 22f, ShellColors.SoftInk, new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(100f, 26f));
+            var button = Keep(ScreenKit.IconButton(Root, booster.Id, booster.Icon, "", armed ? ShellColors.Main : Color.White, new Vector2(0.5f, 0f), new Vector2(x, 74f), new Vector2(112f, 96f), () => UseBooster(booster)));
+            var glyph = button.Owner.Node.Children[0].Owner;
+            UIElement.Of(glyph).Place(new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(44f, 44f));
+            var name = ScreenKit.Text(button.Node, "Name", booster.Name, 22f, ShellColors.Ink, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(100f, 28f));
+            name.Weight = FontWeight.SemiBold;
+            ScreenKit.Text(button.Node, "Key", (i + 1).ToString(CultureInfo.InvariantCulture), 18f, ShellColors.SoftInk, new Vector2(0f, 1f), new Vector2(16f, -14f), new Vector2(20f, 20f));
             var count = _game.Wallet.Count(booster.Id);
-            ScreenKit.Badge(button.Node, count > 0 ? count.ToString(CultureInfo.InvariantCulture) : "+", count > 0 ? ShellColors.Badge : ShellColors.Good);
+            UIBuilder.Badge(button.Node, count > 0 ? count.ToString(CultureInfo.InvariantCulture) : "+", count > 0 ? ShellColors.Badge : ShellColors.Good, 38f);
         }
         var toastBack = UIBuilder.Image(Root, "Toast", new Color(0.05f, 0.06f, 0.12f, 0.8f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(500f, 48f));
         toastBack.RaycastTarget = false;
@@ -262,7 +264,7 @@ internal sealed class LevelScreen : Screen
         if (EngineObject.Live(_toast))
         {
             _toast.Text = text;
-            _toast.FontSize = ScreenKit.FitSize(text, 480f, 22f);
+            _toast.FontSize = 22f;
             _toast.Node.Parent!.Owner.SetActive(true);
         }
     }

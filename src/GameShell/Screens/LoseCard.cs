@@ -34,7 +34,7 @@ internal sealed class LoseCard : CardScreen
     protected override void BuildBody(SceneNode card)
     {
         var text = CanContinue ? $"Continue with more room, or try again. You have {Game.Wallet.Coins} coins." : "Try the level again.";
-        _note = ScreenKit.Text(card, "Note", text, ScreenKit.FitSize(text, 420f, 24f), ShellColors.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(430f, 40f));
+        _note = ScreenKit.Text(card, "Note", text, 24f, ShellColors.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(430f, 40f));
     }
 
     protected override int MainIndex => CanContinue ? Choices().Count() - 2 : 0;
@@ -59,7 +59,7 @@ internal sealed class LoseCard : CardScreen
     {
         if (!Game.Wallet.TrySpend(Prices.Continue))
         {
-            SayNote($"You need {Prices.Continue} coins and have {Game.Wallet.Coins}.");
+            Warn(_note, $"You need {Prices.Continue} coins and have {Game.Wallet.Coins}.");
             return;
         }
         _level.Continue();
@@ -70,17 +70,7 @@ internal sealed class LoseCard : CardScreen
         var refusal = AdPanel.Open(Game, "Continue the level", () => Runtime.Current.Post(_level.Continue));
         if (refusal is not null)
         {
-            SayNote(refusal);
-        }
-    }
-
-    private void SayNote(string text)
-    {
-        if (EngineObject.Live(_note))
-        {
-            _note.Text = text;
-            _note.FontSize = ScreenKit.FitSize(text, 420f, 24f);
-            _note.Color = ShellColors.Warn;
+            Warn(_note, refusal);
         }
     }
 }

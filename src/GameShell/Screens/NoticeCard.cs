@@ -21,7 +21,7 @@ internal sealed class NoticeCard : CardScreen
 
     protected override Vector2 CardSize => new(460f, HeightFor(170f, 1));
 
-    protected override void BuildBody(SceneNode card) => ScreenKit.Paragraph(card, _text, 26f, ShellColors.Ink, -120f, 400f);
+    protected override void BuildBody(SceneNode card) => ScreenKit.Paragraph(card, "Text", _text, 26f, ShellColors.Ink, -100f, new Vector2(400f, 160f));
 
     protected override IEnumerable<(string, string, Color, Action)> Choices()
     {

@@ -31,7 +31,7 @@ internal sealed class ShopCard : CardScreen
     protected override void BuildBody(SceneNode card)
     {
         var text = $"You have no {_booster.Name} left. You have {Game.Wallet.Coins} coins.";
-        _note = ScreenKit.Text(card, "Note", text, ScreenKit.FitSize(text, 420f, 24f), ShellColors.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -125f), new Vector2(430f, 40f));
+        _note = ScreenKit.Text(card, "Note", text, 24f, ShellColors.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -125f), new Vector2(430f, 40f));
     }
 
     protected override IEnumerable<(string, string, Color, Action)> Choices()
@@ -48,7 +48,7 @@ internal sealed class ShopCard : CardScreen
     {
         if (!Game.Wallet.BuyBooster(_booster.Id))
         {
-            SayNote($"You need {Prices.Booster} coins and have {Game.Wallet.Coins}.");
+            Warn(_note, $"You need {Prices.Booster} coins and have {Game.Wallet.Coins}.");
             return;
         }
         Stack?.Pop();
@@ -70,17 +70,7 @@ internal sealed class ShopCard : CardScreen
         });
         if (refusal is not null)
         {
-            SayNote(refusal);
-        }
-    }
-
-    private void SayNote(string text)
-    {
-        if (EngineObject.Live(_note))
-        {
-            _note.Text = text;
-            _note.FontSize = ScreenKit.FitSize(text, 420f, 24f);
-            _note.Color = ShellColors.Warn;
+            Warn(_note, refusal);
         }
     }
 }

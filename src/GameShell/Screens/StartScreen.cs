@@ -25,7 +25,7 @@ internal sealed class StartScreen : Screen
         ScreenKit.Title(Root, "Pellam", 92f, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(520f, 110f));
         ScreenKit.Text(Root, "Subtitle", "PUZZLES", 34f, new Color(0.75f, 0.8f, 1f), new Vector2(0.5f, 0.8f), new Vector2(0f, -80f), new Vector2(400f, 44f));
         ScreenKit.CoinCounter(Root, _game.Wallet.Coins, new Vector2(1f, 1f), new Vector2(-90f, -44f));
-        Keep(ScreenKit.Button(Root, "Settings", "Settings", ShellColors.Quiet, new Vector2(0f, 1f), new Vector2(84f, -44f), new Vector2(140f, 56f), OpenSettings));
+        Keep(ScreenKit.IconButton(Root, "Settings", Icon.Settings, "", ShellColors.Quiet, new Vector2(0f, 1f), new Vector2(48f, -44f), new Vector2(60f, 60f), OpenSettings));
         var modes = _game.Modes;
         for (var i = 0; i < modes.Count; i++)
         {

@@ -16,9 +16,9 @@ public sealed partial class ScrewMode : IPuzzleMode
 
     private static readonly BoosterInfo[] ScrewBoosters =
     {
-        new(SlotId, "+1 Slot", "+", "Every slot is open already."),
-        new(HammerId, "Hammer", "T", "There is no plate to break."),
-        new(BoxId, "+1 Box", "#", "No box waits behind this one."),
+        new(SlotId, "+1 Slot", Icon.Plus, "Every slot is open already."),
+        new(HammerId, "Hammer", Icon.Hammer, "There is no plate to break."),
+        new(BoxId, "+1 Box", Icon.Plus, "No box waits behind this one."),
     };
 
     private LevelSession? _session;

@@ -24,8 +24,8 @@ internal sealed class FakeMode : IPuzzleMode
 
     public IReadOnlyList<BoosterInfo> Boosters { get; } = new[]
     {
-        new BoosterInfo("undo", "Undo", "<", "Nothing to take back yet."),
-        new BoosterInfo("shuffle", "Shuffle", "~", "Nothing to shuffle."),
+        new BoosterInfo("undo", "Undo", Engine.Icon.Undo, "Nothing to take back yet."),
+        new BoosterInfo("shuffle", "Shuffle", Engine.Icon.Shuffle, "Nothing to shuffle."),
     };
 
     public StarRule StarRule { get; } = new(TwoStarHelps: 1);
