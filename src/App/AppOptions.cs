@@ -33,6 +33,9 @@ public sealed class AppOptions
         new("--jam", OptionKind.Int, "N", "go straight into jam level N once the game has loaded"),
         new("--screw", OptionKind.Int, "N", "go straight into screw level N once the game has loaded"),
         new("--content-url", OptionKind.Text, "URL", "fetch content updates from URL (a static HTTP folder)"),
+        new("--autoplay", OptionKind.Flag, "", "the game plays itself through its screens, saving as a player would"),
+        new("--ads", OptionKind.Text, "on|off", "rewarded videos (on by default; off hides the video offers)"),
+        new("--show", OptionKind.Text, "SCREEN", "open one screen of the game (start, map, level, pause, settings, shop, win, lose, ad, confirm, cannot-play, notice)"),
         new("--window", OptionKind.Text, "WxH", $"open the window at W x H pixels ({MinWindowSide} to {MaxWindowSide} each; default 540x960)"),
         new("--demo", OptionKind.Flag, "", "show the engine's demo scene instead of the game"),
         new("--widgets", OptionKind.Flag, "", "show the UI widget gallery"),
@@ -128,6 +131,11 @@ public sealed class AppOptions
                 return null;
             }
             options._values[option.Name] = value;
+        }
+        if (options.GetText("--ads") is { } ads && ads is not ("on" or "off"))
+        {
+            error = $"Option --ads needs on or off, not '{ads}'.";
+            return null;
         }
         if (options.Frames < 0 || options.TargetFps < 0)
         {

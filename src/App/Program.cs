@@ -51,6 +51,8 @@ var host = new DesktopHost(new DesktopOptions
     TargetFps = options.TargetFps,
     ScreenshotPath = options.ScreenshotPath,
     LogFrameRate = options.LogFps,
+    // In the game Escape is the screens' "back"; the game shell asks before it quits.
+    EscapeQuits = options.BenchScene || options.Demo || options.Widgets,
 })
 {
     OnQuit = () => Settings.Save(),

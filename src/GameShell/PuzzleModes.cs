@@ -28,4 +28,19 @@ public static class PuzzleModes
         }
         return null;
     }
+
+    /// <summary>What is wrong with the levels asked for on the command line (a level out of range, two puzzles at once), or null.</summary>
+    public static string? CommandLineError()
+    {
+        var asked = All.Where(m => Engine.LaunchArguments.Has(m.Option)).ToList();
+        if (asked.Count > 1)
+        {
+            return $"Options {string.Join(" and ", asked.Select(m => m.Option))} cannot be used together: choose one puzzle.";
+        }
+        if (FromCommandLine() is { } start && (start.Level < 1 || start.Level > start.Mode.LevelCount))
+        {
+            return $"Option {start.Mode.Option} {start.Level}: there is no such level; {start.Mode.Title} has levels 1 to {start.Mode.LevelCount}.";
+        }
+        return null;
+    }
 }

@@ -1,16 +1,28 @@
-using System.Numerics;
 using Engine;
+using GameShell.Ads;
+using GameShell.Autoplay;
+using GameShell.Save;
+using GameShell.Screens;
+using Pellam.NativeBridge;
 
 namespace GameShell;
 
 /// <summary>
 /// The game shell's entry component, placed in the game scene. When it starts it raises the loading screen to
-/// 100 % and hides it, then shows the start screen, or goes straight into the level asked for on the command line.
+/// 100 % and hides it, reads the save, and opens the start screen (or the level asked for on the command line);
+/// each frame it hands the keys to the screen on top.
 /// </summary>
 [PlaceableFromContent]
 public sealed class ShellEntry : Component
 {
-    private UICanvas? _menu;
+    /// <summary>Seconds a simulated video runs on the desktop: long enough to see, short enough to wait for.</summary>
+    public const float VideoSeconds = 3f;
+
+    [NotCopied]
+    private Autoplayer? _autoplayer;
+
+    /// <summary>The game of this run, once the shell has started.</summary>
+    public ShellGame? Game { get; private set; }
 
     protected override void OnCreated()
     {
@@ -27,50 +39,73 @@ public sealed class ShellEntry : Component
         {
             StartRoutine(screen.HideTask());
         }
-        if (PuzzleModes.FromCommandLine() is { } start)
+        if (PuzzleModes.CommandLineError() is { } error)
         {
-            Play(start.Mode, Math.Clamp(start.Level, 1, Math.Max(1, start.Mode.LevelCount)));
+            // A wrong level on the command line is a mistake of the person starting the game: say so and stop, as a bad option does.
+            Log.Error(error);
+            Console.Error.WriteLine(error);
+            Environment.Exit(2);
         }
-        else
+        var options = ShellOptions.FromCommandLine();
+        Game = new ShellGame(SaveFile.OpenDefault(), StartAds(options.AdsOn), PuzzleModes.All) { Autoplay = options.Autoplay };
+        Log.Info(StartLine(Game));
+        var start = new StartScreen(Game);
+        Game.Stack.Push(start);
+        if (PuzzleModes.FromCommandLine() is { } asked)
         {
-            ShowStartScreen();
+            GoStraightTo(Game, start, asked.Mode, asked.Level);
+        }
+        else if (options.Show is { } name)
+        {
+            ScreenGallery.Show(Game, name);
+        }
+        if (options.Autoplay)
+        {
+            _autoplayer = new Autoplayer(Game);
         }
     }
 
-    public void ShowStartScreen()
+    protected override void OnFrame()
     {
-        if (EngineObject.Live(_menu))
+        if (Game is null)
         {
-            _menu.Owner.SetActive(true);
             return;
         }
-        _menu = UIBuilder.Canvas("StartScreen", sortOrder: 10);
-        _menu.Owner.KeepAcrossScenes();
-        var root = _menu.Owner.Node;
-        UIBuilder.Image(root, "Background", new Color(0.13f, 0.16f, 0.25f), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var title = UIBuilder.Label(root, "Title", "Pellam Puzzles", 56f, new Color(1f, 0.86f, 0.4f));
-        UIElement.Of(title.Owner).Place(new Vector2(0.5f, 0.78f), new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(500f, 90f));
-        var modes = PuzzleModes.All;
-        for (var i = 0; i < modes.Count; i++)
+        var delta = Runtime.Current.Clock.UnscaledDeltaTime;
+        Game.Stack.Frame(delta);
+        _autoplayer?.Frame(delta);
+    }
+
+    protected override void OnDestroyed()
+    {
+        Game?.Ads.Detach();
+        Game?.Stack.Clear();
+    }
+
+    private static RewardedAds StartAds(bool on)
+    {
+        JavaBridge.UseDesktopAdSimulator = on;
+        if (on)
         {
-            var mode = modes[i];
-            var button = UIBuilder.Button(root, mode.Title, mode.Title, new Color(0.98f, 0.78f, 0.3f),
-                new Vector2(0.5f, 0.5f), new Vector2(0f, 60f - (i * 130f)), new Vector2(320f, 100f));
-            button.OnClick.AddListener(() => Play(mode, 1));
+            DesktopAdSimulator.Shared.AdSeconds = VideoSeconds;
+            // The SDK's messages go to the scene object "AdEvents": it has to outlive every scene change.
+            AdEvents.Instance.Owner.KeepAcrossScenes();
         }
-        if (modes.Count == 0)
+        return new RewardedAds(on);
+    }
+
+    private static void GoStraightTo(ShellGame game, StartScreen start, IPuzzleMode mode, int level)
+    {
+        start.OpenMap(mode);
+        if (game.Stack.Top is MapScreen map)
         {
-            UIBuilder.Label(root, "Empty", "No puzzle is installed.", 32f, Color.White);
+            map.Play(level);
         }
     }
 
-    private void Play(IPuzzleMode mode, int level)
+    private static string StartLine(ShellGame game)
     {
-        if (EngineObject.Live(_menu))
-        {
-            _menu.Owner.SetActive(false);
-        }
-        Log.Info($"Game shell: playing {mode.Title} level {level}.");
-        mode.Play(level, ShowStartScreen);
+        var next = string.Join(", ", game.Modes.Select(m => game.AllWon(m) ? $"{m.Title} all {m.LevelCount} won" : $"{m.Title} next level {game.NextLevel(m)} of {m.LevelCount}"));
+        return $"Game shell: save {game.Save.FilePath} ({game.Save.State.ToString().ToLowerInvariant()}); {next}; {game.Wallet.Coins} coins.";
     }
 }

@@ -6,14 +6,14 @@ using Engine;
 // Every save writes the same number under every key and inside a large text, so a torn or mixed file shows.
 if (args.Length < 1)
 {
-    Console.Error.WriteLine("usage: SettingsCrashProbe <folder> [text-kib] [max-seconds]");
+    Console.Error.WriteLine("usage: SettingsCrashProbe <folder> [text-kib] [max-seconds] [file-name]");
     return 2;
 }
 
 var folder = args[0];
 var textKib = args.Length > 1 && int.TryParse(args[1], out var kib) ? kib : 16;
 var maxSeconds = args.Length > 2 && int.TryParse(args[2], out var seconds) ? seconds : 30;
-var store = SettingsStore.InFolder(folder);
+var store = args.Length > 3 ? new SettingsStore(Path.Combine(folder, args[3])) : SettingsStore.InFolder(folder);
 // A large text makes each save a long write, so a kill often lands in the middle of one.
 var filler = new string('x', textKib * 1024);
 var watch = Stopwatch.StartNew();

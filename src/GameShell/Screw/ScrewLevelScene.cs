@@ -7,7 +7,7 @@ namespace GameShell.Screw;
 
 /// <summary>
 /// The level scene: an orthographic camera showing about 10 × 18 units, the box row at the top, the row of seven
-/// hole slots under it, the plate area below, and the HUD with the three boosters at the bottom.
+/// hole slots under it, the plate area below (the game shell's level screen draws the buttons over it).
 /// </summary>
 internal static class ScrewLevelScene
 {
@@ -54,8 +54,7 @@ internal static class ScrewLevelScene
         view.boxRoot = boxRoot;
         view.layerRoot = layerRoot;
         view.HoleSlot = slots;
-        var hud = level.AddComponent<ScrewHud>();
-        hud.Build(view);
+        level.AddComponent<ScrewHud>();
         level.SetActive(true);
     }
 

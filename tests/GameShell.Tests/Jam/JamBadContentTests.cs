@@ -40,12 +40,13 @@ public sealed class JamBadContentTests : IDisposable
         Log.SetSinks(log);
         try
         {
-            new JamMode().Play(1, () => { });
-            var hud = runtime.FindObjectOfType<JamHud>()!;
-            Assert.Equal("Level 1 cannot be played.", hud.MessageText);
+            var broken = new LevelSession(1);
+            new JamMode().Play(broken);
+            Assert.Equal(LevelOutcome.CannotPlay, broken.Outcome);
+            Assert.Contains("Level 1", broken.Reason, StringComparison.Ordinal);
             Assert.Contains(log.Messages, m => m.StartsWith("Jam: maps/1.json: not valid JSON", StringComparison.Ordinal));
 
-            new JamMode().Play(2, () => { });
+            new JamMode().Play(new LevelSession(2));
             Assert.True(JamManager.GetSingleton().InGame());
             Assert.Equal(3, JamManager.GetSingleton().GetGridItemCount());
             Assert.Contains("Jam: sub-level 2: items[0] names cell 99, outside 1..15; left out.", log.Messages);

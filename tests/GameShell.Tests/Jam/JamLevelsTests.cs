@@ -35,6 +35,6 @@ public sealed class JamLevelsTests
 
         Assert.True(play.Won, $"level {level}: {string.Join(", ", play.Hud.Reports)} after {taps} taps\n"
             + string.Join("\n", play.Log.Messages.TakeLast(20)));
-        Assert.Contains(play.Hud.MessageText, new[] { $"Level {level} complete!", "Every level is complete!" });
+        Assert.Equal(LevelOutcome.Won, play.Session.Outcome);
     }
 }

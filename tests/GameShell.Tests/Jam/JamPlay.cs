@@ -16,7 +16,8 @@ internal sealed class JamPlay : IDisposable
         Runtime = new Runtime(new RuntimeOptions { Seed = seed });
         Log = new CaptureLogSink();
         Engine.Log.SetSinks(Log);
-        new JamMode().Play(level, () => BackToMenu++);
+        Session = new LevelSession(level);
+        new JamMode().Play(Session);
         Hud = Runtime.FindObjectOfType<JamHud>() ?? throw new InvalidOperationException("no jam HUD");
     }
 
@@ -38,7 +39,7 @@ internal sealed class JamPlay : IDisposable
 
     public JamHud Hud { get; }
 
-    public int BackToMenu { get; private set; }
+    public LevelSession Session { get; }
 
     public static JamManager Manager => JamManager.GetSingleton();
 

@@ -28,12 +28,12 @@ public sealed class JamWindowTests
     {
         Skip.IfNot(DisplayCheck.HasDisplay(), NoDisplay);
         JamPlay.UseRepositoryContent();
-        var runtime = new Runtime(new RuntimeOptions { Seed = 7 });
+        var runtime = ShellRuntime.New();
         try
         {
             Screen.Reset();
             LaunchArguments.Set(new[] { "--jam", "1" });
-            new SceneObject("Shell").AddComponent<ShellEntry>();
+            var shell = new SceneObject("Shell").AddComponent<ShellEntry>();
             var clicker = new Clicker();
             var shot = Shot("jam-level1");
             var host = new DesktopHost(new DesktopOptions
@@ -50,7 +50,7 @@ public sealed class JamWindowTests
             var hud = runtime.FindObjectOfType<JamHud>();
             Assert.NotNull(hud);
             Assert.Contains("success 1", hud.Reports);
-            Assert.Equal("Level 1 complete!", hud.MessageText);
+            Assert.Equal("win", shell.Game!.Stack.Top!.Name);
             Assert.True(clicker.Clicks >= 12, "clicks: " + clicker.Clicks);
             Assert.True(File.Exists(shot));
         }
@@ -102,7 +102,7 @@ public sealed class JamWindowTests
                 return new InputFrame(_at, false);
             }
             var manager = JamManager.GetSingleton();
-            if (Runtime.CurrentOrNull?.FindObjectOfType<JamHud>() is not { MessageText: null } || !JamBot.IsAtRest(manager)
+            if (Runtime.CurrentOrNull?.FindObjectOfType<JamHud>() is not { } hud || hud.Reports.Count > 0 || !JamBot.IsAtRest(manager)
                 || JamBot.Choose(manager) is not { } piece || manager.MainCamera is not { } camera)
             {
                 return new InputFrame(_at, false);

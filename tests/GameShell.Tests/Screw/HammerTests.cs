@@ -14,6 +14,8 @@ public sealed class HammerTests
         level.Plate("square", 3, 0f, 0f, (-0.5f, 0.5f, 0), (0.5f, 0.5f, 0), (0.5f, -0.5f, 0));
         using var table = ScrewTable.Start(level);
         table.Frames(2);
+        // The view tints the button it was handed while the hammer is armed.
+        table.View.hammer = UIBuilder.Button(UIBuilder.Canvas().Node, "Hammer", "Hammer", Color.White, Vector2.Zero, Vector2.Zero, new Vector2(100f, 60f));
         ScrewTable.Hub.OnClickHammer!();
         Assert.Equal(Color.Gray, table.View.hammer!.Image!.Color);
 

@@ -10,21 +10,19 @@ public sealed class PlayByTapsTests
     [Theory]
     [InlineData(1)]
     [InlineData(12)]
-    public void AShippedLevelIsPlayedToItsWinByTapsAndOffersTheNextLevel(int levelId)
+    public void AShippedLevelIsPlayedToItsWinByTapsAndReportsTheWin(int levelId)
     {
         using var table = ScrewTable.StartShipped(levelId);
         var bot = new ScrewBot();
 
-        for (var frame = 0; frame < 60 * 240 && table.Hud.MessageText is null; frame++)
+        for (var frame = 0; frame < 60 * 240 && table.Session.Outcome == LevelOutcome.Playing; frame++)
         {
             bot.Step(table.Runtime);
         }
 
-        Assert.True(bot.Won, $"Level {levelId} was not won after {bot.Taps} taps: {table.Hud.MessageText}");
-        var last = levelId == ShippedLevels.Files.CountFromOne();
-        Assert.Equal(last ? "Every level is complete!" : $"Level {levelId} complete!", table.Hud.MessageText);
+        Assert.True(bot.Won, $"Level {levelId} was not won after {bot.Taps} taps: {table.Session.Outcome}");
+        Assert.Equal(LevelOutcome.Won, table.Session.Outcome);
         Assert.Equal(table.Model.levelData.screws!.Length, bot.Taps);
-        Assert.Contains(last ? "Menu" : "Next level", table.Hud.MessageButtons.Keys);
     }
 
     [Fact]
@@ -35,8 +33,7 @@ public sealed class PlayByTapsTests
         level.Plate("rect_long", 0, 0f, -3f, (-1f, 0f, 0), (1f, 0f, 0));
         level.Plate("bar_long", 7, 0f, 1f, (-1.5f, 0f, 1), (0f, 0f, 1), (1.5f, 0f, 1));
         level.Plate("bar_long", 6, 0f, 3f, (-1.5f, 0f, 1), (0f, 0f, 1), (1.5f, 0f, 1));
-        using var table = ScrewTable.Start(level);
-        table.Hud.Begin(1, 1, _ => { }, () => { });
+        using var table = ScrewTable.StartHosted(level);
         table.Frames(1);
         foreach (var screw in new[] { 2, 3, 4, 5, 6 })
         {
@@ -44,11 +41,10 @@ public sealed class PlayByTapsTests
         }
         table.Seconds(1f);
 
-        Assert.Equal("No room left!", table.Hud.MessageText);
+        Assert.Equal(LevelOutcome.Lost, table.Session.Outcome);
         Assert.False(table.View.enableRaycast);
-        table.Hud.MessageButtons["Continue +1 slot"].Click();
+        Assert.True(new ScrewMode().Continue());
 
-        Assert.Null(table.Hud.MessageText);
         Assert.True(table.View.enableRaycast);
         Assert.True(table.Model.holeSlotInfos![6].isEnabled);
         table.View.OnTap(table.ScrewPoint(0));

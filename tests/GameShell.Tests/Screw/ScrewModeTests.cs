@@ -13,7 +13,7 @@ public sealed class ScrewModeTests : IDisposable
     {
         SingletonPool.Clear();
         ScrewContent.UseLevels(ShippedLevels.Files);
-        _runtime = new Runtime();
+        _runtime = ShellRuntime.New();
     }
 
     public void Dispose()
@@ -33,19 +33,21 @@ public sealed class ScrewModeTests : IDisposable
 
         var model = _runtime.FindObjectOfType<GameModel>()!;
         Assert.Equal(LevelReader.Read(3).screws!.Length, model.levelData.screws!.Length);
-        Assert.Contains(_runtime.FindObjectsOfType<UILabel>(), l => l.Text == "Level 3");
+        Assert.Contains(_runtime.FindObjectsOfType<UILabel>(), l => l.Text == "Screw · Level 3");
         Assert.Contains(PuzzleModes.All, m => m is ScrewMode { Title: "Screw", Option: "--screw" });
         Assert.True(new ScrewMode().LevelCount >= 12);
     }
 
     [Fact]
-    public void TheStartScreensButtonPlaysLevelOne()
+    public void TheStartScreensButtonOpensTheMapWhoseFirstLevelPlays()
     {
         new SceneObject("Shell").AddComponent<ShellEntry>();
         _runtime.Run(2);
-        var button = _runtime.FindObjectsOfType<UIButton>().Single(b => b.Name == "Screw");
+        var button = _runtime.FindObjectsOfType<UIButton>().Single(b => b.Name == "Play Screw");
 
         button.Click();
+        _runtime.Run(1);
+        _runtime.FindObjectsOfType<UIButton>().Single(b => b.Name == "Level 1").Click();
         _runtime.Run(2);
 
         var model = _runtime.FindObjectOfType<GameModel>()!;

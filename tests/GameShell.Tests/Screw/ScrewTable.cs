@@ -37,6 +37,9 @@ internal sealed class ScrewTable : IDisposable
 
     public ScrewHud Hud { get; private set; } = null!;
 
+    /// <summary>The session the game shell's host reports to, once started through the host.</summary>
+    public LevelSession Session { get; set; } = new(1);
+
     public Camera Camera => Camera.Main!;
 
     public static EventManager Hub => EventManager.Instance;
@@ -52,12 +55,22 @@ internal sealed class ScrewTable : IDisposable
         return table;
     }
 
+    /// <summary>A level written in code, started through the game shell's host (its callbacks report to <see cref="Session"/>).</summary>
+    public static ScrewTable StartHosted(TestLevel level)
+    {
+        var table = new ScrewTable();
+        File.WriteAllText(Path.Combine(table._folder, "1.json"), level.Json());
+        table.Open(new ScrewLevelFiles(table._folder));
+        table.Hud.Begin(table.Session = new LevelSession(1));
+        return table;
+    }
+
     /// <summary>A shipped level, started the way the game shell starts it (its own HUD and callbacks).</summary>
     public static ScrewTable StartShipped(int levelId)
     {
         var table = new ScrewTable();
         table.Open(ShippedLevels.Files);
-        table.Hud.Begin(levelId, ShippedLevels.Files.CountFromOne(), _ => { }, () => { });
+        table.Hud.Begin(table.Session = new LevelSession(levelId));
         return table;
     }
 

@@ -36,7 +36,7 @@ public sealed class ScrewWindowTests : IDisposable
         var bot = Play(window: true, framesToWin + 90);
 
         Assert.True(bot.Won, $"Level 1 was not won after {bot.Taps} clicks.");
-        Assert.Equal("Level 1 complete!", FindHud()!.MessageText);
+        Assert.Equal("win", Runtime.Current.FindObjectOfType<ShellEntry>()!.Game!.Stack.Top!.Name);
         var end = Load(Path.Combine(ShotFolder, "end.png"));
         Assert.Equal((Screen.DefaultWidth, Screen.DefaultHeight), (end.Width, end.Height));
         Assert.True(DistinctColours(end) > 20, "The last frame is nearly one flat colour.");
@@ -58,7 +58,7 @@ public sealed class ScrewWindowTests : IDisposable
     private static ScrewBot Play(bool window, int lastFrames, out int framesToWin)
     {
         Screen.Reset();
-        var runtime = new Runtime();
+        var runtime = ShellRuntime.New();
         new SceneObject("Shell").AddComponent<ShellEntry>();
         var bot = new ScrewBot();
         var input = new ScriptedInput(_ => bot.Next());
@@ -75,7 +75,7 @@ public sealed class ScrewWindowTests : IDisposable
             Frames(runtime, bot, input, window, lastFrames, "end");
             return bot;
         }
-        for (; framesToWin < 60 * 60 && FindHud()?.MessageText is null; framesToWin++)
+        for (; framesToWin < 60 * 60 && Runtime.Current.FindObjectOfType<ShellEntry>()!.Game!.Stack.Top is not { Name: "win" }; framesToWin++)
         {
             bot.Step(runtime);
         }
@@ -147,8 +147,6 @@ public sealed class ScrewWindowTests : IDisposable
         Assert.Contains("Game shell: playing Screw level 1.", output, StringComparison.Ordinal);
         Assert.True(DistinctColours(Load(shot)) > 20, "The app's frame is nearly one flat colour.");
     }
-
-    private static ScrewHud? FindHud() => Runtime.CurrentOrNull?.FindObjectOfType<ScrewHud>();
 
     /// <summary>What the coming frames will show worth keeping: a plate swinging or boxes on the move.</summary>
     private static string? Moment()

@@ -1,0 +1,38 @@
+namespace GameShell.Save;
+
+/// <summary>Everything the game keeps between runs: progress per puzzle, coins, booster counts, preferences, tutorials seen.</summary>
+public sealed class SaveGame
+{
+    public const int StartCoins = 100;
+    public const int StartBoosterCount = 3;
+
+    private readonly Dictionary<string, PuzzleProgress> _puzzles = new(StringComparer.Ordinal);
+
+    public int Coins { get; set; } = StartCoins;
+
+    /// <summary>Booster counts by booster id; a booster not listed has <see cref="StartBoosterCount"/>.</summary>
+    public Dictionary<string, int> Boosters { get; } = new(StringComparer.Ordinal);
+
+    public bool Sound { get; set; } = true;
+
+    public bool Music { get; set; } = true;
+
+    public bool ColourSymbols { get; set; }
+
+    public HashSet<string> TutorialsSeen { get; } = new(StringComparer.Ordinal);
+
+    public IEnumerable<KeyValuePair<string, PuzzleProgress>> Puzzles => _puzzles;
+
+    /// <summary>The progress of the puzzle saved as <paramref name="saveId"/>, made fresh on first use.</summary>
+    public PuzzleProgress Progress(string saveId)
+    {
+        if (!_puzzles.TryGetValue(saveId, out var progress))
+        {
+            progress = new PuzzleProgress();
+            _puzzles[saveId] = progress;
+        }
+        return progress;
+    }
+
+    public int BoosterCount(string id) => Boosters.TryGetValue(id, out var count) ? count : StartBoosterCount;
+}

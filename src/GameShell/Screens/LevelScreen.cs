@@ -1,0 +1,271 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace GameShell.Screens;
+
+/// <summary>
+/// A level in play: the puzzle's scene under a HUD of the pause button, the level title, the coins and a button
+/// per booster with its count ("+" at zero opens the offer). A booster is charged only when the mode reports it
+/// taken; a refused one says why and costs nothing. Win, loss and a level that cannot be played each bring their card.
+/// </summary>
+internal sealed class LevelScreen : Screen
+{
+    private const float ToastSeconds = 2.2f;
+
+    private readonly ShellGame _game;
+    private readonly IPuzzleMode _mode;
+    private readonly LevelSession _session;
+    private readonly Dictionary<string, bool> _armed = new(StringComparer.Ordinal);
+    private string _stage = "";
+    private UILabel? _toast;
+    private float _toastLeft;
+
+    public LevelScreen(ShellGame game, IPuzzleMode mode, int level)
+    {
+        _game = game;
+        _mode = mode;
+        _session = new LevelSession(level);
+        _session.Won += OnWon;
+        _session.Lost += OnLost;
+        _session.CannotPlay += OnCannotPlay;
+        _session.BoosterTaken += OnBoosterTaken;
+        _session.BoosterRefused += OnBoosterRefused;
+        _session.BoosterArmed += OnBoosterArmed;
+        _session.StageChanged += OnStageChanged;
+    }
+
+    public override string Name => "level";
+
+    public IPuzzleMode Mode => _mode;
+
+    public LevelSession Session => _session;
+
+    public int Level => _session.Level;
+
+    public string Title => $"{_mode.Title} · Level {Level.ToString(CultureInfo.InvariantCulture)}{_stage}";
+
+    /// <summary>The words on screen after a refused booster, or null.</summary>
+    public string? Toast => _toastLeft > 0f ? _toast?.Text : null;
+
+    protected override void Build()
+    {
+        var top = UIBuilder.Image(Root, "TopBar", new Color(0.05f, 0.06f, 0.12f, 0.55f), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -42f), new Vector2(0f, 84f));
+        Keep(ScreenKit.IconButton(top.Node, "Pause", Icon.Pause, "", ShellColors.Quiet, new Vector2(0f, 0.5f), new Vector2(44f, 2f), new Vector2(60f, 60f), Pause));
+        ScreenKit.Text(top.Node, "Title", Title, 32f, new Color(1f, 0.92f, 0.6f), ScreenKit.Centre, new Vector2(-10f, 0f), new Vector2(250f, 48f));
+        ScreenKit.CoinCounter(top.Node, _game.Wallet.Coins, new Vector2(1f, 0.5f), new Vector2(-85f, 0f));
+        var boosters = _mode.Boosters;
+        for (var i = 0; i < boosters.Count && i < 4; i++)
+        {
+            var booster = boosters[i];
+            var x = (i - ((boosters.Count - 1) / 2f)) * 128f;
+            var armed = _armed.GetValueOrDefault(booster.Id);
+            var button = Keep(ScreenKit.IconButton(Root, booster.Id, booster.Icon, "", armed ? ShellColors.Main : Color.White, new Vector2(0.5f, 0f), new Vector2(x, 74f), new Vector2(112f, 96f), () => UseBooster(booster)));
+            var glyph = button.Owner.Node.Children[0].Owner;
+            UIElement.Of(glyph).Place(new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(44f, 44f));
+            var name = ScreenKit.Text(button.Node, "Name", booster.Name, 22f, ShellColors.Ink, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(100f, 28f));
+            name.Weight = FontWeight.SemiBold;
+            ScreenKit.Text(button.Node, "Key", (i + 1).ToString(CultureInfo.InvariantCulture), 18f, ShellColors.SoftInk, new Vector2(0f, 1f), new Vector2(16f, -14f), new Vector2(20f, 20f));
+            var count = _game.Wallet.Count(booster.Id);
+            UIBuilder.Badge(button.Node, count > 0 ? count.ToString(CultureInfo.InvariantCulture) : "+", count > 0 ? ShellColors.Badge : ShellColors.Good, 38f);
+        }
+        var toastBack = UIBuilder.Image(Root, "Toast", new Color(0.05f, 0.06f, 0.12f, 0.8f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(500f, 48f));
+        toastBack.RaycastTarget = false;
+        _toast = ScreenKit.Text(toastBack.Node, "Text", "", 22f, Color.White);
+        toastBack.Owner.SetActive(_toastLeft > 0f);
+        if (_toastLeft > 0f && _lastToast is { } text)
+        {
+            ShowToast(text, _toastLeft);
+        }
+    }
+
+    private string? _lastToast;
+
+    public override void Entering() => Start();
+
+    public override void Resumed() => Rebuild();
+
+    public override void Leaving()
+    {
+        _mode.Leave();
+        Runtime.Current.Clock.TimeScale = 1f;
+        Runtime.Current.Post(MenuScene.Show);
+    }
+
+    public override void Back() => Pause();
+
+    public override void Frame(float deltaTime)
+    {
+        if (Input.GetKeyDown(Key.R))
+        {
+            AskRestart();
+        }
+        var keys = new[] { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4 };
+        for (var i = 0; i < keys.Length && i < _mode.Boosters.Count; i++)
+        {
+            if (Input.GetKeyDown(keys[i]))
+            {
+                UseBooster(_mode.Boosters[i]);
+            }
+        }
+        if (_toastLeft > 0f)
+        {
+            _toastLeft -= deltaTime;
+            if (_toastLeft <= 0f && EngineObject.Live(_toast))
+            {
+                _toast.Node.Parent!.Owner.SetActive(false);
+            }
+        }
+    }
+
+    public void Pause() => Stack?.Push(new PauseCard(_game, this));
+
+    public void AskRestart() =>
+        Stack?.Push(new ConfirmCard(_game, "Restart", "Start this level again from the beginning?", "Restart", Restart));
+
+    /// <summary>Starts the level again (free); called from the cards over this screen.</summary>
+    public void Restart()
+    {
+        if (Stack is { } stack)
+        {
+            stack.PopTo(this);
+        }
+        _session.Restarted();
+        _armed.Clear();
+        Runtime.Current.Clock.TimeScale = 1f;
+        _mode.Restart();
+        ShellEvents.RaiseLevelStarted(_mode, Level);
+        Rebuild();
+    }
+
+    public void BackToMap()
+    {
+        if (Stack is not { } stack)
+        {
+            return;
+        }
+        var map = stack.Screens.OfType<MapScreen>().LastOrDefault(m => m.Mode == _mode);
+        if (map is not null)
+        {
+            stack.PopTo(map);
+        }
+        else
+        {
+            stack.Replace(new MapScreen(_game, _mode));
+        }
+    }
+
+    /// <summary>The level after this one, from the win card.</summary>
+    public void PlayNext()
+    {
+        var next = Level + 1;
+        if (next > _mode.LevelCount || Stack is not { } stack)
+        {
+            BackToMap();
+            return;
+        }
+        BackToMap();
+        Runtime.Current.Post(() => stack.Push(new LevelScreen(_game, _mode, next)));
+    }
+
+    /// <summary>Play on after a loss, once the cost is settled.</summary>
+    public void Continue()
+    {
+        if (!_mode.Continue())
+        {
+            ShowToast("This level cannot go on; try again.", ToastSeconds);
+            return;
+        }
+        _session.Continued();
+        Stack?.PopTo(this);
+    }
+
+    public void UseBooster(BoosterInfo booster)
+    {
+        if (_session.Outcome != LevelOutcome.Playing)
+        {
+            return;
+        }
+        if (_game.Wallet.Count(booster.Id) <= 0 && !_armed.GetValueOrDefault(booster.Id))
+        {
+            Stack?.Push(new ShopCard(_game, booster));
+            return;
+        }
+        _mode.UseBooster(booster.Id);
+    }
+
+    private void Start()
+    {
+        Log.Info($"Game shell: playing {_mode.Title} level {Level}.");
+        ShellEvents.RaiseLevelStarted(_mode, Level);
+        // Scene changes wait for the start of the next frame, outside the click that asked for this level.
+        Runtime.Current.Post(() =>
+        {
+            if (Stack is not null)
+            {
+                _mode.Play(_session);
+            }
+        });
+    }
+
+    private void OnWon()
+    {
+        var stars = _mode.StarRule.StarsFor(_session.Helps);
+        var coins = _game.RecordWin(_mode, Level, stars);
+        Log.Info($"Game shell: {_mode.Title} level {Level} won with {stars} stars and {coins} coins.");
+        ShellEvents.RaiseLevelEnded(_mode, Level, true);
+        Stack?.Push(new WinCard(_game, this, stars, coins));
+    }
+
+    private void OnLost()
+    {
+        ShellEvents.RaiseLevelEnded(_mode, Level, false);
+        Stack?.Push(new LoseCard(_game, this));
+    }
+
+    private void OnCannotPlay(string reason)
+    {
+        Log.Error($"Game shell: {_mode.Title} level {Level} cannot be played: {reason}");
+        Stack?.Push(new CannotPlayCard(_game, Level, reason, BackToMap));
+    }
+
+    private void OnBoosterTaken(string id)
+    {
+        _game.Wallet.TakeBooster(id);
+        Rebuild();
+    }
+
+    private void OnBoosterRefused(string id)
+    {
+        var booster = _mode.Boosters.FirstOrDefault(b => b.Id == id);
+        ShowToast(booster?.RefusedText ?? "That cannot be used now.", ToastSeconds);
+    }
+
+    private void OnBoosterArmed(string id, bool armed)
+    {
+        _armed[id] = armed;
+        if (armed)
+        {
+            ShowToast("Tap a plate to break it.", ToastSeconds);
+        }
+        Rebuild();
+    }
+
+    private void OnStageChanged(int stage, int count)
+    {
+        _stage = count > 1 ? $"  ({stage + 1}/{count})" : "";
+        Rebuild();
+    }
+
+    private void ShowToast(string text, float seconds)
+    {
+        _lastToast = text;
+        _toastLeft = seconds;
+        if (EngineObject.Live(_toast))
+        {
+            _toast.Text = text;
+            _toast.FontSize = 22f;
+            _toast.Node.Parent!.Owner.SetActive(true);
+        }
+    }
+}

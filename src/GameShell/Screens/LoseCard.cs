@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using GameShell.Economy;
+
+namespace GameShell.Screens;
+
+/// <summary>
+/// A lost level: Continue for coins or for a video (when the puzzle can make room), Retry for free, or Map.
+/// Too few coins says so and takes nothing.
+/// </summary>
+internal sealed class LoseCard : CardScreen
+{
+    private readonly LevelScreen _level;
+    private UILabel? _note;
+
+    public LoseCard(ShellGame game, LevelScreen level)
+        : base(game)
+    {
+        _level = level;
+    }
+
+    public override string Name => "lose";
+
+    protected override string Heading => "No room left!";
+
+    protected override Vector2 CardSize => new(460f, HeightFor(90f, Choices().Count()));
+
+    /// <summary>The line under the heading (the cost, or why a continue was refused).</summary>
+    public string? Note => _note?.Text;
+
+    private bool CanContinue => _level.Mode.CanContinue;
+
+    protected override void BuildBody(SceneNode card)
+    {
+        var text = CanContinue ? $"Continue with more room, or try again. You have {Game.Wallet.Coins} coins." : "Try the level again.";
+        _note = ScreenKit.Text(card, "Note", text, 24f, ShellColors.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(430f, 40f));
+    }
+
+    protected override int MainIndex => CanContinue ? Choices().Count() - 2 : 0;
+
+    protected override IEnumerable<(string, string, Color, Action)> Choices()
+    {
+        if (CanContinue)
+        {
+            yield return ("ContinueCoins", "Continue · " + Prices.Continue.ToString(CultureInfo.InvariantCulture) + " coins", ShellColors.Main, ContinueForCoins);
+            if (Game.Ads.Enabled)
+            {
+                yield return ("ContinueVideo", "Continue · watch video", ShellColors.Calm, ContinueForVideo);
+            }
+        }
+        yield return ("Retry", "Retry", CanContinue ? ShellColors.Quiet : ShellColors.Main, _level.Restart);
+        yield return ("Map", "Map", ShellColors.Quiet, _level.BackToMap);
+    }
+
+    public override void Back() => _level.BackToMap();
+
+    private void ContinueForCoins()
+    {
+        if (!Game.Wallet.TrySpend(Prices.Continue))
+        {
+            Warn(_note, $"You need {Prices.Continue} coins and have {Game.Wallet.Coins}.");
+            return;
+        }
+        _level.Continue();
+    }
+
+    private void ContinueForVideo()
+    {
+        var refusal = AdPanel.Open(Game, "Continue the level", () => Runtime.Current.Post(_level.Continue));
+        if (refusal is not null)
+        {
+            Warn(_note, refusal);
+        }
+    }
+}

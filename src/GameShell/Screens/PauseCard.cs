@@ -1,0 +1,37 @@
+using System.Numerics;
+using Engine;
+
+namespace GameShell.Screens;
+
+/// <summary>The level paused (Escape or the pause button): Resume, Restart (asks first), Map, Settings. Game time stands still under it.</summary>
+internal sealed class PauseCard : CardScreen
+{
+    private readonly LevelScreen _level;
+
+    public PauseCard(ShellGame game, LevelScreen level)
+        : base(game)
+    {
+        _level = level;
+    }
+
+    public override string Name => "pause";
+
+    protected override string Heading => "Paused";
+
+    protected override Vector2 CardSize => new(440f, HeightFor(40f, 4));
+
+    public override void Entering() => Runtime.Current.Clock.TimeScale = 0f;
+
+    public override void Leaving() => Runtime.Current.Clock.TimeScale = 1f;
+
+    protected override void BuildBody(SceneNode card) =>
+        ScreenKit.Text(card, "Where", _level.Title, 26f, ShellColors.SoftInk, new Vector2(0.5f, 1f), new Vector2(0f, -108f), new Vector2(400f, 36f));
+
+    protected override IEnumerable<(string, string, Color, Action)> Choices()
+    {
+        yield return ("Resume", "Resume", ShellColors.Main, () => Stack?.Pop());
+        yield return ("Restart", "Restart", ShellColors.Calm, _level.AskRestart);
+        yield return ("Map", "Map", ShellColors.Quiet, _level.BackToMap);
+        yield return ("Settings", "Settings", ShellColors.Quiet, () => Stack?.Push(new SettingsCard(Game)));
+    }
+}

@@ -1,0 +1,64 @@
+using GameShell.Economy;
+
+namespace GameShell.Screens;
+
+/// <summary>
+/// Opens one screen by name over the start screen ("--show NAME"), for screenshots and for looking at a screen
+/// without playing up to it. The level screens show the first puzzle's level 1.
+/// </summary>
+internal static class ScreenGallery
+{
+    public static readonly string[] Names = { "start", "map", "level", "pause", "settings", "shop", "win", "lose", "ad", "confirm", "cannot-play", "notice" };
+
+    public static void Show(ShellGame game, string name)
+    {
+        if (game.Modes.Count == 0 || game.Stack.Top is not StartScreen start)
+        {
+            return;
+        }
+        var mode = game.Modes[0];
+        var stack = game.Stack;
+        if (name == "start")
+        {
+            return;
+        }
+        start.OpenMap(mode);
+        if (name == "map")
+        {
+            return;
+        }
+        var level = new LevelScreen(game, mode, 1);
+        stack.Push(level);
+        switch (name)
+        {
+            case "pause":
+                // After the loading screen has gone: game time stands still under the pause card.
+                Engine.Runtime.Current.DelayedCalls.Schedule(null, 1f, level.Pause);
+                break;
+            case "settings":
+                stack.Push(new SettingsCard(game));
+                break;
+            case "shop":
+                stack.Push(new ShopCard(game, mode.Boosters[0]));
+                break;
+            case "win":
+                stack.Push(new WinCard(game, level, 2, Prices.WinReward(2)));
+                break;
+            case "lose":
+                stack.Push(new LoseCard(game, level));
+                break;
+            case "ad":
+                AdPanel.Open(game, "1 " + mode.Boosters[0].Name, () => { });
+                break;
+            case "confirm":
+                level.AskRestart();
+                break;
+            case "cannot-play":
+                stack.Push(new CannotPlayCard(game, 1, "Level 1, plate 3: layer 99 is outside the layers 0 to 7.", level.BackToMap));
+                break;
+            case "notice":
+                stack.Push(new NoticeCard(game, "Your save", "Your saved progress could not be read. It was kept aside as save.json.bad and a new game begins."));
+                break;
+        }
+    }
+}

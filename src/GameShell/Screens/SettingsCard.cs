@@ -1,0 +1,42 @@
+using System.Numerics;
+using Engine;
+
+namespace GameShell.Screens;
+
+/// <summary>Sound, music and colour symbols, each a switch that shows its state; saved at once.</summary>
+internal sealed class SettingsCard : CardScreen
+{
+    public SettingsCard(ShellGame game)
+        : base(game)
+    {
+    }
+
+    public override string Name => "settings";
+
+    protected override string Heading => "Settings";
+
+    protected override Vector2 CardSize => new(440f, HeightFor(30f, 4));
+
+    protected override int MainIndex => 3;
+
+    protected override void BuildBody(SceneNode card) =>
+        ScreenKit.Text(card, "Hint", "Tap a switch to change it.", 24f, ShellColors.SoftInk, new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(400f, 32f));
+
+    protected override IEnumerable<(string, string, Color, Action)> Choices()
+    {
+        var p = Game.Preferences;
+        yield return ("Sound", Switch("Sound", p.Sound), p.Sound ? ShellColors.Good : ShellColors.Quiet, () => Change(() => p.Set(!p.Sound, p.Music, p.ColourSymbols)));
+        yield return ("Music", Switch("Music", p.Music), p.Music ? ShellColors.Good : ShellColors.Quiet, () => Change(() => p.Set(p.Sound, !p.Music, p.ColourSymbols)));
+        yield return ("Symbols", Switch("Colour symbols", p.ColourSymbols), p.ColourSymbols ? ShellColors.Good : ShellColors.Quiet, () => Change(() => p.Set(p.Sound, p.Music, !p.ColourSymbols)));
+        yield return ("Done", "Done", ShellColors.Main, () => Stack?.Pop());
+    }
+
+    private static string Switch(string name, bool on) => name + ": " + (on ? "On" : "Off");
+
+    // The switch's words and colour change with it; the rebuild waits for the next frame, outside the click.
+    private void Change(Action set)
+    {
+        set();
+        Runtime.Current.Post(Rebuild);
+    }
+}

@@ -1,0 +1,60 @@
+using GameShell.Economy;
+
+namespace GameShell.Tests.Shell;
+
+/// <summary>A puzzle mode without a puzzle: the test says what the rules answer and reports wins and losses itself.</summary>
+internal sealed class FakeMode : IPuzzleMode
+{
+    public LevelSession? Session { get; private set; }
+
+    public List<string> Calls { get; } = new();
+
+    /// <summary>Whether the rules take a booster that is asked for.</summary>
+    public bool BoostersTaken { get; set; } = true;
+
+    public bool CanContinue { get; set; } = true;
+
+    public string Title => "Fake";
+
+    public string SaveId => "fake";
+
+    public string Option => "--fake";
+
+    public int LevelCount { get; set; } = 3;
+
+    public IReadOnlyList<BoosterInfo> Boosters { get; } = new[]
+    {
+        new BoosterInfo("undo", "Undo", Engine.Icon.Undo, "Nothing to take back yet."),
+        new BoosterInfo("shuffle", "Shuffle", Engine.Icon.Shuffle, "Nothing to shuffle."),
+    };
+
+    public StarRule StarRule { get; } = new(TwoStarHelps: 1);
+
+    public void Play(LevelSession session)
+    {
+        Session = session;
+        Calls.Add("play " + session.Level);
+    }
+
+    public void UseBooster(string id)
+    {
+        Calls.Add("booster " + id);
+        Session?.ReportBooster(id, BoostersTaken);
+    }
+
+    public bool Continue()
+    {
+        Calls.Add("continue");
+        return CanContinue;
+    }
+
+    public void Restart() => Calls.Add("restart");
+
+    public void Leave() => Calls.Add("leave");
+
+    public bool AutoplayStep()
+    {
+        Session?.ReportWon();
+        return true;
+    }
+}

@@ -1,0 +1,65 @@
+using Engine;
+using GameShell.Ads;
+using GameShell.Save;
+using GameShell.Screens;
+using Pellam.NativeBridge;
+
+namespace GameShell.Tests.Shell;
+
+/// <summary>The game shell over a <see cref="FakeMode"/>, with a data folder of its own and the desktop ad simulator, stepped by hand.</summary>
+internal sealed class ShellHarness : IDisposable
+{
+    public ShellHarness(bool adsOn = true)
+    {
+        Runtime = ShellRuntime.New();
+        Folder = AppInfo.PersistentDataPath;
+        JavaBridge.Reset();
+        JavaBridge.UseDesktopAdSimulator = adsOn;
+        DesktopAdSimulator.Shared.AdSeconds = 0.5f;
+        AdEvents.Instance.Owner.KeepAcrossScenes();
+        Game = new ShellGame(SaveFile.OpenDefault(), new RewardedAds(adsOn), new IPuzzleMode[] { Mode });
+        Game.Stack.Push(new StartScreen(Game));
+    }
+
+    public Runtime Runtime { get; }
+
+    public string Folder { get; }
+
+    public FakeMode Mode { get; } = new();
+
+    public ShellGame Game { get; }
+
+    public GameShell.Screens.Screen Top => Game.Stack.Top!;
+
+    /// <summary>Goes start → map → level <paramref name="level"/> and lets the mode start it.</summary>
+    public LevelScreen PlayLevel(int level = 1)
+    {
+        ((StartScreen)Top).OpenMap(Mode);
+        ((MapScreen)Top).Play(level);
+        Runtime.Run(1);
+        return (LevelScreen)Top;
+    }
+
+    /// <summary>Steps the game for <paramref name="seconds"/>, the screens' frames with it.</summary>
+    public void Run(float seconds)
+    {
+        for (var t = 0f; t < seconds; t += 1f / 60f)
+        {
+            Runtime.Step(1f / 60f);
+            Game.Stack.Frame(1f / 60f);
+        }
+    }
+
+    /// <summary>The save as the next run would read it.</summary>
+    public SaveGame SavedGame() => SaveFile.Open(Path.Combine(Folder, SaveFile.FileName)).Game;
+
+    public void Dispose()
+    {
+        Game.Ads.Detach();
+        Game.Stack.Clear();
+        Runtime.Shutdown();
+        JavaBridge.Reset();
+        JavaBridge.UseDesktopAdSimulator = false;
+        Directory.Delete(Folder, recursive: true);
+    }
+}
