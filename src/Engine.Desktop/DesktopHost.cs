@@ -143,6 +143,7 @@ public sealed class DesktopHost
         }
         var output = new RaylibAudioOutput();
         Audio.Output = output;
+        Music.Output = output.Music;
         return output;
     }
 
@@ -155,6 +156,10 @@ public sealed class DesktopHost
         if (Audio.Output == output)
         {
             Audio.Output = null;
+        }
+        if (Music.Output == output.Music)
+        {
+            Music.Output = null;
         }
         output.Dispose();
         Raylib.CloseAudioDevice();

@@ -8,6 +8,9 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private readonly Dictionary<SoundClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>The music loop's output, on the same device.</summary>
+    public RaylibMusicOutput Music { get; } = new();
+
     public void Play(SoundClip clip, float volume)
     {
         if (!_sounds.TryGetValue(clip, out var sound))
@@ -40,6 +43,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Dispose()
     {
+        Music.Dispose();
         foreach (var sound in _sounds.Values)
         {
             Raylib.UnloadSound(sound);
