@@ -4,7 +4,7 @@ using Orrin.Levels;
 namespace GameShell.Jam;
 
 /// <summary>The jam puzzle in the game shell: registers its sounds, opens the jam scene and starts the level.</summary>
-public sealed class JamMode : IPuzzleMode
+public sealed partial class JamMode : IPuzzleMode
 {
     public JamMode()
     {
@@ -34,5 +34,6 @@ public sealed class JamMode : IPuzzleMode
             return;
         }
         hud.Begin(level, next => Play(next, backToMenu), backToMenu);
+        Feel.FeelWiring.RaiseLevelStarted(this, level);
     }
 }

@@ -4,7 +4,7 @@ using Torvane;
 namespace GameShell.Screw;
 
 /// <summary>The screw puzzle in the game shell: sets up the package's loader, sounds and hub, opens the level scene and starts the level.</summary>
-public sealed class ScrewMode : IPuzzleMode
+public sealed partial class ScrewMode : IPuzzleMode
 {
     public string Title => "Screw";
 
@@ -28,5 +28,6 @@ public sealed class ScrewMode : IPuzzleMode
             return;
         }
         hud.Begin(level, LevelCount, next => Play(next, backToMenu), backToMenu);
+        Feel.FeelWiring.RaiseLevelStarted(this, level);
     }
 }
