@@ -78,7 +78,7 @@ internal static class MechanicPictures
         },
         "hinges" => new[]
         {
-            new Layer("plate", PlateHigh, new Vector2(0f, -10f), new Vector2(60f, 130f)),
+            new Layer("post", PlateLow, new Vector2(0f, -5f), new Vector2(130f, 140f)),
             new Layer("screw", Green, new Vector2(0f, 42f), new Vector2(34f)),
             new Layer("ring", new Color(1f, 1f, 1f, 0.4f), new Vector2(0f, 42f), new Vector2(140f)),
         },

@@ -30,12 +30,15 @@ public sealed class PointingHand : Component
 
     public string Hint => _hint?.Text ?? "";
 
-    public static PointingHand Create(string hint)
+    /// <summary>The overlay with its hint band near the top of the screen, or above the bottom bar when <paramref name="atTop"/> is false.</summary>
+    public static PointingHand Create(string hint, bool atTop)
     {
         var canvas = UIBuilder.Canvas("TutorialHand", SortOrder);
         var overlay = canvas.Owner.AddComponent<PointingHand>();
         var scale = Screen.Height / 960f;
-        var band = UIBuilder.Image(canvas.Node, "HintBand", new Color(0f, 0f, 0f, 0.55f), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -150f * scale), new Vector2(0f, 64f * scale));
+        var edge = atTop ? 1f : 0f;
+        var band = UIBuilder.Image(canvas.Node, "HintBand", new Color(0f, 0f, 0f, 0.55f), new Vector2(0f, edge), new Vector2(1f, edge),
+            new Vector2(0f, (atTop ? -150f : 160f) * scale), new Vector2(0f, 64f * scale));
         band.RaycastTarget = false;
         overlay._hint = UIBuilder.Label(band.Node, "Hint", hint, 26f * scale, Color.White);
         overlay._hint.RaycastTarget = false;

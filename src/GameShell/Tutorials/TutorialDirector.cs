@@ -80,7 +80,8 @@ public sealed class TutorialDirector : Component
         {
             return;
         }
-        Hand ??= PointingHand.Create(Hints.Start(_puzzle));
+        // The screw's box row fills the top of its screen, so its hint goes above the boosters.
+        Hand ??= PointingHand.Create(Hints.Start(_puzzle), atTop: _puzzle != "screw");
         if (_doneFor > 0f)
         {
             // The praise stays a moment before the hand goes for good.

@@ -17,7 +17,7 @@ internal static class TutorialPictures
 
     public static Sprite Hand => Shared.Hand;
 
-    /// <summary>A shape by name: "piece", "eye", "block", "disc", "ring", "bar", "arch", "tuft", "plate", "screw".</summary>
+    /// <summary>A shape by name: "piece", "eye", "block", "disc", "ring", "bar", "arch", "tuft", "plate", "post", "screw".</summary>
     public static Sprite Shape(string name) => Shared.Shapes[name];
 
     private static Pictures Shared => _pictures ??= new Pictures();
@@ -65,6 +65,7 @@ internal static class TutorialPictures
         yield return ("arch", p => MathF.Max(ShapeCanvas.Ring(14f, 24f)(p), -p.Y));
         yield return ("tuft", p => MathF.Min(MathF.Min(Blade(p, 0f), Blade(p, -14f)), Blade(p, 14f)));
         yield return ("plate", ShapeCanvas.RoundedBox(30f, 12f, 10f));
+        yield return ("post", ShapeCanvas.RoundedBox(12f, 30f, 10f));
         yield return ("screw", p => MathF.Max(ShapeCanvas.Disc(26f)(p), -MathF.Min(ShapeCanvas.RoundedBox(16f, 4f, 2f)(p), ShapeCanvas.RoundedBox(4f, 16f, 2f)(p))));
     }
 
