@@ -32,9 +32,14 @@ public sealed class AppOptions
         new("--jam", OptionKind.Int, "N", "go straight into jam level N once the game has loaded"),
         new("--screw", OptionKind.Int, "N", "go straight into screw level N once the game has loaded"),
         new("--content-url", OptionKind.Text, "URL", "fetch content updates from URL (a static HTTP folder)"),
+        new("--window", OptionKind.Text, "WxH", $"open the window at W x H pixels ({MinWindowSide} to {MaxWindowSide} each; default 540x960)"),
         new("--demo", OptionKind.Flag, "", "show the engine's demo scene instead of the game"),
+        new("--widgets", OptionKind.Flag, "", "show the UI widget gallery"),
         new("--help", OptionKind.Flag, "", "show this help"),
     };
+
+    public const int MinWindowSide = 200;
+    public const int MaxWindowSide = 8192;
 
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
 
@@ -56,9 +61,14 @@ public sealed class AppOptions
 
     public bool Demo => Has("--demo");
 
+    public bool Widgets => Has("--widgets");
+
     public bool Help => Has("--help");
 
     public int TargetFps => GetInt("--fps") ?? 60;
+
+    /// <summary>The window size asked for with --window, or null for the default.</summary>
+    public (int Width, int Height)? WindowSize => GetText("--window") is { } text ? ParseWindowSize(text) : null;
 
     public bool Has(string name) => _values.ContainsKey(name);
 
@@ -121,7 +131,26 @@ public sealed class AppOptions
             error = $"Option {(options.Frames < 0 ? "--frames" : "--fps")} needs a number of 0 or more.";
             return null;
         }
+        if (options.GetText("--window") is { } window && ParseWindowSize(window) is null)
+        {
+            error = $"Option --window needs a size WxH with each side {MinWindowSide} to {MaxWindowSide}, not '{window}'.";
+            return null;
+        }
         return options;
+    }
+
+    /// <summary>"720x1280" (or with 'X' or '×') to its two sides; null when malformed or out of bounds.</summary>
+    public static (int Width, int Height)? ParseWindowSize(string text)
+    {
+        var parts = text.Split('x', 'X', '\u00d7');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height))
+        {
+            return null;
+        }
+        bool InBounds(int side) => side >= MinWindowSide && side <= MaxWindowSide;
+        return InBounds(width) && InBounds(height) ? (width, height) : null;
     }
 
     public static string Usage()

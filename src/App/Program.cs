@@ -28,6 +28,10 @@ if (options.BenchScene)
 {
     BenchScene.Build();
 }
+else if (options.Widgets)
+{
+    WidgetGallery.Build();
+}
 else if (options.Demo)
 {
     DemoScene.Build();
@@ -38,8 +42,11 @@ else
     LaunchArguments.Set(args);
     LauncherScene.Boot();
 }
+var window = options.WindowSize ?? (Screen.DefaultWidth, Screen.DefaultHeight);
 var host = new DesktopHost(new DesktopOptions
 {
+    Width = window.Width,
+    Height = window.Height,
     MaxFrames = options.Frames,
     TargetFps = options.TargetFps,
     ScreenshotPath = options.ScreenshotPath,

@@ -50,6 +50,9 @@ public sealed class DesktopHost
         }
         var audio = OpenAudio();
         var textures = new TextureCache();
+        var fonts = new FontCache();
+        TextDrawer.Fonts = fonts;
+        TextMeasure.Current = new RaylibTextMeasurer(fonts);
         var scene = new SceneDrawer(textures);
         var ui = new UiDrawer(textures);
         var input = _options.Input ?? new DeviceInput();
@@ -98,6 +101,9 @@ public sealed class DesktopHost
             RunQuitHook();
             scene.Dispose();
             textures.Dispose();
+            TextMeasure.Reset();
+            TextDrawer.Fonts = null;
+            fonts.Dispose();
             CloseAudio(audio);
             Raylib.CloseWindow();
         }

@@ -56,7 +56,7 @@ internal sealed class DeviceInput : IInputSource
                 keys = keys.With(key);
             }
         }
-        return new InputFrame(position, down, keys);
+        return new InputFrame(position, down, keys, Raylib.GetMouseWheelMove());
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
@@ -67,6 +67,7 @@ internal sealed class DeviceInput : IInputSource
             (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Left, KeyboardKey.Left),
             (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
             (Key.LeftShift, KeyboardKey.LeftShift), (Key.LeftControl, KeyboardKey.LeftControl),
+            (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
         };
         for (var i = 0; i < 26; i++)
         {

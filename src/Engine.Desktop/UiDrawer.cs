@@ -17,8 +17,15 @@ internal sealed class UiDrawer
     public void Draw(Runtime runtime)
     {
         UIDrawOrder.Collect(runtime, _graphics);
+        Rect? clip = null;
         foreach (var graphic in _graphics)
         {
+            var graphicClip = graphic.ClipRect;
+            if (graphicClip != clip)
+            {
+                Clip(graphicClip);
+                clip = graphicClip;
+            }
             var rect = graphic.Element.ScreenRect;
             switch (graphic)
             {
@@ -26,32 +33,67 @@ internal sealed class UiDrawer
                     DrawImage(image, rect);
                     break;
                 case UILabel label:
-                    TextDrawer.Draw(label.Text, rect.X, rect.Width, rect.Y + (rect.Height * 0.5f), label.FontSize, label.Alignment, label.DisplayColor);
+                    TextDrawer.Draw(label);
+                    break;
+                case UIIcon icon:
+                    UiShapes.Icon(IconShapes.For(icon.Icon), icon.IconRect, icon.DisplayColor);
                     break;
                 case UISlider slider:
-                    Raylib.DrawRectangleRec(ToRaylib(rect), RaylibSpace.Color(slider.DisplayColor));
+                    Raylib.DrawRectangleRec(UiShapes.ToRaylib(rect), RaylibSpace.Color(slider.DisplayColor));
                     var fill = rect with { Width = rect.Width * slider.NormalizedValue };
-                    Raylib.DrawRectangleRec(ToRaylib(fill), RaylibSpace.Color(slider.FillColor));
+                    Raylib.DrawRectangleRec(UiShapes.ToRaylib(fill), RaylibSpace.Color(slider.Tint(slider.FillColor)));
                     break;
             }
+        }
+        if (clip is not null)
+        {
+            Clip(null);
         }
         _graphics.Clear();
     }
 
+    /// <summary>Limits drawing to <paramref name="rect"/> (the batch is flushed at the change), or lifts the limit.</summary>
+    private static void Clip(Rect? rect)
+    {
+        if (rect is not { } r)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+        var top = Raylib.GetScreenHeight() - r.Max.Y;
+        var x = (int)MathF.Floor(r.X);
+        var y = (int)MathF.Floor(top);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.Max.X) - x), Math.Max(0, (int)MathF.Ceiling(top + r.Height) - y));
+    }
+
     private void DrawImage(UIImage image, Rect rect)
     {
-        var colour = RaylibSpace.Color(image.DisplayColor);
+        var scale = image.Element.PixelScale.Y;
+        var radius = image.CornerRadius * scale;
+        if (image.HasShadow)
+        {
+            // A core and a fainter, slightly larger layer give the shadow a soft edge.
+            var shadow = rect with { X = rect.X + (image.ShadowOffset.X * scale), Y = rect.Y + (image.ShadowOffset.Y * scale) };
+            var colour = image.Tint(image.ShadowColor);
+            var soft = 2f * scale;
+            UiShapes.Fill(image.Shape, UiShapes.Grow(shadow, soft), radius + soft, colour with { A = colour.A * 0.45f });
+            UiShapes.Fill(image.Shape, shadow, radius, colour with { A = colour.A * 0.6f });
+        }
+        var fill = rect;
+        if (image.OutlineWidth > 0f)
+        {
+            var width = image.OutlineWidth * scale;
+            UiShapes.Fill(image.Shape, rect, radius, image.Tint(image.OutlineColor));
+            fill = UiShapes.Grow(rect, -width);
+            radius = MathF.Max(0f, radius - width);
+        }
         if (image.Sprite is not { } sprite)
         {
-            Raylib.DrawRectangleRec(ToRaylib(rect), colour);
+            UiShapes.Fill(image.Shape, fill, radius, image.DisplayColor);
             return;
         }
         var texture = _textures.Get(sprite.Texture);
         var source = new Rectangle(sprite.Rect.X, sprite.Rect.Y, sprite.Rect.Width, sprite.Rect.Height);
-        Raylib.DrawTexturePro(texture, source, ToRaylib(rect), Vector2.Zero, 0f, colour);
+        Raylib.DrawTexturePro(texture, source, UiShapes.ToRaylib(fill), Vector2.Zero, 0f, RaylibSpace.Color(image.DisplayColor));
     }
-
-    /// <summary>From pixels above the bottom edge to raylib's pixels below the top edge.</summary>
-    private static Rectangle ToRaylib(Rect rect) =>
-        new(rect.X, Raylib.GetScreenHeight() - rect.Y - rect.Height, rect.Width, rect.Height);
 }

@@ -17,6 +17,9 @@ public sealed class AppOptionsTests
         Assert.Equal(-4, runtime.Seed);
         Assert.True(runtime.Offline);
         Assert.Equal("/tmp/d", runtime.DataDirectory);
+        Assert.Null(options.WindowSize);
+        Assert.Equal((360, 640), AppOptions.Parse(new[] { "--window", "360x640" }, out _)!.WindowSize);
+        Assert.Equal((1280, 720), AppOptions.Parse(new[] { "--window=1280X720" }, out _)!.WindowSize);
         Assert.Equal(new Engine.RuntimeOptions().Seed, AppOptions.Parse(Array.Empty<string>(), out _)!.ToRuntimeOptions().Seed);
     }
 
@@ -28,6 +31,11 @@ public sealed class AppOptionsTests
     [InlineData("Option --fps needs a number of 0 or more.", "--fps", "-5")]
     [InlineData("Option --offline takes no value.", "--offline=yes")]
     [InlineData("Option --screenshot needs a value (FILE).", "--screenshot=")]
+    [InlineData("Option --window needs a size WxH with each side 200 to 8192, not '540'.", "--window", "540")]
+    [InlineData("Option --window needs a size WxH with each side 200 to 8192, not '199x960'.", "--window", "199x960")]
+    [InlineData("Option --window needs a size WxH with each side 200 to 8192, not '540x8193'.", "--window=540x8193")]
+    [InlineData("Option --window needs a size WxH with each side 200 to 8192, not '-540x960'.", "--window", "-540x960")]
+    [InlineData("Option --window needs a size WxH with each side 200 to 8192, not '540x960x2'.", "--window", "540x960x2")]
     public void MistakesAreNamed(string message, params string[] args)
     {
         Assert.Null(AppOptions.Parse(args, out var error));

@@ -58,11 +58,13 @@ public sealed class AppProcessTests
         var shot = WindowRun.TempPng("app");
         File.Delete(shot);
 
-        var (code, output) = RunApp(s => s.Environment["HOME"] = home, "--demo", "--frames", "5", "--screenshot", shot, "--data-dir", Path.Combine(home, "data"));
+        var (code, output) = RunApp(s => s.Environment["HOME"] = home, "--demo", "--window", "360x640", "--frames", "5", "--screenshot", shot, "--data-dir", Path.Combine(home, "data"));
 
         Assert.True(code == 0, output);
         Assert.True(File.Exists(shot), output);
         Assert.DoesNotContain("No audio device", output, StringComparison.Ordinal);
-        Assert.True(Picture.Load(shot).DistinctColours() > 10);
+        var picture = Picture.Load(shot);
+        Assert.Equal((360, 640), (picture.Width, picture.Height));
+        Assert.True(picture.DistinctColours() > 10);
     }
 }

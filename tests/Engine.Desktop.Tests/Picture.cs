@@ -39,6 +39,8 @@ internal sealed class Picture
 
     public Color At(Vector2 screenPoint) => At((int)screenPoint.X, (int)screenPoint.Y);
 
+    public Color At(float x, float yFromBottom) => At((int)x, (int)yFromBottom);
+
     public Color At(int x, int yFromBottom)
     {
         x = Math.Clamp(x, 0, Width - 1);

@@ -24,11 +24,11 @@ internal static class WindowRun
         return Path.Combine(folder, $"{name}-{Environment.ProcessId}.png");
     }
 
-    public static Picture Run(Runtime runtime, int frames, string name, IInputSource? input = null)
+    public static Picture Run(Runtime runtime, int frames, string name, IInputSource? input = null, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
     {
         var path = TempPng(name);
         File.Delete(path);
-        var host = new DesktopHost(new DesktopOptions { Hidden = true, MaxFrames = frames, ScreenshotPath = path, Input = input, EnableAudio = false });
+        var host = new DesktopHost(new DesktopOptions { Hidden = true, MaxFrames = frames, ScreenshotPath = path, Input = input, EnableAudio = false, Width = width, Height = height });
         Assert.Equal(0, host.Run(runtime));
         Assert.Equal(frames, host.FramesDrawn);
         return Picture.Load(path);

@@ -20,6 +20,9 @@ public static class Input
     /// <summary>True while the pointer's current press was caught by a UI graphic.</summary>
     public static bool PointerOverUI => System.PointerOverUI;
 
+    /// <summary>Mouse wheel notches turned in this frame (positive away from the player).</summary>
+    public static float WheelDelta => System.Current.Wheel;
+
     public static bool GetKey(Key key) => System.KeyHeld(key);
 
     public static bool GetKeyDown(Key key) => System.KeyWentDown(key);

@@ -46,6 +46,11 @@ public sealed class InputSystem : FrameSystem
             _current = frame;
             _pending = null;
         }
+        else
+        {
+            // A held frame keeps the pointer and keys, but a wheel turn happens once.
+            _current = _current with { Wheel = 0f };
+        }
         var position = _current.PointerPosition;
         if (PointerWentDown)
         {
@@ -63,6 +68,20 @@ public sealed class InputSystem : FrameSystem
         {
             PointerOverUI = false;
         }
+    }
+
+    /// <summary>
+    /// Lets go of the button the pointer pressed without clicking it (a list being dragged takes the gesture over).
+    /// </summary>
+    public void CancelPress()
+    {
+        if (EngineObject.Live(_pressedButton))
+        {
+            _pressedButton.IsPressed = false;
+        }
+        _pressedButton = null;
+        _draggedSlider = null;
+        _pressedObject = null;
     }
 
     private void Press(Vector2 position)
@@ -110,8 +129,8 @@ public sealed class InputSystem : FrameSystem
         _pressedObject = null;
         if (EngineObject.Live(button))
         {
+            var over = button.AtRest(() => UIRaycaster.Raycast(Runtime, position));
             button.IsPressed = false;
-            var over = UIRaycaster.Raycast(Runtime, position);
             if (over is not null && over.Owner.GetComponentInParent<UIButton>() == button)
             {
                 button.Click();

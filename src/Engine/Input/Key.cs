@@ -18,6 +18,10 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     LeftShift,
     LeftControl,
+    PageUp,
+    PageDown,
+    Home,
+    End,
 }
 
 /// <summary>A set of keys held at one moment, as two bit words (no allocation).</summary>

@@ -37,18 +37,25 @@ public sealed class UIElement : Component
     /// <summary>Fills the parent's rectangle.</summary>
     public UIElement Stretch() => Place(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
 
-    public Rect ScreenRect
+    /// <summary>Where the element is drawn and hit, in screen pixels.</summary>
+    public Rect ScreenRect => Layout().Rect;
+
+    /// <summary>
+    /// Screen pixels per layout pixel inside this element: the canvas factor times the x/y scale of this node and its
+    /// UI ancestors (a button pressed in to 95 % shrinks its label too). Font sizes and outlines are multiplied by it.
+    /// </summary>
+    public Vector2 PixelScale => Layout().Scale;
+
+    private (Rect Rect, Vector2 Scale) Layout()
     {
-        get
-        {
-            var parent = ParentRect();
-            var anchorLow = parent.Min + (parent.Size * AnchorMin);
-            var anchorHigh = parent.Min + (parent.Size * AnchorMax);
-            var size = anchorHigh - anchorLow + Size;
-            var pivotPoint = Vector2.Lerp(anchorLow, anchorHigh, Pivot) + Position;
-            var min = pivotPoint - (size * Pivot);
-            return new Rect(min.X, min.Y, size.X, size.Y);
-        }
+        var (parent, scale) = ParentLayout();
+        var anchorLow = parent.Min + (parent.Size * AnchorMin);
+        var anchorHigh = parent.Min + (parent.Size * AnchorMax);
+        var own = new Vector2(Node.LocalScale.X, Node.LocalScale.Y);
+        var size = (anchorHigh - anchorLow + (Size * scale)) * own;
+        var pivotPoint = Vector2.Lerp(anchorLow, anchorHigh, Pivot) + (Position * scale);
+        var min = pivotPoint - (size * Pivot);
+        return (new Rect(min.X, min.Y, size.X, size.Y), scale * own);
     }
 
     public bool Contains(Vector2 screenPoint) => ScreenRect.Contains(screenPoint);
@@ -56,16 +63,21 @@ public sealed class UIElement : Component
     /// <summary>The canvas this element belongs to, or null when it is not under one.</summary>
     public UICanvas? Canvas => Owner.GetComponentInParent<UICanvas>();
 
-    private Rect ParentRect()
+    private (Rect Rect, Vector2 Scale) ParentLayout()
     {
         for (var node = Node.Parent; node is not null; node = node.Parent)
         {
             var element = node.Owner.GetComponent<UIElement>();
             if (element is not null)
             {
-                return element.ScreenRect;
+                return element.Layout();
+            }
+            var canvas = node.Owner.GetComponent<UICanvas>();
+            if (canvas is not null)
+            {
+                return (canvas.ScreenRect, new Vector2(canvas.ScaleFactor));
             }
         }
-        return new Rect(0f, 0f, Screen.Width, Screen.Height);
+        return (new Rect(0f, 0f, Screen.Width, Screen.Height), Vector2.One);
     }
 }

@@ -15,7 +15,7 @@ public static class UIRaycaster
         for (var i = Graphics.Count - 1; i >= 0; i--)
         {
             var graphic = Graphics[i];
-            if (graphic.RaycastTarget && graphic.Element.Contains(screenPoint))
+            if (graphic.RaycastTarget && graphic.HitTest(screenPoint))
             {
                 hit = graphic;
                 break;
