@@ -35,6 +35,8 @@ public sealed class Celebration : Component
     public static Celebration Play(int seed)
     {
         var canvas = UIBuilder.Canvas("Celebration", SortOrder);
+        // The confetti flies in screen pixels, sized to the screen's height.
+        canvas.ScaleWithScreen = false;
         var celebration = canvas.Owner.AddComponent<Celebration>();
         var random = new SharedRandom(seed);
         var width = Math.Max(1, Screen.Width);

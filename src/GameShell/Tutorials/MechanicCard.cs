@@ -4,31 +4,29 @@ using Engine;
 namespace GameShell.Tutorials;
 
 /// <summary>
-/// A short card that brings in a new mechanic: its name, a picture of it and one line, over a dimmed level. A tap
-/// anywhere, Enter or Space closes it; until then the level behind waits for the player.
+/// A short card that brings in a new mechanic: its name, a picture of it and one line, popping in over a dimmed
+/// level. A tap anywhere, Enter or Space closes it; until then the dim keeps taps from the level behind.
 /// </summary>
 public sealed class MechanicCard : Component
 {
     public const int SortOrder = 50;
-    private const float SlideSeconds = 0.25f;
-    private const float SlidePixels = 60f;
 
     private static readonly Color Panel = new(0.17f, 0.2f, 0.3f, 0.97f);
     private static readonly Color TitleColour = new(1f, 0.86f, 0.4f);
     private static readonly Color ButtonColour = new(0.98f, 0.78f, 0.3f);
 
     [NotCopied]
-    private UIElement? _panel;
-
-    [NotCopied]
-    private float _age;
+    private UICard? _card;
 
     [NotCopied]
     private Action? _closed;
 
+    [NotCopied]
+    private bool _closing;
+
     public Mechanic? Mechanic { get; private set; }
 
-    public bool IsOpen => EngineObject.Live(this) && Enabled;
+    public bool IsOpen => EngineObject.Live(this) && !_closing;
 
     public static MechanicCard Show(Mechanic mechanic, Action? closed = null)
     {
@@ -36,21 +34,22 @@ public sealed class MechanicCard : Component
         var card = canvas.Owner.AddComponent<MechanicCard>();
         card.Mechanic = mechanic;
         card._closed = closed;
-        var scale = Screen.Height / 960f;
-        // The dim catches every tap: one tap anywhere closes the card.
-        var dim = UIBuilder.Image(canvas.Node, "Dim", new Color(0f, 0f, 0f, 0.55f), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        dim.Owner.AddComponent<UIButton>().OnClick.AddListener(card.Close);
-        var panel = UIBuilder.Image(canvas.Node, "Panel", Panel, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(440f, 420f) * scale);
-        card._panel = panel.Element;
-        var title = UIBuilder.Label(panel.Node, "Title", "New: " + mechanic.Title, 38f * scale, TitleColour);
-        title.Element.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -44f * scale), new Vector2(-30f * scale, 60f * scale));
-        var picture = SceneObject.Create("Picture", panel.Node);
-        UIElement.Of(picture).Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 40f * scale), MechanicPictures.Size * scale);
-        MechanicPictures.Build(picture.Node, mechanic.Id, scale);
-        var line = UIBuilder.Label(panel.Node, "Line", mechanic.Line, 22f * scale, Color.White);
-        line.Element.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 130f * scale), new Vector2(-40f * scale, 70f * scale));
-        var button = UIBuilder.Button(panel.Node, "GotIt", "Got it", ButtonColour, new Vector2(0.5f, 0f), new Vector2(0f, 56f * scale), new Vector2(200f, 70f) * scale);
+        var ui = UIBuilder.Card(canvas.Node, "Card", Panel, new Vector2(440f, 440f), CardTransition.Pop);
+        card._card = ui;
+        var panel = ui.Panel!.Node;
+        var title = UIBuilder.Label(panel, "Title", "New: " + mechanic.Title, 38f, TitleColour);
+        title.Weight = FontWeight.Bold;
+        title.Element.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -48f), new Vector2(-40f, 60f));
+        var picture = SceneObject.Create("Picture", panel);
+        UIElement.Of(picture).Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 45f), MechanicPictures.Size);
+        MechanicPictures.Build(picture.Node, mechanic.Id);
+        var line = UIBuilder.Label(panel, "Line", mechanic.Line, 26f, Color.White);
+        line.Fit = TextFit.Wrap;
+        line.Element.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 150f), new Vector2(-50f, 80f));
+        var button = UIBuilder.Button(panel, "GotIt", "Got it", ButtonColour, new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(200f, 70f));
         button.OnClick.AddListener(card.Close);
+        ui.DefaultButton = button;
+        ui.Show();
         return card;
     }
 
@@ -60,24 +59,24 @@ public sealed class MechanicCard : Component
         {
             return;
         }
-        Enabled = false;
-        Destroy(Owner);
+        _closing = true;
         _closed?.Invoke();
+        if (_card is not null)
+        {
+            _card.Hide(() => Destroy(Owner));
+        }
+        else
+        {
+            Destroy(Owner);
+        }
     }
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
+        // A tap on the dim closes the card too; the dim keeps it from the level.
+        if (!_closing && _card is { IsShown: true, IsAnimating: false } && Input.PointerWentDown)
         {
             Close();
-            return;
-        }
-        _age += Time.DeltaTime;
-        if (EngineObject.Live(_panel))
-        {
-            // Slides up into place, slowing as it arrives.
-            var k = 1f - Math.Clamp(_age / SlideSeconds, 0f, 1f);
-            _panel.Position = new Vector2(0f, -SlidePixels * k * k * (Screen.Height / 960f));
         }
     }
 }

@@ -27,16 +27,16 @@ internal static class MechanicPictures
     private readonly record struct Layer(string Shape, Color Colour, Vector2 Centre, Vector2 Size, string Text = "");
 
     /// <summary>Builds the picture of <paramref name="id"/> under <paramref name="parent"/>; an unknown id gets none.</summary>
-    public static void Build(SceneNode parent, string id, float scale)
+    public static void Build(SceneNode parent, string id)
     {
         foreach (var layer in Layers(id))
         {
-            var image = UIBuilder.Image(parent, layer.Shape, layer.Colour, new Vector2(0.5f), new Vector2(0.5f), layer.Centre * scale, layer.Size * scale);
+            var image = UIBuilder.Image(parent, layer.Shape, layer.Colour, new Vector2(0.5f), new Vector2(0.5f), layer.Centre, layer.Size);
             image.Sprite = TutorialPictures.Shape(layer.Shape);
             image.RaycastTarget = false;
             if (layer.Text.Length > 0)
             {
-                UIBuilder.Label(image.Node, "Text", layer.Text, layer.Size.Y * 0.6f * scale, Color.White).RaycastTarget = false;
+                UIBuilder.Label(image.Node, "Text", layer.Text, layer.Size.Y * 0.6f, Color.White).RaycastTarget = false;
             }
         }
     }
@@ -48,7 +48,7 @@ internal static class MechanicPictures
     {
         "disguise" => Piece(Purple, new Vector2(-45f, 0f)).Concat(new[] { new Layer("block", Crate, new Vector2(45f, 0f), new Vector2(80f), "?") }),
         "ice" => Piece(Red, Vector2.Zero).Concat(new[] { new Layer("block", Frost, Vector2.Zero, new Vector2(100f)) }),
-        "links" => new[] { new Layer("bar", new Color(1f, 0.45f, 0.75f), Vector2.Zero, new Vector2(110f, 26f)) }
+        "links" => new[] { new Layer("bar", new Color(1f, 0.45f, 0.75f), Vector2.Zero, new Vector2(110f, 60f)) }
             .Concat(Piece(Blue, new Vector2(-55f, 0f))).Concat(Piece(Green, new Vector2(55f, 0f))),
         "key-lock" => new[]
         {

@@ -35,15 +35,15 @@ public sealed class PointingHand : Component
     {
         var canvas = UIBuilder.Canvas("TutorialHand", SortOrder);
         var overlay = canvas.Owner.AddComponent<PointingHand>();
-        var scale = Screen.Height / 960f;
         var edge = atTop ? 1f : 0f;
         var band = UIBuilder.Image(canvas.Node, "HintBand", new Color(0f, 0f, 0f, 0.55f), new Vector2(0f, edge), new Vector2(1f, edge),
-            new Vector2(0f, (atTop ? -150f : 160f) * scale), new Vector2(0f, 64f * scale));
+            new Vector2(0f, atTop ? -150f : 160f), new Vector2(0f, 64f));
         band.RaycastTarget = false;
-        overlay._hint = UIBuilder.Label(band.Node, "Hint", hint, 26f * scale, Color.White);
+        overlay._hint = UIBuilder.Label(band.Node, "Hint", hint, 26f, Color.White);
+        overlay._hint.Element.Place(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-30f, -8f));
         overlay._hint.RaycastTarget = false;
         overlay._hand = UIBuilder.Image(canvas.Node, "Hand", Color.White, Vector2.Zero, Vector2.Zero, Vector2.Zero,
-            new Vector2(TutorialPictures.HandWidth, TutorialPictures.HandHeight) * scale);
+            new Vector2(TutorialPictures.HandWidth, TutorialPictures.HandHeight));
         overlay._hand.Sprite = TutorialPictures.Hand;
         overlay._hand.RaycastTarget = false;
         // Placed by the fingertip at the bottom centre of the picture.
@@ -77,8 +77,10 @@ public sealed class PointingHand : Component
         _time += Time.DeltaTime;
         if (_target is { } target && EngineObject.Live(_hand))
         {
-            var nod = MathF.Abs(MathF.Sin(_time / BobSeconds * MathF.PI)) * BobPixels * (Screen.Height / 960f);
-            _hand.Element.Position = target + new Vector2(0f, nod);
+            // The target is in screen pixels; the layout is in the canvas's reference pixels.
+            var scale = _hand.Element.Canvas?.ScaleFactor ?? 1f;
+            var nod = MathF.Abs(MathF.Sin(_time / BobSeconds * MathF.PI)) * BobPixels;
+            _hand.Element.Position = (target / scale) + new Vector2(0f, nod);
         }
     }
 }
