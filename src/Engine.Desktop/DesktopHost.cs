@@ -156,6 +156,7 @@ public sealed class DesktopHost
         }
         var output = new RaylibAudioOutput();
         Audio.Output = output;
+        Music.Output = output.Music;
         return output;
     }
 
@@ -168,6 +169,10 @@ public sealed class DesktopHost
         if (Audio.Output == output)
         {
             Audio.Output = null;
+        }
+        if (Music.Output == output.Music)
+        {
+            Music.Output = null;
         }
         output.Dispose();
         Raylib.CloseAudioDevice();

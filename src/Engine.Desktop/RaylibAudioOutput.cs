@@ -32,6 +32,8 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     private static void IgnoreAlsaError(nint file, int line, nint function, int error, nint format)
     {
     }
+    /// <summary>The music loop's output, on the same device.</summary>
+    public RaylibMusicOutput Music { get; } = new();
 
     public void Play(SoundClip clip, float volume)
     {
@@ -65,6 +67,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Dispose()
     {
+        Music.Dispose();
         foreach (var sound in _sounds.Values)
         {
             Raylib.UnloadSound(sound);

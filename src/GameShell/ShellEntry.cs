@@ -48,6 +48,7 @@ public sealed class ShellEntry : Component
         }
         var options = ShellOptions.FromCommandLine();
         Game = new ShellGame(SaveFile.OpenDefault(), StartAds(options.AdsOn), PuzzleModes.All) { Autoplay = options.Autoplay };
+        ShellFeatures.Connect(Game);
         Log.Info(StartLine(Game));
         var start = new StartScreen(Game);
         Game.Stack.Push(start);

@@ -145,6 +145,7 @@ public partial class Board
                 }
                 slots[s].RemoveVirusItem();
             }
+            JamTaps.ReportTripleCleared(slots[start + 1].Node.Position, color);
             FrontMoveSlotItem(start, MatchNum);
             return true;
         }

@@ -155,6 +155,8 @@ public sealed class JamModels : IJamTemplates
             var eye = Part(shape.Node, side < 0 ? "EyeL" : "EyeR", Mesh.Sphere, Color.White, new Vector3(side * 0.2f, 0.3f, 0.4f), new Vector3(0.26f, 0.42f, 0.26f));
             Part(eye.Node, "Pupil", Mesh.Sphere, new Color(0.1f, 0.1f, 0.12f), new Vector3(0f, 0f, 0.3f), new Vector3(0.55f));
         }
+        shape.Owner.AddComponent<Effects.Breathing>();
+        AddSymbol(root.Node);
         var point = SceneObject.Create("Point001", mesh.Node);
         SceneObject.Create("Bone001", point.Node).Node.LocalPosition = new Vector3(0f, 0.6f, 0f);
         var piece = root.AddComponent<T>();
@@ -183,6 +185,19 @@ public sealed class JamModels : IJamTemplates
             fake.effect = reveal;
         }
         return root;
+    }
+
+    // The colour symbol floats over the piece's head and turns to the camera, so it reads from any side.
+    private static void AddSymbol(SceneNode piece)
+    {
+        var obj = SceneObject.Create("Symbol", piece);
+        obj.Node.LocalPosition = new Vector3(0f, 1.05f, 0f);
+        obj.Node.LocalScale = new Vector3(0.5f);
+        var picture = obj.AddComponent<SpriteRenderer>();
+        picture.Enabled = false;
+        var badge = obj.AddComponent<Looks.PieceSymbol>();
+        badge.picture = picture;
+        badge.faceCamera = true;
     }
 
     private static SceneObject BuildPin()

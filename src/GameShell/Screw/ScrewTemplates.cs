@@ -45,7 +45,8 @@ internal static class ScrewTemplates
     {
         var screw = SceneObject.CreateTemplate("Screw");
         screw.AddComponent<ScrewView>();
-        Picture(screw, "head", pictures.ScrewHead, new Vector3(0f, 0f, -0.002f));
+        var head = Picture(screw, "head", pictures.ScrewHead, new Vector3(0f, 0f, -0.002f));
+        Symbol(head.Owner, 0.26f, Vector3.Zero);
         return screw;
     }
 
@@ -80,6 +81,8 @@ internal static class ScrewTemplates
             marker.Color = BoxHoleColor;
             view.holes.Add(marker.Owner);
         }
+        // The box's symbol sits on the middle of its top edge, clear of the holes whatever the box's width.
+        Symbol(box, 0.3f, new Vector3(0f, 0.42f, -0.05f));
         var clips = box.AddComponent<ClipPlayer>();
         clips.AddClip(new AnimationClip(BoxView.CloseClip, 0.5f, CloseBox));
         return box;
@@ -105,7 +108,8 @@ internal static class ScrewTemplates
         controller.DefaultState = null;
         fly.AddComponent<AnimationPlayer>().Controller = controller;
         fly.AddComponent<FlyItem>();
-        Picture(fly, "head", pictures.ScrewHead, new Vector3(0f, 0f, FlyingDepth));
+        var head = Picture(fly, "head", pictures.ScrewHead, new Vector3(0f, 0f, FlyingDepth));
+        Symbol(head.Owner, 0.26f, Vector3.Zero);
         return fly;
     }
 
@@ -132,6 +136,17 @@ internal static class ScrewTemplates
             shard.Color = new Color(0.85f, 0.95f, 1f, 1f);
         }
         return glass;
+    }
+
+    /// <summary>The colour symbol of the screw or box above <paramref name="parent"/>, shown while the symbols are on.</summary>
+    private static void Symbol(SceneObject parent, float size, Vector3 localPosition)
+    {
+        var obj = SceneObject.Create("symbol", parent.Node);
+        obj.Node.LocalPosition = localPosition + new Vector3(0f, 0f, -0.001f);
+        obj.Node.LocalScale = new Vector3(size, size, 1f);
+        var picture = obj.AddComponent<SpriteRenderer>();
+        picture.Enabled = false;
+        obj.AddComponent<Looks.ScrewSymbol>().picture = picture;
     }
 
     private static SpriteRenderer Picture(SceneObject parent, string name, Sprite sprite, Vector3 localPosition)

@@ -94,10 +94,21 @@ public class VirusItem : TileItem
         {
             case VirusState.Born:
                 Animator?.Play(NoState);
+                JamTaps.ReportRefused(this);
                 break;
             case VirusState.Idle:
                 DoPath();
                 Manager.DoTwinsBlocker(index, sourceType);
+                // A standing piece that found no way out (a blocker holds it, or it is boxed in) shakes its head too.
+                if (VirusState == VirusState.Idle)
+                {
+                    Animator?.Play(NoState);
+                    JamTaps.ReportRefused(this);
+                }
+                else
+                {
+                    JamTaps.ReportTaken(this);
+                }
                 break;
             case VirusState.Replace:
                 VirusState = VirusState.WaitToPlace;

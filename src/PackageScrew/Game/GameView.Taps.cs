@@ -72,6 +72,10 @@ public sealed partial class GameView
         {
             EliminateScrew(freed, -1);
         }
+        else
+        {
+            ReportCoveredScrew(p);
+        }
     }
 
     /// <summary>The first shown screw of the plate, in index order, within the pick radius of p; −1 if none.</summary>
@@ -95,24 +99,7 @@ public sealed partial class GameView
     }
 
     /// <summary>True when no intact plate of a higher layer overlaps the pick circle around the screw.</summary>
-    public bool CheckScrewValid(int screwIndex, int layerIndex)
-    {
-        if (layerIndex >= TopLayer)
-        {
-            return true;
-        }
-        var mask = 0;
-        for (var l = Math.Max(0, layerIndex + 1); l < LayerCount; l++)
-        {
-            mask |= 1 << physicsLayer[l];
-        }
-        var filter = new ContactFilter2D { UseTriggers = false };
-        filter.SetLayerMask(mask);
-        var position = screws[screwIndex].Node.Position;
-        var count = Physics2D.OverlapCircle(new Vector2(position.X, position.Y), Constant.SCREW_RADIUS, filter, checkValidList);
-        Array.Clear(checkValidList, 0, count);
-        return count == 0;
-    }
+    public bool CheckScrewValid(int screwIndex, int layerIndex) => CoveringPlate(screwIndex, layerIndex) is null;
 
     /// <summary>The first freed screw (its plate was broken), in the order they were freed, shown and within reach of p; −1 if none.</summary>
     public int GetNearestScrewFromNoParent(Vector2 p)
@@ -138,6 +125,7 @@ public sealed partial class GameView
             return;
         }
         PlaySound(ScrewTakenSound);
+        ScrewTaps.ReportTaken(screwIndex);
     }
 
     public void OnClickHammer()

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics2D;
+
+namespace GameShell.Effects;
+
+/// <summary>
+/// A short side-to-side shake that dies away and leaves the object exactly where it was: "not this one".
+/// A body the physics moves (a swinging plate) is left alone, so the shake never disturbs its swing.
+/// </summary>
+public sealed class Wiggle : Component
+{
+    public const float Seconds = 0.35f;
+    public const float Amplitude = 0.08f;
+
+    [NotCopied]
+    private Vector3 _home;
+
+    [NotCopied]
+    private float _age;
+
+    /// <summary>Shakes the node (again from the start when it already shakes); false when it may not move.</summary>
+    public static bool Shake(SceneNode node)
+    {
+        if (node.Owner.GetComponent<Rigidbody2D>() is { BodyType: not RigidbodyType2D.Static })
+        {
+            return false;
+        }
+        var wiggle = node.Owner.GetComponent<Wiggle>();
+        if (wiggle is null)
+        {
+            wiggle = node.Owner.AddComponent<Wiggle>();
+            wiggle._home = node.LocalPosition;
+        }
+        wiggle._age = 0f;
+        wiggle.Enabled = true;
+        return true;
+    }
+
+    /// <summary>True while the shake runs.</summary>
+    public bool Shaking => Enabled && _age < Seconds;
+
+    protected override void OnFrame()
+    {
+        _age += Time.DeltaTime;
+        if (_age >= Seconds)
+        {
+            Node.LocalPosition = _home;
+            Enabled = false;
+            return;
+        }
+        var fade = 1f - (_age / Seconds);
+        Node.LocalPosition = _home + new Vector3(MathF.Sin(_age * 60f) * Amplitude * fade, 0f, 0f);
+    }
+}

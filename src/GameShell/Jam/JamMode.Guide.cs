@@ -1,0 +1,49 @@
+using System.Numerics;
+using Engine;
+using GameLogic;
+using GameShell.Tutorials;
+using Orrin.Levels;
+
+namespace GameShell.Jam;
+
+/// <summary>The jam's guide for the tutorials: the bot's next piece is the good tap; the package reports the taps.</summary>
+public sealed partial class JamMode : IPuzzleGuide
+{
+    private static readonly Vector3 AbovePiece = new(0f, 0.5f, 0f);
+
+    private readonly GuideTaps _taps = new(taps =>
+    {
+        JamTaps.Refused += _ => taps.Refuse();
+        JamTaps.Taken += _ => taps.Take();
+        JamTaps.TripleCleared += (_, _) => taps.Clear();
+    });
+
+    public event Action? TapRefused
+    {
+        add => _taps.Hooked().Refused += value;
+        remove => _taps.Refused -= value;
+    }
+
+    public event Action? TapTaken
+    {
+        add => _taps.Hooked().Taken += value;
+        remove => _taps.Taken -= value;
+    }
+
+    public event Action? GroupCleared
+    {
+        add => _taps.Hooked().Cleared += value;
+        remove => _taps.Cleared -= value;
+    }
+
+    public Vector2? NextTapScreenPoint()
+    {
+        var manager = JamManager.GetSingleton();
+        if (!JamBot.IsAtRest(manager) || JamBot.Choose(manager) is not { } piece || Feel.SceneCamera.Find() is not { } camera)
+        {
+            return null;
+        }
+        var screen = camera.WorldToScreenPoint(piece.Node.Position + AbovePiece);
+        return new Vector2(screen.X, screen.Y);
+    }
+}

@@ -1,0 +1,20 @@
+namespace GameShell.Tutorials;
+
+/// <summary>
+/// What a puzzle mode tells the tutorials about the level being played: where the next good tap is, and what
+/// became of the player's taps.
+/// </summary>
+public interface IPuzzleGuide
+{
+    /// <summary>The screen point (pixels from the bottom-left) of the next good tap, or null while none can be made.</summary>
+    System.Numerics.Vector2? NextTapScreenPoint();
+
+    /// <summary>A tap that the puzzle refused (a piece that cannot leave, a covered screw).</summary>
+    event Action? TapRefused;
+
+    /// <summary>A tap that moved a piece or took a screw.</summary>
+    event Action? TapTaken;
+
+    /// <summary>A group was completed: a jam triple cleared, a screw box closed.</summary>
+    event Action? GroupCleared;
+}
