@@ -34,6 +34,11 @@ public sealed class LevelFeel : Component
     public static void Begin(IPuzzleMode mode, int level)
     {
         GameSounds.Register();
+        // A restart in the same scene begins the feel again: one feel per level in play.
+        if (Runtime.Current.FindObjectOfType<LevelFeel>() is { } earlier)
+        {
+            EngineObject.Destroy(earlier.Owner);
+        }
         var feel = new SceneObject("LevelFeel").AddComponent<LevelFeel>();
         feel.Mode = mode;
         feel.Level = level;

@@ -134,7 +134,8 @@ internal sealed class LevelScreen : Screen
         _armed.Clear();
         Runtime.Current.Clock.TimeScale = 1f;
         _mode.Restart();
-        ShellEvents.RaiseLevelStarted(_mode, Level);
+        // After the mode's own restart work, which may wait for the next frame to rebuild its scene.
+        Runtime.Current.Post(() => ShellEvents.RaiseLevelStarted(_mode, Level));
         Rebuild();
     }
 
@@ -197,13 +198,17 @@ internal sealed class LevelScreen : Screen
     private void Start()
     {
         Log.Info($"Game shell: playing {_mode.Title} level {Level}.");
-        ShellEvents.RaiseLevelStarted(_mode, Level);
         // Scene changes wait for the start of the next frame, outside the click that asked for this level.
         Runtime.Current.Post(() =>
         {
-            if (Stack is not null)
+            if (Stack is null)
             {
-                _mode.Play(_session);
+                return;
+            }
+            _mode.Play(_session);
+            if (_session.Outcome != LevelOutcome.CannotPlay)
+            {
+                ShellEvents.RaiseLevelStarted(_mode, Level);
             }
         });
     }
