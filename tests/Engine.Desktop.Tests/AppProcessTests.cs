@@ -58,7 +58,12 @@ public sealed class AppProcessTests
         var shot = WindowRun.TempPng("app");
         File.Delete(shot);
 
-        var (code, output) = RunApp(s => s.Environment["HOME"] = home, "--demo", "--window", "360x640", "--frames", "5", "--screenshot", shot, "--data-dir", Path.Combine(home, "data"));
+        // A machine-wide ALSA configuration (CI names a null device) would hide the one under the test's home.
+        var (code, output) = RunApp(s =>
+        {
+            s.Environment["HOME"] = home;
+            s.Environment.Remove("ALSA_CONFIG_PATH");
+        }, "--demo", "--window", "360x640", "--frames", "5", "--screenshot", shot, "--data-dir", Path.Combine(home, "data"));
 
         Assert.True(code == 0, output);
         Assert.True(File.Exists(shot), output);
@@ -100,7 +105,12 @@ public sealed class AppProcessTests
         // A card that no machine has, so the device fails to open here as on a machine without sound.
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
 
-        var (code, output) = RunApp(s => s.Environment["HOME"] = home, "--demo", "--frames", "2", "--data-dir", Path.Combine(home, "data"));
+        // A machine-wide ALSA configuration (CI names a null device) would hide the one under the test's home.
+        var (code, output) = RunApp(s =>
+        {
+            s.Environment["HOME"] = home;
+            s.Environment.Remove("ALSA_CONFIG_PATH");
+        }, "--demo", "--frames", "2", "--data-dir", Path.Combine(home, "data"));
 
         Assert.True(code == 0, output);
         Assert.Contains("No audio device: the game runs without sound.", output, StringComparison.Ordinal);

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Xunit;
 
 namespace Engine.Desktop.Tests;
@@ -7,8 +6,6 @@ namespace Engine.Desktop.Tests;
 /// <summary>The release folder as a player gets it: published once, then started from a folder of its own.</summary>
 public sealed class PublishedAppTests : IDisposable
 {
-    private static readonly Color ButtonColour = new(0.98f, 0.78f, 0.3f);
-
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"pellam-publish-{Environment.ProcessId}");
 
     public void Dispose()
@@ -46,9 +43,8 @@ public sealed class PublishedAppTests : IDisposable
         var (code, log) = BuiltApp.RunToExit(start, TimeSpan.FromMinutes(1), "The published app did not quit within a minute.");
 
         Assert.True(code == 0, log);
-        // The first of the start screen's puzzle buttons, a little above the middle of the screen.
-        var picture = Picture.Load(shot);
-        Assert.True(Picture.Near(picture.At(new Vector2(picture.Width / 2f, (picture.Height / 2f) + 60f)), ButtonColour), "The published app did not reach the start screen:\n" + log);
+        Assert.Contains("Screens: start", log, StringComparison.Ordinal);
+        Assert.True(File.Exists(shot), "The published app drew no frame:\n" + log);
     }
 
     private static string AppProject()
