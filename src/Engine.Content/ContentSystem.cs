@@ -291,10 +291,13 @@ public sealed class ContentSystem : IDisposable
     /// </summary>
     public bool BackupCatalog() => Owning("back up the catalog", () => _catalogs.Backup());
 
-    /// <summary>Puts the backup catalog back into the cache after checking its signature, and reads the catalogs again.</summary>
+    /// <summary>
+    /// Puts the backup catalog back into the cache after checking its signature and that its bundles are there, and
+    /// reads the catalogs again.
+    /// </summary>
     public bool RestoreCatalog() => Owning("restore the catalog", () =>
     {
-        if (!_catalogs.Restore())
+        if (!_catalogs.Restore(IsComplete))
         {
             return false;
         }
@@ -613,7 +616,10 @@ public sealed class ContentSystem : IDisposable
         }
     }
 
-    private void LoadCatalogs() => _catalogs.Load(IsReadOnly, doc => doc.Bundles.All(_bundles.IsPresent));
+    private void LoadCatalogs() => _catalogs.Load(IsReadOnly, IsComplete);
+
+    /// <summary>Every bundle of the catalog is present (in the cache or the built-in copy) at its listed size.</summary>
+    private bool IsComplete(CatalogDocument catalog) => catalog.Bundles.All(_bundles.IsPresent);
 
     private void RemoveStaleFiles()
     {

@@ -434,6 +434,12 @@ public sealed class GameLoader : Component
             return;
         }
         _gaveUp = true;
+        if (waitHandle is not null)
+        {
+            // The game is entered below, after the catalogs are read again: the time-out must not enter it first.
+            StopRoutine(waitHandle);
+            waitHandle = null;
+        }
         Content?.PostponeUpdate();
         DeleteCatalog();
         downloadRetryCount = 0;

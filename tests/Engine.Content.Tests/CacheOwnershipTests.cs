@@ -23,6 +23,49 @@ public sealed class CacheOwnershipTests
         Assert.False(owner.IsReadOnly);
     }
 
+    public static TheoryData<string, DataFolderState, string> UnusableDataFolders => new()
+    {
+        { "held", DataFolderState.InUse, "in use by another instance" },
+        { "file", DataFolderState.NotAFolder, "is a file, not a folder" },
+        // Nothing can be created under /proc, not even by root (a chmod would not stop root).
+        { "/proc/pellam-data", DataFolderState.ReadOnly, "cannot be written" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(UnusableDataFolders))]
+    public void A_data_folder_this_process_cannot_own_gets_its_own_message_and_the_built_in_content_plays(string kind, DataFolderState state, string message)
+    {
+        Skip.If(kind.StartsWith("/proc", StringComparison.Ordinal) && !Directory.Exists("/proc/self"), "needs a Linux /proc");
+        using var world = new ContentWorld();
+        world.ShipBuiltIn();
+        var data = kind switch
+        {
+            "held" => world.Data,
+            "file" => Path.Combine(world.Root, "data-file"),
+            _ => kind,
+        };
+        if (kind == "file")
+        {
+            File.WriteAllText(data, "");
+        }
+        using var held = kind == "held" ? CacheLock.TryAcquire(world.CachePath + ".lock", TimeSpan.Zero) : null;
+        var log = Log.Capture();
+        try
+        {
+            using var content = new ContentSystem(QuickContentOptions.For(world.BuiltIn, data, null, lockWait: TimeSpan.FromMilliseconds(50)));
+            ContentFlow.Wait(content.InitializeAsync());
+
+            Assert.Equal(state, content.DataFolder);
+            Assert.True(content.IsReadOnly);
+            Assert.Single(log.Messages, m => m.Contains(message, StringComparison.Ordinal));
+            Assert.Equal("level one", ContentFlow.Wait(content.LoadAssetAsync<string>("Levels/l1.txt")));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+
     [Fact]
     public void Lock_is_free_again_once_the_owner_is_gone()
     {

@@ -142,6 +142,21 @@ public sealed class LauncherFaultTests
             },
         },
         // The cache folder exists once the content system owns it, so the empty one is cleaned.
+        ["offline after an interrupted update, backup without its bundles"] = new(new[] { "lacks bundles in the cache; it is not restored", "删除成功", "Content: catalog content version 1 (built-in)", Entered })
+        {
+            Publish = static w => w.PublishUpdate(),
+            Before = static (w, server) =>
+            {
+                UpdateDirectly(w, server.BaseUrl, download: false);
+                Directory.CreateDirectory(w.BackupPath);
+                File.Copy(Path.Combine(w.CachePath, "catalog.signed"), Path.Combine(w.BackupPath, "catalog.signed"));
+                GameLoader.downloadAssetType = DownLoadType.Downloading;
+            },
+            Remote = RemoteKind.Dead,
+            Offline = true,
+            State = DownLoadType.Downloading,
+            Absent = new[] { "could not be loaded" },
+        },
         ["offline after an interrupted update, missing backup"] = new(new[] { "删除成功", Entered })
         {
             Before = static (_, _) => GameLoader.downloadAssetType = DownLoadType.Downloading,

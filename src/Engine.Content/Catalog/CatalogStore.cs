@@ -132,11 +132,19 @@ internal sealed class CatalogStore
         return true;
     }
 
-    /// <summary>Puts the backup catalog back into the cache when it passes its signature check; false otherwise.</summary>
-    public bool Restore()
+    /// <summary>
+    /// Puts the backup catalog back into the cache when it passes its signature check and its bundles are all there
+    /// (<paramref name="complete"/>); false otherwise.
+    /// </summary>
+    public bool Restore(Func<CatalogDocument, bool> complete)
     {
         if (ReadEnvelopeAt(BackupCatalogPath, "backup catalog") is not { } backup)
         {
+            return false;
+        }
+        if (!complete(backup.Doc))
+        {
+            Log.Warning($"Content: the backup catalog version {backup.Doc.Version} lacks bundles in the cache; it is not restored.");
             return false;
         }
         _fs.CreateDirectory(_options.CachePath);
