@@ -27,6 +27,9 @@ public sealed class DesktopOptions
     /// <summary>Escape closes the game.</summary>
     public bool EscapeQuits { get; init; } = true;
 
+    /// <summary>F11 switches between the window and full screen.</summary>
+    public bool FullScreenKey { get; init; } = true;
+
     /// <summary>Log the frame rate every few seconds and at the end.</summary>
     public bool LogFrameRate { get; init; }
 
