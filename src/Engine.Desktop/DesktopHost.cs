@@ -53,7 +53,7 @@ public sealed class DesktopHost
         }
         var audio = OpenAudio();
         var textures = new TextureCache();
-        var fonts = new FontCache();
+        var fonts = new FontCache(_options.FontDirectory);
         TextDrawer.Fonts = fonts;
         TextMeasure.Current = new RaylibTextMeasurer(fonts);
         var scene = new SceneDrawer(textures);
