@@ -112,12 +112,12 @@ public sealed class UIScrollView : Component
         }
         var view = View.ScreenRect;
         var pointer = Input.PointerPosition;
-        if (Input.WheelDelta != 0f && PointerIsOnThis(pointer))
+        if (Input.WheelDelta != 0f && IsTopmostAt(pointer))
         {
             Offset -= Input.WheelDelta * WheelStep;
         }
         FollowDrag(pointer);
-        if (KeysScroll)
+        if (KeysScroll && AnyScrollKeyDown() && IsTopmostAt(view.Center))
         {
             ScrollByKeys(view.Height / MathF.Max(View.PixelScale.Y, 1e-4f));
         }
@@ -131,10 +131,10 @@ public sealed class UIScrollView : Component
     }
 
     /// <summary>
-    /// True when the topmost UI under the pointer is this view or lies inside it: a card over the list, or the
-    /// pointer outside the view, keeps the wheel and drags away from it.
+    /// True when the topmost UI at <paramref name="pointer"/> is this view or lies inside it: a card over the list, or
+    /// the pointer outside the view, keeps the wheel, drags and keys away from it.
     /// </summary>
-    private bool PointerIsOnThis(Vector2 pointer)
+    private bool IsTopmostAt(Vector2 pointer)
     {
         if (!View.ScreenRect.Contains(pointer))
         {
@@ -153,7 +153,7 @@ public sealed class UIScrollView : Component
 
     private void FollowDrag(Vector2 pointer)
     {
-        if (Input.PointerWentDown && PointerIsOnThis(pointer))
+        if (Input.PointerWentDown && IsTopmostAt(pointer))
         {
             _tracking = true;
             _dragging = false;
@@ -182,6 +182,10 @@ public sealed class UIScrollView : Component
             Offset = _dragStartOffset + (moved / MathF.Max(View.PixelScale.Y, 1e-4f));
         }
     }
+
+    private static bool AnyScrollKeyDown() =>
+        Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.PageDown) || Input.GetKeyDown(Key.PageUp)
+        || Input.GetKeyDown(Key.Home) || Input.GetKeyDown(Key.End);
 
     private void ScrollByKeys(float page)
     {

@@ -104,7 +104,7 @@ public sealed class ScrollViewTests : IDisposable
     }
 
     [Fact]
-    public void ACardOverTheListKeepsTheWheelAndDragsFromIt()
+    public void ACardOverTheListKeepsTheWheelDragsAndKeysFromIt()
     {
         var canvas = UIBuilder.Canvas("Over", sortOrder: 1);
         var card = UIBuilder.Card(canvas.Node, "Card", Color.White, new(300f, 200f));
@@ -113,6 +113,7 @@ public sealed class ScrollViewTests : IDisposable
         var row = _rows[1].Image!.Element.ScreenRect.Center;
         Step(new InputFrame(row, true));
         Step(new InputFrame(row + new Vector2(0f, 60f), true));
+        Step(new InputFrame(row + new Vector2(0f, 60f), false, KeySet.Of(Key.End)));
         Assert.Equal(0f, _view.Offset);
         Assert.False(_view.IsDragging);
     }
