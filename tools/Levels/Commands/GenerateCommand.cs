@@ -25,8 +25,9 @@ public static class GenerateCommand
         var shapes = new Option<string?>("--shapes") { Description = "plate shapes to use, comma-separated (default: all)" };
         var twists = new Option<int>("--twists") { Description = "colour swaps away from the easy order (more is harder)", DefaultValueFactory = _ => 6 };
         var output = new Option<string?>("--out") { Description = "the level file to write (default: standard output)" };
+        var maxNodes = new Option<long>("--max-nodes") { Description = "the proof must take the solver at most this many nodes (keeps levels quick to prove)", DefaultValueFactory = _ => 20_000 };
         var content = CommonOptions.Content();
-        var command = new Command("screw", "generates a screw level") { seed, layers, plates, colors, shapes, twists, output, content };
+        var command = new Command("screw", "generates a screw level") { seed, layers, plates, colors, shapes, twists, output, maxNodes, content };
         command.SetAction(result =>
         {
             var root = CommonOptions.ContentRoot(result.GetValue(content));
@@ -51,7 +52,7 @@ public static class GenerateCommand
             {
                 return Fail("the plates do not fit the play area with these options; try fewer plates or more layers", 1);
             }
-            var problem = ProveScrew(text, Path.Combine(root, "screw"));
+            var problem = ProveScrew(text, Path.Combine(root, "screw"), result.GetValue(maxNodes));
             return problem is null ? Emit(text, result.GetValue(output)) : Fail(problem, 1);
         });
         return command;
@@ -98,7 +99,7 @@ public static class GenerateCommand
     }
 
     /// <summary>Null when the level text keeps the rules and is proven winnable through the real rules, else why not.</summary>
-    public static string? ProveScrew(string text, string contentFolder)
+    public static string? ProveScrew(string text, string contentFolder, long budget)
     {
         var file = Path.Combine(Path.GetTempPath(), $"levels-{Environment.ProcessId}-{Guid.NewGuid():N}.json");
         try
@@ -109,7 +110,7 @@ public static class GenerateCommand
             {
                 return "the generated level breaks a rule: " + string.Join("; ", source.Problems);
             }
-            var solved = ScrewLevels.Solve(source, 2_000_000, TimeSpan.FromSeconds(10));
+            var solved = ScrewLevels.Solve(source, budget, TimeSpan.FromSeconds(10));
             return solved.Proven ? null : $"the generated level is not proven winnable ({solved.Verdict}{(solved.Problem is null ? "" : ": " + solved.Problem)})";
         }
         finally
