@@ -17,7 +17,8 @@ public static class RateCommand
         var content = CommonOptions.Content();
         var plays = new Option<int>("--plays") { Description = "random plays per screw level (jam levels get a tenth: each is a whole game)", DefaultValueFactory = _ => 500 };
         var seed = CommonOptions.Seed(1);
-        var command = new Command("rate", "rates every shipped level: share of random plays that win, the solver's dead ends, minimum boosters") { puzzle, json, content, plays, seed };
+        var plotFile = new Option<string?>("--plot") { Description = "also draws the curve into this PNG file" };
+        var command = new Command("rate", "rates every shipped level: share of random plays that win, the solver's dead ends, minimum boosters") { puzzle, json, content, plays, seed, plotFile };
         command.SetAction(result =>
         {
             var root = CommonOptions.ContentRoot(result.GetValue(content));
@@ -33,6 +34,10 @@ public static class RateCommand
             }
             var rows = Rate(root, which, result.GetValue(plays), result.GetValue(seed));
             LevelReport.Print(rows, result.GetValue(json), CommonOptions.Results);
+            if (result.GetValue(plotFile) is { } file)
+            {
+                CurvePlot.Save(rows, file);
+            }
             return 0;
         });
         return command;
