@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Levels.Jam;
 using Levels.Screw;
 using Spectre.Console;
@@ -27,7 +29,8 @@ public static class GenerateCommand
         var output = new Option<string?>("--out") { Description = "the level file to write (default: standard output)" };
         var maxNodes = new Option<long>("--max-nodes") { Description = "the proof must take the solver at most this many nodes (keeps levels quick to prove)", DefaultValueFactory = _ => 20_000 };
         var content = CommonOptions.Content();
-        var command = new Command("screw", "generates a screw level") { seed, layers, plates, colors, shapes, twists, output, maxNodes, content };
+        var json = CommonOptions.Json();
+        var command = new Command("screw", "generates a screw level") { seed, layers, plates, colors, shapes, twists, output, maxNodes, content, json };
         command.SetAction(result =>
         {
             var root = CommonOptions.ContentRoot(result.GetValue(content));
@@ -53,7 +56,7 @@ public static class GenerateCommand
                 return Fail("the plates do not fit the play area with these options; try fewer plates or more layers", 1);
             }
             var problem = ProveScrew(text, Path.Combine(root, "screw"), result.GetValue(maxNodes));
-            return problem is null ? Emit(text, result.GetValue(output)) : Fail(problem, 1);
+            return problem is null ? Emit(text, result.GetValue(output), result.GetValue(json)) : Fail(problem, 1);
         });
         return command;
     }
@@ -68,7 +71,8 @@ public static class GenerateCommand
         var number = new Option<int>("--number") { Description = "the sub-level number to write (maps/N.json, terrain/N.json)", DefaultValueFactory = _ => 1 };
         var output = new Option<string?>("--out") { Description = "a jam content folder to write the sub-level into (default: the map file on standard output)" };
         var append = new Option<bool>("--append") { Description = "also adds the sub-level as a new level at the end of the folder's levels.json" };
-        var command = new Command("jam", "generates a jam sub-level") { seed, width, height, colors, mechanics, number, output, append };
+        var json = CommonOptions.Json();
+        var command = new Command("jam", "generates a jam sub-level") { seed, width, height, colors, mechanics, number, output, append, json };
         command.SetAction(result =>
         {
             var names = result.GetValue(mechanics)?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? Array.Empty<string>();
@@ -87,12 +91,18 @@ public static class GenerateCommand
                 return Fail($"no winnable level came out of this seed and these options (last candidate: {problem}); try another seed or fewer mechanics", 1);
             }
             var folder = result.GetValue(output);
-            if (folder is null)
+            if (folder is not null)
+            {
+                JamGenerator.WriteInto(folder, result.GetValue(number), level, result.GetValue(append));
+            }
+            if (result.GetValue(json))
+            {
+                Console.Out.WriteLine(JsonSerializer.Serialize(new { folder, number = result.GetValue(number), proven = true, map = JsonNode.Parse(level.Map), terrain = JsonNode.Parse(level.Terrain) }, LevelReport.Json));
+            }
+            else if (folder is null)
             {
                 Console.Out.Write(level.Map);
-                return 0;
             }
-            JamGenerator.WriteInto(folder, result.GetValue(number), level, result.GetValue(append));
             return 0;
         });
         return command;
@@ -119,15 +129,19 @@ public static class GenerateCommand
         }
     }
 
-    private static int Emit(string text, string? file)
+    private static int Emit(string text, string? file, bool json)
     {
-        if (file is null)
-        {
-            Console.Out.Write(text);
-        }
-        else
+        if (file is not null)
         {
             File.WriteAllText(file, text);
+        }
+        if (json)
+        {
+            Console.Out.WriteLine(JsonSerializer.Serialize(new { file, proven = true, level = file is null ? JsonNode.Parse(text) : null }, LevelReport.Json));
+        }
+        else if (file is null)
+        {
+            Console.Out.Write(text);
         }
         return 0;
     }

@@ -56,27 +56,17 @@ public static class RateCommand
             foreach (var id in screwIds)
             {
                 var name = id.ToString(CultureInfo.InvariantCulture);
-                var report = CheckCommand.Screw(screwFolder, name, plays);
-                if (report.Problems.Count == 0)
+                var report = CheckCommand.Screw(screwFolder, name, plays, seed);
+                if (report.Problems.Count == 0 && report.Solvable != "yes")
                 {
-                    var source = ScrewLevelSource.Open(name, screwFolder);
-                    report.AddRandomPlay(ScrewLevels.RandomWinShare(new ScrewPuzzle(source.Level!), plays, seed));
-                    if (report.Solvable != "yes")
-                    {
-                        report.MinBoosters = ScrewLevels.MinimumExtraSlots(source, 2_000_000);
-                    }
+                    report.MinBoosters = ScrewLevels.MinimumExtraSlots(ScrewLevelSource.Open(name, screwFolder), 2_000_000);
                 }
                 rows.Add(report);
                 task.Increment(1);
             }
             for (var level = 1; level <= jamCount; level++)
             {
-                var report = CheckCommand.Jam(jamFolder, level, 1);
-                if (report.Problems.Count == 0)
-                {
-                    report.AddRandomPlay(JamLevels.RandomWinShare(new JamLevelFiles(jamFolder), level, Math.Max(1, plays / 10), seed));
-                }
-                rows.Add(report);
+                rows.Add(CheckCommand.Jam(jamFolder, level, Math.Max(1, plays / 10), seed));
                 task.Increment(1);
             }
         });
