@@ -23,7 +23,7 @@ public sealed class ScrewRunnerTests
     [Fact]
     public void WithoutAutoReportsTheModelWaitsForTheScriptsReports()
     {
-        var run = RunnerOutput.Run("tap 0 0\ntap 1 0\ntap 2 0\nframe\nboxdone\n", "100");
+        var run = RunnerOutput.Run("tap 0 0\ntap 1 0\ntap 2 0\nframe\nboxdone\n", FixtureLevels.ThreeScrews);
 
         Assert.Equal(
             new[]
@@ -47,17 +47,17 @@ public sealed class ScrewRunnerTests
     [Fact]
     public void BadStepsGetAnErrorLineAndThePlayGoesOn()
     {
-        var run = RunnerOutput.Run("jump\ntap x 0\ntap 5 0\ntap 0 1\ntap 0\nslotdone 9\ntap 0 0 # first\ntap 0 0\nframe 0\n", "100");
+        var run = RunnerOutput.Run("jump\ntap x 0\ntap 5 0\ntap 0 1\ntap\nslotdone 9\ntap 0 0 # first\ntap 0 0\nframe 0\n", FixtureLevels.ThreeScrews);
 
         var errors = run.Lines.Where(l => l.Contains("\"error\"", StringComparison.Ordinal)).ToArray();
         Assert.Equal(
             new[]
             {
-                """{"frame":0,"line":1,"error":"unknown step \"jump\""}""",
-                """{"frame":0,"line":2,"error":"\"x\" is not a whole number"}""",
+                """{"frame":0,"line":1,"error":"unknown step \"jump\" (steps: tap, direct, frame, slotdone, boxdone, entrydone, toolbox, addslot, replay, pause, resume, bot)"}""",
+                """{"frame":0,"line":2,"error":"\"tap\" needs a whole number, got \"x\""}""",
                 """{"frame":0,"line":3,"error":"screw 5 does not exist (0..2)"}""",
                 """{"frame":0,"line":4,"error":"plate 1 does not exist (-1..0)"}""",
-                """{"frame":0,"line":5,"error":"\"tap\" needs 2 argument(s)"}""",
+                """{"frame":0,"line":5,"error":"\"tap\" needs 1 to 2 arguments, got 0 (tap SCREW [BOARD])"}""",
                 """{"frame":0,"line":6,"error":"slot 9 does not exist (0..6)"}""",
                 """{"frame":0,"line":8,"error":"screw 0 has already been taken"}""",
                 """{"frame":0,"line":9,"error":"frame count 0 is less than 1"}""",

@@ -7,6 +7,8 @@ public sealed class ShippedLevelTests : IDisposable
 {
     public static TheoryData<int> LevelIds => new(ShippedContent.LevelIds);
 
+    public static TheoryData<int> HandMadeLevelIds => new(Enumerable.Range(1, 12));
+
     public void Dispose() => SingletonPool.Clear();
 
     [Fact]
@@ -24,10 +26,11 @@ public sealed class ShippedLevelTests : IDisposable
     public void EveryShippedLevelKeepsTheRulesOfALevelFile(int levelId) =>
         Assert.Empty(LevelValidation.Validate(ShippedContent.Level(levelId), ShippedContent.Config));
 
-    // Taking screws top layer first never needs a covered screw, so a win this way is a win in the game.
+    // Taking screws top layer first never needs a covered screw, so a win this way is a win in the game. The
+    // generated levels after the hand-made twelve need other orders; "levels check" proves those.
     [Theory]
-    [MemberData(nameof(LevelIds))]
-    public void EveryShippedLevelIsWonByTakingScrewsTopLayerFirst(int levelId)
+    [MemberData(nameof(HandMadeLevelIds))]
+    public void EveryHandMadeLevelIsWonByTakingScrewsTopLayerFirst(int levelId)
     {
         var script = ShippedContent.TopDownScript(ShippedContent.Level(levelId));
         var run = RunnerOutput.Run(script, levelId.ToString(System.Globalization.CultureInfo.InvariantCulture), "--auto-reports");

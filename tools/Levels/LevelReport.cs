@@ -70,7 +70,7 @@ public sealed class LevelReport
             Console.Out.WriteLine(JsonSerializer.Serialize(rows, Json));
             return;
         }
-        var table = new Table().AddColumns("puzzle", "level", "mechanics", "solvable", "length", "nodes", "dead ends", "ms", "random wins", "difficulty", "problems");
+        var table = new Table().AddColumns("puzzle", "level", "mechanics", "solvable", "length", "nodes", "dead ends", "ms", "random wins", "difficulty", "min boosters", "problems");
         foreach (var r in rows)
         {
             table.AddRow(
@@ -84,6 +84,7 @@ public sealed class LevelReport
                 r.Milliseconds.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture),
                 r.RandomWins?.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) ?? "-",
                 r.Difficulty?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-",
+                r.MinBoosters is { } slots ? $"{slots} extra slots" : "-",
                 Markup.Escape(string.Join("; ", r.Problems)));
         }
         console.Write(table);

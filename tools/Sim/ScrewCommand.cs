@@ -11,11 +11,13 @@ namespace Sim;
 public static class ScrewCommand
 {
     public const string Usage =
-        "usage: sim screw LEVEL [--content DIR] [--script FILE] [--auto-reports] [--log]\n" +
+        "usage: sim screw LEVEL [--content DIR] [--script FILE] [--auto-reports] [--log] [--view]\n" +
         "  LEVEL: a level id under the content folder, or the path of a level file\n" +
         "  steps (from FILE or standard input, one per line, # starts a comment):\n" +
-        "    tap SCREW BOARD | direct SCREW | frame [N] | slotdone SLOT | boxdone | entrydone\n" +
-        "    toolbox | addslot | replay | pause | resume";
+        "    tap SCREW [BOARD] (BOARD: the screw's own plate when left out) | direct SCREW | frame [N]\n" +
+        "    slotdone SLOT | boxdone | entrydone | toolbox | addslot | replay | pause | resume\n" +
+        "    bot (plays on, top layer first, until the level ends)\n" +
+        "  --view: prints the board as text after each step";
 
     public static int Execute(string[] args) => Run(args, Console.In, Console.Out, Console.Error);
 
@@ -77,6 +79,10 @@ public static class ScrewCommand
                     log.Error(lineNumber, e.Message).Write();
                 }
                 log.Flush();
+                if (options.View && line.Split('#')[0].Trim().Length > 0)
+                {
+                    output.WriteLine(ScrewBoardText.Describe(session));
+                }
             }
             session.WriteEnd();
             log.Flush();
@@ -94,6 +100,11 @@ public static class ScrewCommand
         }
     }
 
+    private static readonly StepSyntax Steps = new StepSyntax()
+        .Add("tap SCREW [BOARD]", 1, 2).Add("direct SCREW", 1, 1).Add("frame [N]", 0, 1).Add("slotdone SLOT", 1, 1)
+        .Add("boxdone", 0, 0).Add("entrydone", 0, 0).Add("toolbox", 0, 0).Add("addslot", 0, 0).Add("replay", 0, 0)
+        .Add("pause", 0, 0).Add("resume", 0, 0).Add("bot", 0, 0);
+
     private static void Apply(ScrewSession session, string line)
     {
         var hash = line.IndexOf('#', StringComparison.Ordinal);
@@ -102,30 +113,14 @@ public static class ScrewCommand
         {
             return;
         }
-        int Arg(int i)
+        if (Steps.Check(words) is { } problem)
         {
-            if (i >= words.Length)
-            {
-                throw new ArgumentException($"\"{words[0]}\" needs {i} argument(s)");
-            }
-            return int.TryParse(words[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
-                ? value
-                : throw new ArgumentException($"\"{words[i]}\" is not a whole number");
+            throw new ArgumentException(problem);
         }
-        var expected = words[0] switch
-        {
-            "tap" => 3,
-            "direct" or "slotdone" => 2,
-            "frame" => words.Length > 1 ? 2 : 1,
-            _ => 1,
-        };
-        if (words.Length > expected)
-        {
-            throw new ArgumentException($"too many arguments for \"{words[0]}\"");
-        }
+        int Arg(int i) => StepSyntax.Int(words, i);
         switch (words[0])
         {
-            case "tap": session.Tap(Arg(1), Arg(2)); break;
+            case "tap": session.Tap(Arg(1), words.Length > 2 ? Arg(2) : session.PlateOf(Arg(1))); break;
             case "direct": session.Direct(Arg(1)); break;
             case "frame": session.Frames(words.Length > 1 ? Arg(1) : 1); break;
             case "slotdone": session.SlotDone(Arg(1)); break;
@@ -136,7 +131,7 @@ public static class ScrewCommand
             case "replay": session.Replay(); break;
             case "pause": session.SetClickState(false); break;
             case "resume": session.SetClickState(true); break;
-            default: throw new ArgumentException($"unknown step \"{words[0]}\"");
+            default: ScrewBot.PlayOn(session); break;
         }
     }
 
@@ -154,6 +149,7 @@ public static class ScrewCommand
             {
                 case "--auto-reports": options.AutoReports = true; break;
                 case "--log": options.Log = true; break;
+                case "--view": options.View = true; break;
                 case "--content" when i + 1 < args.Length: options.Content = args[++i]; break;
                 case "--script" when i + 1 < args.Length: options.Script = args[++i]; break;
                 case var a when a.StartsWith("--", StringComparison.Ordinal):
@@ -184,6 +180,7 @@ public static class ScrewCommand
         public string? Script;
         public bool AutoReports;
         public bool Log;
+        public bool View;
     }
 
     private sealed class WriterLogSink : ILogSink

@@ -71,6 +71,16 @@ public sealed class ScrewSession : IDisposable
         DeliverReports();
     }
 
+    /// <summary>The plate a screw is on (−1: none), as the view knows it.</summary>
+    public int PlateOf(int screw)
+    {
+        CheckScrew(screw);
+        return Array.FindIndex(Model.boardInfos!, b => screw >= b.screwStartIndex && screw < b.screwStartIndex + b.screwLength);
+    }
+
+    /// <summary>True when the screw is still on its plate.</summary>
+    public bool IsOnPlate(int screw) => !_view.IsTaken(screw);
+
     public void Direct(int screw)
     {
         CheckScrew(screw);

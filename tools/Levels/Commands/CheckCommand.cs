@@ -58,23 +58,23 @@ public static class CheckCommand
         return rows;
     }
 
-    public static LevelReport Screw(string folder, string idOrFile, int plays)
+    public static LevelReport Screw(string folder, string idOrFile, int plays, int seed = 1)
     {
         var (report, _) = SolveCommand.SolveScrew(folder, idOrFile, 2_000_000, TimeSpan.FromSeconds(10));
         if (report.Problems.Count == 0)
         {
             var source = ScrewLevelSource.Open(idOrFile, folder);
-            report.AddRandomPlay(ScrewLevels.RandomWinShare(new ScrewPuzzle(source.Level!), plays, 1));
+            report.AddRandomPlay(ScrewLevels.RandomWinShare(new ScrewPuzzle(source.Level!), plays, seed));
         }
         return report;
     }
 
-    public static LevelReport Jam(string folder, int level, int plays)
+    public static LevelReport Jam(string folder, int level, int plays, int seed = 1)
     {
         var (report, _) = SolveCommand.SolveJam(folder, level.ToString(CultureInfo.InvariantCulture), 400, TimeSpan.FromSeconds(20));
         if (report.Problems.Count == 0)
         {
-            report.AddRandomPlay(JamLevels.RandomWinShare(new JamLevelFiles(folder), level, plays, 1));
+            report.AddRandomPlay(JamLevels.RandomWinShare(new JamLevelFiles(folder), level, plays, seed));
         }
         return report;
     }

@@ -17,7 +17,8 @@ public static class RateCommand
         var content = CommonOptions.Content();
         var plays = new Option<int>("--plays") { Description = "random plays per screw level (jam levels get a tenth: each is a whole game)", DefaultValueFactory = _ => 500 };
         var seed = CommonOptions.Seed(1);
-        var command = new Command("rate", "rates every shipped level: share of random plays that win, the solver's dead ends, minimum boosters") { puzzle, json, content, plays, seed };
+        var plotFile = new Option<string?>("--plot") { Description = "also draws the curve into this PNG file" };
+        var command = new Command("rate", "rates every shipped level: share of random plays that win, the solver's dead ends, minimum boosters") { puzzle, json, content, plays, seed, plotFile };
         command.SetAction(result =>
         {
             var root = CommonOptions.ContentRoot(result.GetValue(content));
@@ -33,6 +34,10 @@ public static class RateCommand
             }
             var rows = Rate(root, which, result.GetValue(plays), result.GetValue(seed));
             LevelReport.Print(rows, result.GetValue(json), CommonOptions.Results);
+            if (result.GetValue(plotFile) is { } file)
+            {
+                CurvePlot.Save(rows, file);
+            }
             return 0;
         });
         return command;
@@ -51,27 +56,17 @@ public static class RateCommand
             foreach (var id in screwIds)
             {
                 var name = id.ToString(CultureInfo.InvariantCulture);
-                var report = CheckCommand.Screw(screwFolder, name, plays);
-                if (report.Problems.Count == 0)
+                var report = CheckCommand.Screw(screwFolder, name, plays, seed);
+                if (report.Problems.Count == 0 && report.Solvable != "yes")
                 {
-                    var source = ScrewLevelSource.Open(name, screwFolder);
-                    report.AddRandomPlay(ScrewLevels.RandomWinShare(new ScrewPuzzle(source.Level!), plays, seed));
-                    if (report.Solvable != "yes")
-                    {
-                        report.MinBoosters = ScrewLevels.MinimumExtraSlots(source, 2_000_000);
-                    }
+                    report.MinBoosters = ScrewLevels.MinimumExtraSlots(ScrewLevelSource.Open(name, screwFolder), 2_000_000);
                 }
                 rows.Add(report);
                 task.Increment(1);
             }
             for (var level = 1; level <= jamCount; level++)
             {
-                var report = CheckCommand.Jam(jamFolder, level, 1);
-                if (report.Problems.Count == 0)
-                {
-                    report.AddRandomPlay(JamLevels.RandomWinShare(new JamLevelFiles(jamFolder), level, Math.Max(1, plays / 10), seed));
-                }
-                rows.Add(report);
+                rows.Add(CheckCommand.Jam(jamFolder, level, Math.Max(1, plays / 10), seed));
                 task.Increment(1);
             }
         });

@@ -67,6 +67,8 @@ public static class SolveCommand
         return (report, solved.Script);
     }
 
+    private static readonly int[] OtherDealSeeds = { 1, 2, 3, 4 };
+
     public static (LevelReport Report, IReadOnlyList<string> Script) SolveJam(string folder, string id, long budget, TimeSpan limit)
     {
         if (!int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level))
@@ -84,9 +86,25 @@ public static class SolveCommand
         {
             return (report, Array.Empty<string>());
         }
-        using var solver = new JamSolver(new JamLevelFiles(folder), level, new JamPlaySettings(), budget, limit);
-        var solved = solver.Solve();
+        var files = new JamLevelFiles(folder);
+        SolveResult solved;
+        using (var solver = new JamSolver(files, level, new JamPlaySettings(), budget, limit))
+        {
+            solved = solver.Solve();
+        }
         report.Add(solved);
+        // A swap setting scrambles the colour deal with the game's random source: prove a few other deals too.
+        if (solved.Proven && JamLevelCheck.DealVaries(folder, level))
+        {
+            foreach (var seed in OtherDealSeeds)
+            {
+                using var other = new JamSolver(files, level, new JamPlaySettings(Seed: seed), budget, limit);
+                if (other.Solve() is { Proven: false } failed)
+                {
+                    report.Problems.Add($"with the colour deal of seed {seed} the solver says {failed.Verdict.ToString().ToLowerInvariant()}");
+                }
+            }
+        }
         return (report, solved.Script);
     }
 }

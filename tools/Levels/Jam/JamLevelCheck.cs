@@ -51,6 +51,15 @@ public static class JamLevelCheck
     public static int LevelCount(string folder) =>
         Read<JamLevelList>(Path.Combine(folder, "levels.json"), new List<string>())?.levels?.Length ?? 0;
 
+    /// <summary>True when a sub-level of the level scrambles its colour deal (a swap setting), so the deal depends on the seed.</summary>
+    public static bool DealVaries(string folder, int level)
+    {
+        var list = Read<JamLevelList>(Path.Combine(folder, "levels.json"), new List<string>());
+        return (list?.levels?.ElementAtOrDefault(level - 1)?.maps ?? Array.Empty<int>())
+            .Select(n => Read<JamSubLevelFile>(Path.Combine(folder, "maps", n.ToString(CultureInfo.InvariantCulture) + ".json"), new List<string>()))
+            .Any(map => !string.IsNullOrWhiteSpace(map?.swap));
+    }
+
     /// <summary>The item and blocker kinds a level uses, for tables ("Pin", "Ice", ...).</summary>
     public static SortedSet<string> Mechanics(string folder, int level)
     {

@@ -19,7 +19,11 @@ public static class ScrewLevels
         return new SolveResult(verdict, script, taps.Count, solver.Nodes, solver.DeadEnds, clock.Elapsed) { Problem = problem };
     }
 
-    /// <summary>The share of random legal tap sequences that win, over seeded plays.</summary>
+    /// <summary>
+    /// The share of random tap sequences that win, over seeded plays. The random player takes any tap the
+    /// view allows except one that fills the last slot at once (no player does that on purpose); without
+    /// that one rule nearly every level past the first few would read 0.
+    /// </summary>
     public static double RandomWinShare(ScrewPuzzle puzzle, int plays, int seed)
     {
         var wins = 0;
@@ -29,7 +33,10 @@ public static class ScrewLevels
             var state = puzzle.Start;
             while (puzzle.Moves(state) is { Count: > 0 } moves)
             {
-                state = puzzle.Take(state, moves[random.Next(moves.Count)]);
+                var current = state;
+                var safe = moves.Where(m => !puzzle.IsLost(puzzle.Take(current, m))).ToList();
+                var pick = safe.Count > 0 ? safe : moves;
+                state = puzzle.Take(state, pick[random.Next(pick.Count)]);
             }
             wins += puzzle.IsWon(state) ? 1 : 0;
         }

@@ -1,0 +1,4 @@
+using Xunit;
+
+// The puzzles' controllers are process-wide singletons: one level plays at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,174 @@
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using Torvane;
+
+namespace Levels.Screw;
+
+/// <summary>What a designer asks of a generated screw level.</summary>
+public sealed record ScrewShape(int Layers = 3, int Plates = 8, int Colors = 3, string[]? Shapes = null, int Twists = 6);
+
+/// <summary>
+/// Builds screw levels from a seed: plates placed layer by layer inside the play area without two of a layer
+/// overlapping, screws on their shapes' places, colours dealt in threes along a top-down order of taps (so a
+/// win exists), then some colours swapped between screws for difficulty, keeping only swaps the solver
+/// still proves winnable. Everything comes from the seeded random source, so a seed gives the same file.
+/// </summary>
+public static class ScrewGenerator
+{
+    private static readonly Vector2 AreaMin = new(-4.3f, -5.6f);
+    private static readonly Vector2 AreaMax = new(4.3f, 3.9f);
+    private static readonly float[] Angles = { 0f, 30f, 45f, 60f, 90f, 120f, 135f, 150f };
+
+    private static readonly Dictionary<string, Vector2[]> Places = new(StringComparer.Ordinal)
+    {
+        ["rect_long"] = new Vector2[] { new(-1, 0), new(0, 0), new(1, 0) },
+        ["rect_short"] = new Vector2[] { new(-0.5f, 0), new(0.5f, 0) },
+        ["rect_wide"] = new Vector2[] { new(-0.85f, -0.3f), new(0.85f, 0.3f), new(-0.85f, 0.3f), new(0.85f, -0.3f) },
+        ["square"] = new Vector2[] { new(-0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f), new(0.5f, -0.5f) },
+        ["bar_long"] = new Vector2[] { new(-1.5f, 0), new(0, 0), new(1.5f, 0) },
+        ["circle"] = new Vector2[] { new(0, 0.45f), new(-0.4f, -0.3f), new(0.4f, -0.3f) },
+        ["circle_small"] = new Vector2[] { new(0, 0.25f) },
+        ["l_shape"] = new Vector2[] { new(-0.5f, 0.5f), new(-0.5f, -0.5f), new(0.5f, -0.5f) },
+        ["t_shape"] = new Vector2[] { new(-0.7f, 0.4f), new(0.7f, 0.4f), new(0, -0.4f) },
+    };
+
+    public static IReadOnlyCollection<string> ShapeNames => Places.Keys;
+
+    /// <summary>The level as file text, or null when no placement fits the options within the tries.</summary>
+    public static string? Generate(int seed, ScrewShape shape)
+    {
+        var random = new Random(seed);
+        var shapes = shape.Shapes is { Length: > 0 } chosen ? chosen : Places.Keys.ToArray();
+        var plates = PlacePlates(random, shape, shapes);
+        if (plates is null)
+        {
+            return null;
+        }
+        var level = Populate(random, plates, Math.Clamp(shape.Colors, 1, 10));
+        Twist(random, level, shape.Twists);
+        return Write(level);
+    }
+
+    /// <summary>The file text: the field order and number forms of the hand-made files, so equal levels give equal bytes.</summary>
+    public static string Write(LevelData level)
+    {
+        var options = new JsonSerializerOptions { IncludeFields = true, WriteIndented = true };
+        return JsonSerializer.Serialize(level, options).Replace("\r\n", "\n", StringComparison.Ordinal) + "\n";
+    }
+
+    private static List<BoardData>? PlacePlates(Random random, ScrewShape shape, string[] shapes)
+    {
+        var plates = new List<BoardData>();
+        var outlines = new List<(int Layer, PlateOutline Outline)>();
+        for (var i = 0; i < shape.Plates; i++)
+        {
+            var layer = i * shape.Layers / Math.Max(1, shape.Plates);
+            var placed = false;
+            for (var attempt = 0; attempt < 400 && !placed; attempt++)
+            {
+                var name = shapes[random.Next(shapes.Length)];
+                var board = new BoardData
+                {
+                    boardName = name,
+                    layer = layer,
+                    position = new Vec3(Round(Lerp(AreaMin.X, AreaMax.X, random.NextSingle())), Round(Lerp(AreaMin.Y, AreaMax.Y, random.NextSingle())), 0f),
+                    eulerAngle = new Vec3(0f, 0f, Angles[random.Next(Angles.Length)]),
+                };
+                var outline = new PlateOutline(board);
+                if (!outline.Inside(AreaMin, AreaMax) || outlines.Any(o => o.Layer == layer && o.Outline.Overlaps(outline, 0.1f)))
+                {
+                    continue;
+                }
+                plates.Add(board);
+                outlines.Add((layer, outline));
+                placed = true;
+            }
+            if (!placed)
+            {
+                return null;
+            }
+        }
+        return plates;
+    }
+
+    // Screws numbered in plate order; colours in threes along the top-down order, which no plate above can cover.
+    private static LevelData Populate(Random random, List<BoardData> plates, int colors)
+    {
+        var screws = new List<ScrewData>();
+        foreach (var plate in plates)
+        {
+            var places = Places[plate.boardName!];
+            plate.screwIndex = Enumerable.Range(screws.Count, places.Length).ToArray();
+            screws.AddRange(places.Select(p => new ScrewData { position = new Vec3(p.X, p.Y, 0f) }));
+        }
+        var order = Enumerable.Range(0, plates.Count)
+            .OrderByDescending(p => plates[p].layer).ThenBy(_ => random.Next())
+            .SelectMany(p => plates[p].screwIndex!).ToList();
+        var counts = BoxCounts(order.Count);
+        var boxes = new List<BoxData>();
+        var at = 0;
+        var last = -1;
+        foreach (var count in counts)
+        {
+            // Neighbouring boxes of one colour would make the row read as one long box.
+            var color = random.Next(colors);
+            if (colors > 1 && color == last)
+            {
+                color = (color + 1 + random.Next(colors - 1)) % colors;
+            }
+            last = color;
+            boxes.Add(new BoxData { colorIndex = color, count = count });
+            for (var i = 0; i < count; i++)
+            {
+                screws[order[at++]].colorIndex = color;
+            }
+        }
+        return new LevelData { boards = plates.ToArray(), boxes = boxes.ToArray(), screws = screws.ToArray() };
+    }
+
+    // Boxes of three, with twos at the end when the screws do not come out in threes (no picture has one hole).
+    private static List<int> BoxCounts(int screws)
+    {
+        var counts = Enumerable.Repeat(3, screws / 3).ToList();
+        switch (screws % 3)
+        {
+            case 1 when counts.Count > 0:
+                counts[^1] = 2;
+                counts.Add(2);
+                break;
+            case 2:
+                counts.Add(2);
+                break;
+        }
+        return counts;
+    }
+
+    private static void Twist(Random random, LevelData level, int twists)
+    {
+        var screws = level.screws!;
+        for (var i = 0; i < twists * 4 && twists > 0; i++)
+        {
+            var a = random.Next(screws.Length);
+            var b = random.Next(screws.Length);
+            if (screws[a].colorIndex == screws[b].colorIndex)
+            {
+                continue;
+            }
+            (screws[a].colorIndex, screws[b].colorIndex) = (screws[b].colorIndex, screws[a].colorIndex);
+            var solver = new ScrewSolver(new ScrewPuzzle(level), 200_000);
+            if (solver.Solve().Verdict != Verdict.Yes)
+            {
+                (screws[a].colorIndex, screws[b].colorIndex) = (screws[b].colorIndex, screws[a].colorIndex);
+            }
+            else if (--twists == 0)
+            {
+                break;
+            }
+        }
+    }
+
+    private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
+
+    private static float Round(float v) => MathF.Round(v * 100f) / 100f;
+}
