@@ -16,6 +16,7 @@ public static class JamLevelCheck
 
     // Building a grid searches a path from every cell: a 64 × 64 level took seconds to start.
     public const int MaxGridSize = 32;
+    public const int MaxSubLevels = 20;
     public const int MaxSwapTimer = 1000;
     public const int MaxSwapStep = 1000;
     public const int MaxSpawnerCapacity = 99;
