@@ -91,6 +91,25 @@ public sealed class SpecialItemTests
     }
 
     [Fact]
+    public void Opening_the_largest_closed_pocket_a_level_can_have_spreads_through_all_of_it()
+    {
+        // 32 × 32, the largest grid a level may have: rows 0..29 open ground shut off from the exit row by a
+        // wall in row 30 whose one gap a piece fills, so all 960 cells start closed and open in one spread.
+        var rows = Enumerable.Repeat(new string('.', 32), 30).Append("." + new string('#', 31)).Append(new string('.', 32)).ToArray();
+        using var game = JamGame.Play(new SubLevel(32, rows, 1, b =>
+        {
+            b.Piece(960);
+            b.Piece(1000);
+            b.Piece(1001);
+        }));
+        Assert.False(game.Grid.GetGridSpot(0)!.walkable);
+
+        JamGame.Tap(game.PieceAt(960));
+
+        Assert.All(Enumerable.Range(0, 960), cell => Assert.True(game.Grid.GetGridSpot(cell)!.walkable));
+    }
+
+    [Fact]
     public void A_pin_whose_far_cell_is_not_in_the_grid_says_so_and_stays()
     {
         using var game = JamGame.Play(new SubLevel(8, Open8, 1, b =>

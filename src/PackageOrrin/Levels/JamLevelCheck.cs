@@ -13,7 +13,10 @@ namespace Orrin.Levels;
 public static class JamLevelCheck
 {
     public const int MinGridSize = 2;
+
+    // Building a grid searches a path from every cell: a 64 × 64 level took seconds to start.
     public const int MaxGridSize = 32;
+    public const int MaxSubLevels = 20;
     public const int MaxSwapTimer = 1000;
     public const int MaxSwapStep = 1000;
     public const int MaxSpawnerCapacity = 99;

@@ -115,7 +115,15 @@ public sealed class JamLevelFiles
             Problem(relative, "the file is missing" + (Folder is null ? " (no content/jam folder)" : $" from {Folder}"));
             return null;
         }
-        return File.ReadAllText(path);
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Problem(relative, "the file cannot be read: " + e.Message);
+            return null;
+        }
     }
 
     private void Problem(string relative, string problem)

@@ -49,7 +49,11 @@ public sealed class JamLevelHost
         {
             return Refuse(level, _files.LevelProblem(level) ?? "it is not in the level list");
         }
-        foreach (var number in maps)
+        if (maps.Length > JamLevelCheck.MaxSubLevels)
+        {
+            return Refuse(level, $"levels.json: levels[{level - 1}].maps lists {maps.Length} sub-levels, more than {JamLevelCheck.MaxSubLevels}");
+        }
+        foreach (var number in maps.Distinct())
         {
             if (CheckSubLevel(number) is { } problem)
             {
