@@ -15,6 +15,15 @@ public interface IPuzzleMode
     /// <summary>How many levels the mode ships.</summary>
     int LevelCount { get; }
 
+    /// <summary>
+    /// Makes ahead what every level of the mode shares and never changes (pictures, physics outlines), so the first
+    /// level opens without that work. Runs on a worker thread while the game shell comes up: it must not touch the
+    /// runtime or the scene.
+    /// </summary>
+    void Prepare()
+    {
+    }
+
     /// <summary>Starts level <paramref name="level"/> (1 is the first); the mode calls <paramref name="backToMenu"/> when the player leaves.</summary>
     void Play(int level, Action backToMenu);
 }

@@ -1,14 +1,20 @@
+using System.Collections;
 using System.Numerics;
 using Engine;
+using GameShell.Warmup;
 
 namespace GameShell;
 
 /// <summary>
-/// The game shell's entry component, placed in the game scene. When it starts it raises the loading screen to
-/// 100 % and hides it, then shows the start screen, or goes straight into the level asked for on the command line.
+/// The game shell's entry component, placed in the game scene. When it starts it shows the start screen, or goes
+/// straight into the level asked for on the command line, then raises the loading screen to 100 % and hides it.
+/// Behind the loading screen the game shell's code is compiled ahead on workers (see <see cref="CodeWarmup"/>).
 /// </summary>
 public sealed class ShellEntry : Component
 {
+    /// <summary>How long a level asked for on the command line waits behind the loading screen for the warm-up.</summary>
+    public const float MaxWarmUpWaitSeconds = 1.5f;
+
     private UICanvas? _menu;
 
     protected override void OnCreated()
@@ -19,20 +25,31 @@ public sealed class ShellEntry : Component
         }
     }
 
-    protected override void OnStarted()
+    protected override void OnStarted() => StartRoutine(Begin());
+
+    private IEnumerator Begin()
     {
         var screen = LoadingScreen.Current;
+        // Only in a real start, where a loading screen covers the game shell coming up.
         if (screen is not null)
         {
-            StartRoutine(screen.HideTask());
+            CodeWarmup.Start();
         }
         if (PuzzleModes.FromCommandLine() is { } start)
         {
+            for (var waited = 0f; screen is not null && !CodeWarmup.IsDone && waited < MaxWarmUpWaitSeconds; waited += Time.DeltaTime)
+            {
+                yield return null;
+            }
             Play(start.Mode, Math.Clamp(start.Level, 1, Math.Max(1, start.Mode.LevelCount)));
         }
         else
         {
             ShowStartScreen();
+        }
+        if (screen is not null)
+        {
+            yield return screen.HideTask();
         }
     }
 

@@ -12,6 +12,16 @@ public sealed class ScrewMode : IPuzzleMode
 
     public int LevelCount => ScrewContent.Shared.Levels.CountFromOne();
 
+    public void Prepare()
+    {
+        _ = ScrewPictures.Shared;
+        foreach (var shape in PlateShapes.Atlas.Sprites)
+        {
+            // Plates take their colliders from these outlines, cached per picture for the process.
+            Engine.Physics2D.SpriteOutline.Get(shape);
+        }
+    }
+
     public void Play(int level, Action backToMenu)
     {
         // A fresh hub for every level: the last level's handlers and callbacks go with it.
