@@ -13,7 +13,7 @@ namespace GameShell;
 public sealed class ShellEntry : Component
 {
     /// <summary>How long a level asked for on the command line waits behind the loading screen for the warm-up.</summary>
-    public const float MaxWarmUpWaitSeconds = 1.5f;
+    public const float MaxWarmUpWaitSeconds = 0.5f;
 
     private UICanvas? _menu;
 
