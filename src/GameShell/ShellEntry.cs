@@ -12,8 +12,11 @@ namespace GameShell;
 /// </summary>
 public sealed class ShellEntry : Component
 {
-    /// <summary>How long a level asked for on the command line waits behind the loading screen for the warm-up.</summary>
-    public const float MaxWarmUpWaitSeconds = 0.5f;
+    /// <summary>
+    /// How long a level asked for on the command line waits behind the loading screen for the warm-up: a longer
+    /// loading screen, traded for a level that opens without a long frame.
+    /// </summary>
+    public const float MaxWarmUpWaitSeconds = 0.75f;
 
     private UICanvas? _menu;
 
@@ -33,7 +36,7 @@ public sealed class ShellEntry : Component
         // Only in a real start, where a loading screen covers the game shell coming up.
         if (screen is not null)
         {
-            CodeWarmup.Start();
+            CodeWarmup.Start(PuzzleModes.All);
         }
         if (PuzzleModes.FromCommandLine() is { } start)
         {

@@ -17,24 +17,24 @@ internal static class CodeWarmup
 
     private static Task? _running;
 
-    /// <summary>True once the compilation is over (or was never started).</summary>
+    /// <summary>True once the warm-up is over (or was never started).</summary>
     public static bool IsDone => _running is null || _running.IsCompleted;
 
-    /// <summary>Starts the compilation once per process; later calls do nothing.</summary>
-    public static void Start()
+    /// <summary>Starts the warm-up once per process: the modes' preparation first, then the compilation; later calls do nothing.</summary>
+    public static void Start(IReadOnlyList<IPuzzleMode> modes)
     {
-        _running ??= Task.Run(() => Compile(typeof(CodeWarmup).Assembly));
+        _running ??= Task.Run(() => WarmUp(modes, typeof(CodeWarmup).Assembly));
     }
 
-    private static void Compile(Assembly shell)
+    private static void WarmUp(IReadOnlyList<IPuzzleMode> modes, Assembly shell)
     {
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        Parallel.ForEach(modes, PrepareMode);
         try
         {
-            var started = System.Diagnostics.Stopwatch.StartNew();
-            Parallel.ForEach(PuzzleModes.All, PrepareMode);
             var methods = Assemblies(shell).SelectMany(Methods).ToArray();
             Parallel.ForEach(methods, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 4, 1, 4) }, Prepare);
-            Log.Info($"Code warm-up: {methods.Length} methods compiled, puzzle modes prepared in {started.ElapsedMilliseconds} ms.");
+            Log.Info($"Code warm-up: puzzle modes prepared and {methods.Length} methods compiled in {started.ElapsedMilliseconds} ms.");
         }
         catch (Exception e)
         {
