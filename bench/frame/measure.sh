@@ -72,7 +72,7 @@ BARE="$WORK/bare/out/BareWindow"
 export APP BARE PAIRS WORK LEVEL QUADS FRAMES
 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
   set -u
-  figures() { sed -n -e "s/.*after the first 60 frames: \([0-9.]*\)$/fps \1/p" -e "s/.*CPU per frame after the first 60 frames: \([0-9.]*\) ms.*/cpu \1/p"; }
+  figures() { sed -n -e "s/.*Frames: .*after the first 60 frames: \([0-9.]*\)$/fps \1/p" -e "s/.*CPU per frame after the first 60 frames: \([0-9.]*\) ms.*/cpu \1/p"; }
   for i in $(seq "$PAIRS"); do
     "$BARE" "$QUADS" "$FRAMES" 2>/dev/null | figures | sed "s/^/bare /"
     "$APP" $LEVEL --fps 0 --log-fps --frames "$FRAMES" --data-dir "$WORK/data" 2>&1 | figures | sed "s/^/app /"

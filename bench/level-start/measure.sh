@@ -7,9 +7,9 @@
 # Environment: ARTIFACTS (build output, default /tmp/art-level-bench), WORK (scratch folder, default
 # /tmp/pellam-level-bench), APP (a built or published app to measure instead of building one), SCREW and JAM (the
 # level numbers, default every shipped one).
-# The frame is found through two log lines: the start-up trace marks the end of the step of the first game-shell
-# frame (the one that builds the level), and --log-fps names each frame of 33 ms or more ("Long frame N: X ms")
-# as it ends. No long-frame line right after the mark: the frame took less than 33 ms.
+# The frame is found through two log lines: the game shell logs "Game shell: playing ..." in the frame that builds
+# the level, and --log-fps names each frame of 33 ms or more ("Long frame N: X ms") as it ends. No long-frame line
+# right after the first: the frame took less than 33 ms.
 set -euo pipefail
 
 RUNS=${1:-3}
@@ -31,9 +31,9 @@ export APP WORK RUNS SCREW JAM
 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
   set -u
   one() {
-    PELLAM_STARTUP_TRACE=1 "$APP" "--$1" "$2" --frames 20 --log-fps --data-dir "$WORK/data" 2>&1 \
-      | grep -E "first game-shell frame|Long frame" \
-      | awk "/first game-shell frame/ { after = 1; next } after { if (\$0 ~ /Long frame/) { sub(/.*: /, \"\"); print \$1 } else print 0; exit } END { if (after == 1 && NR == 1) print 0 }"
+    "$APP" "--$1" "$2" --frames 150 --log-fps --data-dir "$WORK/data" 2>&1 \
+      | grep -E "Game shell: playing|Long frame" \
+      | awk "/Game shell: playing/ { after = 1; next } after { if (\$0 ~ /Long frame/) { sub(/.*: /, \"\"); print \$1 } else print 0; done = 1; exit } END { if (after && !done) print 0 }"
   }
   for kind in screw jam; do
     levels=$([ "$kind" = screw ] && echo "$SCREW" || echo "$JAM")

@@ -5,7 +5,9 @@
 #   bench/startup/measure.sh [runs]        (default 10 runs of each, alternating, after one untimed run of each)
 #
 # Environment: ARTIFACTS (build output, default /tmp/art-startup-bench), WORK (scratch folder for the bare window
-# program and the data folder, default /tmp/pellam-startup-bench). Extra app arguments go in APP_ARGS.
+# program and the data folder, default /tmp/pellam-startup-bench), APP (a built or published app to time instead of
+# building one). Extra app arguments go in APP_ARGS; FRAMES (default 120) is how many frames the app runs, enough for
+# a level asked for on the command line to open behind the loading screen.
 # The app reports through its start-up trace (PELLAM_STARTUP_TRACE=1, see src/Launcher/StartupTrace.cs); the start
 # time is the shell's clock just before exec (PELLAM_STARTUP_T0), so both programs are timed the same way.
 set -euo pipefail
@@ -16,9 +18,11 @@ ARTIFACTS=${ARTIFACTS:-/tmp/art-startup-bench}
 WORK=${WORK:-/tmp/pellam-startup-bench}
 mkdir -p "$WORK"
 
-echo "building the app (Release) ..." >&2
-dotnet build "$ROOT/src/App" -c Release -p:ArtifactsPath="$ARTIFACTS" -nologo -v q >&2
-APP="$ARTIFACTS/bin/App/release/Pellam.App"
+if [ -z "${APP:-}" ]; then
+    echo "building the app (Release) ..." >&2
+    dotnet build "$ROOT/src/App" -c Release -p:ArtifactsPath="$ARTIFACTS" -nologo -v q >&2
+    APP="$ARTIFACTS/bin/App/release/Pellam.App"
+fi
 
 # The bare window: the same window library and size, no engine, one frame.
 . "$ROOT/bench/bare-window.sh"
@@ -44,11 +48,12 @@ BARE="$WORK/bare/out/BareWindow"
 
 export APP BARE RUNS WORK
 export APP_ARGS=${APP_ARGS:-}
+export FRAMES=${FRAMES:-120}
 # One X server for every run; each program is timed from just before its exec.
 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
   set -u
   data="$WORK/data"
-  one_app() { PELLAM_STARTUP_TRACE=1 bash -c "PELLAM_STARTUP_T0=\$EPOCHREALTIME exec \"$APP\" --frames 20 --data-dir \"$data\" $APP_ARGS" 2>&1 \
+  one_app() { PELLAM_STARTUP_TRACE=1 bash -c "PELLAM_STARTUP_T0=\$EPOCHREALTIME exec \"$APP\" --frames $FRAMES --data-dir \"$data\" $APP_ARGS" 2>&1 \
       | sed -n "s/.*\[startup\] first game-shell frame: \([0-9.]*\) ms.*/\1/p"; }
   one_bare() { bash -c "PELLAM_STARTUP_T0=\$EPOCHREALTIME exec \"$BARE\"" 2>/dev/null \
       | sed -n "s/.*\[startup\] bare first frame: \([0-9.]*\) ms.*/\1/p"; }

@@ -2,8 +2,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Counts frames on the host's clock: a rate every few seconds, the average, and the rate after warm-up. When it logs,
-/// it also names every long frame and gives the process's processor time per frame after warm-up (measurements for
-/// benchmarks only; the game never reads them).
+/// it also names every long frame and gives the process's processor time per frame and its garbage collections after
+/// warm-up (measurements for benchmarks only; the game never reads them).
 /// </summary>
 internal sealed class FrameRateLog
 {
@@ -20,6 +20,7 @@ internal sealed class FrameRateLog
     private int _reportFrames;
     private double _warmedUpAt;
     private TimeSpan _cpuAtWarmUp;
+    private int _collectionsAtWarmUp;
     private double _lastFrameAt;
 
     public FrameRateLog(bool logs)
@@ -46,6 +47,7 @@ internal sealed class FrameRateLog
         {
             _warmedUpAt = now;
             _cpuAtWarmUp = _logs ? Environment.CpuUsage.TotalTime : default;
+            _collectionsAtWarmUp = GC.CollectionCount(0);
         }
         if (_logs && now - _lastReport >= ReportSeconds)
         {
@@ -66,6 +68,7 @@ internal sealed class FrameRateLog
             {
                 var cpu = (Environment.CpuUsage.TotalTime - _cpuAtWarmUp).TotalMilliseconds / (Frames - WarmUpFrames);
                 Log.Info($"CPU per frame after the first {WarmUpFrames} frames: {cpu:F2} ms");
+                Log.Info($"Garbage collections after the first {WarmUpFrames} frames: {GC.CollectionCount(0) - _collectionsAtWarmUp}");
             }
         }
     }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -108,7 +109,8 @@ internal sealed class TextureAtlas : IDisposable
     {
         var width = texture.Width + (2 * Border);
         var height = texture.Height + (2 * Border);
-        var padded = new byte[width * height * 4];
+        // Pooled: a picture that changes is copied in again, and a fresh array each time would feed the collector.
+        var padded = ArrayPool<byte>.Shared.Rent(width * height * 4);
         var source = texture.Pixels;
         for (var y = 0; y < height; y++)
         {
@@ -126,6 +128,7 @@ internal sealed class TextureAtlas : IDisposable
         {
             Raylib.UpdateTextureRec(_gpu, new Rectangle(slot.X - Border, slot.Y - Border, width, height), pixels);
         }
+        ArrayPool<byte>.Shared.Return(padded);
     }
 
     public void Dispose()

@@ -46,4 +46,13 @@ public interface IPuzzleMode
 
     /// <summary>Makes one move of the puzzle's own player, when the board is ready for one; false when it waits.</summary>
     bool AutoplayStep();
+
+    /// <summary>
+    /// Makes ahead what every level of the mode shares and never changes (pictures, physics outlines), so the first
+    /// level opens without that work. Runs on a worker thread while the game shell comes up: it must not touch the
+    /// runtime or the scene.
+    /// </summary>
+    void Prepare()
+    {
+    }
 }

@@ -1,8 +1,10 @@
+using System.Collections;
 using Engine;
 using GameShell.Ads;
 using GameShell.Autoplay;
 using GameShell.Save;
 using GameShell.Screens;
+using GameShell.Warmup;
 using Pellam.NativeBridge;
 
 namespace GameShell;
@@ -10,13 +12,20 @@ namespace GameShell;
 /// <summary>
 /// The game shell's entry component, placed in the game scene. When it starts it raises the loading screen to
 /// 100 % and hides it, reads the save, and opens the start screen (or the level asked for on the command line);
-/// each frame it hands the keys to the screen on top.
+/// each frame it hands the keys to the screen on top. Behind the loading screen the game shell's code is compiled
+/// ahead on workers (see <see cref="CodeWarmup"/>).
 /// </summary>
 [PlaceableFromContent]
 public sealed class ShellEntry : Component
 {
     /// <summary>Seconds a simulated video runs on the desktop: long enough to see, short enough to wait for.</summary>
     public const float VideoSeconds = 3f;
+
+    /// <summary>
+    /// How long a level asked for on the command line waits behind the loading screen for the warm-up: a longer
+    /// loading screen, traded for a level that opens without a long frame.
+    /// </summary>
+    public const float MaxWarmUpWaitSeconds = 0.75f;
 
     [NotCopied]
     private Autoplayer? _autoplayer;
@@ -32,12 +41,15 @@ public sealed class ShellEntry : Component
         }
     }
 
-    protected override void OnStarted()
+    protected override void OnStarted() => StartRoutine(Begin());
+
+    private IEnumerator Begin()
     {
         var screen = LoadingScreen.Current;
+        // Only in a real start, where a loading screen covers the game shell coming up.
         if (screen is not null)
         {
-            StartRoutine(screen.HideTask());
+            CodeWarmup.Start(PuzzleModes.All);
         }
         if (PuzzleModes.CommandLineError() is { } error)
         {
@@ -54,6 +66,10 @@ public sealed class ShellEntry : Component
         Game.Stack.Push(start);
         if (PuzzleModes.FromCommandLine() is { } asked)
         {
+            for (var waited = 0f; screen is not null && !CodeWarmup.IsDone && waited < MaxWarmUpWaitSeconds; waited += Time.DeltaTime)
+            {
+                yield return null;
+            }
             GoStraightTo(Game, start, asked.Mode, asked.Level);
         }
         else if (options.Show is { } name)
@@ -63,6 +79,10 @@ public sealed class ShellEntry : Component
         if (options.Autoplay)
         {
             _autoplayer = new Autoplayer(Game);
+        }
+        if (screen is not null)
+        {
+            yield return screen.HideTask();
         }
     }
 

@@ -31,10 +31,20 @@ internal static class PlateShapes
             ShapeCanvas.RoundedBox(0.3f * u, 0.7f * u, 0.18f * u))),
     };
 
+    private static readonly Lock AtlasGate = new();
     private static SpriteAtlas? _atlas;
 
-    /// <summary>The shape atlas, drawn once for the process.</summary>
-    public static SpriteAtlas Atlas => _atlas ??= BuildAtlas("Shape");
+    /// <summary>The shape atlas, drawn once for the process (a warm-up may draw it on a worker).</summary>
+    public static SpriteAtlas Atlas
+    {
+        get
+        {
+            lock (AtlasGate)
+            {
+                return _atlas ??= BuildAtlas("Shape");
+            }
+        }
+    }
 
     /// <summary>Draws every shape into one texture and returns the atlas of their pictures.</summary>
     public static SpriteAtlas BuildAtlas(string name)

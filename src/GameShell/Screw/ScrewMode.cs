@@ -41,6 +41,16 @@ public sealed partial class ScrewMode : IPuzzleMode
 
     private static GameModel? Model => Runtime.CurrentOrNull?.FindObjectOfType<GameModel>();
 
+    public void Prepare()
+    {
+        _ = ScrewPictures.Shared;
+        foreach (var shape in PlateShapes.Atlas.Sprites)
+        {
+            // Plates take their colliders from these outlines, cached per picture for the process.
+            Engine.Physics2D.SpriteOutline.Get(shape);
+        }
+    }
+
     public void Play(LevelSession session)
     {
         _session = session;

@@ -8,6 +8,7 @@ internal sealed class ScrewPictures
 {
     public const float PixelsPerUnit = 100f;
 
+    private static readonly Lock SharedGate = new();
     private static ScrewPictures? _shared;
 
     private ScrewPictures()
@@ -25,8 +26,17 @@ internal sealed class ScrewPictures
         Panel = canvas.Paint("panel", 250, 350, ShapeCanvas.RoundedBox(124f, 174f, 14f), 25f, bevelPixels: 3f, rimShade: 0.9f);
     }
 
-    /// <summary>Drawn once for the process; every level uses the same pictures.</summary>
-    public static ScrewPictures Shared => _shared ??= new ScrewPictures();
+    /// <summary>Drawn once for the process (a warm-up may draw them on a worker); every level uses the same pictures.</summary>
+    public static ScrewPictures Shared
+    {
+        get
+        {
+            lock (SharedGate)
+            {
+                return _shared ??= new ScrewPictures();
+            }
+        }
+    }
 
     public Sprite ScrewHead { get; }
 
