@@ -31,6 +31,9 @@ public sealed class WidgetGallery
 
     public UIScrollView? List { get; private set; }
 
+    /// <summary>The pop-up card the "Continue" button brings in.</summary>
+    public UICard? PopUp { get; private set; }
+
     public UIImage? Circle { get; private set; }
 
     public static WidgetGallery Build()
@@ -43,6 +46,7 @@ public sealed class WidgetGallery
         gallery.BuildIconGrid();
         gallery.BuildButtons();
         gallery.BuildCard();
+        gallery.BuildPopUp();
         return gallery;
     }
 
@@ -92,6 +96,7 @@ public sealed class WidgetGallery
         UIBuilder.Badge(shuffle.Node, "+", new(0.9f, 0.25f, 0.3f));
         var play = UIBuilder.Button(Root, "Play", "Continue +1 slot", Accent, new(0.5f, 0.5f), new(0f, -55f), new(240f, 80f));
         play.Image!.Rounded(24f, 4f, Color.White).WithShadow(6f);
+        play.OnClick.AddListener(() => PopUp?.Show());
         Buttons.AddRange(new[] { replace, shuffle, play });
     }
 
@@ -111,5 +116,17 @@ public sealed class WidgetGallery
         var star = UIBuilder.Icon(Circle.Node, "Star", Icon.Star, Color.White);
         star.Element.Place(Vector2.Zero, Vector2.One, Vector2.Zero, new(-20f, -20f));
         Labels.AddRange(new[] { heading, body });
+    }
+
+    private void BuildPopUp()
+    {
+        PopUp = UIBuilder.Card(Root, "PopUp", Panel, new(440f, 360f), CardTransition.Pop);
+        var heading = UIBuilder.Label(PopUp.Panel!.Node, "Heading", "Out of moves", 42f, Ink);
+        heading.Weight = FontWeight.Bold;
+        heading.Element.Place(new(0f, 1f), Vector2.One, new(0f, -60f), new(-40f, 60f));
+        var retry = UIBuilder.IconButton(PopUp.Panel.Node, "Retry", Icon.Restart, "Retry", Accent, Color.White, new(0.5f, 0f), new(0f, 80f), new(240f, 84f));
+        retry.OnClick.AddListener(() => PopUp.Hide());
+        PopUp.DefaultButton = retry;
+        Labels.Add(heading);
     }
 }

@@ -111,6 +111,22 @@ public static class UIBuilder
         return view;
     }
 
+    /// <summary>
+    /// A card: a full-screen dim layer under <paramref name="parent"/> (a canvas) with a rounded, shadowed panel of
+    /// <paramref name="size"/> in the middle, out of sight until <see cref="UICard.Show"/>. Fill <see cref="UICard.Panel"/>.
+    /// </summary>
+    public static UICard Card(SceneNode parent, string name, Color panelColor, Vector2 size, CardTransition transition = CardTransition.Slide)
+    {
+        var dim = Image(parent, name, new Color(0f, 0f, 0f, 0f), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var panel = Image(dim.Node, "Panel", panelColor, new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, size).Rounded(28f).WithShadow(10f);
+        var card = dim.Owner.AddComponent<UICard>();
+        card.Dim = dim;
+        card.Panel = panel.Element;
+        card.Transition = transition;
+        card.Snap(false);
+        return card;
+    }
+
     public static UISlider Slider(SceneNode parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var obj = SceneObject.Create(name, parent);

@@ -18,20 +18,16 @@ public abstract class UIGraphic : Component
 
     /// <summary>Whether a pointer at <paramref name="screenPoint"/> lands on this graphic as drawn (inside its rectangle and its clip).</summary>
     public bool HitTest(Vector2 screenPoint) =>
-        Element.Contains(screenPoint) && (ClipRect is not { } clip || clip.Contains(screenPoint));
+        Element.Contains(screenPoint) && (ClipRect is not { } clip || clip.Contains(screenPoint)) && UIGroup.InteractableFor(Owner);
 
     /// <summary>The colour drawn: <see cref="Color"/> tinted by a button on the same object (pressed or disabled look).</summary>
     public Color DisplayColor => Tint(Color);
 
-    /// <summary><paramref name="color"/> as this graphic draws it: tinted by a button on the same object.</summary>
+    /// <summary><paramref name="color"/> as this graphic draws it: tinted by a button on the same object, faded by its groups.</summary>
     public Color Tint(Color color)
     {
-        var button = GetComponent<UIButton>();
-        if (button is null)
-        {
-            return color;
-        }
-        var tint = button.CurrentTint;
-        return new Color(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A);
+        var alpha = UIGroup.AlphaFor(Owner);
+        var tint = GetComponent<UIButton>()?.CurrentTint ?? Color.White;
+        return new Color(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A * alpha);
     }
 }
