@@ -83,6 +83,7 @@ internal sealed class WinCard : CardScreen
 
     public override void Frame(float deltaTime)
     {
+        base.Frame(deltaTime);
         _time += deltaTime;
         // Stars pop in one after another: a little larger than their size, then settling.
         for (var i = 0; i < _starImages.Count; i++)
