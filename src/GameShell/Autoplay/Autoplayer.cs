@@ -4,7 +4,8 @@ namespace GameShell.Autoplay;
 
 /// <summary>
 /// Plays the game through its real screens: start → map → level (the puzzle's own player makes the moves) → win
-/// card → next level, taking the puzzles in turn. It presses the buttons a player would, so progress, coins and
+/// card → next level. From the start screen it opens the puzzles' maps in turn, skipping a puzzle whose levels are all
+/// won. It presses the buttons a player would, so progress, coins and
 /// stars are saved as in a player's game. A lost level is retried; a level that cannot be played goes back to the map.
 /// </summary>
 internal sealed class Autoplayer

@@ -10,7 +10,10 @@ namespace GameShell.Screens;
 internal abstract class CardScreen : Screen
 {
     protected const float ButtonStep = 84f;
+    private const float PopSeconds = 0.22f;
     private static readonly Vector2 ChoiceSize = new(340f, 68f);
+    private SceneNode? _card;
+    private float _shownFor;
 
     protected CardScreen(ShellGame game)
     {
@@ -41,6 +44,8 @@ internal abstract class CardScreen : Screen
     {
         ScreenKit.Fill(Root, "Dim", ShellColors.Dim);
         var card = ScreenKit.Card(Root, Heading, CardSize);
+        _card = card.Node;
+        PopIn(0f);
         BuildBody(card.Node);
         var choices = Choices().ToList();
         for (var i = 0; i < choices.Count; i++)
@@ -64,6 +69,23 @@ internal abstract class CardScreen : Screen
     }
 
     public override void Back() => Stack?.Pop();
+
+    /// <summary>The card pops in: it grows from a little smaller with a slight overshoot, on the clock that a pause does not stop.</summary>
+    public override void Frame(float deltaTime) => PopIn(deltaTime);
+
+    private void PopIn(float deltaTime)
+    {
+        _shownFor += deltaTime;
+        if (_card is null || !EngineObject.Live(_card.Owner))
+        {
+            return;
+        }
+        var t = Math.Clamp(_shownFor / PopSeconds, 0f, 1f);
+        // Back-out easing: past 1 a little, then settling.
+        var eased = 1f + (2.70158f * MathF.Pow(t - 1f, 3f)) + (1.70158f * MathF.Pow(t - 1f, 2f));
+        var scale = 0.86f + (0.14f * eased);
+        _card.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+    }
 
     /// <summary>Puts <paramref name="text"/> on the card's note line, in the warning colour (a refused purchase, a video not ready).</summary>
     protected static void Warn(UILabel? note, string text)

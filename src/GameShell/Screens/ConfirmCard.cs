@@ -33,7 +33,8 @@ internal sealed class ConfirmCard : CardScreen
         {
             Stack?.Pop();
             _onYes();
-        });
+        }
+        );
         yield return ("No", "No", ShellColors.Quiet, () => Stack?.Pop());
     }
 }

@@ -69,7 +69,7 @@ internal sealed class LevelScreen : Screen
             var count = _game.Wallet.Count(booster.Id);
             UIBuilder.Badge(button.Node, count > 0 ? count.ToString(CultureInfo.InvariantCulture) : "+", count > 0 ? ShellColors.Badge : ShellColors.Good, 38f);
         }
-        var toastBack = UIBuilder.Image(Root, "Toast", new Color(0.05f, 0.06f, 0.12f, 0.8f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(500f, 48f));
+        var toastBack = UIBuilder.Image(Root, "Toast", new Color(0.05f, 0.06f, 0.12f, 0.8f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(500f, 48f)).Rounded(24f);
         toastBack.RaycastTarget = false;
         _toast = ScreenKit.Text(toastBack.Node, "Text", "", 22f, Color.White);
         toastBack.Owner.SetActive(_toastLeft > 0f);

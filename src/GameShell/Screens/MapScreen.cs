@@ -62,7 +62,13 @@ internal sealed class MapScreen : Screen
         footerText.Padding = new Vector2(16f, 8f);
     }
 
-    public override void Entering() => ScrollTo(_game.NextLevel(_mode));
+    public override void Entering()
+    {
+        var progress = _game.Progress(_mode);
+        var won = Enumerable.Range(1, _mode.LevelCount).Where(progress.IsWon).Select(l => $"{l}:{progress.StarsOf(l)}");
+        Log.Info($"Map {_mode.Title}: levels 1-{Math.Min(progress.OpenLevel, _mode.LevelCount)} of {_mode.LevelCount} open; stars by level won [{string.Join(' ', won)}]; {_game.Wallet.Coins} coins.");
+        ScrollTo(_game.NextLevel(_mode));
+    }
 
     public override void Resumed()
     {

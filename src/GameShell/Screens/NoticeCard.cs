@@ -17,6 +17,8 @@ internal sealed class NoticeCard : CardScreen
 
     public override string Name => "notice";
 
+    public string Text => _text;
+
     protected override string Heading { get; }
 
     protected override Vector2 CardSize => new(460f, HeightFor(170f, 1));

@@ -12,6 +12,9 @@ internal static class ScreenKit
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// <summary>Names of graphics that may run past the window's edge on purpose (the background's discs).</summary>
+    public const string DecorationPrefix = "Decor";
+
     /// <summary>A full-window fill; as a raycast target it keeps taps from what lies below.</summary>
     public static UIImage Fill(SceneNode parent, string name, Color color) =>
         UIBuilder.Image(parent, name, color, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
@@ -24,7 +27,7 @@ internal static class ScreenKit
         for (var i = 0; i < discs.Length; i++)
         {
             var (x, y, size) = discs[i];
-            var disc = UIBuilder.Image(parent, "Disc" + i, new Color(0.24f, 0.28f, 0.5f, 0.35f), new Vector2(x, y), new Vector2(x, y), Vector2.Zero, new Vector2(size, size));
+            var disc = UIBuilder.Image(parent, DecorationPrefix + i, new Color(0.24f, 0.28f, 0.5f, 0.35f), new Vector2(x, y), new Vector2(x, y), Vector2.Zero, new Vector2(size, size));
             disc.Shape = UIShape.Circle;
             disc.RaycastTarget = false;
         }

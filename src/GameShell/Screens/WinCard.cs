@@ -83,6 +83,7 @@ internal sealed class WinCard : CardScreen
 
     public override void Frame(float deltaTime)
     {
+        base.Frame(deltaTime);
         _time += deltaTime;
         // Stars pop in one after another: a little larger than their size, then settling.
         for (var i = 0; i < _starImages.Count; i++)
@@ -103,7 +104,9 @@ internal sealed class WinCard : CardScreen
     private void FlyCoins()
     {
         var start = new Vector2(-60f, CardSize.Y / 2f - 255f);
-        var end = new Vector2((Engine.Screen.Width / 2f) - 140f, (Engine.Screen.Height / 2f) - 44f);
+        // The balance sits at the window's top-right corner: in layout pixels that is the window's size over the scale.
+        var scale = Canvas?.ScaleFactor ?? 1f;
+        var end = new Vector2((Engine.Screen.Width / scale / 2f) - 140f, (Engine.Screen.Height / scale / 2f) - 44f);
         var landed = 0;
         for (var i = 0; i < _flyers.Count; i++)
         {

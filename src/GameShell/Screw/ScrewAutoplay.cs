@@ -14,14 +14,21 @@ internal static class ScrewAutoplay
     /// <summary>Taps the next screw; false when the board is not ready for a move.</summary>
     public static bool TapNext(GameModel model)
     {
-        var view = model.GetComponent<GameView>();
-        if (model.boxInfos is null || view is null || !Settled(model) || NextScrew(view) is not { } screw)
+        if (Choose(model) is not { } screw)
         {
             return false;
         }
+        var view = model.GetComponent<GameView>()!;
         var at = view.screws[screw].Node.Position;
         view.OnTap(new Vector2(at.X, at.Y));
         return true;
+    }
+
+    /// <summary>The screw to take next, or null while the board is not ready for a move.</summary>
+    public static int? Choose(GameModel model)
+    {
+        var view = model.GetComponent<GameView>();
+        return model.boxInfos is null || view is null || !Settled(model) ? null : NextScrew(view);
     }
 
     private static bool Settled(GameModel model)

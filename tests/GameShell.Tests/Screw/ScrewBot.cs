@@ -1,13 +1,14 @@
 using System.Numerics;
 using Engine;
+using GameShell.Screw;
 using Torvane;
 
 namespace GameShell.Tests.Screw;
 
 /// <summary>
 /// Plays the screw level of the running scene by taps, frame by frame: once the boxes and flights have settled,
-/// it takes the next screw top layer first (plates in reverse order within a layer, screws in order), waits until
-/// no higher plate covers it, and taps where it shows on screen, pressing on one frame and releasing on the next.
+/// it takes the screw the game's autoplay would (<see cref="ScrewAutoplay"/>) and taps where it shows on screen,
+/// pressing on one frame and releasing on the next.
 /// </summary>
 internal sealed class ScrewBot
 {
@@ -34,7 +35,7 @@ internal sealed class ScrewBot
         }
         var model = Runtime.CurrentOrNull?.FindObjectOfType<GameModel>();
         var view = model?.GetComponent<GameView>();
-        if (model?.boxInfos is null || view is null || !Settled(model) || Camera.Main is not { } camera || NextScrew(view) is not { } target)
+        if (model is null || view is null || Camera.Main is not { } camera || ScrewAutoplay.Choose(model) is not { } target)
         {
             return new InputFrame(_pointer, false);
         }
@@ -51,41 +52,5 @@ internal sealed class ScrewBot
     {
         InputSystem.Feed(Next());
         runtime.Step(1f / 60f);
-    }
-
-    private static bool Settled(GameModel model)
-    {
-        if (!model.IsBoxEntryAnimationDone || model.IsReadyToRefreshBox || model.IsSuccess || model.IsFailed)
-        {
-            return false;
-        }
-        for (var i = 0; i < GameModel.HoleSlotCount; i++)
-        {
-            if (!model.IsHoleSlotAnimationDone(i))
-            {
-                return false;
-            }
-        }
-        return true;
-    }
-
-    private static int? NextScrew(GameView view)
-    {
-        var plates = Enumerable.Range(0, view.boards.Length)
-            .Where(i => EngineObject.Live(view.boards[i]))
-            .Select(i => view.boards[i].GetComponent<BoardView>()!)
-            .OrderByDescending(p => p.layerIndex).ThenByDescending(p => p.boardInfoIndex);
-        foreach (var plate in plates)
-        {
-            for (var s = plate.startIndex; s < plate.startIndex + plate.length; s++)
-            {
-                if (EngineObject.Live(view.screws[s]) && view.screws[s].ActiveSelf)
-                {
-                    // Wait for the plates above to fall out of the way rather than take screws out of order.
-                    return view.CheckScrewValid(s, plate.layerIndex) ? s : null;
-                }
-            }
-        }
-        return null;
     }
 }

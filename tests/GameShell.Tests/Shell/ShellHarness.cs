@@ -9,16 +9,31 @@ namespace GameShell.Tests.Shell;
 /// <summary>The game shell over a <see cref="FakeMode"/>, with a data folder of its own and the desktop ad simulator, stepped by hand.</summary>
 internal sealed class ShellHarness : IDisposable
 {
-    public ShellHarness(bool adsOn = true)
+    /// <param name="saveText">What save.json holds before the game starts (none: a fresh install).</param>
+    public ShellHarness(bool adsOn = true, string? saveText = null)
     {
         Runtime = ShellRuntime.New();
         Folder = AppInfo.PersistentDataPath;
+        if (saveText is not null)
+        {
+            File.WriteAllText(Path.Combine(Folder, SaveFile.FileName), saveText);
+        }
         JavaBridge.Reset();
         JavaBridge.UseDesktopAdSimulator = adsOn;
         DesktopAdSimulator.Shared.AdSeconds = 0.5f;
         AdEvents.Instance.Owner.KeepAcrossScenes();
         Game = new ShellGame(SaveFile.OpenDefault(), new RewardedAds(adsOn), new IPuzzleMode[] { Mode });
         Game.Stack.Push(new StartScreen(Game));
+    }
+
+    /// <summary>One frame with <paramref name="key"/> going down, then the screens' frame.</summary>
+    public void Press(Key key)
+    {
+        InputSystem.Feed(new InputFrame(default, false, KeySet.Of(key)));
+        Runtime.Step(1f / 60f);
+        Game.Stack.Frame(1f / 60f);
+        InputSystem.Feed(new InputFrame(default, false));
+        Runtime.Step(1f / 60f);
     }
 
     public Runtime Runtime { get; }

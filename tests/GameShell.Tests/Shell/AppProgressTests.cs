@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using Engine.Desktop;
+using GameShell.Tests.Jam;
+using Xunit;
+
+namespace GameShell.Tests.Shell;
+
+/// <summary>
+/// The built app as a player's game: it wins level 1 on a fresh data folder (playing itself through the real screens
+/// with --autoplay, since a child process takes no scripted clicks), quits, and on the next start the map shows level 2
+/// open with the stars and coins kept.
+/// </summary>
+public sealed class AppProgressTests : IDisposable
+{
+    private const string NoDisplay = "No display (DISPLAY and WAYLAND_DISPLAY unset): run the tests under xvfb-run -a to include the window tests.";
+
+    private readonly string _data = ShellRuntime.NewDataFolder();
+
+    public void Dispose() => Directory.Delete(_data, recursive: true);
+
+    [SkippableFact]
+    public void A_won_level_stays_won_after_the_game_is_started_again()
+    {
+        SkipWithoutApp();
+
+        var (code, first) = Run("--autoplay", "--frames", "1500");
+
+        Assert.True(code == 0, first);
+        Assert.Contains("Jam next level 1 of 12", first, StringComparison.Ordinal);
+        Assert.Contains("Game shell: Jam level 1 won with 3 stars and 40 coins.", first, StringComparison.Ordinal);
+
+        var (again, second) = Run("--show", "map", "--frames", "20");
+
+        Assert.True(again == 0, second);
+        Assert.Contains("(loaded); Jam next level 2 of 12", second, StringComparison.Ordinal);
+        Assert.Contains("Map Jam: levels 1-2 of 12 open; stars by level won [1:3]; 140 coins.", second, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void A_level_past_the_last_is_refused_with_the_range()
+    {
+        SkipWithoutApp();
+
+        var (code, output) = Run("--jam", "99", "--frames", "600");
+
+        Assert.True(code == 2, output);
+        Assert.Contains("Jam has levels 1 to 12", output, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(_data, "save.json")), "a refused start wrote a save");
+    }
+
+    private static void SkipWithoutApp()
+    {
+        Skip.IfNot(DisplayCheck.HasDisplay(), NoDisplay);
+        Skip.IfNot(File.Exists(BuiltApp.Dll), "The app is not built beside these tests (build src/App into the same artifacts tree).");
+    }
+
+    private (int Code, string Output) Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            // The app finds the content of a checkout from its working folder.
+            WorkingDirectory = Path.GetFullPath(Path.Combine(JamPlay.ContentFolder(), "..", "..")),
+        };
+        foreach (var arg in new[] { BuiltApp.Dll, "--offline", "--data-dir", _data }.Concat(args))
+        {
+            start.ArgumentList.Add(arg);
+        }
+        return BuiltApp.RunToExit(start, TimeSpan.FromSeconds(120), "The app did not quit within 120 s.");
+    }
+}
