@@ -120,6 +120,47 @@ public sealed class TutorialTests : IDisposable
         Assert.Equal(GameLogic.VirusState.Idle, piece.VirusState);
     }
 
+    [Fact]
+    public void OnScrewLevelOneTappingWhereTheHandPointsTakesAScrewEachTimeUntilABoxCloses()
+    {
+        using var table = Screw.ScrewTable.StartShipped(1);
+        LevelFeel.Begin(new GameShell.Screw.ScrewMode(), 1);
+        var director = table.Runtime.FindObjectOfType<TutorialDirector>()!;
+        var closed = 0;
+        var refused = 0;
+        void OnClosed(Torvane.BoxView box) => closed++;
+        void OnRefused(Torvane.BoardView plate, int screw) => refused++;
+        Torvane.ScrewTaps.BoxClosed += OnClosed;
+        Torvane.ScrewTaps.Covered += OnRefused;
+        try
+        {
+            var taps = 0;
+            for (var frame = 0; frame < 60 * 30 && closed == 0; frame++)
+            {
+                table.Frames(1);
+                if (director.Hand?.Target is not { } target)
+                {
+                    continue;
+                }
+                var screwsLeft = table.View.screws.Count(s => s.ActiveSelf);
+                var world = table.Camera.ScreenToWorldPoint(new Vector3(target, 20f));
+                table.TapScreen(new Vector2(world.X, world.Y));
+                Assert.Equal(screwsLeft - 1, table.View.screws.Count(s => s.ActiveSelf));
+                taps++;
+                table.Seconds(0.6f);
+            }
+            Assert.Equal(1, closed);
+            Assert.Equal(0, refused);
+            Assert.InRange(taps, 2, 10);
+        }
+        finally
+        {
+            Torvane.ScrewTaps.BoxClosed -= OnClosed;
+            Torvane.ScrewTaps.Covered -= OnRefused;
+        }
+        Assert.True(_memory.Seen(TutorialDirector.HandId("screw")));
+    }
+
     private static void Tap(Runtime runtime, Vector2 screen)
     {
         InputSystem.Feed(new InputFrame(screen, true));
