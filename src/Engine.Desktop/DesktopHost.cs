@@ -22,6 +22,9 @@ public sealed class DesktopHost
     /// <summary>Frames drawn by the last run.</summary>
     public int FramesDrawn { get; private set; }
 
+    /// <summary>Times the last run went into or out of full screen.</summary>
+    public int FullScreenChanges { get; private set; }
+
     /// <summary>Average frames per second of the last run (wall clock).</summary>
     public double AverageFps { get; private set; }
 
@@ -50,7 +53,7 @@ public sealed class DesktopHost
         }
         var audio = OpenAudio();
         var textures = new TextureCache();
-        var fonts = new FontCache();
+        var fonts = new FontCache(_options.FontDirectory);
         TextDrawer.Fonts = fonts;
         TextMeasure.Current = new RaylibTextMeasurer(fonts);
         var scene = new SceneDrawer(textures);
@@ -58,6 +61,7 @@ public sealed class DesktopHost
         var input = _options.Input ?? new DeviceInput();
         var pacer = new FramePacer(_options.TargetFps);
         var rate = new FrameRateLog(_options.LogFrameRate);
+        var fullScreen = new FullScreenSwitch();
         try
         {
             var quitting = false;
@@ -67,7 +71,9 @@ public sealed class DesktopHost
                 var lastFrame = quitting || (_options.MaxFrames > 0 && frame >= _options.MaxFrames);
                 Screen.Width = Raylib.GetScreenWidth();
                 Screen.Height = Raylib.GetScreenHeight();
-                runtime.GetSystem<InputSystem>().Push(input.Read(frame));
+                var devices = input.Read(frame);
+                fullScreen.Update(devices.Keys, _options.FullScreenKey);
+                runtime.GetSystem<InputSystem>().Push(devices);
                 runtime.Step(pacer.BeginFrame(MaxFrameSeconds));
 
                 Raylib.BeginDrawing();
@@ -96,6 +102,7 @@ public sealed class DesktopHost
         {
             rate.Finish(pacer.Seconds);
             FramesDrawn = rate.Frames;
+            FullScreenChanges = fullScreen.Changes;
             AverageFps = rate.AverageFps;
             SteadyFps = rate.SteadyFps;
             RunQuitHook();

@@ -27,6 +27,12 @@ public sealed class DesktopOptions
     /// <summary>Escape closes the game.</summary>
     public bool EscapeQuits { get; init; } = true;
 
+    /// <summary>F11 switches between the window and full screen.</summary>
+    public bool FullScreenKey { get; init; } = true;
+
+    /// <summary>Where the font assembly is looked for; beside the app when null.</summary>
+    public string? FontDirectory { get; init; }
+
     /// <summary>Log the frame rate every few seconds and at the end.</summary>
     public bool LogFrameRate { get; init; }
 

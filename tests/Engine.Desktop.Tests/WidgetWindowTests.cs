@@ -85,6 +85,35 @@ public sealed class WidgetWindowTests : IDisposable
         Assert.True(Brightness(dimmed) < Brightness(WidgetGallery.Backdrop) * 0.6f, $"Not dimmed: {dimmed}");
     }
 
+    [SkippableFact]
+    public void WithoutTheFontTextFallsBackToThePixelFontWithOneWarning()
+    {
+        WindowRun.RequireDisplay();
+        var gallery = WidgetGallery.Build();
+        var log = new CaptureLogSink();
+        Log.AddSink(log);
+        var path = WindowRun.TempPng("widgets-pixel-font");
+        File.Delete(path);
+        try
+        {
+            var noFonts = Directory.CreateTempSubdirectory("pellam-no-fonts").FullName;
+            var host = new DesktopHost(new DesktopOptions { Hidden = true, MaxFrames = 3, ScreenshotPath = path, EnableAudio = false, FontDirectory = noFonts });
+            Assert.Equal(0, host.Run(_runtime));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+
+        var warnings = log.MessagesAt(LogLevel.Warning).Where(m => m.Contains("pixel font", StringComparison.Ordinal)).ToList();
+        Assert.Single(warnings);
+        Assert.Contains(EmbeddedFontFiles.AssemblyFile, warnings[0], StringComparison.Ordinal);
+        // The title is still drawn (white pixels on the dark bar), and fitted by the pixel font's own widths.
+        var title = gallery.Labels[0].Element.ScreenRect;
+        var shot = Picture.Load(path);
+        Assert.Contains(Enumerable.Range((int)title.X, (int)title.Width), x => Picture.Near(shot.At(x, (int)title.Center.Y), Color.White, 0.1f));
+    }
+
     private static float Brightness(Color c) => (c.R + c.G + c.B) / 3f;
 
     private static int Shades(Picture shot, Rect area)

@@ -10,9 +10,13 @@ public static class Screen
 
     public static int Height { get; set; } = DefaultHeight;
 
+    /// <summary>Whether the game fills the monitor. The desktop backend follows it (and F11 flips it).</summary>
+    public static bool FullScreen { get; set; }
+
     public static void Reset()
     {
         Width = DefaultWidth;
         Height = DefaultHeight;
+        FullScreen = false;
     }
 }

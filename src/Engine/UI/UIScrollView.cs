@@ -4,7 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// A window onto a taller <see cref="Content"/> element: what lies outside the view is clipped (not drawn, not hit).
-/// It scrolls with the mouse wheel over it, by dragging (a drag that starts on a button inside takes over from the
+/// The view's object needs a graphic that catches the pointer (the builder gives it a clear image). It scrolls with
+/// the mouse wheel over it, by dragging (a drag that starts on a button inside takes over from the
 /// button, which then does not click), and with the keys (Up, Down, Page Up, Page Down, Home, End) while
 /// <see cref="KeysScroll"/> is on. The offset always stays between the top and the end of the content.
 /// </summary>
@@ -111,13 +112,12 @@ public sealed class UIScrollView : Component
         }
         var view = View.ScreenRect;
         var pointer = Input.PointerPosition;
-        var over = view.Contains(pointer) && (ClipFor(Owner) is not { } clip || clip.Contains(pointer));
-        if (Input.WheelDelta != 0f && over)
+        if (Input.WheelDelta != 0f && IsTopmostAt(pointer))
         {
             Offset -= Input.WheelDelta * WheelStep;
         }
-        FollowDrag(pointer, over);
-        if (KeysScroll)
+        FollowDrag(pointer);
+        if (KeysScroll && AnyScrollKeyDown() && IsTopmostAt(view.Center))
         {
             ScrollByKeys(view.Height / MathF.Max(View.PixelScale.Y, 1e-4f));
         }
@@ -130,9 +130,30 @@ public sealed class UIScrollView : Component
         _dragging = false;
     }
 
-    private void FollowDrag(Vector2 pointer, bool over)
+    /// <summary>
+    /// True when the topmost UI at <paramref name="pointer"/> is this view or lies inside it: a card over the list, or
+    /// the pointer outside the view, keeps the wheel, drags and keys away from it.
+    /// </summary>
+    private bool IsTopmostAt(Vector2 pointer)
     {
-        if (Input.PointerWentDown && over)
+        if (!View.ScreenRect.Contains(pointer))
+        {
+            return false;
+        }
+        var hit = UIRaycaster.Raycast(Runtime, pointer);
+        for (var node = hit?.Node; node is not null; node = node.Parent)
+        {
+            if (node == Node)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void FollowDrag(Vector2 pointer)
+    {
+        if (Input.PointerWentDown && IsTopmostAt(pointer))
         {
             _tracking = true;
             _dragging = false;
@@ -161,6 +182,10 @@ public sealed class UIScrollView : Component
             Offset = _dragStartOffset + (moved / MathF.Max(View.PixelScale.Y, 1e-4f));
         }
     }
+
+    private static bool AnyScrollKeyDown() =>
+        Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.PageDown) || Input.GetKeyDown(Key.PageUp)
+        || Input.GetKeyDown(Key.Home) || Input.GetKeyDown(Key.End);
 
     private void ScrollByKeys(float page)
     {

@@ -104,6 +104,21 @@ public sealed class ScrollViewTests : IDisposable
     }
 
     [Fact]
+    public void ACardOverTheListKeepsTheWheelDragsAndKeysFromIt()
+    {
+        var canvas = UIBuilder.Canvas("Over", sortOrder: 1);
+        var card = UIBuilder.Card(canvas.Node, "Card", Color.White, new(300f, 200f));
+        card.Snap(true);
+        Step(new InputFrame(Centre, false, Wheel: -2f));
+        var row = _rows[1].Image!.Element.ScreenRect.Center;
+        Step(new InputFrame(row, true));
+        Step(new InputFrame(row + new Vector2(0f, 60f), true));
+        Step(new InputFrame(row + new Vector2(0f, 60f), false, KeySet.Of(Key.End)));
+        Assert.Equal(0f, _view.Offset);
+        Assert.False(_view.IsDragging);
+    }
+
+    [Fact]
     public void ContentThatFitsDoesNotScroll()
     {
         _view.Content!.Size = new Vector2(0f, 300f);
