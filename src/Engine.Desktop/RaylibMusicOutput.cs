@@ -14,6 +14,10 @@ internal sealed unsafe class RaylibMusicOutput : IMusicOutput, IDisposable
     private static float[] _loop = Array.Empty<float>();
     private static int _position;
     private static float _volume;
+    private static long _framesServed;
+
+    /// <summary>How many sample frames the audio thread has taken from loops so far (a check that the music runs).</summary>
+    public static long FramesServed => Interlocked.Read(ref _framesServed);
 
     private AudioStream _stream;
     private int _sampleRate;
@@ -75,5 +79,6 @@ internal sealed unsafe class RaylibMusicOutput : IMusicOutput, IDisposable
             position = position + 1 == loop.Length ? 0 : position + 1;
         }
         _position = position;
+        Interlocked.Add(ref _framesServed, frames);
     }
 }

@@ -59,14 +59,17 @@ public static class SoundSynth
     public static float[] Sweep(float from, float to, float seconds, Waveform wave, Envelope envelope, float volume = 0.3f)
     {
         var samples = new float[Samples(seconds)];
-        var phase = 0.0;
         var ratio = from > 0f && to > 0f ? to / from : 1f;
+        // The glide multiplies the frequency by the same step every sample: exponential, without a power per sample.
+        var glide = Math.Pow(ratio, 1.0 / samples.Length);
+        var step = (double)from / SampleRate;
+        var phase = 0.0;
         for (var i = 0; i < samples.Length; i++)
         {
-            var t = (float)i / SampleRate;
-            var frequency = from * MathF.Pow(ratio, t / seconds);
-            samples[i] = volume * envelope.At(t, seconds) * Shape(wave, (float)phase);
-            phase = (phase + (frequency / SampleRate)) % 1.0;
+            samples[i] = volume * envelope.At((float)i / SampleRate, seconds) * Shape(wave, (float)phase);
+            phase += step;
+            phase -= Math.Floor(phase);
+            step *= glide;
         }
         return samples;
     }

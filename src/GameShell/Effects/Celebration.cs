@@ -47,7 +47,7 @@ public sealed class Celebration : Component
             var size = new Vector2(random.Range(8f, 16f), random.Range(12f, 22f)) * (height / 960f);
             var image = UIBuilder.Image(canvas.Node, "Bit", Colours[random.Next(Colours.Length)], Vector2.Zero, Vector2.Zero, Vector2.Zero, size);
             image.RaycastTarget = false;
-            var velocity = new Vector2((fromLeft ? 1f : -1f) * random.Range(0.15f, 0.55f) * width, random.Range(0.9f, 1.5f) * height);
+            var velocity = new Vector2((fromLeft ? 1f : -1f) * random.Range(0.3f, 1.1f) * width, random.Range(0.9f, 1.5f) * height);
             celebration._bits.Add(new Bit(image, new Vector2(fromLeft ? 0f : width, random.Range(-0.05f, 0.15f) * height), velocity, random.Range(0f, MathF.Tau)));
         }
         return celebration;
@@ -94,7 +94,7 @@ public sealed class Celebration : Component
         internal void Step(float dt, float screenHeight, float fade)
         {
             var gravity = 1.6f * screenHeight;
-            Velocity = new Vector2(Velocity.X * (1f - (1.5f * dt)), Math.Max(Velocity.Y - (gravity * dt), -0.35f * screenHeight));
+            Velocity = new Vector2(Velocity.X * (1f - (1.2f * dt)), Math.Max(Velocity.Y - (gravity * dt), -0.35f * screenHeight));
             _flutter += dt * 9f;
             Position += (Velocity + new Vector2(MathF.Sin(_flutter) * 0.08f * screenHeight, 0f)) * dt;
             if (EngineObject.Live(_image))

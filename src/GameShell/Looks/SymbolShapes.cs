@@ -11,8 +11,8 @@ internal static class SymbolShapes
 {
     public static readonly IReadOnlyList<(string Name, ShapeDistance Shape)> All = new (string, ShapeDistance)[]
     {
-        ("circle", p => p.Length() - 0.8f),
-        ("square", ShapeCanvas.RoundedBox(0.72f, 0.72f, 0.12f)),
+        ("circle", p => p.Length() - 0.62f),
+        ("square", ShapeCanvas.RoundedBox(0.8f, 0.8f, 0.1f)),
         ("triangle", p => Triangle(p, 0.9f)),
         ("diamond", p => (MathF.Abs(p.X) + MathF.Abs(p.Y) - 0.95f) * 0.7071f),
         ("star", Star),

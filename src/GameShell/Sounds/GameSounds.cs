@@ -19,7 +19,10 @@ public static class GameSounds
         [Torvane.BoxView.CloseSound] = SoundBook.BoxClosed,
     };
 
+    public const float MusicVolume = 0.35f;
+
     private static bool _installed;
+    private static bool _makingMusic;
 
     public static void Install()
     {
@@ -53,13 +56,22 @@ public static class GameSounds
     {
         var preferences = FeelWiring.Preferences;
         Audio.Muted = !preferences.Sound;
-        if (preferences.Music)
-        {
-            Music.Play(MusicLoop.Clip, 0.35f);
-        }
-        else
+        if (!preferences.Music)
         {
             Music.Stop();
+            return;
+        }
+        var runtime = Runtime.CurrentOrNull;
+        if (MusicLoop.IsMade || runtime is null)
+        {
+            Music.Play(MusicLoop.Clip, MusicVolume);
+            return;
+        }
+        // Making the loop would hold up a frame, so it is made beside the frame loop and started on it.
+        if (!_makingMusic)
+        {
+            _makingMusic = true;
+            Task.Run(() => MusicLoop.Clip).ContinueWith(_ => runtime.Post(FollowSwitches), TaskScheduler.Default);
         }
     }
 }

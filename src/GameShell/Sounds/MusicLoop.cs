@@ -24,6 +24,9 @@ public static class MusicLoop
 
     public static SoundClip Clip => Made.Value;
 
+    /// <summary>True once the loop has been made (it takes some tens of milliseconds).</summary>
+    public static bool IsMade => Made.IsValueCreated;
+
     public static float Seconds => Bars * 4 * 60f / BeatsPerMinute;
 
     private static SoundClip Make()

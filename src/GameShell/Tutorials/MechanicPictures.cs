@@ -48,7 +48,7 @@ internal static class MechanicPictures
     {
         "disguise" => Piece(Purple, new Vector2(-45f, 0f)).Concat(new[] { new Layer("block", Crate, new Vector2(45f, 0f), new Vector2(80f), "?") }),
         "ice" => Piece(Red, Vector2.Zero).Concat(new[] { new Layer("block", Frost, Vector2.Zero, new Vector2(100f)) }),
-        "links" => new[] { new Layer("bar", new Color(1f, 0.45f, 0.75f), Vector2.Zero, new Vector2(110f, 60f)) }
+        "links" => new[] { new Layer("bar", new Color(1f, 0.45f, 0.75f), Vector2.Zero, new Vector2(110f, 36f)) }
             .Concat(Piece(Blue, new Vector2(-55f, 0f))).Concat(Piece(Green, new Vector2(55f, 0f))),
         "key-lock" => new[]
         {
@@ -71,10 +71,12 @@ internal static class MechanicPictures
         }),
         "layers" => new[]
         {
-            new Layer("plate", PlateLow, new Vector2(-25f, -15f), new Vector2(170f, 70f)),
-            new Layer("screw", Red, new Vector2(10f, -15f), new Vector2(34f)),
-            new Layer("plate", PlateHigh, new Vector2(35f, 20f), new Vector2(150f, 70f)),
-            new Layer("screw", Blue, new Vector2(75f, 20f), new Vector2(34f)),
+            // The red screw on the lower plate lies half under the upper one.
+            new Layer("block", PlateLow, new Vector2(-35f, -18f), new Vector2(130f, 90f)),
+            new Layer("screw", Red, new Vector2(-70f, -35f), new Vector2(34f)),
+            new Layer("screw", Red, new Vector2(5f, -8f), new Vector2(34f)),
+            new Layer("block", PlateHigh, new Vector2(50f, 22f), new Vector2(120f, 90f)),
+            new Layer("screw", Blue, new Vector2(75f, 40f), new Vector2(34f)),
         },
         "hinges" => new[]
         {

@@ -74,7 +74,8 @@ public sealed class TutorialDirector : Component
         }
     }
 
-    protected override void OnFrame()
+    // After the frame's moves, so the hand points at where the pieces are now.
+    protected override void OnLateFrame()
     {
         if (!_handWanted || _guide is null || Card is { IsOpen: true })
         {

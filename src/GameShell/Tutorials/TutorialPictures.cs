@@ -61,7 +61,7 @@ internal static class TutorialPictures
         yield return ("block", ShapeCanvas.RoundedBox(28f, 28f, 7f));
         yield return ("disc", ShapeCanvas.Disc(28f));
         yield return ("ring", ShapeCanvas.Ring(16f, 28f));
-        yield return ("bar", ShapeCanvas.RoundedBox(30f, 7f, 6f));
+        yield return ("bar", ShapeCanvas.RoundedBox(30f, 12f, 8f));
         yield return ("arch", p => MathF.Max(ShapeCanvas.Ring(14f, 24f)(p), -p.Y));
         yield return ("tuft", p => MathF.Min(MathF.Min(Blade(p, 0f), Blade(p, -14f)), Blade(p, 14f)));
         yield return ("plate", ShapeCanvas.RoundedBox(30f, 12f, 10f));

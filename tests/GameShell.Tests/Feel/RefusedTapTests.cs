@@ -1,0 +1,98 @@
+using System.Numerics;
+using Engine;
+using GameLogic;
+using GameShell.Effects;
+using GameShell.Feel;
+using GameShell.Screw;
+using GameShell.Sounds;
+using GameShell.Tests.Jam;
+using GameShell.Tests.Screw;
+using Orrin.Levels;
+using Xunit;
+
+namespace GameShell.Tests.Feel;
+
+public sealed class RefusedTapTests
+{
+    // Plate 0 (layer 0) holds screw 0 at x −0.2 and screw 1 at x 0.2; plate 1 (layer 1, two screws of its own)
+    // reaches to x −0.2, over screw 0 only.
+    private static ScrewTable CoveredScrew()
+    {
+        var level = new TestLevel().Box(0, 2).Box(1, 2);
+        level.Plate("rect_long", 0, 0f, 0f, (-0.2f, 0f, 0), (0.2f, 0f, 0));
+        level.Plate("square", 1, -1f, 0f, (-0.5f, 0.5f, 1), (-0.5f, -0.5f, 1));
+        var table = ScrewTable.Start(level);
+        LevelFeel.Begin(new ScrewMode(), 99);
+        table.Frames(2);
+        return table;
+    }
+
+    [Fact]
+    public void ATapOnACoveredScrewShakesThePlateOverItWithASoftSoundAndPutsItBack()
+    {
+        using var table = CoveredScrew();
+        var cover = table.Plate(1).Node;
+        var home = cover.LocalPosition;
+
+        table.View.OnTap(new Vector2(-0.2f, 0f));
+        table.Frames(3);
+
+        Assert.True(table.Screw(0).ActiveSelf);
+        Assert.Contains(SoundBook.Refused, table.Sounds);
+        Assert.NotEqual(home, cover.LocalPosition);
+        Assert.True(table.Plate(1).GetComponent<Wiggle>()!.Shaking);
+        Assert.Equal(home.Y, cover.LocalPosition.Y);
+
+        table.Seconds(Wiggle.Seconds + 0.1f);
+        Assert.Equal(home, cover.LocalPosition);
+        Assert.False(table.Plate(0).GetComponent<Wiggle>()?.Shaking ?? false);
+    }
+
+    [Fact]
+    public void ATapThatTakesAScrewShakesNothing()
+    {
+        using var table = CoveredScrew();
+
+        table.View.OnTap(new Vector2(0.2f, 0f));
+        table.Frames(3);
+
+        Assert.False(table.Screw(1).ActiveSelf);
+        Assert.DoesNotContain(SoundBook.Refused, table.Sounds);
+        Assert.Null(table.Plate(1).GetComponent<Wiggle>());
+        Assert.Null(table.Plate(0).GetComponent<Wiggle>());
+    }
+
+    [Fact]
+    public void ASwingingPlateIsNotShakenSoItsSwingIsLeftAlone()
+    {
+        using var table = CoveredScrew();
+        table.Body(1).BodyType = Engine.Physics2D.RigidbodyType2D.Dynamic;
+
+        Assert.False(Wiggle.Shake(table.Plate(1).Node));
+        Assert.Null(table.Plate(1).GetComponent<Wiggle>());
+    }
+
+    [Fact]
+    public void AStandingJamPieceHeldByIceShakesItsHead()
+    {
+        using var play = new JamPlay(5);
+        play.Runtime.Run(30);
+        var grid = JamPlay.Manager.JamGridMono!;
+        var held = JamBot.Pieces(grid).First(p => p.VirusState == VirusState.Idle && grid.IsBlocker(p.index));
+        var refused = new List<VirusItem>();
+        void OnRefused(VirusItem piece) => refused.Add(piece);
+        JamTaps.Refused += OnRefused;
+        try
+        {
+            held.OnItemClick(null);
+        }
+        finally
+        {
+            JamTaps.Refused -= OnRefused;
+        }
+
+        Assert.Equal(VirusItem.NoState, held.Animator!.CurrentState);
+        Assert.Equal(VirusState.Idle, held.VirusState);
+        Assert.Equal(new[] { held }, refused);
+    }
+}

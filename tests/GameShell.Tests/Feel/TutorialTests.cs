@@ -1,0 +1,171 @@
+using System.Numerics;
+using Engine;
+using GameShell.Feel;
+using GameShell.Tests.Jam;
+using GameShell.Tutorials;
+using Orrin.Levels;
+using Xunit;
+
+namespace GameShell.Tests.Feel;
+
+public sealed class TutorialTests : IDisposable
+{
+    private readonly SessionTutorialMemory _memory = new();
+
+    public TutorialTests()
+    {
+        FeelWiring.TutorialMemory = _memory;
+    }
+
+    public void Dispose() => FeelWiring.TutorialMemory = new SessionTutorialMemory();
+
+    [Fact]
+    public void TheHandLeadsJamLevelOneTapByTapUntilATripleClearsAndThenNeverShowsAgain()
+    {
+        using (var play = new JamPlay(1))
+        {
+            var director = play.Runtime.FindObjectOfType<TutorialDirector>()!;
+            var cleared = 0;
+            void OnCleared(Vector3 at, int colour) => cleared++;
+            GameLogic.JamTaps.TripleCleared += OnCleared;
+            try
+            {
+                var pointedTaps = 0;
+                var restingFrames = 0;
+                for (var frame = 0; frame < 60 * 60 && cleared == 0; frame++)
+                {
+                    play.Runtime.Step(JamPlay.Frame);
+                    restingFrames = JamBot.IsAtRest(JamPlay.Manager) ? restingFrames + 1 : 0;
+                    // The hand follows the board a frame behind, once the board has come to rest.
+                    if (restingFrames < 2 || JamBot.Choose(JamPlay.Manager) is not { } next)
+                    {
+                        continue;
+                    }
+                    // The fingertip rests over the piece the puzzle itself would move next.
+                    var expected = SceneCamera.Find()!.WorldToScreenPoint(next.Node.Position);
+                    var target = director.Hand?.Target ?? throw new Xunit.Sdk.XunitException("No hand while a piece waits to be tapped.");
+                    Assert.InRange(target.X - expected.X, -2f, 2f);
+                    Assert.InRange(target.Y - expected.Y, 0f, 80f);
+                    next.OnItemClick(null);
+                    pointedTaps++;
+                }
+                Assert.Equal(1, cleared);
+                Assert.InRange(pointedTaps, 3, 20);
+            }
+            finally
+            {
+                GameLogic.JamTaps.TripleCleared -= OnCleared;
+            }
+            Assert.True(_memory.Seen(TutorialDirector.HandId("jam")));
+            Assert.Equal("A triple cleared. Well done!", director.Hand?.Hint);
+            play.Runtime.RunFor(2f);
+            Assert.Null(director.Hand);
+            Assert.Null(play.Runtime.FindObjectOfType<PointingHand>());
+        }
+
+        using var again = new JamPlay(1);
+        again.Runtime.Run(60);
+        Assert.Null(again.Runtime.FindObjectOfType<PointingHand>());
+    }
+
+    [Fact]
+    public void ARefusedTapChangesTheHintButKeepsTheHand()
+    {
+        using var play = new JamPlay(1);
+        play.Runtime.Run(30);
+        var director = play.Runtime.FindObjectOfType<TutorialDirector>()!;
+        // A piece in the back row has no way out yet.
+        var stuck = JamBot.Pieces(JamPlay.Manager.JamGridMono!).First(p => JamPlay.Manager.StartNavigation(p.index) is null);
+
+        stuck.OnItemClick(null);
+        play.Runtime.Run(2);
+
+        Assert.Equal("That one cannot get out yet. Try the one the hand shows.", director.Hand!.Hint);
+        Assert.NotNull(director.Hand.Target);
+        Assert.False(_memory.Seen(TutorialDirector.HandId("jam")));
+    }
+
+    [Fact]
+    public void MechanicCardsComeInLevelOrderAndEachShowsOnce()
+    {
+        var table = Introductions.For("jam");
+        var shown = new List<string?>();
+        foreach (var level in Enumerable.Range(1, 12).Append(5))
+        {
+            using var play = new JamPlay(level);
+            play.Runtime.Run(2);
+            var card = play.Runtime.FindObjectOfType<MechanicCard>();
+            shown.Add(card?.Mechanic?.Id);
+            card?.Close();
+        }
+
+        var expected = Enumerable.Range(1, 12).Select(l => table.At(l)?.Id).Append(null).ToList();
+        Assert.Equal(expected, shown);
+        Assert.True(shown.Count(id => id is not null) >= 5, "The jam levels bring fewer mechanics than they ship.");
+        Assert.Null(shown[0]);
+    }
+
+    [Fact]
+    public void AnOpenCardKeepsTapsFromTheLevelAndClosesOnOne()
+    {
+        using var play = new JamPlay(6);
+        play.Runtime.Run(30);
+        var card = play.Runtime.FindObjectOfType<MechanicCard>()!;
+        var piece = JamBot.Choose(JamPlay.Manager)!;
+        var at = SceneCamera.Find()!.WorldToScreenPoint(piece.Node.Position);
+
+        Tap(play.Runtime, new Vector2(at.X, at.Y));
+
+        Assert.False(card.IsOpen);
+        Assert.Equal(GameLogic.VirusState.Idle, piece.VirusState);
+    }
+
+    [Fact]
+    public void OnScrewLevelOneTappingWhereTheHandPointsTakesAScrewEachTimeUntilABoxCloses()
+    {
+        using var table = Screw.ScrewTable.StartShipped(1);
+        LevelFeel.Begin(new GameShell.Screw.ScrewMode(), 1);
+        var director = table.Runtime.FindObjectOfType<TutorialDirector>()!;
+        var closed = 0;
+        var refused = 0;
+        void OnClosed(Torvane.BoxView box) => closed++;
+        void OnRefused(Torvane.BoardView plate, int screw) => refused++;
+        Torvane.ScrewTaps.BoxClosed += OnClosed;
+        Torvane.ScrewTaps.Covered += OnRefused;
+        try
+        {
+            var taps = 0;
+            for (var frame = 0; frame < 60 * 30 && closed == 0; frame++)
+            {
+                table.Frames(1);
+                if (director.Hand?.Target is not { } target)
+                {
+                    continue;
+                }
+                var screwsLeft = table.View.screws.Count(s => s.ActiveSelf);
+                var world = table.Camera.ScreenToWorldPoint(new Vector3(target, 20f));
+                table.TapScreen(new Vector2(world.X, world.Y));
+                Assert.Equal(screwsLeft - 1, table.View.screws.Count(s => s.ActiveSelf));
+                taps++;
+                table.Seconds(0.6f);
+            }
+            Assert.Equal(1, closed);
+            Assert.Equal(0, refused);
+            Assert.InRange(taps, 2, 10);
+        }
+        finally
+        {
+            Torvane.ScrewTaps.BoxClosed -= OnClosed;
+            Torvane.ScrewTaps.Covered -= OnRefused;
+        }
+        Assert.True(_memory.Seen(TutorialDirector.HandId("screw")));
+    }
+
+    private static void Tap(Runtime runtime, Vector2 screen)
+    {
+        InputSystem.Feed(new InputFrame(screen, true));
+        runtime.Run(1);
+        InputSystem.Feed(new InputFrame(screen, false));
+        runtime.Run(30);
+    }
+}
