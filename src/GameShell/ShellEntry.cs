@@ -71,6 +71,8 @@ public sealed class ShellEntry : Component
                 yield return null;
             }
             GoStraightTo(Game, start, asked.Mode, asked.Level);
+            // The level is built at the start of the next frame; the loading screen covers it until then.
+            yield return null;
         }
         else if (options.Show is { } name)
         {

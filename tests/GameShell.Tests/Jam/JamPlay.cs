@@ -17,7 +17,10 @@ internal sealed class JamPlay : IDisposable
         Log = new CaptureLogSink();
         Engine.Log.SetSinks(Log);
         Session = new LevelSession(level);
-        new JamMode().Play(Session);
+        var mode = new JamMode();
+        mode.Play(Session);
+        // As the level screen does once the level is in place: the feel (sounds, effects, tutorials) begins.
+        GameShell.Feel.FeelWiring.RaiseLevelStarted(mode, level);
         Hud = Runtime.FindObjectOfType<JamHud>() ?? throw new InvalidOperationException("no jam HUD");
     }
 

@@ -16,6 +16,8 @@ public sealed class AppProgressTests : IDisposable
 
     private readonly string _data = ShellRuntime.NewDataFolder();
 
+    private static int JamLevels => new Orrin.Levels.JamLevelFiles(JamPlay.ContentFolder()).LevelCount;
+
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
     [SkippableFact]
@@ -26,14 +28,14 @@ public sealed class AppProgressTests : IDisposable
         var (code, first) = Run("--autoplay", "--frames", "1500");
 
         Assert.True(code == 0, first);
-        Assert.Contains("Jam next level 1 of 12", first, StringComparison.Ordinal);
+        Assert.Contains($"Jam next level 1 of {JamLevels}", first, StringComparison.Ordinal);
         Assert.Contains("Game shell: Jam level 1 won with 3 stars and 40 coins.", first, StringComparison.Ordinal);
 
         var (again, second) = Run("--show", "map", "--frames", "20");
 
         Assert.True(again == 0, second);
-        Assert.Contains("(loaded); Jam next level 2 of 12", second, StringComparison.Ordinal);
-        Assert.Contains("Map Jam: levels 1-2 of 12 open; stars by level won [1:3]; 140 coins.", second, StringComparison.Ordinal);
+        Assert.Contains($"(loaded); Jam next level 2 of {JamLevels}", second, StringComparison.Ordinal);
+        Assert.Contains($"Map Jam: levels 1-2 of {JamLevels} open; stars by level won [1:3]; 140 coins.", second, StringComparison.Ordinal);
     }
 
     [SkippableFact]
@@ -44,7 +46,7 @@ public sealed class AppProgressTests : IDisposable
         var (code, output) = Run("--jam", "99", "--frames", "600");
 
         Assert.True(code == 2, output);
-        Assert.Contains("Jam has levels 1 to 12", output, StringComparison.Ordinal);
+        Assert.Contains($"Jam has levels 1 to {JamLevels}", output, StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(_data, "save.json")), "a refused start wrote a save");
     }
 
