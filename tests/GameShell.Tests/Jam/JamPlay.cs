@@ -17,7 +17,7 @@ internal sealed class JamPlay : IDisposable
         Log = new CaptureLogSink();
         Engine.Log.SetSinks(Log);
         Session = new LevelSession(level);
-        new JamMode().Play(Session);
+        Mode.Play(Session);
         Hud = Runtime.FindObjectOfType<JamHud>() ?? throw new InvalidOperationException("no jam HUD");
     }
 
@@ -40,6 +40,8 @@ internal sealed class JamPlay : IDisposable
     public JamHud Hud { get; }
 
     public LevelSession Session { get; }
+
+    public JamMode Mode { get; } = new();
 
     public static JamManager Manager => JamManager.GetSingleton();
 
