@@ -17,10 +17,9 @@ internal sealed class JamPlay : IDisposable
         Log = new CaptureLogSink();
         Engine.Log.SetSinks(Log);
         Session = new LevelSession(level);
-        var mode = new JamMode();
-        mode.Play(Session);
+        Mode.Play(Session);
         // As the level screen does once the level is in place: the feel (sounds, effects, tutorials) begins.
-        GameShell.Feel.FeelWiring.RaiseLevelStarted(mode, level);
+        GameShell.Feel.FeelWiring.RaiseLevelStarted(Mode, level);
         Hud = Runtime.FindObjectOfType<JamHud>() ?? throw new InvalidOperationException("no jam HUD");
     }
 
@@ -43,6 +42,8 @@ internal sealed class JamPlay : IDisposable
     public JamHud Hud { get; }
 
     public LevelSession Session { get; }
+
+    public JamMode Mode { get; } = new();
 
     public static JamManager Manager => JamManager.GetSingleton();
 
