@@ -23,9 +23,10 @@ public sealed class ExampleScriptTests
     public void TheJamExampleWins()
     {
         var output = new StringWriter();
-        var code = JamCommand.Run(new[] { "1", "--content", Path.Combine(LevelBuilder.ContentRoot(), "jam"), "--script", Example("jam-level-1.txt") }, TextReader.Null, output, TextWriter.Null);
+        var code = JamCommand.Run(new[] { "1", "--content", Path.Combine(LevelBuilder.ContentRoot(), "jam"), "--view", "--script", Example("jam-level-1.txt") }, TextReader.Null, output, TextWriter.Null);
 
         Assert.Equal(0, code);
+        Assert.Contains("row -,-,-,-,-,-,-|", output.ToString());
         Assert.DoesNotContain("\"error\"", output.ToString());
         Assert.Contains("\"callback\":\"JamLevelSuccessEvent\"", output.ToString());
     }

@@ -48,6 +48,24 @@ public sealed class JamLevelTests : IDisposable
         Assert.Contains("Pin", report.Mechanics);
     }
 
+    // Grass holds the piece under it for good: that colour's triple can never clear, whatever the order.
+    [Fact]
+    public void ALevelWithAPieceHeldForGoodIsANo()
+    {
+        JamGenerator.WriteInto(_folder, 1, JamGenerator.Generate(2, new JamShape(5, 2, 2))!, append: true);
+        var file = Path.Combine(_folder, "maps", "1.json");
+        var map = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        var held = map["items"]!.AsArray()[0]!["cell"]!.GetValue<int>();
+        map["blockers"]!.AsArray().Add(new JsonObject { ["type"] = "Grass", ["cell"] = held, ["blood"] = 1 });
+        File.WriteAllText(file, map.ToJsonString());
+
+        var (report, script) = SolveCommand.SolveJam(_folder, "1", 400, TimeSpan.FromSeconds(60));
+
+        Assert.Equal("no", report.Solvable);
+        Assert.True(report.DeadEnds > 0);
+        Assert.Empty(script);
+    }
+
     // Each broken rule is named with its file and field; the level is refused before any play.
     [Fact]
     public void BrokenJamFilesGetMessagesNamingFileFieldAndRule()

@@ -7,4 +7,15 @@ root.Subcommands.Add(SolveCommand.Create());
 root.Subcommands.Add(RateCommand.Create());
 root.Subcommands.Add(GenerateCommand.Create());
 root.Subcommands.Add(CheckCommand.Create());
-return root.Parse(args).Invoke();
+var parsed = root.Parse(args);
+if (parsed.Errors.Count > 0)
+{
+    // Bad arguments exit with 2, apart from 1 for a level that fails.
+    foreach (var error in parsed.Errors)
+    {
+        Console.Error.WriteLine(error.Message);
+    }
+    Console.Error.WriteLine("see: levels --help");
+    return 2;
+}
+return parsed.Invoke();

@@ -193,7 +193,7 @@ public sealed class JamSession : IDisposable
         return text.ToString();
     }
 
-    /// <summary>The board as text: the grid (a colour digit per piece, "#" hedge, "." ground) and the slot row.</summary>
+    /// <summary>The board as text: the rows that hold ground (a colour digit per standing piece, "." ground) and the slot row.</summary>
     public string View()
     {
         var grid = Manager.JamGridMono;
@@ -324,7 +324,8 @@ public sealed class JamSession : IDisposable
                 _ => '*',
             };
         }
-        return '.';
+        // Ground is open or taken ('.'), a cell of no ground is left blank.
+        return grid.GetGridSpot(cell) is null ? ' ' : '.';
     }
 
     private void Callback(string name, int? argument)

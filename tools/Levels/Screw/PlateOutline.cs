@@ -23,6 +23,9 @@ public sealed class PlateOutline
         ["t_shape"] = new(2.0f, 1.4f),
     };
 
+    /// <summary>The picture is drawn a pixel or two larger than the shape, and its collider follows the picture.</summary>
+    public const float SafetyMargin = 0.05f;
+
     private readonly Vector2 _center;
     private readonly Vector2 _half;
     private readonly float _cos;
@@ -47,12 +50,12 @@ public sealed class PlateOutline
     /// <summary>A point of the plate's own coordinates in the scene.</summary>
     public Vector2 ToScene(Vector2 local) => _center + new Vector2((local.X * _cos) - (local.Y * _sin), (local.X * _sin) + (local.Y * _cos));
 
-    /// <summary>True when a disc in the scene touches the placed rectangle.</summary>
+    /// <summary>True when a disc in the scene touches the placed rectangle (grown by the safety margin).</summary>
     public bool Touches(Vector2 point, float radius)
     {
         var d = point - _center;
         var local = new Vector2((d.X * _cos) + (d.Y * _sin), (-d.X * _sin) + (d.Y * _cos));
-        var outside = Vector2.Max(Vector2.Abs(local) - _half, Vector2.Zero);
+        var outside = Vector2.Max(Vector2.Abs(local) - _half - new Vector2(SafetyMargin), Vector2.Zero);
         return outside.LengthSquared() < radius * radius;
     }
 
@@ -67,7 +70,7 @@ public sealed class PlateOutline
                 reach = MathF.Max(reach, Vector2.Distance(pivot, ToScene(new Vector2(sx * _half.X, sy * _half.Y))));
             }
         }
-        return reach;
+        return reach + SafetyMargin;
     }
 
     /// <summary>True when two placed rectangles overlap (separating axes of both).</summary>
