@@ -17,3 +17,15 @@ public sealed class ContentUnreachableException : ContentException
     {
     }
 }
+
+/// <summary>
+/// The server went silent, or the deadline of a catalog check passed: waiting again in the same start would only
+/// keep the player on the loading screen, so the caller plays what is installed and leaves the rest to a later start.
+/// </summary>
+public sealed class ContentTimeoutException : ContentException
+{
+    public ContentTimeoutException(string message)
+        : base(message)
+    {
+    }
+}

@@ -56,8 +56,14 @@ public sealed class ContentOptions
     /// <summary>Longest Retry-After the client honours; a server asking for more gets this.</summary>
     public TimeSpan RetryAfterCap { get; init; } = TimeSpan.FromSeconds(60);
 
-    /// <summary>A download that receives nothing for this long is treated as stalled.</summary>
-    public TimeSpan NoDataTimeout { get; init; } = TimeSpan.FromSeconds(20);
+    /// <summary>
+    /// A request that receives nothing for this long is stalled; a stall is not waited for again in the same start,
+    /// so this is about the longest a silent server holds the loading screen.
+    /// </summary>
+    public TimeSpan NoDataTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Longest wait of one catalog check (the catalog and its signature, retries included): the start waits on it.</summary>
+    public TimeSpan CatalogDeadline { get; init; } = TimeSpan.FromSeconds(10);
 
     /// <summary>Upper bound for one whole download or fetch, retries included.</summary>
     public TimeSpan TotalTimeout { get; init; } = TimeSpan.FromMinutes(30);

@@ -225,7 +225,8 @@ public sealed class ContentSystem : IDisposable
     /// <summary>
     /// The ids of catalogs with a newer version on the server (empty when there is no server address). The check is
     /// a conditional request: when the server's catalog is the one held (304), nothing else is fetched. A version
-    /// whose install failed too often is left alone until its back-off has passed.
+    /// whose install failed too often is left alone until its back-off has passed. The whole check ends within
+    /// <see cref="ContentOptions.CatalogDeadline"/>; a silent server fails it with a <see cref="ContentTimeoutException"/>.
     /// </summary>
     public ContentOperation<List<string>> CheckForCatalogUpdates() =>
         Run<List<string>>("check for catalog updates", async (_, cancel) =>
@@ -242,12 +243,14 @@ public sealed class ContentSystem : IDisposable
                 return result;
             }
             ServerUnreachable = false;
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            TimeSpan Left() => Options.CatalogDeadline - System.Diagnostics.Stopwatch.GetElapsedTime(started);
             var url = _bundles.RemoteFile(CatalogSignature.CatalogFileName);
             var held = CatalogETag.Read(Options, Catalog);
             CatalogDownloaderResult fetched;
             try
             {
-                var answer = await _downloader.FetchAsync(url, Options.MaxCatalogBytes, held, Options.CatalogAttempts, cancel).ConfigureAwait(false);
+                var answer = await _downloader.FetchAsync(url, Options.MaxCatalogBytes, held, Options.CatalogAttempts, Left(), cancel).ConfigureAwait(false);
                 fetched = new CatalogDownloaderResult(answer.Bytes, answer.ETag);
             }
             catch (ContentUnreachableException e)
@@ -260,7 +263,7 @@ public sealed class ContentSystem : IDisposable
                 Log.Info("Content: the catalog on the server is unchanged (304).");
                 return result;
             }
-            var sig = Encoding.UTF8.GetString(await _downloader.FetchBytesAsync(_bundles.RemoteFile(CatalogSignature.SignatureFileName), 4096, cancel).ConfigureAwait(false));
+            var sig = Encoding.UTF8.GetString(await _downloader.FetchBytesAsync(_bundles.RemoteFile(CatalogSignature.SignatureFileName), 4096, Left(), cancel).ConfigureAwait(false));
             var doc = _catalogs.Accept(fetched.Bytes, sig);
             if (Catalog is null || doc.Version > Catalog.Version)
             {
@@ -324,6 +327,28 @@ public sealed class ContentSystem : IDisposable
             return true;
         });
         return delay;
+    }
+
+    /// <summary>
+    /// For this start only, plays the newest content that is complete here (the backup catalog when its bundles are
+    /// all in the cache, else the built-in one) instead of a downloaded catalog whose download did not finish. No
+    /// file is touched: the downloaded catalog and its partial bundles stay for the next start to resume. Returns
+    /// whether the catalog in use changed.
+    /// </summary>
+    public bool UseInstalledContent()
+    {
+        if (!_initialized || Catalog is not { } current || IsComplete(current))
+        {
+            return false;
+        }
+        _bundles.ForgetVerified();
+        ForgetReadAhead();
+        _catalogs.Load(readOnly: true, IsComplete);
+        lock (_pendingGate)
+        {
+            _pending = null;
+        }
+        return Catalog != current;
     }
 
     /// <summary>Forgets the back-off of versions up to the one in use: it has been installed and played.</summary>

@@ -17,7 +17,9 @@ namespace Launcher;
 /// have loaded: only then is the retry count cleared and the catalog backed up. After
 /// <see cref="retryDownloadCount"/> failed runs in a row the downloaded catalog is dropped, its version is left
 /// alone for a back-off, and the same run enters the game with the built-in content, so a start never reloads
-/// itself more than <see cref="retryDownloadCount"/> times in a row.
+/// itself more than <see cref="retryDownloadCount"/> times in a row. A download that times out (the server went
+/// silent) is not waited for again in the same start: the run still counts as failed, but it plays the installed
+/// content at once instead of reloading, and the next start resumes the download. Offline, no request is made.
 /// </remarks>
 public sealed class GameLoader : Component
 {
@@ -51,6 +53,9 @@ public sealed class GameLoader : Component
 
     /// <summary>This run has given up the downloaded content: a second failure has nothing left to fall back to.</summary>
     private bool _gaveUp;
+
+    /// <summary>A download of this run timed out: waiting on the server again would only hold the loading screen.</summary>
+    private bool _downloadTimedOut;
 
     /// <summary>The persisted download state, read and written through the settings at every access.</summary>
     public static DownLoadType downloadAssetType
@@ -144,6 +149,13 @@ public sealed class GameLoader : Component
             }
         }
 
+        if (IsOffline)
+        {
+            // The player is offline: asking the server would only wait for an answer that cannot come.
+            Log.Info("GameLoader: offline; the update check is skipped.");
+            EnterWithoutUpdate();
+            yield break;
+        }
         var checkHandle = content.CheckForCatalogUpdates();
         Log.Info("initAAA:  checkHandle");
         if (content.Options.RemoteUrl is null)
@@ -163,7 +175,10 @@ public sealed class GameLoader : Component
 
         if (checkHandle.Status != OperationStatus.Succeeded)
         {
-            SetStatus(IsOffline || content.ServerUnreachable ? OfflineStatus : UpdateFailedStatus);
+            SetStatus(content.ServerUnreachable ? OfflineStatus : UpdateFailedStatus);
+            checkHandle.Release();
+            EnterWithoutUpdate();
+            yield break;
         }
         if (checkHandle.Status == OperationStatus.Succeeded)
         {
@@ -232,6 +247,7 @@ public sealed class GameLoader : Component
         {
             Log.Error("downloadAA:下载失败");
             failedDownloadCount++;
+            _downloadTimedOut |= downloadHandle.TimedOut;
         }
         downloadHandle.Release();
         sizeHandle.Release();
@@ -273,11 +289,7 @@ public sealed class GameLoader : Component
 
     public void LoadGameScene()
     {
-        if (waitHandle is not null)
-        {
-            StopRoutine(waitHandle);
-            waitHandle = null;
-        }
+        StopWaitHandle();
         if (loadDll is not null)
         {
             loadDll.Init();
@@ -392,6 +404,11 @@ public sealed class GameLoader : Component
             var current = ((hotUpdateProgressPercentage * tCount) + InitialProgressPercentage) / tTotal;
             yield return DownloadAsset(locator, current, hotUpdateProgressPercentage / tTotal);
             tCount++;
+            if (_downloadTimedOut)
+            {
+                // The server went silent: the other locators would only wait on it too.
+                yield break;
+            }
         }
     }
 
@@ -430,22 +447,60 @@ public sealed class GameLoader : Component
         if (downloadRetryCount < retryDownloadCount)
         {
             downloadRetryCount = downloadRetryCount + 1;
+            if (_downloadTimedOut)
+            {
+                Log.Warning("GameLoader: the download timed out; playing the installed content, the next start resumes it.");
+                SetStatus(UpdateFailedStatus);
+                _gaveUp = true;
+                StopWaitHandle();
+                PlayInstalledContent();
+                return;
+            }
             Scenes.Load(updateSceneName);
             return;
         }
         _gaveUp = true;
-        if (waitHandle is not null)
-        {
-            // The game is entered below, after the catalogs are read again: the time-out must not enter it first.
-            StopRoutine(waitHandle);
-            waitHandle = null;
-        }
+        // The game is entered below, after the catalogs are read again: the time-out must not enter it first.
+        StopWaitHandle();
         Content?.PostponeUpdate();
         DeleteCatalog();
         downloadRetryCount = 0;
         downloadAssetType = DownLoadType.DownLoaded;
         SetStatus(UpdateFailedStatus);
         StartRoutine(EnterWithInstalledContent());
+    }
+
+    private void StopWaitHandle()
+    {
+        if (waitHandle is not null)
+        {
+            StopRoutine(waitHandle);
+            waitHandle = null;
+        }
+    }
+
+    /// <summary>
+    /// No update this start (offline, or the check failed): the content in use is played. A downloaded catalog whose
+    /// download is unfinished is not: the newest complete content is played instead, and since nothing new was
+    /// installed the update is not completed (the retry count and the backup stay as they are).
+    /// </summary>
+    private void EnterWithoutUpdate()
+    {
+        if (Content?.UseInstalledContent() == true)
+        {
+            Log.Info("GameLoader: the unfinished download waits for the next start; playing the installed content.");
+            LoadGameScene();
+            return;
+        }
+        _completesUpdate = true;
+        LoadGameScene();
+    }
+
+    /// <summary>Plays the newest complete content in this start, leaving the unfinished download for the next one.</summary>
+    private void PlayInstalledContent()
+    {
+        Content?.UseInstalledContent();
+        LoadGameScene();
     }
 
     private IEnumerator EnterWithInstalledContent()

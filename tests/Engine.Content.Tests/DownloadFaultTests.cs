@@ -47,10 +47,33 @@ public sealed class DownloadFaultTests
             Assert.False(File.Exists(bundle), "no unverified bundle is left in place");
             Assert.Equal(OperationStatus.Failed, ContentFlow.Wait(content.LoadAssetAsync<byte[]>("Levels/big.bin")) is null ? OperationStatus.Failed : OperationStatus.Succeeded);
         }
-        if (fault is Fault.NotFound or Fault.Forbidden or Fault.HugeContentLength)
+        if (fault is Fault.NotFound or Fault.Forbidden or Fault.HugeContentLength or Fault.Stall)
         {
             Assert.Equal(1, server.BundleRequests);
         }
+    }
+
+    [Theory]
+    [InlineData(300, 30_000, "timed out after 0.3 s")]
+    [InlineData(30_000, 300, "not waited for again in this start")]
+    public void A_silent_catalog_server_ends_the_check_with_one_request(int deadlineMs, int noDataMs, string reason)
+    {
+        // The deadline bounds the check when the silence allowed is longer; a stall ends it without a second attempt.
+        using var world = new ContentWorld();
+        world.Publish();
+        using var server = new FaultServer(world.Remote) { HoldCatalog = true };
+        var options = QuickContentOptions.For(world.BuiltIn, world.Data, server.BaseUrl, stateStore: world.State,
+            noDataTimeout: TimeSpan.FromMilliseconds(noDataMs), catalogDeadline: TimeSpan.FromMilliseconds(deadlineMs));
+        using var content = new ContentSystem(options);
+
+        var check = content.CheckForCatalogUpdates();
+        check.WaitForCompletion();
+
+        Assert.Equal(OperationStatus.Failed, check.Status);
+        Assert.True(check.TimedOut, check.Error);
+        Assert.Contains(reason, check.Error);
+        Assert.Single(server.Requests);
+        Assert.False(content.ServerUnreachable, "the server is there, only silent");
     }
 
     [Fact]

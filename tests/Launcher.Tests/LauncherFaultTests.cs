@@ -179,7 +179,53 @@ public sealed class LauncherFaultTests
         ["truncated body"] = FailedDownload(Fault.TruncatedBody),
         ["same-length wrong content"] = FailedDownload(Fault.WrongContentSameLength),
         ["503 forever"] = FailedDownload(Fault.Error503Forever),
-        ["stall"] = FailedDownload(Fault.Stall),
+        ["stall: one wait, then the installed content in the same run"] = new(new[] { "initAAA: start download", "download stalled", "downloadAA:下载失败", "the download timed out; playing the installed content", "Content: catalog content version 1 (built-in)", Entered })
+        {
+            Publish = static w => w.PublishUpdate(),
+            Fault = Fault.Stall,
+            // A failed run that the next start resumes: no reload, no completed update.
+            State = DownLoadType.Downloading,
+            Retry = 1,
+            Absent = new[] { "finish backupCatalog", "删除成功" },
+            Check = static (w, run, server) =>
+            {
+                Assert.Equal(1, run.Runs);
+                Assert.Equal(1, server.BundleRequests);
+                var bundle = w.RemoteBundleOf(LauncherWorld.BigLevel);
+                Assert.InRange(new FileInfo(Path.Combine(w.CachePath, bundle.Name + ".partial")).Length, 1, bundle.Size - 1);
+                Assert.Equal(GameLoader.UpdateFailedStatus, run.Statuses[^1]);
+            },
+        },
+        ["silent catalog server while a download is unfinished"] = new(new[] { "initAAA:  checkHandle", "not waited for again in this start", "Content: catalog content version 1 (built-in)", "the unfinished download waits for the next start", Entered })
+        {
+            Publish = static w => w.PublishUpdate(),
+            Before = static (w, server) =>
+            {
+                UpdateDirectly(w, server.BaseUrl, download: false);
+                File.WriteAllBytes(Path.Combine(w.CachePath, w.RemoteBundleOf(LauncherWorld.BigLevel).Name + ".partial"), new byte[1000]);
+                GameLoader.downloadAssetType = DownLoadType.Downloading;
+                server.HoldCatalog = true;
+            },
+            State = DownLoadType.Downloading,
+            Absent = new[] { "finish backupCatalog", "downloadAA" },
+            Check = static (w, run, server) =>
+            {
+                Assert.Equal(2, server.Requests.Count(r => r.StartsWith("catalog.json", StringComparison.Ordinal) && !r.StartsWith("catalog.json.sig", StringComparison.Ordinal)));
+                Assert.Equal(1000, new FileInfo(Path.Combine(w.CachePath, w.RemoteBundleOf(LauncherWorld.BigLevel).Name + ".partial")).Length);
+                Assert.Equal(GameLoader.UpdateFailedStatus, run.Statuses[^1]);
+            },
+        },
+        ["offline: no request at all"] = new(new[] { "GameLoader: offline; the update check is skipped.", Entered, "finish backupCatalog" })
+        {
+            Publish = static w => w.PublishUpdate(),
+            Offline = true,
+            Absent = new[] { "initAAA:  checkHandle" },
+            Check = static (_, run, server) =>
+            {
+                Assert.Empty(server.Requests);
+                Assert.Equal(new[] { GameLoader.OfflineStatus }, run.Statuses.Where(t => t.Length > 0));
+            },
+        },
         ["disk full while writing"] = FailedDownload(Fault.None) with
         {
             Disk = new FullDisk(capacity: 50_000),
@@ -466,14 +512,7 @@ public sealed class LauncherFaultTests
         world.PublishUpdate();
         using var server = world.Serve(Fault.Error503Forever);
         var now = new DateTimeOffset(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
-        string[] Start()
-        {
-            using var run = new LauncherRun(world);
-            run.Boot(server.BaseUrl, clock: () => now);
-            run.StepUntil(() => run.Entered);
-            Assert.True(run.Entered, string.Join("\n", run.Lines));
-            return run.Lines.ToArray();
-        }
+        string[] Start() => StartUntilEntered(world, server.BaseUrl, () => now).Lines;
 
         Start();
         var given = server.BundleRequests;
@@ -488,6 +527,49 @@ public sealed class LauncherFaultTests
         Assert.Contains("Content: catalog content version 1 (built-in).", blocked);
         Assert.Contains("downloadAA:下载完成", retried);
         Assert.False(File.Exists(Path.Combine(world.Data, "update-backoff.txt")), "played content clears the back-off");
+    }
+
+    [Fact]
+    public void A_stalling_server_holds_each_start_for_one_wait_and_is_then_left_for_its_back_off()
+    {
+        using var world = new LauncherWorld();
+        world.PublishUpdate();
+        using var server = world.Serve(Fault.Stall);
+        var now = new DateTimeOffset(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
+        var bundle = world.RemoteBundleOf(LauncherWorld.BigLevel);
+        var partial = Path.Combine(world.CachePath, bundle.Name + ".partial");
+        var kept = new List<long>();
+        var requests = new List<int>();
+        var lastLines = Array.Empty<string>();
+        for (var start = 1; start <= 5; start++)
+        {
+            var before = server.BundleRequests;
+            var (lines, runs) = StartUntilEntered(world, server.BaseUrl, () => now);
+            Assert.Equal(1, runs);
+            Assert.Contains("Content: catalog content version 1 (built-in).", lines);
+            requests.Add(server.BundleRequests - before);
+            kept.Add(File.Exists(partial) ? new FileInfo(partial).Length : 0);
+            lastLines = lines;
+        }
+
+        // Starts 1-3 each wait once and resume where the one before stopped; start 4 uses up the retries and
+        // postpones the version; start 5 is within the back-off and asks for no bundle.
+        Assert.Equal(new[] { 1, 1, 1, 1, 0 }, requests);
+        Assert.True(kept[0] > 0 && kept[1] > kept[0] && kept[2] > kept[1], string.Join(", ", kept));
+        Assert.Equal(new[] { "range=" + kept[0], "range=" + kept[1] }, server.Requests.Where(r => r.StartsWith(bundle.Name, StringComparison.Ordinal)).Skip(1).Take(2).Select(r => r.Split(' ')[1]));
+        Assert.Contains(lastLines, l => l.Contains("catalog version 2 failed to install before", StringComparison.Ordinal));
+        Assert.Equal(0, GameLoader.downloadRetryCount);
+        Assert.Equal(DownLoadType.DownLoaded, GameLoader.downloadAssetType);
+    }
+
+    /// <summary>One start that must end in the game: its log and how many launcher runs it took.</summary>
+    private static (string[] Lines, int Runs) StartUntilEntered(LauncherWorld world, Uri remote, Func<DateTimeOffset> clock)
+    {
+        using var run = new LauncherRun(world);
+        run.Boot(remote, clock: clock);
+        run.StepUntil(() => run.Entered);
+        Assert.True(run.Entered, string.Join("\n", run.Lines));
+        return (run.Lines.ToArray(), run.Runs);
     }
 
     private static LauncherCase FailedDownload(Fault fault) => new(new[] { "initAAA: 更新catalog", "initAAA: start download", "downloadAA:下载失败" })

@@ -12,7 +12,9 @@ public static class QuickContentOptions
         IContentFileSystem? disk = null,
         IContentStateStore? stateStore = null,
         TimeSpan? lockWait = null,
-        Func<DateTimeOffset>? clock = null) => new()
+        Func<DateTimeOffset>? clock = null,
+        TimeSpan? noDataTimeout = null,
+        TimeSpan? catalogDeadline = null) => new()
         {
             BuiltInPath = builtIn,
             DataPath = data,
@@ -22,7 +24,8 @@ public static class QuickContentOptions
             MaxAttempts = 3,
             RetryBaseDelay = TimeSpan.FromMilliseconds(5),
             RetryMaxDelay = TimeSpan.FromMilliseconds(20),
-            NoDataTimeout = TimeSpan.FromMilliseconds(300),
+            NoDataTimeout = noDataTimeout ?? TimeSpan.FromMilliseconds(300),
+            CatalogDeadline = catalogDeadline ?? TimeSpan.FromSeconds(10),
             TotalTimeout = TimeSpan.FromSeconds(10),
             LockWaitTimeout = lockWait ?? TimeSpan.FromMilliseconds(100),
             Jitter = static () => 0.5,

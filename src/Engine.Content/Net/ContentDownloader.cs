@@ -9,8 +9,10 @@ namespace Engine.Content;
 /// Fetches catalogs and bundles over HTTP. A bundle streams to "name.partial" in the cache, is flushed, checked
 /// for size and SHA-256 and only then moved into place. An interrupted download resumes with a Range request
 /// when the server answers 206 from the right offset; on 200 it starts over. Network errors, 5xx, 408 and 429 are
-/// retried with backoff; a stall (no bytes for <see cref="ContentOptions.NoDataTimeout"/>) counts as a network
-/// error; a disk failure ends the download at once and removes the partial file.
+/// retried with backoff. A stall (no answer or no bytes for <see cref="ContentOptions.NoDataTimeout"/>) is not
+/// retried: a server that went silent once mostly does again, and each wait keeps the player on the loading
+/// screen, so it ends the download with a <see cref="ContentTimeoutException"/> and keeps what arrived for the
+/// next start to resume. A disk failure ends the download at once and removes the partial file.
 /// </summary>
 public sealed class ContentDownloader : IDisposable
 {
@@ -36,15 +38,16 @@ public sealed class ContentDownloader : IDisposable
     public void Dispose() => _http.Dispose();
 
     /// <summary>Downloads a small file (a catalog) into memory, refusing anything larger than <paramref name="maxBytes"/>.</summary>
-    public async Task<byte[]> FetchBytesAsync(Uri url, int maxBytes, CancellationToken cancel) =>
-        (await FetchAsync(url, maxBytes, null, _options.MaxAttempts, cancel).ConfigureAwait(false)).Bytes!;
+    public async Task<byte[]> FetchBytesAsync(Uri url, int maxBytes, TimeSpan deadline, CancellationToken cancel) =>
+        (await FetchAsync(url, maxBytes, null, _options.MaxAttempts, deadline, cancel).ConfigureAwait(false)).Bytes!;
 
     /// <summary>
     /// Downloads a small file with a conditional request: with <paramref name="ifNoneMatch"/> set, a 304 answer
-    /// gives no bytes (the copy held is current). The answer's ETag comes back for the next check.
+    /// gives no bytes (the copy held is current). The answer's ETag comes back for the next check. Every attempt
+    /// and wait ends by <paramref name="deadline"/>.
     /// </summary>
-    public Task<FetchResult> FetchAsync(Uri url, int maxBytes, string? ifNoneMatch, int attempts, CancellationToken cancel) =>
-        WithRetries(url, attempts, cancel, async token =>
+    public Task<FetchResult> FetchAsync(Uri url, int maxBytes, string? ifNoneMatch, int attempts, TimeSpan deadline, CancellationToken cancel) =>
+        WithRetries(url, attempts, deadline, cancel, async token =>
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, url);
             if (ifNoneMatch is not null && EntityTagHeaderValue.TryParse(ifNoneMatch, out var tag))
@@ -97,7 +100,7 @@ public sealed class ContentDownloader : IDisposable
             TransferResult done;
             try
             {
-                done = await WithRetries(url, _options.MaxAttempts, cancel, token => TransferAsync(url, partial, bundle.Size, progress, token)).ConfigureAwait(false);
+                done = await WithRetries(url, _options.MaxAttempts, _options.TotalTimeout, cancel, token => TransferAsync(url, partial, bundle.Size, progress, token)).ConfigureAwait(false);
             }
             catch (StorageException e)
             {
@@ -339,7 +342,7 @@ public sealed class ContentDownloader : IDisposable
         }
         catch (OperationCanceledException) when (!total.IsCancellationRequested)
         {
-            throw new TransientException("no answer from the server", null, noAnswer: true);
+            throw new TransientException("no answer from the server", null, noAnswer: true, stalled: true);
         }
         catch (HttpRequestException e)
         {
@@ -355,7 +358,7 @@ public sealed class ContentDownloader : IDisposable
         }
         catch (OperationCanceledException) when (!total.IsCancellationRequested)
         {
-            throw new TransientException("download stalled", null);
+            throw new TransientException("download stalled", null, stalled: true);
         }
         catch (Exception e) when (e is IOException or HttpRequestException)
         {
@@ -377,10 +380,10 @@ public sealed class ContentDownloader : IDisposable
         throw new ContentException($"{url} answered {(int)status} {response.ReasonPhrase}");
     }
 
-    private async Task<T> WithRetries<T>(Uri url, int attempts, CancellationToken cancel, Func<CancellationToken, Task<T>> attempt)
+    private async Task<T> WithRetries<T>(Uri url, int attempts, TimeSpan deadline, CancellationToken cancel, Func<CancellationToken, Task<T>> attempt)
     {
         using var total = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        total.CancelAfter(_options.TotalTimeout);
+        total.CancelAfter(deadline < TimeSpan.Zero ? TimeSpan.Zero : deadline);
         var failures = 0;
         while (true)
         {
@@ -391,6 +394,10 @@ public sealed class ContentDownloader : IDisposable
             catch (TransientException e)
             {
                 failures++;
+                if (e.Stalled)
+                {
+                    throw new ContentTimeoutException($"{url}: {e.Message} after {_options.NoDataTimeout.TotalSeconds:0.###} s of silence; not waited for again in this start");
+                }
                 if (failures >= attempts)
                 {
                     var message = $"{url}: {e.Message} (gave up after {failures} attempts)";
@@ -403,15 +410,18 @@ public sealed class ContentDownloader : IDisposable
                 }
                 catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
                 {
-                    throw new ContentException($"{url}: timed out after {_options.TotalTimeout.TotalSeconds:0.###} s");
+                    throw TimedOut(url, deadline);
                 }
             }
             catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
             {
-                throw new ContentException($"{url}: timed out after {_options.TotalTimeout.TotalSeconds:0.###} s");
+                throw TimedOut(url, deadline);
             }
         }
     }
+
+    private static ContentTimeoutException TimedOut(Uri url, TimeSpan deadline) =>
+        new($"{url}: timed out after {deadline.TotalSeconds:0.###} s");
 
     /// <summary>What a small-file fetch brought: the bytes (null for 304 Not Modified) and the answer's ETag.</summary>
     public sealed record FetchResult(byte[]? Bytes, string? ETag);
@@ -419,17 +429,21 @@ public sealed class ContentDownloader : IDisposable
     /// <summary>Worth another attempt (network error, stall, 5xx, 408, 429).</summary>
     private sealed class TransientException : Exception
     {
-        public TransientException(string message, TimeSpan? retryAfter, bool noAnswer = false)
+        public TransientException(string message, TimeSpan? retryAfter, bool noAnswer = false, bool stalled = false)
             : base(message)
         {
             RetryAfter = retryAfter;
             NoAnswer = noAnswer;
+            Stalled = stalled;
         }
 
         public TimeSpan? RetryAfter { get; }
 
         /// <summary>No HTTP answer came at all (refused, unreachable, no reply): the server cannot be reached.</summary>
         public bool NoAnswer { get; }
+
+        /// <summary>The server was there but sent nothing for the no-data timeout.</summary>
+        public bool Stalled { get; }
     }
 
     /// <summary>The disk failed (full, read-only, gone): never retried.</summary>

@@ -44,6 +44,9 @@ public abstract class ContentOperation : IWaitable
     /// <summary>The reason of a failure, for the log.</summary>
     public string? Error { get; private set; }
 
+    /// <summary>The failure was a stall or a passed deadline (<see cref="ContentTimeoutException"/>).</summary>
+    public bool TimedOut { get; private set; }
+
     /// <summary>Byte counts for downloads; empty for other operations.</summary>
     public DownloadProgress Progress { get; } = new();
 
@@ -173,6 +176,7 @@ public abstract class ContentOperation : IWaitable
         {
             Status = OperationStatus.Failed;
             Error = error is ContentException ? error.Message : error.GetType().Name + ": " + error.Message;
+            TimedOut = error is ContentTimeoutException;
             Log.Warning($"Content: {Description} failed: {Error}");
         }
         Action<ContentOperation>? handlers;
