@@ -81,13 +81,26 @@ public sealed class AppProcessTests
         WindowRun.RequireDisplay();
         var data = Path.Combine(Path.GetTempPath(), $"pellam-many-starts-{Environment.ProcessId}");
         var codes = new List<(int Code, string Output)>();
-        for (var round = 0; round < 4; round++)
+        // A busy machine widens the moment of the server's reset, as on the machines where the crash was seen.
+        using var done = new CancellationTokenSource();
+        var busy = Enumerable.Range(0, Math.Max(1, Environment.ProcessorCount / 2))
+            .Select(_ => Task.Factory.StartNew(() => Spin(done.Token), TaskCreationOptions.LongRunning))
+            .ToArray();
+        try
         {
-            var starts = Enumerable.Range(0, 8)
-                .Select(i => Task.Run(() => RunApp(_ => { }, "--demo", "--frames", "2", "--data-dir", Path.Combine(data, i.ToString(System.Globalization.CultureInfo.InvariantCulture)))))
-                .ToArray();
-            Task.WaitAll(starts);
-            codes.AddRange(starts.Select(t => t.Result));
+            for (var round = 0; round < 25; round++)
+            {
+                var starts = Enumerable.Range(0, 4)
+                    .Select(i => Task.Run(() => RunApp(_ => { }, "--demo", "--frames", "2", "--data-dir", Path.Combine(data, i.ToString(System.Globalization.CultureInfo.InvariantCulture)))))
+                    .ToArray();
+                Task.WaitAll(starts);
+                codes.AddRange(starts.Select(t => t.Result));
+            }
+        }
+        finally
+        {
+            done.Cancel();
+            Task.WaitAll(busy);
         }
         foreach (var (code, output) in codes)
         {
@@ -115,5 +128,15 @@ public sealed class AppProcessTests
         Assert.True(code == 0, output);
         Assert.Contains("No audio device: the game runs without sound.", output, StringComparison.Ordinal);
         Assert.DoesNotContain("ALSA lib", output, StringComparison.Ordinal);
+    }
+
+    private static void Spin(CancellationToken stop)
+    {
+        var x = 0UL;
+        while (!stop.IsCancellationRequested)
+        {
+            x = (x * 6364136223846793005UL) + 1UL;
+        }
+        GC.KeepAlive(x);
     }
 }

@@ -140,7 +140,8 @@ public sealed class ScrewWindowTests : IDisposable
         Directory.CreateDirectory(ShotFolder);
         File.Delete(shot);
 
-        var (code, output) = RunApp(app, "--screw", "1", "--frames", "30", "--screenshot", shot);
+        // Enough frames for the level to open behind the loading screen (after the warm-up) and the screen to go.
+        var (code, output) = RunApp(app, "--screw", "1", "--frames", "120", "--screenshot", shot);
 
         Skip.If(code == 2 && output.Contains("--screw", StringComparison.Ordinal), "The app does not take --screw yet: " + output.Trim());
         Assert.True(code == 0, output);
