@@ -61,7 +61,7 @@ public sealed class MechanicCard : Component
         }
         _closing = true;
         _closed?.Invoke();
-        if (_card is not null)
+        if (EngineObject.Live(_card) && _card.Owner.ActiveInHierarchy)
         {
             _card.Hide(() => Destroy(Owner));
         }
