@@ -161,6 +161,24 @@ public sealed class TutorialTests : IDisposable
         Assert.True(_memory.Seen(TutorialDirector.HandId("screw")));
     }
 
+    [Fact]
+    public void LeavingALevelTakesItsHandAndCardAwayCleanly()
+    {
+        using var play = new JamPlay(1);
+        play.Runtime.Run(30);
+        Assert.NotNull(play.Runtime.FindObjectOfType<PointingHand>());
+
+        new GameShell.Jam.JamMode().Play(4, () => { });
+        play.Runtime.Run(5);
+        Assert.Null(play.Runtime.FindObjectOfType<PointingHand>());
+        Assert.NotNull(play.Runtime.FindObjectOfType<MechanicCard>());
+
+        new GameShell.Jam.JamMode().Play(2, () => { });
+        play.Runtime.Run(30);
+        Assert.Null(play.Runtime.FindObjectOfType<MechanicCard>());
+        Assert.Empty(play.Log.MessagesAt(LogLevel.Error));
+    }
+
     private static void Tap(Runtime runtime, Vector2 screen)
     {
         InputSystem.Feed(new InputFrame(screen, true));
