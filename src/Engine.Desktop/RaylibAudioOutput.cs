@@ -8,6 +8,9 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private readonly Dictionary<SoundClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>The music loop's output, on the same device.</summary>
+    public RaylibMusicOutput Music { get; } = new();
+
     public void Play(SoundClip clip, float volume)
     {
         if (!_sounds.TryGetValue(clip, out var sound))
@@ -37,9 +40,6 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         Raylib.UnloadWave(wave);
         return sound;
     }
-
-    /// <summary>The music loop's output, on the same device.</summary>
-    public RaylibMusicOutput Music { get; } = new();
 
     public void Dispose()
     {
