@@ -161,21 +161,22 @@ public sealed class TutorialTests : IDisposable
         Assert.True(_memory.Seen(TutorialDirector.HandId("screw")));
     }
 
-    [Fact]
-    public void LeavingALevelTakesItsHandAndCardAwayCleanly()
+    [Theory]
+    [InlineData(1, "hand")]
+    [InlineData(4, "card")]
+    public void LeavingALevelTakesItsHandOrCardAwayCleanly(int level, string shown)
     {
-        using var play = new JamPlay(1);
+        using var play = new JamPlay(level);
         play.Runtime.Run(30);
-        Assert.NotNull(play.Runtime.FindObjectOfType<PointingHand>());
+        Assert.True(shown == "hand" ? play.Runtime.FindObjectOfType<PointingHand>() is not null : play.Runtime.FindObjectOfType<MechanicCard>() is not null);
 
-        new GameShell.Jam.JamMode().Play(4, () => { });
-        play.Runtime.Run(5);
+        SceneCatalog.Register("Elsewhere", _ => { });
+        Scenes.Load("Elsewhere");
+        play.Runtime.Run(30);
+
         Assert.Null(play.Runtime.FindObjectOfType<PointingHand>());
-        Assert.NotNull(play.Runtime.FindObjectOfType<MechanicCard>());
-
-        new GameShell.Jam.JamMode().Play(2, () => { });
-        play.Runtime.Run(30);
         Assert.Null(play.Runtime.FindObjectOfType<MechanicCard>());
+        Assert.Null(play.Runtime.FindObjectOfType<TutorialDirector>());
         Assert.Empty(play.Log.MessagesAt(LogLevel.Error));
     }
 
