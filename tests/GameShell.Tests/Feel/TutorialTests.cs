@@ -86,6 +86,23 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void AStoppedClockHidesTheHandUntilThePlayGoesOn()
+    {
+        using var play = new JamPlay(1);
+        play.Runtime.Run(30);
+        var hand = play.Runtime.FindObjectOfType<TutorialDirector>()!.Hand!;
+
+        play.Runtime.Clock.TimeScale = 0f;
+        play.Runtime.Run(2);
+        Assert.False(hand.Visible);
+
+        play.Runtime.Clock.TimeScale = 1f;
+        play.Runtime.Run(2);
+        Assert.True(hand.Visible);
+        Assert.NotNull(hand.Target);
+    }
+
+    [Fact]
     public void MechanicCardsComeInLevelOrderAndEachShowsOnce()
     {
         var table = Introductions.For("jam");
