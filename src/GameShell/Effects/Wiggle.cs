@@ -22,7 +22,7 @@ public sealed class Wiggle : Component
     /// <summary>Shakes the node (again from the start when it already shakes); false when it may not move.</summary>
     public static bool Shake(SceneNode node)
     {
-        if (node.Owner.GetComponent<Rigidbody2D>() is { BodyType: not RigidbodyType2D.Static })
+        if (!MayMove(node))
         {
             return false;
         }
@@ -37,11 +37,19 @@ public sealed class Wiggle : Component
         return true;
     }
 
+    private static bool MayMove(SceneNode node) => node.Owner.GetComponent<Rigidbody2D>() is not { BodyType: not RigidbodyType2D.Static };
+
     /// <summary>True while the shake runs.</summary>
     public bool Shaking => Enabled && _age < Seconds;
 
     protected override void OnFrame()
     {
+        // A plate let go mid-shake belongs to the physics from then on: it is neither shaken nor put back.
+        if (!MayMove(Node))
+        {
+            Enabled = false;
+            return;
+        }
         _age += Time.DeltaTime;
         if (_age >= Seconds)
         {

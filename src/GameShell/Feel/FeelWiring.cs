@@ -25,7 +25,22 @@ public static class FeelWiring
 {
     private static bool _installed;
 
-    public static IFeelPreferences Preferences { get; set; } = new FeelPreferences();
+    private static IFeelPreferences _preferences = Follow(new FeelPreferences());
+
+    /// <summary>The player's preferences; a new set is followed at once (and its changes from then on).</summary>
+    public static IFeelPreferences Preferences
+    {
+        get => _preferences;
+        set
+        {
+            _preferences.Changed -= RaisePreferencesChanged;
+            _preferences = Follow(value);
+            RaisePreferencesChanged();
+        }
+    }
+
+    /// <summary>The preferences changed, or another set of them took over.</summary>
+    public static event Action? PreferencesChanged;
 
     public static ITutorialMemory TutorialMemory { get; set; } = new SessionTutorialMemory();
 
@@ -61,6 +76,14 @@ public static class FeelWiring
     public static void RaiseButtonPressed() => ButtonPressed?.Invoke();
 
     public static void RaiseCoinsEarned() => CoinsEarned?.Invoke();
+
+    private static IFeelPreferences Follow(IFeelPreferences preferences)
+    {
+        preferences.Changed += RaisePreferencesChanged;
+        return preferences;
+    }
+
+    private static void RaisePreferencesChanged() => PreferencesChanged?.Invoke();
 }
 
 /// <summary>Preferences held in memory: sound and music on, colour symbols off until asked for.</summary>

@@ -191,8 +191,8 @@ public sealed class JamModels : IJamTemplates
     private static void AddSymbol(SceneNode piece)
     {
         var obj = SceneObject.Create("Symbol", piece);
-        obj.Node.LocalPosition = new Vector3(0f, 1.05f, 0f);
-        obj.Node.LocalScale = new Vector3(0.5f);
+        obj.Node.LocalPosition = new Vector3(0f, 1.15f, 0f);
+        obj.Node.LocalScale = new Vector3(0.65f);
         var picture = obj.AddComponent<SpriteRenderer>();
         picture.Enabled = false;
         var badge = obj.AddComponent<Looks.PieceSymbol>();

@@ -38,7 +38,7 @@ public sealed partial class ScrewMode : IPuzzleGuide
 
     public Vector2? NextTapScreenPoint()
     {
-        var view = Runtime.Current.FindObjectOfType<GameView>();
+        var view = Runtime.CurrentOrNull?.FindObjectOfType<GameView>();
         var model = view?.GetComponent<GameModel>();
         if (view is null || model?.screwInfos is null || !view.enableRaycast || !model.IsBoxEntryAnimationDone || Feel.SceneCamera.Find() is not { } camera)
         {

@@ -46,7 +46,7 @@ internal static class ScrewTemplates
         var screw = SceneObject.CreateTemplate("Screw");
         screw.AddComponent<ScrewView>();
         var head = Picture(screw, "head", pictures.ScrewHead, new Vector3(0f, 0f, -0.002f));
-        Symbol(head.Owner, 0.26f, Vector3.Zero);
+        Symbol(head.Owner, 0.3f, Vector3.Zero);
         return screw;
     }
 
@@ -109,7 +109,7 @@ internal static class ScrewTemplates
         fly.AddComponent<AnimationPlayer>().Controller = controller;
         fly.AddComponent<FlyItem>();
         var head = Picture(fly, "head", pictures.ScrewHead, new Vector3(0f, 0f, FlyingDepth));
-        Symbol(head.Owner, 0.26f, Vector3.Zero);
+        Symbol(head.Owner, 0.3f, Vector3.Zero);
         return fly;
     }
 

@@ -9,7 +9,8 @@ namespace GameShell.Tutorials;
 /// </summary>
 public sealed class MechanicCard : Component
 {
-    public const int SortOrder = 50;
+    /// <summary>Over every screen of the game: the card asks for the player's attention before anything else.</summary>
+    public const int SortOrder = 90;
 
     private static readonly Color Panel = new(0.17f, 0.2f, 0.3f, 0.97f);
     private static readonly Color TitleColour = new(1f, 0.86f, 0.4f);
@@ -61,7 +62,7 @@ public sealed class MechanicCard : Component
         }
         _closing = true;
         _closed?.Invoke();
-        if (_card is not null)
+        if (EngineObject.Live(_card) && _card.Owner.ActiveInHierarchy)
         {
             _card.Hide(() => Destroy(Owner));
         }

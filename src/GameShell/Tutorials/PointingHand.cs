@@ -70,6 +70,19 @@ public sealed class PointingHand : Component
         }
     }
 
+    /// <summary>Shows or hides the whole overlay (a paused game hides it under its pause screen).</summary>
+    public bool Visible
+    {
+        get => Owner.ActiveSelf;
+        set
+        {
+            if (Owner.ActiveSelf != value)
+            {
+                Owner.SetActive(value);
+            }
+        }
+    }
+
     public void Close() => Destroy(Owner);
 
     protected override void OnLateFrame()

@@ -83,6 +83,8 @@ public sealed class TutorialDirector : Component
         }
         // The screw's box row fills the top of its screen, so its hint goes above the boosters.
         Hand ??= PointingHand.Create(Hints.Start(_puzzle), atTop: _puzzle != "screw");
+        // A stopped clock means a pause screen lies over the level: the hand waits out of sight.
+        Hand.Visible = Runtime.Clock.TimeScale > 0f;
         if (_doneFor > 0f)
         {
             // The praise stays a moment before the hand goes for good.

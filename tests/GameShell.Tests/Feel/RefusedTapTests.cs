@@ -73,6 +73,22 @@ public sealed class RefusedTapTests
     }
 
     [Fact]
+    public void APlateLetGoMidShakeIsLeftToFallWhereverItGoes()
+    {
+        using var table = CoveredScrew();
+        table.View.OnTap(new Vector2(-0.2f, 0f));
+        table.Frames(2);
+        var plate = table.Plate(1);
+
+        table.Body(1).BodyType = Engine.Physics2D.RigidbodyType2D.Dynamic;
+        table.Seconds(0.5f);
+
+        Assert.False(plate.GetComponent<Wiggle>()!.Shaking);
+        // It fell under gravity rather than being put back where the shake began.
+        Assert.True(plate.Node.LocalPosition.Y < -0.3f, plate.Node.LocalPosition.ToString());
+    }
+
+    [Fact]
     public void AStandingJamPieceHeldByIceShakesItsHead()
     {
         using var play = new JamPlay(5);

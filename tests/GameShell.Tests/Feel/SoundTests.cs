@@ -65,28 +65,27 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
-    public void TheSwitchesMuteTheSoundsAndStopTheMusic()
+    public void TheSwitchesMuteTheSoundsAndStopTheMusicAsSoonAsTheyChange()
     {
         var preferences = new FeelPreferences();
         var before = FeelWiring.Preferences;
-        FeelWiring.Preferences = preferences;
+        _ = MusicLoop.Clip;
+        GameSounds.Install();
         try
         {
+            FeelWiring.Preferences = preferences;
             GameSounds.Register();
-            GameSounds.FollowSwitches();
             Assert.Same(MusicLoop.Clip, Music.Current);
             var played = new List<string>();
             Audio.Played += played.Add;
 
             preferences.Sound = false;
             preferences.Music = false;
-            GameSounds.FollowSwitches();
             Audio.Play(GameLogic.VirusItem.ClickSound);
 
             Assert.Empty(played);
             Assert.Null(Music.Current);
             preferences.Sound = true;
-            GameSounds.FollowSwitches();
             Audio.Play(GameLogic.VirusItem.ClickSound);
             Assert.Equal(new[] { GameLogic.VirusItem.ClickSound }, played);
         }

@@ -86,6 +86,23 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void AStoppedClockHidesTheHandUntilThePlayGoesOn()
+    {
+        using var play = new JamPlay(1);
+        play.Runtime.Run(30);
+        var hand = play.Runtime.FindObjectOfType<TutorialDirector>()!.Hand!;
+
+        play.Runtime.Clock.TimeScale = 0f;
+        play.Runtime.Run(2);
+        Assert.False(hand.Visible);
+
+        play.Runtime.Clock.TimeScale = 1f;
+        play.Runtime.Run(2);
+        Assert.True(hand.Visible);
+        Assert.NotNull(hand.Target);
+    }
+
+    [Fact]
     public void MechanicCardsComeInLevelOrderAndEachShowsOnce()
     {
         var table = Introductions.For("jam");
@@ -159,6 +176,25 @@ public sealed class TutorialTests : IDisposable
             Torvane.ScrewTaps.Covered -= OnRefused;
         }
         Assert.True(_memory.Seen(TutorialDirector.HandId("screw")));
+    }
+
+    [Theory]
+    [InlineData(1, "hand")]
+    [InlineData(4, "card")]
+    public void LeavingALevelTakesItsHandOrCardAwayCleanly(int level, string shown)
+    {
+        using var play = new JamPlay(level);
+        play.Runtime.Run(30);
+        Assert.True(shown == "hand" ? play.Runtime.FindObjectOfType<PointingHand>() is not null : play.Runtime.FindObjectOfType<MechanicCard>() is not null);
+
+        SceneCatalog.Register("Elsewhere", _ => { });
+        Scenes.Load("Elsewhere");
+        play.Runtime.Run(30);
+
+        Assert.Null(play.Runtime.FindObjectOfType<PointingHand>());
+        Assert.Null(play.Runtime.FindObjectOfType<MechanicCard>());
+        Assert.Null(play.Runtime.FindObjectOfType<TutorialDirector>());
+        Assert.Empty(play.Log.MessagesAt(LogLevel.Error));
     }
 
     private static void Tap(Runtime runtime, Vector2 screen)
