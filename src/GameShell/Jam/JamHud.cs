@@ -51,7 +51,7 @@ public sealed class JamHud : Component
         }
         if (!_host.Start(level))
         {
-            session.ReportCannotPlay($"Level {level}'s files could not be made into a board; the log names the fault.");
+            session.ReportCannotPlay(_host.Refusal ?? $"Level {level}'s files could not be made into a board; the log names the fault.");
             return false;
         }
         session.ReportStage(0, StageCount);

@@ -43,7 +43,9 @@ public sealed class JamBadContentTests : IDisposable
             var broken = new LevelSession(1);
             new JamMode().Play(broken);
             Assert.Equal(LevelOutcome.CannotPlay, broken.Outcome);
-            Assert.Contains("Level 1", broken.Reason, StringComparison.Ordinal);
+            // The words on the "cannot be played" card name the level and the broken file.
+            Assert.Contains("Level 1 cannot be played: ", broken.Reason, StringComparison.Ordinal);
+            Assert.Contains("maps/1.json", broken.Reason, StringComparison.Ordinal);
             Assert.Contains(log.Messages, m => m.StartsWith("Jam: maps/1.json: not valid JSON", StringComparison.Ordinal));
 
             new JamMode().Play(new LevelSession(2));
