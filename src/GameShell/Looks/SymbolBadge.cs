@@ -55,14 +55,17 @@ public sealed class PieceSymbol : SymbolBadge
     }
 }
 
-/// <summary>A screw head's or a screw box's symbol, from its colour's place in the screw palette.</summary>
+/// <summary>
+/// A screw's symbol (on a plate, in a slot, in flight: from the tint of the head it sits on) or a screw box's,
+/// from its colour's place in the screw palette.
+/// </summary>
 public sealed class ScrewSymbol : SymbolBadge
 {
     private static Color[]? _palette;
 
     protected override int? Colour()
     {
-        Color? colour = Owner.GetComponentInParent<ScrewView>()?.Color ?? Owner.GetComponentInParent<BoxView>()?.boxColor;
+        Color? colour = Node.Parent?.Owner.GetComponent<SpriteRenderer>()?.Color ?? Owner.GetComponentInParent<BoxView>()?.boxColor;
         return colour is { } c ? PaletteIndex(c) : null;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GameShell.Feel;
 using GameShell.Looks;
+using GameShell.Screw;
 using GameShell.Tests.Screw;
 using Xunit;
 
@@ -72,6 +73,11 @@ public sealed class ColourSymbolTests
             Assert.Same(ColourSymbols.For(3), screwBadge.picture.Sprite);
             Assert.Equal(Engine.Color.White, screwBadge.picture.Color);
             Assert.Contains(badges, b => b.Owner.GetComponentInParent<Torvane.BoxView>() is not null && b.picture!.Enabled && b.picture.Sprite == ColourSymbols.For(3));
+            // A screw in flight keeps its symbol on the way to the box.
+            var flying = table.View.CreateFlyItem(ScrewPalette.Build().screwColor[3]).Owner.GetComponentInChildren<ScrewSymbol>()!;
+            table.Frames(1);
+            Assert.True(flying.picture!.Enabled);
+            Assert.Same(ColourSymbols.For(3), flying.picture.Sprite);
         }
         finally
         {
