@@ -17,6 +17,8 @@ internal static class ShellFeatures
     {
         FeelWiring.Preferences = new PreferencesForFeel(game.Preferences);
         FeelWiring.TutorialMemory = new SavedTutorials(game);
+        // Sounds and music from the start screen on, not only once a level has begun.
+        FeelWiring.Install();
         if (_eventsConnected)
         {
             return;
