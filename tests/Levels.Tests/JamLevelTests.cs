@@ -79,12 +79,12 @@ public sealed class JamLevelTests : IDisposable
         items.Add(new JsonObject { ["type"] = "Virus", ["cell"] = 400 });
         File.WriteAllText(Path.Combine(_folder, "maps", "1.json"), map.ToJsonString());
 
-        var problems = JamLevelCheck.Check(_folder, 1);
+        var problems = JamLevelFolder.Check(_folder, 1);
 
-        Assert.Contains(problems, p => p.StartsWith("maps/1.json: items[", StringComparison.Ordinal) && p.Contains("pin range 1 is outside 2..15", StringComparison.Ordinal));
-        Assert.Contains(problems, p => p.Contains("shares cell 5", StringComparison.Ordinal));
-        Assert.Contains(problems, p => p.Contains("cell 400 is outside 1..255", StringComparison.Ordinal));
-        Assert.Contains("levels.json: level 2 is not in the list (1..1)", JamLevelCheck.Check(_folder, 2));
+        Assert.Contains(problems, p => p.StartsWith("sub-level 1 (maps/1.json): items[", StringComparison.Ordinal) && p.EndsWith("].range 1 is outside 2..15", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("names cell 5, which items[", StringComparison.Ordinal) && p.EndsWith("one item to a cell", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("names cell 400, outside 1..255 (the game leaves it out)", StringComparison.Ordinal));
+        Assert.Equal(new[] { "levels.json lists levels 1..1" }, JamLevelFolder.Check(_folder, 2));
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public static class RateCommand
         var screwFolder = Path.Combine(root, "screw");
         var jamFolder = Path.Combine(root, "jam");
         var screwIds = which is "all" or "screw" ? ScrewLevelSource.ShippedIds(screwFolder) : new List<int>();
-        var jamCount = which is "all" or "jam" ? JamLevelCheck.LevelCount(jamFolder) : 0;
+        var jamCount = which is "all" or "jam" ? JamLevelFolder.LevelCount(jamFolder) : 0;
         CommonOptions.Messages.Progress().Start(progress =>
         {
             var task = progress.AddTask("rating levels", maxValue: screwIds.Count + jamCount);

@@ -68,7 +68,7 @@ public static class JamGenerator
         try
         {
             WriteInto(folder, 1, candidate, append: true);
-            if (JamLevelCheck.Check(folder, 1) is { Count: > 0 } problems)
+            if (JamLevelFolder.Check(folder, 1) is { Count: > 0 } problems)
             {
                 return string.Join("; ", problems);
             }
