@@ -165,4 +165,4 @@ public sealed class JamSolver : IDisposable
 }
 
 /// <summary>How a jam level is played headless: the colour deal's seed and the pieces' walking speed.</summary>
-public sealed record JamPlaySettings(int Seed = 7, float PieceSpeed = JamSession.GamePieceSpeed);
+public sealed record JamPlaySettings(int Seed = 7, float PieceSpeed = GameLogic.VirusItem.GameSpeed);
