@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Levels.Commands;
 using Levels.Jam;
+using Orrin.Levels;
 using Sim;
 using Xunit;
 
@@ -64,6 +65,39 @@ public sealed class JamLevelTests : IDisposable
         Assert.Equal("no", report.Solvable);
         Assert.True(report.DeadEnds > 0);
         Assert.Empty(script);
+    }
+
+    // A one-cell corridor: the first seven pieces out are seven colours, which fill the slot row. One replace
+    // parks three of them and the rest clears in threes.
+    [Fact]
+    public void ALevelThatFillsTheRowNeedsOneReplaceAndItsScriptWinsInTheRunner()
+    {
+        WriteCorridor(_folder, Enumerable.Range(0, 8).Concat(Enumerable.Range(0, 8).SelectMany(c => new[] { c, c })).ToArray());
+        var files = new JamLevelFiles(_folder);
+
+        Assert.Equal(1, JamLevels.MinimumReplaces(files, 1, 400, TimeSpan.FromSeconds(30)));
+        using var solver = new JamSolver(files, 1, new JamPlaySettings(Replaces: 1));
+        var solved = solver.Solve();
+        Assert.True(solved.Proven, solved.Problem);
+        Assert.Contains("replace", solved.Script);
+        var output = new StringWriter();
+        JamCommand.Run(new[] { "1", "--content", _folder }, new StringReader(string.Join("\n", solved.Script)), output, TextWriter.Null);
+        Assert.Contains("\"callback\":\"JamLevelSuccessEvent\"", output.ToString());
+    }
+
+    // Colours by position along the corridor, from the end nearest the exit inward (the deal colours items in file order).
+    private static void WriteCorridor(string folder, int[] colours)
+    {
+        var path = Enumerable.Range(1, 15).Reverse().Select(r => (r * 16) + 7).Concat(Enumerable.Range(8, 8).Select(c => 16 + c)).Append(47).ToArray();
+        var items = Enumerable.Range(0, colours.Max() + 1)
+            .SelectMany(c => Enumerable.Range(0, colours.Length).Where(i => colours[i] == c))
+            .Select(i => new JsonObject { ["type"] = "Virus", ["cell"] = path[i] });
+        Directory.CreateDirectory(Path.Combine(folder, "maps"));
+        Directory.CreateDirectory(Path.Combine(folder, "terrain"));
+        File.WriteAllText(Path.Combine(folder, "maps", "1.json"), new JsonObject { ["gridSize"] = 16, ["items"] = new JsonArray(items.ToArray<JsonNode?>()) }.ToJsonString());
+        var ground = path.Take(colours.Length).Select(c => new JsonObject { ["index"] = c, ["walkable"] = true });
+        File.WriteAllText(Path.Combine(folder, "terrain", "1.json"), new JsonObject { ["uniqueColorsCount"] = colours.Max() + 1, ["cellInfo"] = new JsonArray(ground.ToArray<JsonNode?>()) }.ToJsonString());
+        File.WriteAllText(Path.Combine(folder, "levels.json"), """{"levels":[{"maps":[1]}]}""");
     }
 
     // Each broken rule is named with its file and field; the level is refused before any play.

@@ -60,13 +60,20 @@ public static class RateCommand
                 if (report.Problems.Count == 0 && report.Solvable != "yes")
                 {
                     report.MinBoosters = ScrewLevels.MinimumExtraSlots(ScrewLevelSource.Open(name, screwFolder), 2_000_000);
+                    report.BoosterKind = "extra slots";
                 }
                 rows.Add(report);
                 task.Increment(1);
             }
             for (var level = 1; level <= jamCount; level++)
             {
-                rows.Add(CheckCommand.Jam(jamFolder, level, Math.Max(1, plays / 10), seed));
+                var report = CheckCommand.Jam(jamFolder, level, Math.Max(1, plays / 10), seed);
+                if (report.Problems.Count == 0 && report.Solvable != "yes")
+                {
+                    report.MinBoosters = JamLevels.MinimumReplaces(new JamLevelFiles(jamFolder), level, 400, TimeSpan.FromSeconds(30));
+                    report.BoosterKind = "replaces";
+                }
+                rows.Add(report);
                 task.Increment(1);
             }
         });
