@@ -49,6 +49,25 @@ public sealed class JamLevelTests : IDisposable
         Assert.Contains("Pin", report.Mechanics);
     }
 
+    [Fact]
+    public void ALevelOfTwoGeneratedSubLevelsIsProvenAsAWhole()
+    {
+        var shape = new JamShape(Width: 4, Height: 2, Colors: 2);
+
+        var levels = JamGenerator.GenerateSubLevels(9, shape, 2, out var problem);
+
+        Assert.True(levels is { Count: 2 }, problem);
+        Assert.Equal(JamGenerator.Generate(9, shape), levels[0]);
+        Assert.NotEqual(levels[0], levels[1]);
+        Assert.Equal(levels, JamGenerator.GenerateSubLevels(9, shape, 2, out _));
+        JamGenerator.WriteInto(_folder, 3, levels[0], append: false);
+        JamGenerator.WriteInto(_folder, 4, levels[1], append: false);
+        JamGenerator.AppendLevel(_folder, new[] { 3, 4 });
+        var (report, script) = SolveCommand.SolveJam(_folder, "1", 400, TimeSpan.FromSeconds(30));
+        Assert.True(report.Passed, string.Join("; ", report.Problems));
+        Assert.True(script.Count(line => line.StartsWith("tap ", StringComparison.Ordinal)) > levels[0].Map.Split("\"Virus\"").Length - 1, "the answer plays the second sub-level too");
+    }
+
     // Grass holds the piece under it for good: that colour's triple can never clear, whatever the order.
     [Fact]
     public void ALevelWithAPieceHeldForGoodIsANo()
