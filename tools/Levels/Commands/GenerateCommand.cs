@@ -2,8 +2,8 @@ using System.CommandLine;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Levels.Jam;
-using Orrin.Levels;
 using Levels.Screw;
+using Orrin.Levels;
 using Spectre.Console;
 
 namespace Levels.Commands;
