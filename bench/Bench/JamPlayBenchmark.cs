@@ -49,7 +49,7 @@ public class JamPlayBenchmark
         manager.StartGame(new[] { 1 });
         foreach (var piece in JamBot.Pieces(manager.JamGridMono!))
         {
-            piece.speed = 4f;
+            piece.speed = VirusItem.GameSpeed;
         }
     }
 

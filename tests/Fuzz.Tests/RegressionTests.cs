@@ -25,8 +25,8 @@ public sealed class RegressionTests : IDisposable
         { "maps/1.json", Map(",{\"type\":\"Spawn\",\"cell\":100,\"capacity\":1000000}"), "Level 1 cannot be played: sub-level 1 (maps/1.json): items[3].capacity 1000000 is outside 1..99" },
         { "maps/1.json", Map(",{\"type\":\"Spawn\",\"cell\":100,\"capacity\":100000000}"), "Level 1 cannot be played: sub-level 1 (maps/1.json): items[3].capacity 100000000 is outside 1..99" },
         { "maps/1.json", Map(",{\"type\":\"Spawn\",\"cell\":100,\"capacity\":2147483647},{\"type\":\"Spawn\",\"cell\":110,\"capacity\":2147483647}"), "Level 1 cannot be played: sub-level 1 (maps/1.json): items[3].capacity 2147483647 is outside 1..99" },
-        // Ten thousand copies of one item were left out of the level but still cost time every frame: now dropped before the build.
-        { "maps/1.json", Map(string.Concat(Enumerable.Repeat(",{\"type\":\"Virus\",\"cell\":200}", 10_000))), null },
+        // Ten thousand copies of one item were left out of the level but still cost time every frame: now refused before the build.
+        { "maps/1.json", Map(string.Concat(Enumerable.Repeat(",{\"type\":\"Virus\",\"cell\":200}", 10_000))), "Level 1 cannot be played: sub-level 1 (maps/1.json): items[3] names cell 200, which items[0] holds; one item to a cell (10000 entries name a taken cell)" },
         // Checked every copy of its one sub-level, reading the terrain each time: over 200 MB for a 30 KB list.
         { "levels.json", "{\"levels\":[{\"maps\":[" + string.Join(",", Enumerable.Repeat(1, 10_000)) + "]}]}", "Level 1 cannot be played: levels.json: levels[0].maps lists 10000 sub-levels, more than 20" },
         { "terrain/1.json", "{\"uniqueColorsCount\":99,\"cellInfo\":[]}", "Level 1 cannot be played: sub-level 1 (terrain/1.json): uniqueColorsCount 99 is outside 1..10" },

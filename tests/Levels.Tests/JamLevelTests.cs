@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Levels.Commands;
 using Levels.Jam;
+using Orrin.Levels;
 using Sim;
 using Xunit;
 
@@ -48,6 +49,25 @@ public sealed class JamLevelTests : IDisposable
         Assert.Contains("Pin", report.Mechanics);
     }
 
+    [Fact]
+    public void ALevelOfTwoGeneratedSubLevelsIsProvenAsAWhole()
+    {
+        var shape = new JamShape(Width: 4, Height: 2, Colors: 2);
+
+        var levels = JamGenerator.GenerateSubLevels(9, shape, 2, out var problem);
+
+        Assert.True(levels is { Count: 2 }, problem);
+        Assert.Equal(JamGenerator.Generate(9, shape), levels[0]);
+        Assert.NotEqual(levels[0], levels[1]);
+        Assert.Equal(levels, JamGenerator.GenerateSubLevels(9, shape, 2, out _));
+        JamGenerator.WriteInto(_folder, 3, levels[0], append: false);
+        JamGenerator.WriteInto(_folder, 4, levels[1], append: false);
+        JamGenerator.AppendLevel(_folder, new[] { 3, 4 });
+        var (report, script) = SolveCommand.SolveJam(_folder, "1", 400, TimeSpan.FromSeconds(30));
+        Assert.True(report.Passed, string.Join("; ", report.Problems));
+        Assert.True(script.Count(line => line.StartsWith("tap ", StringComparison.Ordinal)) > levels[0].Map.Split("\"Virus\"").Length - 1, "the answer plays the second sub-level too");
+    }
+
     // Grass holds the piece under it for good: that colour's triple can never clear, whatever the order.
     [Fact]
     public void ALevelWithAPieceHeldForGoodIsANo()
@@ -66,6 +86,39 @@ public sealed class JamLevelTests : IDisposable
         Assert.Empty(script);
     }
 
+    // A one-cell corridor: the first seven pieces out are seven colours, which fill the slot row. One replace
+    // parks three of them and the rest clears in threes.
+    [Fact]
+    public void ALevelThatFillsTheRowNeedsOneReplaceAndItsScriptWinsInTheRunner()
+    {
+        WriteCorridor(_folder, Enumerable.Range(0, 8).Concat(Enumerable.Range(0, 8).SelectMany(c => new[] { c, c })).ToArray());
+        var files = new JamLevelFiles(_folder);
+
+        Assert.Equal(1, JamLevels.MinimumReplaces(files, 1, 400, TimeSpan.FromSeconds(30)));
+        using var solver = new JamSolver(files, 1, new JamPlaySettings(Replaces: 1));
+        var solved = solver.Solve();
+        Assert.True(solved.Proven, solved.Problem);
+        Assert.Contains("replace", solved.Script);
+        var output = new StringWriter();
+        JamCommand.Run(new[] { "1", "--content", _folder }, new StringReader(string.Join("\n", solved.Script)), output, TextWriter.Null);
+        Assert.Contains("\"callback\":\"JamLevelSuccessEvent\"", output.ToString());
+    }
+
+    // Colours by position along the corridor, from the end nearest the exit inward (the deal colours items in file order).
+    private static void WriteCorridor(string folder, int[] colours)
+    {
+        var path = Enumerable.Range(1, 15).Reverse().Select(r => (r * 16) + 7).Concat(Enumerable.Range(8, 8).Select(c => 16 + c)).Append(47).ToArray();
+        var items = Enumerable.Range(0, colours.Max() + 1)
+            .SelectMany(c => Enumerable.Range(0, colours.Length).Where(i => colours[i] == c))
+            .Select(i => new JsonObject { ["type"] = "Virus", ["cell"] = path[i] });
+        Directory.CreateDirectory(Path.Combine(folder, "maps"));
+        Directory.CreateDirectory(Path.Combine(folder, "terrain"));
+        File.WriteAllText(Path.Combine(folder, "maps", "1.json"), new JsonObject { ["gridSize"] = 16, ["items"] = new JsonArray(items.ToArray<JsonNode?>()) }.ToJsonString());
+        var ground = path.Take(colours.Length).Select(c => new JsonObject { ["index"] = c, ["walkable"] = true });
+        File.WriteAllText(Path.Combine(folder, "terrain", "1.json"), new JsonObject { ["uniqueColorsCount"] = colours.Max() + 1, ["cellInfo"] = new JsonArray(ground.ToArray<JsonNode?>()) }.ToJsonString());
+        File.WriteAllText(Path.Combine(folder, "levels.json"), """{"levels":[{"maps":[1]}]}""");
+    }
+
     // Each broken rule is named with its file and field; the level is refused before any play.
     [Fact]
     public void BrokenJamFilesGetMessagesNamingFileFieldAndRule()
@@ -79,12 +132,12 @@ public sealed class JamLevelTests : IDisposable
         items.Add(new JsonObject { ["type"] = "Virus", ["cell"] = 400 });
         File.WriteAllText(Path.Combine(_folder, "maps", "1.json"), map.ToJsonString());
 
-        var problems = JamLevelCheck.Check(_folder, 1);
+        var problems = JamLevelFolder.Check(_folder, 1);
 
-        Assert.Contains(problems, p => p.StartsWith("maps/1.json: items[", StringComparison.Ordinal) && p.Contains("pin range 1 is outside 2..15", StringComparison.Ordinal));
-        Assert.Contains(problems, p => p.Contains("shares cell 5", StringComparison.Ordinal));
-        Assert.Contains(problems, p => p.Contains("cell 400 is outside 1..255", StringComparison.Ordinal));
-        Assert.Contains("levels.json: level 2 is not in the list (1..1)", JamLevelCheck.Check(_folder, 2));
+        Assert.Contains(problems, p => p.StartsWith("sub-level 1 (maps/1.json): items[", StringComparison.Ordinal) && p.EndsWith("].range 1 is outside 2..15", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("names cell 5, which items[", StringComparison.Ordinal) && p.EndsWith("one item to a cell", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("names cell 400, outside 1..255 (the game leaves it out)", StringComparison.Ordinal));
+        Assert.Equal(new[] { "levels.json lists levels 1..1" }, JamLevelFolder.Check(_folder, 2));
     }
 
     [Fact]

@@ -46,6 +46,11 @@ public sealed class LevelCheckTests
         { m => Item(m, TileItemType.Spawn).capacity = 4, "the map deals 7 pieces, not a multiple of 3" },
         { m => m.items = m.items.Where(i => i.type is not (TileItemType.Spawn or TileItemType.Virus)).ToArray(), "the map deals no piece, so it could never be won" },
         { m => m.blockers[0].blood = 0, "blockers[0].blood 0 is outside 1..99" },
+        { m => m.items = m.items.Append(new JamItemEntry { cell = 10 }).ToArray(), "items[7] names cell 10, which items[1] holds; one item to a cell" },
+        {
+            m => m.items = m.items.Concat(Enumerable.Range(0, 10_000).Select(_ => new JamItemEntry { cell = 9 })).ToArray(),
+            "items[7] names cell 9, which items[0] holds; one item to a cell (10000 entries name a taken cell)"
+        },
     };
 
     [Fact]
@@ -65,24 +70,32 @@ public sealed class LevelCheckTests
     }
 
     [Fact]
-    public void Null_entries_cells_off_the_grid_and_second_items_on_a_cell_are_left_out_with_a_bounded_log()
+    public void Null_entries_cells_off_the_grid_and_second_blockers_on_a_cell_are_left_out_with_a_bounded_log()
     {
         var log = new CaptureLogSink();
         Log.SetSinks(log);
-        // Ten thousand copies of one piece, as a damaged file once held.
-        var map = Map(m => m.items = m.items
-            .Concat(new[] { null!, new JamItemEntry { cell = 0 }, new JamItemEntry { cell = 64 } })
-            .Concat(Enumerable.Range(0, 10_000).Select(_ => new JamItemEntry { cell = 9 }))
-            .ToArray());
+        // Ten thousand pieces off the grid, as a damaged file once held.
+        var map = Map(m =>
+        {
+            m.items = m.items
+                .Concat(new[] { null!, new JamItemEntry { cell = 0 }, new JamItemEntry { cell = 64 } })
+                .Concat(Enumerable.Range(0, 10_000).Select(_ => new JamItemEntry { cell = -1 }))
+                .ToArray();
+            m.blockers = m.blockers.Append(new JamBlockerEntry { type = BlockerType.Ice, cell = 9, blood = 1 }).ToArray();
+        });
+        var leftOut = new List<string>();
 
-        Assert.Empty(JamLevelCheck.CheckMap(4, map));
+        Assert.Empty(JamLevelCheck.CheckMap(4, map, leftOut));
         Assert.Equal(7, map.items.Length);
+        Assert.Single(map.blockers);
         var errors = log.MessagesAt(LogLevel.Error).ToList();
         Assert.Equal("Jam: sub-level 4: items[7] is null; left out.", errors[0]);
         Assert.Equal("Jam: sub-level 4: items[9] names cell 64, outside 1..63; left out.", errors[2]);
-        Assert.Equal("Jam: sub-level 4: items[10] names cell 9, which an earlier entry holds; left out.", errors[3]);
-        Assert.Equal("Jam: sub-level 4: 10003 items entries left out in all.", errors[^1]);
-        Assert.Equal(11, errors.Count);
+        Assert.Equal("Jam: sub-level 4: items[10] names cell -1, outside 1..63; left out.", errors[3]);
+        Assert.Equal("Jam: sub-level 4: 10003 items entries left out in all.", errors[10]);
+        Assert.Equal("Jam: sub-level 4: blockers[1] names cell 9, which an earlier entry holds; left out.", errors[^1]);
+        Assert.Equal(12, errors.Count);
+        Assert.Equal(errors.Select(e => e["Jam: sub-level 4: ".Length..].TrimEnd('.').Replace("; left out", "", StringComparison.Ordinal)), leftOut);
     }
 
     [Theory]

@@ -31,8 +31,11 @@ public sealed class LevelReport
     /// <summary>0 (any play wins) to 100 (random play never wins): the share of random plays that lose.</summary>
     public int? Difficulty { get; set; }
 
-    /// <summary>Fewest extra slots a level that cannot be won without boosters needs, when measured.</summary>
+    /// <summary>Fewest boosters a level that cannot be won without them needs, when measured (see <see cref="BoosterKind"/>).</summary>
     public int? MinBoosters { get; set; }
+
+    /// <summary>The booster <see cref="MinBoosters"/> counts: "extra slots" (screw) or "replaces" (jam).</summary>
+    public string? BoosterKind { get; set; }
 
     [JsonIgnore]
     public bool Passed => Problems.Count == 0 && Solvable == "yes";
@@ -84,7 +87,7 @@ public sealed class LevelReport
                 r.Milliseconds.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture),
                 r.RandomWins?.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) ?? "-",
                 r.Difficulty?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-",
-                r.MinBoosters is { } slots ? $"{slots} extra slots" : "-",
+                r.MinBoosters is { } count ? $"{count} {r.BoosterKind}" : "-",
                 Markup.Escape(string.Join("; ", r.Problems)));
         }
         console.Write(table);

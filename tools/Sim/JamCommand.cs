@@ -32,7 +32,7 @@ public static class JamCommand
         string? content = null;
         string? scriptPath = null;
         var seed = 7;
-        var speed = JamSession.GamePieceSpeed;
+        var speed = VirusItem.GameSpeed;
         var view = false;
         int? level = null;
         for (var i = 0; i < args.Length; i++)

@@ -15,9 +15,6 @@ namespace Sim;
 /// </summary>
 public sealed class JamSession : IDisposable
 {
-    /// <summary>The game shell's piece speed (cells a second), so a runner session walks as the window does.</summary>
-    public const float GamePieceSpeed = 4f;
-
     public const float FrameSeconds = 1f / 60f;
 
     /// <summary>How long a tap may take to settle before the session counts the level as stuck.</summary>

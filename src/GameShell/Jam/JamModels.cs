@@ -160,8 +160,7 @@ public sealed class JamModels : IJamTemplates
         var point = SceneObject.Create("Point001", mesh.Node);
         SceneObject.Create("Bone001", point.Node).Node.LocalPosition = new Vector3(0f, 0.6f, 0f);
         var piece = root.AddComponent<T>();
-        // Four cells a second keeps a long walk short for the player.
-        piece.speed = 4f;
+        piece.speed = VirusItem.GameSpeed;
         piece.skinnedMeshRenderer = shape;
         piece.downRenderer = foot;
         var trail = root.AddComponent<ParticleEffect>();

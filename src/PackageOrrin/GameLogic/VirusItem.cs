@@ -23,6 +23,12 @@ public class VirusItem : TileItem
     // Shared by every piece and only ever incremented, so a later departure always has a larger number.
     private static int _globalIntroduction;
 
+    /// <summary>
+    /// The speed the game walks pieces at, in cells a second; the level tools play at it too, so their answers
+    /// hold in the window. Four cells a second keeps a long walk short for the player.
+    /// </summary>
+    public const float GameSpeed = 4f;
+
     public float speed = 1f;
 
     /// <summary>Plays while the piece walks.</summary>

@@ -6,11 +6,11 @@ namespace Orrin.Levels;
 
 /// <summary>
 /// Checks a sub-level's map and terrain before the level is built. Entries that can simply be left out (null
-/// entries, cells off the grid, a second item or blocker on a cell) are dropped with a log line each; values
-/// that would make the level unplayable, hang the deal or overflow a count are refused with a message naming
-/// the field and the rule.
+/// entries, cells off the grid, a second blocker on a cell) are dropped with a log line each; values that would
+/// make the level unplayable, hang the deal or overflow a count, and a second item on a cell (which item the
+/// designer meant is unknown, and the deal would change), are refused with a message naming the field and the rule.
 /// </summary>
-public static class JamLevelCheck
+public static partial class JamLevelCheck
 {
     public const int MinGridSize = 2;
 
@@ -27,8 +27,10 @@ public static class JamLevelCheck
     /// <summary>
     /// Drops what can be left out of <paramref name="file"/>, logging each, and returns every rule it breaks
     /// (empty for a playable map). The file is changed in place, so the level built from it is the checked one.
+    /// <paramref name="leftOut"/>, when given, receives the same lines as the log, for tools that hold shipped
+    /// content to having nothing left out.
     /// </summary>
-    public static List<string> CheckMap(int number, JamSubLevelFile file)
+    public static List<string> CheckMap(int number, JamSubLevelFile file, List<string>? leftOut = null)
     {
         var problems = new List<string>();
         if (file.gridSize is < MinGridSize or > MaxGridSize)
@@ -42,8 +44,8 @@ public static class JamLevelCheck
             CheckSwap($"stepExchange[{i}]", entry, problems);
         }
         var size = file.gridSize;
-        file.items = DropUnusable(number, "items", file.items, e => e.cell, size);
-        file.blockers = DropUnusable(number, "blockers", file.blockers, e => e.cell, size);
+        file.items = DropUnusable(number, "items", file.items, e => e.cell, size, leftOut, problems);
+        file.blockers = DropUnusable(number, "blockers", file.blockers, e => e.cell, size, leftOut, null);
         var cells = file.items.ToDictionary(e => e.cell);
         long pieces = 0;
         for (var i = 0; i < file.items.Length; i++)
@@ -124,34 +126,61 @@ public static class JamLevelCheck
         }
     }
 
-    private static T[] DropUnusable<T>(int number, string field, T[]? entries, Func<T, int> cellOf, int size)
+    /// <summary>
+    /// The entries that can be built. Null entries and cells off the grid are left out and logged; a second
+    /// entry on a cell is refused into <paramref name="sharedCells"/> when given (items), else left out (blockers).
+    /// </summary>
+    private static T[] DropUnusable<T>(int number, string field, T[]? entries, Func<T, int> cellOf, int size, List<string>? leftOut, List<string>? sharedCells)
         where T : class
     {
         var kept = new List<T>();
-        var taken = new HashSet<int>();
+        var holders = new Dictionary<int, int>();
         var dropped = 0;
+        var shared = 0;
+        string? firstShared = null;
+        void LeaveOut(string line)
+        {
+            Log.Error($"Jam: sub-level {number}: {line}; left out.");
+            leftOut?.Add(line);
+        }
         for (var i = 0; i < (entries?.Length ?? 0); i++)
         {
             var entry = entries![i];
             // Cell 0 holds nothing: an index of 0 means "none" between cells and items.
             var why = entry is null ? "is null"
                 : cellOf(entry) <= 0 || cellOf(entry) >= size * size ? $"names cell {cellOf(entry)}, outside 1..{(size * size) - 1}"
-                : !taken.Add(cellOf(entry)) ? $"names cell {cellOf(entry)}, which an earlier entry holds"
                 : null;
+            if (why is null && holders.TryGetValue(cellOf(entry!), out var holder))
+            {
+                if (sharedCells is not null)
+                {
+                    firstShared ??= $"{field}[{i}] names cell {cellOf(entry!)}, which {field}[{holder}] holds; one item to a cell";
+                    shared++;
+                    continue;
+                }
+                why = $"names cell {cellOf(entry!)}, which an earlier entry holds";
+            }
             if (why is null)
             {
+                holders[cellOf(entry!)] = i;
                 kept.Add(entry!);
                 continue;
             }
             // One line per entry for the first few; a file with thousands of bad entries gets a count.
             if (++dropped <= 10)
             {
-                Log.Error($"Jam: sub-level {number}: {field}[{i}] {why}; left out.");
+                LeaveOut($"{field}[{i}] {why}");
             }
         }
         if (dropped > 10)
         {
-            Log.Error($"Jam: sub-level {number}: {dropped} {field} entries left out in all.");
+            var total = $"{dropped} {field} entries left out in all";
+            Log.Error($"Jam: sub-level {number}: {total}.");
+            leftOut?.Add(total);
+        }
+        if (firstShared is not null)
+        {
+            sharedCells!.Add(shared == 1 ? firstShared : $"{firstShared} ({shared} entries name a taken cell)");
         }
         return kept.ToArray();
     }

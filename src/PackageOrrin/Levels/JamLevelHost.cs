@@ -43,23 +43,12 @@ public sealed class JamLevelHost
     public bool Start(int level)
     {
         Refusal = null;
+        if (JamLevelCheck.CheckLevel(_files, level) is [var problem, ..])
+        {
+            return Refuse(level, problem);
+        }
         var manager = JamManager.GetSingleton();
-        var maps = _files.Maps(level);
-        if (maps is null)
-        {
-            return Refuse(level, _files.LevelProblem(level) ?? "it is not in the level list");
-        }
-        if (maps.Length > JamLevelCheck.MaxSubLevels)
-        {
-            return Refuse(level, $"levels.json: levels[{level - 1}].maps lists {maps.Length} sub-levels, more than {JamLevelCheck.MaxSubLevels}");
-        }
-        foreach (var number in maps.Distinct())
-        {
-            if (CheckSubLevel(number) is { } problem)
-            {
-                return Refuse(level, problem);
-            }
-        }
+        var maps = _files.Maps(level)!;
         manager.UpdateStepsExchangeIndex(level, StepExchangeThreshold);
         manager.StartGame(maps);
         if (!manager.InGame())
@@ -67,26 +56,6 @@ public sealed class JamLevelHost
             return Refuse(level, "the first sub-level could not be built (see the log)");
         }
         return true;
-    }
-
-    /// <summary>The first problem of sub-level <paramref name="number"/>, naming its file; null when it can be played.</summary>
-    public string? CheckSubLevel(int number)
-    {
-        var map = $"sub-level {number} (maps/{number}.json)";
-        if (_files.SubLevel(number) is not { } file)
-        {
-            return $"{map}: {_files.ReadProblem("maps", number) ?? "the file cannot be read"}";
-        }
-        if (JamLevelCheck.CheckMap(number, file) is [var first, ..])
-        {
-            return $"{map}: {first}";
-        }
-        var terrain = $"sub-level {number} (terrain/{number}.json)";
-        if (GridConfig.FromJson(_files.Terrain(number)) is not { } config)
-        {
-            return $"{terrain}: {_files.ReadProblem("terrain", number) ?? "the file is not a terrain file (see the log)"}";
-        }
-        return JamLevelCheck.CheckTerrain(config, file.gridSize) is [var problem, ..] ? $"{terrain}: {problem}" : null;
     }
 
     private bool Refuse(int level, string problem)

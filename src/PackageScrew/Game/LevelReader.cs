@@ -32,6 +32,26 @@ public static class LevelReader
 
     private static LevelData Parse(int levelId, string path, string text)
     {
+        var (level, problems) = ReadText(text, ResourcesManager.LoadAsset<GameConfig>(Constant.CONFIG_PATH));
+        if (level is null)
+        {
+            throw new LevelLoadException(levelId, path, problems[0]);
+        }
+        if (problems.Count > 0)
+        {
+            // The first few say enough; a badly broken file could list thousands.
+            var shown = string.Join("; ", problems.Take(5)) + (problems.Count > 5 ? $"; and {problems.Count - 5} more" : "");
+            throw new LevelLoadException(levelId, path, "cannot be played: " + shown);
+        }
+        return level;
+    }
+
+    /// <summary>
+    /// A level file's text read and checked against the level rules (colours against <paramref name="config"/>
+    /// when given): the level with every broken rule, or no level and why the text is not one.
+    /// </summary>
+    public static (LevelData? Level, List<string> Problems) ReadText(string text, GameConfig? config)
+    {
         LevelData? level;
         try
         {
@@ -40,19 +60,10 @@ public static class LevelReader
         // Text that is not JSON at all (a broken surrogate pair, say) fails with an ArgumentException.
         catch (Exception e) when (e is JsonException or ArgumentException or NotSupportedException)
         {
-            throw new LevelLoadException(levelId, path, "not valid level JSON: " + e.Message, e);
+            return (null, new List<string> { "not valid level JSON: " + e.Message });
         }
-        if (level is null)
-        {
-            throw new LevelLoadException(levelId, path, "not valid level JSON: the text holds no level object");
-        }
-        var problems = LevelValidation.Validate(level, ResourcesManager.LoadAsset<GameConfig>(Constant.CONFIG_PATH));
-        if (problems.Count > 0)
-        {
-            // The first few say enough; a badly broken file could list thousands.
-            var shown = string.Join("; ", problems.Take(5)) + (problems.Count > 5 ? $"; and {problems.Count - 5} more" : "");
-            throw new LevelLoadException(levelId, path, "cannot be played: " + shown);
-        }
-        return level;
+        return level is null
+            ? (null, new List<string> { "not valid level JSON: the text holds no level object" })
+            : (level, LevelValidation.Validate(level, config));
     }
 }

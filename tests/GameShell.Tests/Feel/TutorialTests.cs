@@ -122,6 +122,25 @@ public sealed class TutorialTests : IDisposable
         Assert.Null(shown[0]);
     }
 
+    // A file in a form the reader does not take falls back to the built-in table with only a warning.
+    [Theory]
+    [InlineData("jam", 7, "key-lock")]
+    [InlineData("screw", 7, "extra-box")]
+    public void TheShippedIntroductionsAreReadAsTheyAre(string puzzle, int level, string mechanic)
+    {
+        var log = new CaptureLogSink();
+        Log.SetSinks(log);
+        try
+        {
+            Assert.Equal(mechanic, Introductions.For(puzzle).At(level)?.Id);
+            Assert.Empty(log.MessagesAt(LogLevel.Warning));
+        }
+        finally
+        {
+            Log.SetSinks(new ConsoleLogSink());
+        }
+    }
+
     [Fact]
     public void AnOpenCardKeepsTapsFromTheLevelAndClosesOnOne()
     {

@@ -39,7 +39,7 @@ public static class CheckCommand
         var screwFolder = Path.Combine(root, "screw");
         var jamFolder = Path.Combine(root, "jam");
         var screwIds = ScrewLevelSource.ShippedIds(screwFolder);
-        var jamCount = JamLevelCheck.LevelCount(jamFolder);
+        var jamCount = JamLevelFolder.LevelCount(jamFolder);
         var rows = new List<LevelReport>();
         CommonOptions.Messages.Progress().Start(progress =>
         {

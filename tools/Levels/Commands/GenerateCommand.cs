@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Levels.Jam;
 using Levels.Screw;
+using Orrin.Levels;
 using Spectre.Console;
 
 namespace Levels.Commands;
@@ -71,8 +72,9 @@ public static class GenerateCommand
         var number = new Option<int>("--number") { Description = "the sub-level number to write (maps/N.json, terrain/N.json)", DefaultValueFactory = _ => 1 };
         var output = new Option<string?>("--out") { Description = "a jam content folder to write the sub-level into (default: the map file on standard output)" };
         var append = new Option<bool>("--append") { Description = "also adds the sub-level as a new level at the end of the folder's levels.json" };
+        var subLevels = new Option<int>("--sublevels") { Description = $"sub-levels of the level (1..{JamLevelCheck.MaxSubLevels}), written as numbers N, N+1, ... (more than one needs --out)", DefaultValueFactory = _ => 1 };
         var json = CommonOptions.Json();
-        var command = new Command("jam", "generates a jam sub-level") { seed, width, height, colors, mechanics, number, output, append, json };
+        var command = new Command("jam", "generates a jam sub-level, or the sub-levels of one level") { seed, width, height, colors, mechanics, number, output, append, subLevels, json };
         command.SetAction(result =>
         {
             var names = result.GetValue(mechanics)?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? Array.Empty<string>();
@@ -85,23 +87,37 @@ public static class GenerateCommand
             {
                 return Fail("--width must be 3..12, --height 2..8 and --colors 1..10", 2);
             }
-            var level = JamGenerator.Generate(result.GetValue(seed), shape, out var problem);
-            if (level is null)
+            var count = result.GetValue(subLevels);
+            var folder = result.GetValue(output);
+            if (count < 1 || count > JamLevelCheck.MaxSubLevels || (count > 1 && folder is null))
+            {
+                return Fail($"--sublevels must be 1..{JamLevelCheck.MaxSubLevels}, and more than one needs --out", 2);
+            }
+            var levels = JamGenerator.GenerateSubLevels(result.GetValue(seed), shape, count, out var problem);
+            if (levels is null)
             {
                 return Fail($"no winnable level came out of this seed and these options (last candidate: {problem}); try another seed or fewer mechanics", 1);
             }
-            var folder = result.GetValue(output);
+            var numbers = Enumerable.Range(result.GetValue(number), count).ToArray();
             if (folder is not null)
             {
-                JamGenerator.WriteInto(folder, result.GetValue(number), level, result.GetValue(append));
+                for (var i = 0; i < count; i++)
+                {
+                    JamGenerator.WriteInto(folder, numbers[i], levels[i], append: false);
+                }
+                if (result.GetValue(append))
+                {
+                    JamGenerator.AppendLevel(folder, numbers);
+                }
             }
             if (result.GetValue(json))
             {
-                Console.Out.WriteLine(JsonSerializer.Serialize(new { folder, number = result.GetValue(number), proven = true, map = JsonNode.Parse(level.Map), terrain = JsonNode.Parse(level.Terrain) }, LevelReport.Json));
+                var written = levels.Select((l, i) => new { number = numbers[i], map = JsonNode.Parse(l.Map), terrain = JsonNode.Parse(l.Terrain) });
+                Console.Out.WriteLine(JsonSerializer.Serialize(new { folder, proven = true, sublevels = written }, LevelReport.Json));
             }
             else if (folder is null)
             {
-                Console.Out.Write(level.Map);
+                Console.Out.Write(levels[0].Map);
             }
             return 0;
         });

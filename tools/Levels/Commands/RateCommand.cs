@@ -49,7 +49,7 @@ public static class RateCommand
         var screwFolder = Path.Combine(root, "screw");
         var jamFolder = Path.Combine(root, "jam");
         var screwIds = which is "all" or "screw" ? ScrewLevelSource.ShippedIds(screwFolder) : new List<int>();
-        var jamCount = which is "all" or "jam" ? JamLevelCheck.LevelCount(jamFolder) : 0;
+        var jamCount = which is "all" or "jam" ? JamLevelFolder.LevelCount(jamFolder) : 0;
         CommonOptions.Messages.Progress().Start(progress =>
         {
             var task = progress.AddTask("rating levels", maxValue: screwIds.Count + jamCount);
@@ -60,13 +60,20 @@ public static class RateCommand
                 if (report.Problems.Count == 0 && report.Solvable != "yes")
                 {
                     report.MinBoosters = ScrewLevels.MinimumExtraSlots(ScrewLevelSource.Open(name, screwFolder), 2_000_000);
+                    report.BoosterKind = "extra slots";
                 }
                 rows.Add(report);
                 task.Increment(1);
             }
             for (var level = 1; level <= jamCount; level++)
             {
-                rows.Add(CheckCommand.Jam(jamFolder, level, Math.Max(1, plays / 10), seed));
+                var report = CheckCommand.Jam(jamFolder, level, Math.Max(1, plays / 10), seed);
+                if (report.Problems.Count == 0 && report.Solvable != "yes")
+                {
+                    report.MinBoosters = JamLevels.MinimumReplaces(new JamLevelFiles(jamFolder), level, 400, TimeSpan.FromSeconds(30));
+                    report.BoosterKind = "replaces";
+                }
+                rows.Add(report);
                 task.Increment(1);
             }
         });

@@ -79,8 +79,8 @@ public static class SolveCommand
         {
             Puzzle = "jam",
             Level = id,
-            Mechanics = string.Join(",", JamLevelCheck.Mechanics(folder, level)),
-            Problems = JamLevelCheck.Check(folder, level),
+            Mechanics = string.Join(",", JamLevelFolder.Mechanics(folder, level)),
+            Problems = JamLevelFolder.Check(folder, level),
         };
         if (report.Problems.Count > 0)
         {
@@ -94,7 +94,7 @@ public static class SolveCommand
         }
         report.Add(solved);
         // A swap setting scrambles the colour deal with the game's random source: prove a few other deals too.
-        if (solved.Proven && JamLevelCheck.DealVaries(folder, level))
+        if (solved.Proven && JamLevelFolder.DealVaries(folder, level))
         {
             foreach (var seed in OtherDealSeeds)
             {

@@ -41,6 +41,27 @@ public static class JamGenerator
         return null;
     }
 
+    /// <summary>
+    /// Sub-levels for one level of <paramref name="count"/> sub-levels, each proven on its own: the first from the
+    /// seed itself (so one sub-level is what <see cref="Generate(int, JamShape)"/> gives), the others from seeds
+    /// derived from it. Null, with why, when one of them cannot be made.
+    /// </summary>
+    public static List<JamGenerated>? GenerateSubLevels(int seed, JamShape shape, int count, out string lastProblem)
+    {
+        var levels = new List<JamGenerated>();
+        lastProblem = "";
+        for (var i = 0; i < count; i++)
+        {
+            if (Generate(i == 0 ? seed : unchecked((seed * 31) + i), shape, out lastProblem) is not { } level)
+            {
+                lastProblem = $"sub-level {i + 1}: {lastProblem}";
+                return null;
+            }
+            levels.Add(level);
+        }
+        return levels;
+    }
+
     /// <summary>Writes the sub-level into a jam content folder; with <paramref name="append"/> it also becomes the last level of levels.json.</summary>
     public static void WriteInto(string folder, int number, JamGenerated level, bool append)
     {
@@ -49,13 +70,18 @@ public static class JamGenerator
         Directory.CreateDirectory(Path.Combine(folder, "terrain"));
         File.WriteAllText(Path.Combine(folder, "maps", name), level.Map);
         File.WriteAllText(Path.Combine(folder, "terrain", name), level.Terrain);
-        if (!append)
+        if (append)
         {
-            return;
+            AppendLevel(folder, new[] { number });
         }
+    }
+
+    /// <summary>Adds a level made of the sub-levels <paramref name="maps"/>, in play order, at the end of the folder's levels.json.</summary>
+    public static void AppendLevel(string folder, IEnumerable<int> maps)
+    {
         var listFile = Path.Combine(folder, "levels.json");
         var list = File.Exists(listFile) ? JsonNode.Parse(File.ReadAllText(listFile))!.AsObject() : new JsonObject { ["levels"] = new JsonArray() };
-        list["levels"]!.AsArray().Add(new JsonObject { ["maps"] = new JsonArray(number) });
+        list["levels"]!.AsArray().Add(new JsonObject { ["maps"] = new JsonArray(maps.Select(n => (JsonNode?)n).ToArray()) });
         File.WriteAllText(listFile, list.ToJsonString(Indented) + "\n");
     }
 
@@ -68,7 +94,7 @@ public static class JamGenerator
         try
         {
             WriteInto(folder, 1, candidate, append: true);
-            if (JamLevelCheck.Check(folder, 1) is { Count: > 0 } problems)
+            if (JamLevelFolder.Check(folder, 1) is { Count: > 0 } problems)
             {
                 return string.Join("; ", problems);
             }

@@ -31,4 +31,24 @@ public static class JamLevels
         }
         return plays == 0 ? 0 : (double)wins / plays;
     }
+
+    /// <summary>The most replace boosters <see cref="MinimumReplaces"/> tries.</summary>
+    public const int MaxReplaces = 3;
+
+    /// <summary>
+    /// The fewest replace boosters that make the level winnable (0: none needed), or null when even
+    /// <see cref="MaxReplaces"/> do not within the budget.
+    /// </summary>
+    public static int? MinimumReplaces(JamLevelFiles files, int level, long budget, TimeSpan limit)
+    {
+        for (var replaces = 0; replaces <= MaxReplaces; replaces++)
+        {
+            using var solver = new JamSolver(files, level, new JamPlaySettings(Replaces: replaces), budget, limit);
+            if (solver.Solve().Proven)
+            {
+                return replaces;
+            }
+        }
+        return null;
+    }
 }

@@ -9,6 +9,8 @@ namespace Levels.Jam;
 /// Depth-first search over the real jam rules: each node is a rest state of a headless session, each branch a
 /// tap on a piece that can leave now, the scripted player's choice first. A branch that fails is left by
 /// replaying the taps so far in a fresh session, so every answer is already a replay through the controller.
+/// With replace boosters allowed, a branch may also send pieces from the slot row to the replace row, and tap
+/// them back from there.
 /// </summary>
 public sealed class JamSolver : IDisposable
 {
@@ -21,6 +23,12 @@ public sealed class JamSolver : IDisposable
     private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
     private readonly List<int> _path = new();
     private JamSession? _session;
+
+    /// <summary>A step of a path: the replace booster (cell 0 holds nothing, so it names no tap).</summary>
+    public const int ReplaceStep = 0;
+
+    /// <summary>A step of a path: a tap on entry <paramref name="entry"/> of the replace row.</summary>
+    public static int ParkedStep(int entry) => -1 - entry;
 
     public JamSolver(JamLevelFiles files, int level, JamPlaySettings settings, long budget = 400, TimeSpan? timeLimit = null)
     {
@@ -65,9 +73,16 @@ public sealed class JamSolver : IDisposable
         return new SolveResult(verdict, script, _path.Count, Nodes, DeadEnds, _clock.Elapsed) { Problem = problem };
     }
 
-    /// <summary>The runner script of a tap sequence: each tap, then the frames until the board rests.</summary>
-    public static List<string> Script(IEnumerable<int> cells) =>
-        cells.SelectMany(c => new[] { "tap " + c.ToString(CultureInfo.InvariantCulture), "rest" }).Prepend("rest").ToList();
+    /// <summary>The runner script of a path: each step (a tap, a replace, a tap on the replace row), then the frames until the board rests.</summary>
+    public static List<string> Script(IEnumerable<int> steps) =>
+        steps.SelectMany(s => new[] { StepLine(s), "rest" }).Prepend("rest").ToList();
+
+    private static string StepLine(int step) => step switch
+    {
+        ReplaceStep => "replace",
+        < 0 => "tapreplace " + (-1 - step).ToString(CultureInfo.InvariantCulture),
+        _ => "tap " + step.ToString(CultureInfo.InvariantCulture),
+    };
 
     /// <summary>True when the taps, played in a new session the way the runner plays the script, win the level.</summary>
     public bool Replays(IReadOnlyList<int> cells)
@@ -114,21 +129,21 @@ public sealed class JamSolver : IDisposable
         {
             return null;
         }
-        var cells = session.ReadyCells();
+        var steps = session.ReadyCells();
         if (session.BotChoice() is { } best)
         {
-            cells.Remove(best);
-            cells.Insert(0, best);
+            steps.Remove(best);
+            steps.Insert(0, best);
         }
-        for (var i = 0; i < cells.Count; i++)
+        AddBoosterSteps(session, steps);
+        for (var i = 0; i < steps.Count; i++)
         {
             if (i > 0 && !Restart())
             {
                 return null;
             }
-            _session!.Tap(cells[i]);
-            _session.Settle();
-            _path.Add(cells[i]);
+            Apply(_session!, steps[i]);
+            _path.Add(steps[i]);
             var result = Search();
             if (result == true)
             {
@@ -155,14 +170,50 @@ public sealed class JamSolver : IDisposable
             return false;
         }
         _session.Settle();
-        foreach (var cell in _path)
+        foreach (var step in _path)
         {
-            _session.Tap(cell);
-            _session.Settle();
+            Apply(_session, step);
         }
         return true;
     }
+
+    // Pieces parked in the replace row can be tapped back; a replace is tried while boosters are left and the slot row holds pieces.
+    private void AddBoosterSteps(JamSession session, List<int> steps)
+    {
+        if (_settings.Replaces == 0 || session.Manager.Board is not { } board)
+        {
+            return;
+        }
+        for (var entry = 0; entry < board.ReplaceRow.Count; entry++)
+        {
+            if (board.ReplaceRow[entry] is not null)
+            {
+                steps.Add(ParkedStep(entry));
+            }
+        }
+        if (_path.Count(s => s == ReplaceStep) < _settings.Replaces && board.HandCount() > 0)
+        {
+            steps.Add(ReplaceStep);
+        }
+    }
+
+    private static void Apply(JamSession session, int step)
+    {
+        switch (step)
+        {
+            case ReplaceStep:
+                session.Manager.Replace();
+                break;
+            case < 0:
+                session.Manager.Board?.ReplaceRow[-1 - step]?.OnItemClick(null);
+                break;
+            default:
+                session.Tap(step);
+                break;
+        }
+        session.Settle();
+    }
 }
 
-/// <summary>How a jam level is played headless: the colour deal's seed and the pieces' walking speed.</summary>
-public sealed record JamPlaySettings(int Seed = 7, float PieceSpeed = JamSession.GamePieceSpeed);
+/// <summary>How a jam level is played headless: the colour deal's seed, the pieces' walking speed and the replace boosters the player may use.</summary>
+public sealed record JamPlaySettings(int Seed = 7, float PieceSpeed = GameLogic.VirusItem.GameSpeed, int Replaces = 0);

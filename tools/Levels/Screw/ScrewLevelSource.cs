@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Sim;
 using Torvane;
 
@@ -53,36 +52,25 @@ public sealed class ScrewLevelSource
         {
             return new ScrewLevelSource(name, file, folder, null, new List<string> { $"cannot read {file}: {e.Message}" });
         }
-        LevelData? level;
-        try
+        var (level, problems) = LevelReader.ReadText(text, Config(folder));
+        if (level is not null && problems.Count == 0)
         {
-            level = JsonSerializer.Deserialize<LevelData>(text, LevelReader.JsonOptions);
+            problems = SolverRules(level);
         }
-        catch (JsonException e)
-        {
-            return new ScrewLevelSource(name, file, folder, null, new List<string> { $"not valid level JSON: {e.Message}" });
-        }
-        if (level is null)
-        {
-            return new ScrewLevelSource(name, file, folder, null, new List<string> { "the file holds no level object" });
-        }
-        return new ScrewLevelSource(name, file, folder, level, Check(level, folder));
+        return new ScrewLevelSource(name, file, folder, level, problems);
     }
 
-    /// <summary>The level file rules, the colour table of the folder's configuration and the plate shapes the game draws.</summary>
-    public static List<string> Check(LevelData level, string folder)
+    /// <summary>The game's configuration of the folder (its colour tables), when it has one.</summary>
+    private static GameConfig? Config(string folder)
     {
         var configFile = Path.Combine(folder, "ScrewGameConfig.json");
-        GameConfig? config = null;
-        if (System.IO.File.Exists(configFile))
-        {
-            config = ScrewContentLoader.ReadConfig(System.IO.File.ReadAllText(configFile));
-        }
-        var problems = LevelValidation.Validate(level, config);
-        if (problems.Count > 0)
-        {
-            return problems;
-        }
+        return System.IO.File.Exists(configFile) ? ScrewContentLoader.ReadConfig(System.IO.File.ReadAllText(configFile)) : null;
+    }
+
+    // The game draws any shape it has a picture for; the solver needs each plate's size and keeps its state small.
+    private static List<string> SolverRules(LevelData level)
+    {
+        var problems = new List<string>();
         for (var i = 0; i < level.boards!.Length; i++)
         {
             if (!PlateOutline.IsKnownShape(level.boards[i].boardName))
