@@ -17,6 +17,8 @@ internal static class ShellFeatures
     {
         FeelWiring.Preferences = new PreferencesForFeel(game.Preferences);
         FeelWiring.TutorialMemory = new SavedTutorials(game);
+        // From the first screen on: the start screen's buttons sound and the music plays before any level.
+        FeelWiring.Install();
         if (_eventsConnected)
         {
             return;

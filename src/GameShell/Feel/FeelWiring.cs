@@ -24,8 +24,28 @@ public interface IFeelPreferences
 public static class FeelWiring
 {
     private static bool _installed;
+    private static IFeelPreferences _preferences = new FeelPreferences();
 
-    public static IFeelPreferences Preferences { get; set; } = new FeelPreferences();
+    static FeelWiring()
+    {
+        _preferences.Changed += RaisePreferencesChanged;
+    }
+
+    /// <summary>The preferences the feel follows; a new set (the next game's) is followed at once and from then on.</summary>
+    public static IFeelPreferences Preferences
+    {
+        get => _preferences;
+        set
+        {
+            _preferences.Changed -= RaisePreferencesChanged;
+            _preferences = value;
+            _preferences.Changed += RaisePreferencesChanged;
+            RaisePreferencesChanged();
+        }
+    }
+
+    /// <summary>A preference changed, or the preferences were replaced.</summary>
+    public static event Action? PreferencesChanged;
 
     public static ITutorialMemory TutorialMemory { get; set; } = new SessionTutorialMemory();
 
@@ -61,6 +81,8 @@ public static class FeelWiring
     public static void RaiseButtonPressed() => ButtonPressed?.Invoke();
 
     public static void RaiseCoinsEarned() => CoinsEarned?.Invoke();
+
+    private static void RaisePreferencesChanged() => PreferencesChanged?.Invoke();
 }
 
 /// <summary>Preferences held in memory: sound and music on, colour symbols off until asked for.</summary>

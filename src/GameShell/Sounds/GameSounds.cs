@@ -35,7 +35,7 @@ public static class GameSounds
         FeelWiring.ButtonPressed += () => Audio.Play(SoundBook.Button);
         FeelWiring.CoinsEarned += () => Audio.Play(SoundBook.Coin);
         FeelWiring.LevelEnded += (_, _, won) => Audio.Play(won ? SoundBook.Win : SoundBook.Lose);
-        FeelWiring.Preferences.Changed += FollowSwitches;
+        FeelWiring.PreferencesChanged += FollowSwitches;
         FollowSwitches();
     }
 
