@@ -24,7 +24,7 @@ internal static class ScrewLevelScene
     /// <summary>Half the backing's width; the box row's far ends lie beyond it.</summary>
     private const float BoardHalfWidth = 4.85f;
 
-    private static readonly Color Background = new(0.15f, 0.19f, 0.29f);
+    internal static readonly Color Background = new(0.15f, 0.19f, 0.29f);
     private static readonly Color BoardBacking = new(0.22f, 0.27f, 0.38f);
     private static readonly Color SlotColor = new(0.08f, 0.1f, 0.16f, 0.95f);
 

@@ -50,6 +50,11 @@ public sealed class PlayColumnTests : IDisposable
         Assert.True(waiting.X + WidestBoxHalf < current.X - WidestBoxHalf, "the waiting box overlaps the current one");
         Assert.InRange(ScreenX(camera, -PlayColumn.HalfWidth), -0.5f, width);
         Assert.InRange(ScreenX(camera, PlayColumn.HalfWidth), 0f, width + 0.5f);
+        // Only the current box shows its full colour: the waiting one is shaded until it moves up.
+        var active = view.activeBox.GetComponent<BoxView>()!;
+        var next = view.nextBox.GetComponent<BoxView>()!;
+        Assert.Equal(active.boxColor, active.boxSprite!.Color);
+        Assert.True(next.boxSprite!.Color.R + next.boxSprite.Color.G + next.boxSprite.Color.B < next.boxColor.R + next.boxColor.G + next.boxColor.B - 0.2f, "the waiting box is not shaded");
     }
 
     private static float ScreenX(Camera camera, float worldX) => camera.WorldToScreenPoint(new Vector3(worldX, 0f, 0f)).X;
