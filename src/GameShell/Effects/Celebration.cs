@@ -28,7 +28,7 @@ public sealed class Celebration : Component
     /// <summary>The confetti bits: where each is (screen pixels from the bottom-left) and how it moves.</summary>
     public IReadOnlyList<Bit> Bits => _bits;
 
-    /// <summary>Throws the confetti from the game's seeded random; the win card calls this.</summary>
+    /// <summary>Throws the confetti from the game's seeded random; every won level calls this.</summary>
     public static Celebration Play() => Play(Engine.Runtime.Current.Random.Next());
 
     /// <summary>Throws the confetti of <paramref name="seed"/>.</summary>

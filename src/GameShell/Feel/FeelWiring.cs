@@ -63,6 +63,13 @@ public static class FeelWiring
         _installed = true;
         GameSounds.Install();
         LevelStarted += LevelFeel.Begin;
+        LevelEnded += (_, _, won) =>
+        {
+            if (won)
+            {
+                Effects.Celebration.Play();
+            }
+        };
     }
 
     public static void RaiseLevelStarted(IPuzzleMode mode, int level)

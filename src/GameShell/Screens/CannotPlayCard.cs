@@ -26,8 +26,8 @@ internal sealed class CannotPlayCard : CardScreen
 
     protected override void BuildBody(SceneNode card)
     {
-        ScreenKit.Paragraph(card, "Intro", "Its level file did not pass the game's checks:", 24f, ShellColors.SoftInk, -95f, new Vector2(420f, 64f));
-        ScreenKit.Paragraph(card, "Reason", _reason, 24f, ShellColors.Ink, -165f, new Vector2(420f, 150f));
+        ScreenKit.Paragraph(card, "Intro", "Its level file did not pass the game's checks:", 24f, ShellColors.SoftInk, -85f, new Vector2(420f, 40f));
+        ScreenKit.Paragraph(card, "Reason", _reason, 24f, ShellColors.Ink, -130f, new Vector2(420f, 130f));
     }
 
     protected override IEnumerable<(string, string, Color, Action)> Choices()

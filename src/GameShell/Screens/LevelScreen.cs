@@ -133,6 +133,7 @@ internal sealed class LevelScreen : Screen
         _session.Restarted();
         _armed.Clear();
         Runtime.Current.Clock.TimeScale = 1f;
+        Transitions.LevelCurtain.Close();
         _mode.Restart();
         // After the mode's own restart work, which may wait for the next frame to rebuild its scene.
         Runtime.Current.Post(() => ShellEvents.RaiseLevelStarted(_mode, Level));
@@ -198,6 +199,7 @@ internal sealed class LevelScreen : Screen
     private void Start()
     {
         Log.Info($"Game shell: playing {_mode.Title} level {Level}.");
+        Transitions.LevelCurtain.Close();
         // Scene changes wait for the start of the next frame, outside the click that asked for this level.
         Runtime.Current.Post(() =>
         {

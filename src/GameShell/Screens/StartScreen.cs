@@ -43,7 +43,7 @@ internal sealed class StartScreen : Screen
         {
             ScreenKit.Text(Root, "Empty", "No puzzle is installed.", 32f, Color.White, ScreenKit.Centre, Vector2.Zero, new Vector2(480f, 50f));
         }
-        ScreenKit.Text(Root, "Keys", "Esc back · Enter play · F11 full screen", 18f, new Color(0.6f, 0.64f, 0.8f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(500f, 26f));
+        ScreenKit.Text(Root, "Keys", "Esc quit · Enter play · F11 full screen", 18f, new Color(0.6f, 0.64f, 0.8f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(500f, 26f));
     }
 
     public override void Entering() => ShowNotice();

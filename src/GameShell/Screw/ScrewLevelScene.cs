@@ -6,8 +6,9 @@ using Torvane;
 namespace GameShell.Screw;
 
 /// <summary>
-/// The level scene: an orthographic camera showing about 10 × 18 units, the box row at the top, the row of seven
-/// hole slots under it, the plate area below (the game shell's level screen draws the buttons over it).
+/// The level scene: an orthographic camera showing a column about 10 units wide and at least 18 high, the box row at
+/// the top (the current box in the middle, the waiting one on its left), the row of seven hole slots under it, the
+/// plate area below (the game shell's level screen draws the buttons over it).
 /// </summary>
 internal static class ScrewLevelScene
 {
@@ -20,7 +21,10 @@ internal static class ScrewLevelScene
     /// <summary>In front of every plate layer (they sit at z 0 down to −7).</summary>
     public const float RowDepth = -9f;
 
-    private static readonly Color Background = new(0.15f, 0.19f, 0.29f);
+    /// <summary>Half the backing's width; the box row's far ends lie beyond it.</summary>
+    private const float BoardHalfWidth = 4.85f;
+
+    internal static readonly Color Background = new(0.15f, 0.19f, 0.29f);
     private static readonly Color BoardBacking = new(0.22f, 0.27f, 0.38f);
     private static readonly Color SlotColor = new(0.08f, 0.1f, 0.16f, 0.95f);
 
@@ -33,6 +37,8 @@ internal static class ScrewLevelScene
         camera.OrthographicSize = CameraHalfHeight;
         camera.ClearColor = Background;
         camera.Node.LocalPosition = new Vector3(0f, 0f, -20f);
+        camera.AddComponent<PlayColumn>();
+        camera.OrthographicSize = PlayColumn.HalfHeightFor(camera.Aspect);
 
         var backing = new SceneObject("Backing").AddComponent<SpriteRenderer>();
         backing.Sprite = pictures.Panel;
@@ -56,6 +62,25 @@ internal static class ScrewLevelScene
         view.HoleSlot = slots;
         level.AddComponent<ScrewHud>();
         level.SetActive(true);
+        // The view put the waiting box on the left window edge, half out of sight; it stands inside the column.
+        view.nextBoxPosition.X = PlayColumn.WaitingBoxX;
+        ColumnSides(pictures);
+    }
+
+    // In a wide window boxes come in from the left and leave to the right in sight of the player: the sides,
+    // in the background colour, hide them outside the column as a phone's screen edge would.
+    private static void ColumnSides(ScrewPictures pictures)
+    {
+        const float SideWidth = 40f;
+        const float SideHeight = 80f;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var cover = new SceneObject(side < 0 ? "LeftSide" : "RightSide").AddComponent<SpriteRenderer>();
+            cover.Sprite = pictures.Plain;
+            cover.Color = Background;
+            cover.Node.LocalPosition = new Vector3(side * (BoardHalfWidth + (SideWidth * 0.5f)), 0f, RowDepth - 0.5f);
+            cover.Node.LocalScale = new Vector3(SideWidth, SideHeight, 1f);
+        }
     }
 
     // Plates of one layer pass through each other too, so a released plate always falls clear of the others.

@@ -24,6 +24,7 @@ internal sealed class ScrewPictures
         Slot = canvas.Paint("slot", 64, 64, ShapeCanvas.RoundedBox(31f, 31f, 16f), PixelsPerUnit, bevelPixels: 6f, rimShade: 0.7f);
         Shard = canvas.Paint("shard", 18, 12, ShapeCanvas.RoundedBox(8f, 5f, 2f), PixelsPerUnit, bevelPixels: 2f, rimShade: 0.8f);
         Panel = canvas.Paint("panel", 250, 350, ShapeCanvas.RoundedBox(124f, 174f, 14f), 25f, bevelPixels: 3f, rimShade: 0.9f);
+        Plain = PlainSquare();
     }
 
     /// <summary>Drawn once for the process (a warm-up may draw them on a worker); every level uses the same pictures.</summary>
@@ -55,6 +56,18 @@ internal sealed class ScrewPictures
     public Sprite Shard { get; }
 
     public Sprite Panel { get; }
+
+    public Sprite Plain { get; }
+
+    // White to its edges in a texture of its own, one unit a side: stretched, its edge takes no fringe from a neighbour.
+    private static Sprite PlainSquare()
+    {
+        const int Side = 4;
+        var white = new byte[Side * Side * 4];
+        Array.Fill(white, (byte)255);
+        var texture = new Texture(Side, Side, white) { Name = "Plain" };
+        return new Sprite(texture, new RectInt(0, 0, Side, Side), Side) { Name = "plain" };
+    }
 
     // A dark cross in the head, with a light edge on its upper side so it reads as cut in.
     private static float CrossSlot(Vector2 p)

@@ -81,8 +81,10 @@ internal static class ScrewTemplates
             marker.Color = BoxHoleColor;
             view.holes.Add(marker.Owner);
         }
-        // The box's symbol sits on the middle of its top edge, clear of the holes whatever the box's width.
-        Symbol(box, 0.3f, new Vector3(0f, 0.42f, -0.05f));
+        // The box's symbol sits astride the middle of its top edge, clear of the holes whatever the box's width,
+        // as large as a screw head so it reads at a glance.
+        Symbol(box, 0.4f, new Vector3(0f, 0.3f, -0.05f));
+        box.AddComponent<WaitingBoxShade>();
         var clips = box.AddComponent<ClipPlayer>();
         clips.AddClip(new AnimationClip(BoxView.CloseClip, 0.5f, CloseBox));
         return box;

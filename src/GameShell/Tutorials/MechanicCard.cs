@@ -47,8 +47,8 @@ public sealed class MechanicCard : Component
         var line = UIBuilder.Label(panel, "Line", mechanic.Line, 26f, Color.White);
         line.Fit = TextFit.Wrap;
         line.Element.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 150f), new Vector2(-50f, 80f));
-        var button = UIBuilder.Button(panel, "GotIt", "Got it", ButtonColour, new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(200f, 70f));
-        button.OnClick.AddListener(card.Close);
+        // Rounded and pressing in, with the button sound, as every other button of the game.
+        var button = Screens.ScreenKit.Button(panel, "GotIt", "Got it", ButtonColour, new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(200f, 70f), card.Close);
         ui.DefaultButton = button;
         ui.Show();
         return card;

@@ -4,7 +4,8 @@ namespace GameShell.Tutorials;
 
 /// <summary>
 /// The tutorials of one level: on a puzzle's first level a hand leads the player tap by tap until a group
-/// clears once; on the level that brings a mechanic, a card shows it first. Each is remembered as seen, so it
+/// clears once; on the level that brings a mechanic, a card shows it first (one card after another when it brings
+/// several). Each is remembered as seen, so it
 /// comes once per player.
 /// </summary>
 public sealed class TutorialDirector : Component
@@ -23,6 +24,10 @@ public sealed class TutorialDirector : Component
 
     [NotCopied]
     private float _doneFor;
+
+    // The level's unseen mechanics still to show, one card after another.
+    [NotCopied]
+    private Queue<Mechanic> _cards = new();
 
     public PointingHand? Hand { get; private set; }
 
@@ -43,11 +48,8 @@ public sealed class TutorialDirector : Component
         _memory = memory;
         _puzzle = PuzzleOf(mode);
         _handWanted = level == 1 && !memory.Seen(HandId(_puzzle));
-        if (Introductions.For(_puzzle).At(level) is { } mechanic && !memory.Seen(CardId(_puzzle, mechanic.Id)))
-        {
-            memory.MarkSeen(CardId(_puzzle, mechanic.Id));
-            Card = MechanicCard.Show(mechanic, () => Card = null);
-        }
+        _cards = new Queue<Mechanic>(Introductions.For(_puzzle).AllAt(level).Where(m => !memory.Seen(CardId(_puzzle, m.Id))));
+        ShowNextCard();
         if (_handWanted)
         {
             guide.TapRefused += OnRefused;
@@ -68,10 +70,23 @@ public sealed class TutorialDirector : Component
         {
             Hand.Close();
         }
+        _cards.Clear();
         if (Card is { IsOpen: true })
         {
             Card.Close();
         }
+    }
+
+    // Each card is marked seen as it opens: one the player never reached comes again next time.
+    private void ShowNextCard()
+    {
+        Card = null;
+        if (_memory is null || !_cards.TryDequeue(out var mechanic))
+        {
+            return;
+        }
+        _memory.MarkSeen(CardId(_puzzle, mechanic.Id));
+        Card = MechanicCard.Show(mechanic, ShowNextCard);
     }
 
     // After the frame's moves, so the hand points at where the pieces are now.

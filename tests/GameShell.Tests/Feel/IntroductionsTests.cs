@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using GameShell.Tutorials;
 using Xunit;
 
@@ -53,5 +54,53 @@ public sealed class IntroductionsTests
         Assert.Equal("extra-box", table.At(3)?.Id);
         Assert.Null(table.At(4));
         Assert.Contains(log.Messages, m => m.Contains("'links'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheContentsListMayBringSeveralMechanicsAtOneLevel()
+    {
+        var log = Engine.Log.Capture();
+        const string Text = """
+            {"introductions": [
+              {"level": 1, "mechanic": "layers"}, {"level": 1, "mechanic": "hinged plates"},
+              {"level": 4, "mechanic": "hammer"}, {"level": 5, "mechanic": "Layers"}, {"level": -2, "mechanic": "extra box"}
+            ]}
+            """;
+
+        var table = Introductions.From(Text, Mechanics.Screw, Introductions.BuiltInScrew, "screw");
+
+        Assert.Equal(new[] { "layers", "hinges" }, table.AllAt(1).Select(m => m.Id));
+        Assert.Equal("hammer", table.At(4)?.Id);
+        Assert.Empty(table.AllAt(5));
+        Assert.Equal(2, log.Messages.Count());
+        // A list that is not one: the built-in table.
+        Assert.Equal("layers", Introductions.From("{\"introductions\": 3}", Mechanics.Screw, Introductions.BuiltInScrew, "screw").At(2)?.Id);
+    }
+
+    [Fact]
+    public void TheShippedTablesReadWithoutAWordAndBringEveryMechanicOnce()
+    {
+        foreach (var (puzzle, known, builtIn) in new[] { ("jam", Mechanics.Jam, Introductions.BuiltInJam), ("screw", Mechanics.Screw, Introductions.BuiltInScrew) })
+        {
+            var log = Engine.Log.Capture();
+
+            var table = Introductions.From(File.ReadAllText(ShippedTable(puzzle)), known, builtIn, puzzle);
+
+            Assert.Empty(log.Messages);
+            Assert.Equal(known.Select(m => m.Id).Order(), table.InOrder.Select(e => e.Mechanic.Id).Order());
+        }
+    }
+
+    private static string ShippedTable(string puzzle, [CallerFilePath] string source = "")
+    {
+        for (var dir = new DirectoryInfo(Path.GetDirectoryName(source)!); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content", puzzle, Introductions.FileName);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        throw new FileNotFoundException($"content/{puzzle}/{Introductions.FileName} not found above the test sources");
     }
 }

@@ -171,9 +171,18 @@ public sealed class TutorialTests : IDisposable
         try
         {
             var taps = 0;
+            var cards = 0;
             for (var frame = 0; frame < 60 * 30 && closed == 0; frame++)
             {
                 table.Frames(1);
+                // The level's mechanic cards come first, one after another; the hand waits for them.
+                if (director.Card is { IsOpen: true } card)
+                {
+                    Assert.Null(director.Hand?.Target);
+                    card.Close();
+                    cards++;
+                    continue;
+                }
                 if (director.Hand?.Target is not { } target)
                 {
                     continue;
@@ -188,6 +197,7 @@ public sealed class TutorialTests : IDisposable
             Assert.Equal(1, closed);
             Assert.Equal(0, refused);
             Assert.InRange(taps, 2, 10);
+            Assert.Equal(Introductions.For("screw").AllAt(1).Count, cards);
         }
         finally
         {

@@ -95,11 +95,11 @@ public sealed class ScrewWindowTests : IDisposable
         var bot = new ScrewBot();
         // A plate hanging at an angle, holes through the plates and screws of several layers.
         PlayUntil(runtime, bot, () => Moment() == "swing");
-        for (var i = 0; i < 10; i++)
+        for (var i = 0; i < 10 || runtime.FindObjectOfType<GameShell.Transitions.LevelCurtain>() is { Cover: > 0f }; i++)
         {
             bot.Step(runtime);
         }
-        // Time stands still, so both drawings show the same state.
+        // Time stands still (and the curtain over the level's start is open), so both drawings show the same state.
         runtime.Clock.TimeScale = 0f;
 
         var reference = Shot(runtime, spriteBySprite: true, "one-by-one");
