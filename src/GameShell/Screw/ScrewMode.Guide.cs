@@ -18,23 +18,7 @@ public sealed partial class ScrewMode : IPuzzleGuide
         ScrewTaps.BoxClosed += _ => taps.Clear();
     });
 
-    public event Action? TapRefused
-    {
-        add => _taps.Hooked().Refused += value;
-        remove => _taps.Refused -= value;
-    }
-
-    public event Action? TapTaken
-    {
-        add => _taps.Hooked().Taken += value;
-        remove => _taps.Taken -= value;
-    }
-
-    public event Action? GroupCleared
-    {
-        add => _taps.Hooked().Cleared += value;
-        remove => _taps.Cleared -= value;
-    }
+    public GuideTaps Taps => _taps.Hooked();
 
     public Vector2? NextTapScreenPoint()
     {

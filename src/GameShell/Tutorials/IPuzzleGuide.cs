@@ -9,12 +9,9 @@ public interface IPuzzleGuide
     /// <summary>The screen point (pixels from the bottom-left) of the next good tap, or null while none can be made.</summary>
     System.Numerics.Vector2? NextTapScreenPoint();
 
-    /// <summary>A tap that the puzzle refused (a piece that cannot leave, a covered screw).</summary>
-    event Action? TapRefused;
-
-    /// <summary>A tap that moved a piece or took a screw.</summary>
-    event Action? TapTaken;
-
-    /// <summary>A group was completed: a jam triple cleared, a screw box closed.</summary>
-    event Action? GroupCleared;
+    /// <summary>
+    /// What became of the player's taps: refused (a piece that cannot leave, a covered screw), taken (a piece moved,
+    /// a screw taken), and a group completed (a jam triple cleared, a screw box closed).
+    /// </summary>
+    GuideTaps Taps { get; }
 }

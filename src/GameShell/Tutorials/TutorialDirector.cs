@@ -52,9 +52,9 @@ public sealed class TutorialDirector : Component
         ShowNextCard();
         if (_handWanted)
         {
-            guide.TapRefused += OnRefused;
-            guide.TapTaken += OnTaken;
-            guide.GroupCleared += OnCleared;
+            guide.Taps.Refused += OnRefused;
+            guide.Taps.Taken += OnTaken;
+            guide.Taps.Cleared += OnCleared;
         }
     }
 
@@ -62,9 +62,9 @@ public sealed class TutorialDirector : Component
     {
         if (_guide is not null && _handWanted)
         {
-            _guide.TapRefused -= OnRefused;
-            _guide.TapTaken -= OnTaken;
-            _guide.GroupCleared -= OnCleared;
+            _guide.Taps.Refused -= OnRefused;
+            _guide.Taps.Taken -= OnTaken;
+            _guide.Taps.Cleared -= OnCleared;
         }
         if (EngineObject.Live(Hand))
         {
