@@ -63,16 +63,21 @@ internal sealed class SceneDrawer : IDisposable
 
     private void DrawView(Engine.Camera camera)
     {
+        // The stencil buffer is cleared with the view's own clear, so masks of an earlier frame or camera never cut
+        // this one: a separate stencil clear costs a whole extra pass over the depth-stencil buffer on a software
+        // rasteriser.
+        Rlgl.DrawRenderBatchActive();
+        Gl.StencilMask(0xFF);
         if (camera.ClearsBackground)
         {
-            Raylib.ClearBackground(RaylibSpace.Color(camera.ClearColor));
+            var colour = RaylibSpace.Color(camera.ClearColor);
+            Rlgl.ClearColor(colour.R, colour.G, colour.B, colour.A);
+            Gl.Clear(Gl.ColorBufferBit | Gl.DepthBufferBit | Gl.StencilBufferBit);
         }
         else
         {
-            Rlgl.DrawRenderBatchActive();
-            Gl.Clear(Gl.DepthBufferBit);
+            Gl.Clear(Gl.DepthBufferBit | Gl.StencilBufferBit);
         }
-        Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(CameraView.From(camera));
         foreach (var mesh in _meshes)

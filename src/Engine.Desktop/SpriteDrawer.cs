@@ -35,7 +35,6 @@ internal sealed class SpriteDrawer : IDisposable
         var eye = camera.Node.Position;
         var forward = camera.Node.Forward;
         var hasMasks = false;
-        var usesStencil = false;
         for (var i = 0; i < sprites.Count; i++)
         {
             var sprite = sprites[i];
@@ -44,7 +43,6 @@ internal sealed class SpriteDrawer : IDisposable
                 continue;
             }
             hasMasks |= sprite.StencilMode == StencilMode.Write;
-            usesStencil |= sprite.StencilMode != StencilMode.None;
             _order.Add((sprite, Vector3.Dot(sprite.Node.Position - eye, forward), i));
         }
         if (_order.Count == 0)
@@ -65,13 +63,6 @@ internal sealed class SpriteDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        if (usesStencil)
-        {
-            // Masks of an earlier frame or camera must not cut this one.
-            Gl.StencilMask(0xFF);
-            Gl.ClearStencil(0);
-            Gl.Clear(Gl.StencilBufferBit);
-        }
         if (hasMasks)
         {
             DrawMasks();
