@@ -80,11 +80,13 @@ internal sealed class SceneDrawer : IDisposable
         }
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(CameraView.From(camera));
+        var depthWritten = false;
         foreach (var mesh in _meshes)
         {
             if (camera.SeesLayer(mesh.Owner.Layer))
             {
                 MeshDrawer.Draw(mesh, _meshBatch);
+                depthWritten = true;
             }
         }
         _meshBatch.Flush();
@@ -93,9 +95,10 @@ internal sealed class SceneDrawer : IDisposable
             if (camera.SeesLayer(effect.Owner.Layer))
             {
                 MeshDrawer.Draw(effect);
+                depthWritten = true;
             }
         }
-        _spriteDrawer.Draw(camera, _sprites);
+        _spriteDrawer.Draw(camera, _sprites, depthWritten);
         Raylib.EndMode3D();
         foreach (var label in _labels)
         {

@@ -29,7 +29,11 @@ internal sealed class SpriteDrawer : IDisposable
         _spriteBySprite = spriteBySprite;
     }
 
-    public void Draw(Engine.Camera camera, List<SpriteRenderer> sprites)
+    /// <param name="depthWritten">
+    /// False when nothing has written depth in this view since its clear: every sprite then passes the depth test, so
+    /// the test is switched off, which spares a software rasteriser reading the depth buffer for every sprite pixel.
+    /// </param>
+    public void Draw(Engine.Camera camera, List<SpriteRenderer> sprites, bool depthWritten = true)
     {
         _order.Clear();
         var eye = camera.Node.Position;
@@ -63,6 +67,10 @@ internal sealed class SpriteDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        if (!depthWritten)
+        {
+            Rlgl.DisableDepthTest();
+        }
         if (hasMasks)
         {
             DrawMasks();
@@ -80,6 +88,7 @@ internal sealed class SpriteDrawer : IDisposable
         SetStencilTest(-1);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
     }
 
     private void DrawMasks()
