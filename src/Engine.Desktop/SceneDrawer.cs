@@ -10,6 +10,9 @@ internal sealed class SceneDrawer : IDisposable
 {
     private static readonly Color NoCameraColor = Color.Black;
 
+    /// <summary>The frame on which the sprite drawer warms up the driver (see <see cref="SpriteDrawer.WarmUp"/>).</summary>
+    private const int WarmUpFrame = 3;
+
     private readonly List<Engine.Camera> _cameras = new();
     private readonly List<MeshRenderer> _meshes = new();
     private readonly List<SpriteRenderer> _sprites = new();
@@ -22,6 +25,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly Action<ParticleEffect> _addParticles;
     private readonly SpriteDrawer _spriteDrawer;
     private readonly MeshBatch _meshBatch = new();
+    private int _framesDrawn;
 
     public SceneDrawer(TextureCache textures, bool spriteBySprite = false)
     {
@@ -35,6 +39,11 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Draw(Runtime runtime)
     {
+        // Not on the first frames: they stand between the start and the first picture on screen.
+        if (++_framesDrawn == WarmUpFrame)
+        {
+            _spriteDrawer.WarmUp();
+        }
         Collect(runtime);
         if (_cameras.Count == 0)
         {

@@ -91,13 +91,64 @@ internal sealed class SpriteDrawer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    private void DrawMasks()
+    /// <summary>
+    /// Makes the atlas and draws one empty quad from it in each pass's state (mask writing, "not equal" testing,
+    /// no stencil), so the graphics driver builds its code for those states (a software rasteriser compiles a
+    /// shader for each) on an early frame the player waits on anyway, not on the first frame of a level.
+    /// </summary>
+    public void WarmUp()
+    {
+        var atlas = _atlas.Id;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        BeginMaskPass();
+        Gl.StencilFunc(Gl.Always, 1, 0xFF);
+        EmptyQuad(atlas);
+        EndMaskPass();
+        SetStencilTest(1);
+        EmptyQuad(atlas);
+        SetStencilTest(-1);
+        EmptyQuad(atlas);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void EmptyQuad(uint textureId)
+    {
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (var i = 0; i < 4; i++)
+        {
+            Corner(0f, 0f, Vector3.Zero);
+        }
+        Rlgl.End();
+    }
+
+    private void BeginMaskPass()
     {
         Gl.StencilMask(0xFF);
         Gl.Enable(Gl.StencilTest);
         Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Replace);
         Rlgl.ColorMask(false, false, false, false);
         Raylib.BeginShaderMode(_mask.Shader);
+    }
+
+    private void EndMaskPass()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Rlgl.ColorMask(true, true, true, true);
+        Gl.StencilMask(0);
+        Gl.Disable(Gl.StencilTest);
+        _stencilState = -1;
+    }
+
+    private void DrawMasks()
+    {
+        BeginMaskPass();
         var written = -1;
         foreach (var (sprite, _, _) in _order)
         {
@@ -117,12 +168,7 @@ internal sealed class SpriteDrawer : IDisposable
                 Rlgl.DrawRenderBatchActive();
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndShaderMode();
-        Rlgl.ColorMask(true, true, true, true);
-        Gl.StencilMask(0);
-        Gl.Disable(Gl.StencilTest);
-        _stencilState = -1;
+        EndMaskPass();
     }
 
     /// <summary>Switches the stencil test to "not equal to <paramref name="reference"/>", or off for -1.</summary>
