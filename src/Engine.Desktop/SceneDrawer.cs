@@ -11,7 +11,7 @@ internal sealed class SceneDrawer : IDisposable
     private static readonly Color NoCameraColor = Color.Black;
 
     /// <summary>The frame on which the sprite drawer warms up the driver (see <see cref="SpriteDrawer.WarmUp"/>).</summary>
-    private const int WarmUpFrame = 3;
+    private const int WarmUpFrame = 8;
 
     private readonly List<Engine.Camera> _cameras = new();
     private readonly List<MeshRenderer> _meshes = new();
@@ -39,7 +39,8 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Draw(Runtime runtime)
     {
-        // Not on the first frames: they stand between the start and the first picture on screen.
+        // Not on the first frames: they stand between the start and the game's first screen. By the eighth the game's
+        // loading screen shows, and a level asked for at start-up is still being prepared behind it.
         if (++_framesDrawn == WarmUpFrame)
         {
             _spriteDrawer.WarmUp();
