@@ -9,7 +9,8 @@
 # level numbers, default every shipped one).
 # The frame is found through two log lines: the game shell logs "Game shell: playing ..." in the frame that builds
 # the level, and --log-fps names each frame of 33 ms or more ("Long frame N: X ms") as it ends. No long-frame line
-# right after the first: the frame took less than 33 ms.
+# right after the first: the frame took less than 33 ms. The frame after it (the level's first drawing of its
+# sprites; "next frame") is given too, from its long-frame line if it has one.
 set -euo pipefail
 
 RUNS=${1:-3}
@@ -33,7 +34,10 @@ xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
   one() {
     "$APP" "--$1" "$2" --frames 150 --log-fps --data-dir "$WORK/data" 2>&1 \
       | grep -E "Game shell: playing|Long frame" \
-      | awk "/Game shell: playing/ { after = 1; next } after { if (\$0 ~ /Long frame/) { sub(/.*: /, \"\"); print \$1 } else print 0; done = 1; exit } END { if (after && !done) print 0 }"
+      | awk "/Game shell: playing/ { after = 1; next }
+             after == 1 { first = \$5; frame = \$4 + 0; after = 2; next }
+             after == 2 { if (\$4 + 0 == frame + 1) second = \$5; after = 3 }
+             END { if (after) print first + 0, second + 0 }"
   }
   for kind in screw jam; do
     levels=$([ "$kind" = screw ] && echo "$SCREW" || echo "$JAM")
@@ -47,7 +51,8 @@ xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
 for kind in screw jam; do
     for level in $(awk -v k=$kind '$1 == k { print $2 }' "$WORK/figures.txt" | sort -un); do
         m=$(awk -v k=$kind -v l="$level" '$1 == k && $2 == l && $3 != "" { print $3 }' "$WORK/figures.txt" | median)
-        runs=$(awk -v k=$kind -v l="$level" '$1 == k && $2 == l { printf " %s", ($3 == 0 ? "<33" : $3) }' "$WORK/figures.txt")
-        awk -v k=$kind -v l="$level" -v m="$m" -v r="$runs" 'BEGIN { printf "%s %d: median %s ms (runs:%s)\n", k, l, (m == 0 ? "<33" : sprintf("%.0f", m)), r }'
+        m2=$(awk -v k=$kind -v l="$level" '$1 == k && $2 == l && $4 != "" { print $4 }' "$WORK/figures.txt" | median)
+        runs=$(awk -v k=$kind -v l="$level" '$1 == k && $2 == l { printf " %s+%s", ($3 == 0 ? "<33" : $3), ($4 == 0 ? "<33" : $4) }' "$WORK/figures.txt")
+        awk -v k=$kind -v l="$level" -v m="$m" -v m2="$m2" -v r="$runs" 'BEGIN { printf "%s %d: median %s ms, next frame %s ms (runs:%s)\n", k, l, (m == 0 ? "<33" : sprintf("%.0f", m)), (m2 == 0 ? "<33" : sprintf("%.0f", m2)), r }'
     done
 done

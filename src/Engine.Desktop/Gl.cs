@@ -7,6 +7,7 @@ namespace Engine.Desktop;
 internal static partial class Gl
 {
     public const int StencilTest = 0x0B90;
+    public const int ColorBufferBit = 0x00004000;
     public const int DepthBufferBit = 0x00000100;
     public const int StencilBufferBit = 0x00000400;
     public const int Always = 0x0207;
@@ -45,9 +46,6 @@ internal static partial class Gl
 
     [LibraryImport(Library, EntryPoint = "glClear")]
     public static partial void Clear(int mask);
-
-    [LibraryImport(Library, EntryPoint = "glClearStencil")]
-    public static partial void ClearStencil(int value);
 
     [LibraryImport(Library, EntryPoint = "glStencilFunc")]
     public static partial void StencilFunc(int func, int reference, uint mask);

@@ -10,6 +10,9 @@ internal sealed class SceneDrawer : IDisposable
 {
     private static readonly Color NoCameraColor = Color.Black;
 
+    /// <summary>The frame on which the sprite drawer warms up the driver (see <see cref="SpriteDrawer.WarmUp"/>).</summary>
+    private const int WarmUpFrame = 8;
+
     private readonly List<Engine.Camera> _cameras = new();
     private readonly List<MeshRenderer> _meshes = new();
     private readonly List<SpriteRenderer> _sprites = new();
@@ -22,6 +25,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly Action<ParticleEffect> _addParticles;
     private readonly SpriteDrawer _spriteDrawer;
     private readonly MeshBatch _meshBatch = new();
+    private int _framesDrawn;
 
     public SceneDrawer(TextureCache textures, bool spriteBySprite = false)
     {
@@ -35,6 +39,12 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Draw(Runtime runtime)
     {
+        // Not on the first frames: they stand between the start and the game's first screen. By the eighth the game's
+        // loading screen shows, and a level asked for at start-up is still being prepared behind it.
+        if (++_framesDrawn == WarmUpFrame)
+        {
+            _spriteDrawer.WarmUp();
+        }
         Collect(runtime);
         if (_cameras.Count == 0)
         {
@@ -63,23 +73,30 @@ internal sealed class SceneDrawer : IDisposable
 
     private void DrawView(Engine.Camera camera)
     {
+        // The stencil buffer is cleared with the view's own clear, so masks of an earlier frame or camera never cut
+        // this one: a separate stencil clear costs a whole extra pass over the depth-stencil buffer on a software
+        // rasteriser.
+        Rlgl.DrawRenderBatchActive();
+        Gl.StencilMask(0xFF);
         if (camera.ClearsBackground)
         {
-            Raylib.ClearBackground(RaylibSpace.Color(camera.ClearColor));
+            var colour = RaylibSpace.Color(camera.ClearColor);
+            Rlgl.ClearColor(colour.R, colour.G, colour.B, colour.A);
+            Gl.Clear(Gl.ColorBufferBit | Gl.DepthBufferBit | Gl.StencilBufferBit);
         }
         else
         {
-            Rlgl.DrawRenderBatchActive();
-            Gl.Clear(Gl.DepthBufferBit);
+            Gl.Clear(Gl.DepthBufferBit | Gl.StencilBufferBit);
         }
-        Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(CameraView.From(camera));
+        var depthWritten = false;
         foreach (var mesh in _meshes)
         {
             if (camera.SeesLayer(mesh.Owner.Layer))
             {
                 MeshDrawer.Draw(mesh, _meshBatch);
+                depthWritten = true;
             }
         }
         _meshBatch.Flush();
@@ -88,9 +105,10 @@ internal sealed class SceneDrawer : IDisposable
             if (camera.SeesLayer(effect.Owner.Layer))
             {
                 MeshDrawer.Draw(effect);
+                depthWritten = true;
             }
         }
-        _spriteDrawer.Draw(camera, _sprites);
+        _spriteDrawer.Draw(camera, _sprites, depthWritten);
         Raylib.EndMode3D();
         foreach (var label in _labels)
         {

@@ -29,13 +29,16 @@ internal sealed class SpriteDrawer : IDisposable
         _spriteBySprite = spriteBySprite;
     }
 
-    public void Draw(Engine.Camera camera, List<SpriteRenderer> sprites)
+    /// <param name="depthWritten">
+    /// False when nothing has written depth in this view since its clear: every sprite then passes the depth test, so
+    /// the test is switched off, which spares a software rasteriser reading the depth buffer for every sprite pixel.
+    /// </param>
+    public void Draw(Engine.Camera camera, List<SpriteRenderer> sprites, bool depthWritten = true)
     {
         _order.Clear();
         var eye = camera.Node.Position;
         var forward = camera.Node.Forward;
         var hasMasks = false;
-        var usesStencil = false;
         for (var i = 0; i < sprites.Count; i++)
         {
             var sprite = sprites[i];
@@ -44,7 +47,6 @@ internal sealed class SpriteDrawer : IDisposable
                 continue;
             }
             hasMasks |= sprite.StencilMode == StencilMode.Write;
-            usesStencil |= sprite.StencilMode != StencilMode.None;
             _order.Add((sprite, Vector3.Dot(sprite.Node.Position - eye, forward), i));
         }
         if (_order.Count == 0)
@@ -65,12 +67,9 @@ internal sealed class SpriteDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        if (usesStencil)
+        if (!depthWritten)
         {
-            // Masks of an earlier frame or camera must not cut this one.
-            Gl.StencilMask(0xFF);
-            Gl.ClearStencil(0);
-            Gl.Clear(Gl.StencilBufferBit);
+            Rlgl.DisableDepthTest();
         }
         if (hasMasks)
         {
@@ -89,15 +88,67 @@ internal sealed class SpriteDrawer : IDisposable
         SetStencilTest(-1);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
     }
 
-    private void DrawMasks()
+    /// <summary>
+    /// Makes the atlas and draws one empty quad from it in each pass's state (mask writing, "not equal" testing,
+    /// no stencil), so the graphics driver builds its code for those states (a software rasteriser compiles a
+    /// shader for each) on an early frame the player waits on anyway, not on the first frame of a level.
+    /// </summary>
+    public void WarmUp()
+    {
+        var atlas = _atlas.Id;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        BeginMaskPass();
+        Gl.StencilFunc(Gl.Always, 1, 0xFF);
+        EmptyQuad(atlas);
+        EndMaskPass();
+        SetStencilTest(1);
+        EmptyQuad(atlas);
+        SetStencilTest(-1);
+        EmptyQuad(atlas);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void EmptyQuad(uint textureId)
+    {
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (var i = 0; i < 4; i++)
+        {
+            Corner(0f, 0f, Vector3.Zero);
+        }
+        Rlgl.End();
+    }
+
+    private void BeginMaskPass()
     {
         Gl.StencilMask(0xFF);
         Gl.Enable(Gl.StencilTest);
         Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Replace);
         Rlgl.ColorMask(false, false, false, false);
         Raylib.BeginShaderMode(_mask.Shader);
+    }
+
+    private void EndMaskPass()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Rlgl.ColorMask(true, true, true, true);
+        Gl.StencilMask(0);
+        Gl.Disable(Gl.StencilTest);
+        _stencilState = -1;
+    }
+
+    private void DrawMasks()
+    {
+        BeginMaskPass();
         var written = -1;
         foreach (var (sprite, _, _) in _order)
         {
@@ -117,12 +168,7 @@ internal sealed class SpriteDrawer : IDisposable
                 Rlgl.DrawRenderBatchActive();
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndShaderMode();
-        Rlgl.ColorMask(true, true, true, true);
-        Gl.StencilMask(0);
-        Gl.Disable(Gl.StencilTest);
-        _stencilState = -1;
+        EndMaskPass();
     }
 
     /// <summary>Switches the stencil test to "not equal to <paramref name="reference"/>", or off for -1.</summary>
