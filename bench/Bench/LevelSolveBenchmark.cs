@@ -9,7 +9,7 @@ public class LevelSolveBenchmark
 {
     private string _root = null!;
 
-    [Params("screw 1", "screw 12", "screw 39", "jam 1", "jam 12", "jam 37")]
+    [Params("screw 1", "screw 12", "screw 40", "jam 1", "jam 12", "jam 37")]
     public string Level { get; set; } = "";
 
     [GlobalSetup]

@@ -41,3 +41,17 @@ for n in $(seq 13 40); do
   done
   echo "level $n: screw $layers layers $plates plates; jam ${width}x${height} ${mix:-plain}"
 done
+
+# The run ends on a hard level, not on a breather: the last two levels of each puzzle trade places.
+python3 - <<'PY'
+import json, os
+screw = "content/screw/LevelDatas/"
+os.replace(screw + "39.json", screw + "swap.tmp")
+os.replace(screw + "40.json", screw + "39.json")
+os.replace(screw + "swap.tmp", screw + "40.json")
+path = "content/jam/levels.json"
+data = json.load(open(path))
+levels = data["levels"]
+levels[38], levels[39] = levels[39], levels[38]
+open(path, "w").write(json.dumps(data, indent=2) + "\n")
+PY
