@@ -52,7 +52,7 @@ internal sealed class LevelScreen : Screen
     {
         var top = UIBuilder.Image(Root, "TopBar", new Color(0.05f, 0.06f, 0.12f, 0.55f), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -42f), new Vector2(0f, 84f));
         Keep(ScreenKit.IconButton(top.Node, "Pause", Icon.Pause, "", ShellColors.Quiet, new Vector2(0f, 0.5f), new Vector2(44f, 2f), new Vector2(60f, 60f), Pause));
-        ScreenKit.Text(top.Node, "Title", Title, 32f, new Color(1f, 0.92f, 0.6f), ScreenKit.Centre, new Vector2(-10f, 0f), new Vector2(250f, 48f));
+        ScreenKit.Text(top.Node, "Title", Title, 32f, new Color(1f, 0.92f, 0.6f), ScreenKit.Centre, new Vector2(-25f, 0f), new Vector2(220f, 48f));
         ScreenKit.CoinCounter(top.Node, _game.Wallet.Coins, new Vector2(1f, 0.5f), new Vector2(-85f, 0f));
         var boosters = _mode.Boosters;
         for (var i = 0; i < boosters.Count && i < 4; i++)
