@@ -1,4 +1,5 @@
 using GameShell.Screens;
+using GameShell.Tutorials;
 
 namespace GameShell.Autoplay;
 
@@ -17,6 +18,7 @@ internal sealed class Autoplayer
     private readonly ShellGame _game;
     private Screen? _seen;
     private float _onScreen;
+    private float _waiting;
     private int _turn;
 
     public Autoplayer(ShellGame game)
@@ -36,7 +38,7 @@ internal sealed class Autoplayer
         switch (top)
         {
             case LevelScreen level when level.Session.Outcome == LevelOutcome.Playing:
-                level.Mode.AutoplayStep();
+                PlayOn(level, deltaTime);
                 break;
             case WinCard when _onScreen >= WinPause:
                 if (!top.Press("Next"))
@@ -72,6 +74,26 @@ internal sealed class Autoplayer
             default:
                 top.Back();
                 break;
+        }
+    }
+
+    // A tutorial card over the level holds the puzzle until it is closed: once the puzzle's player has waited a
+    // moment, the card is read and closed as a player would.
+    private void PlayOn(LevelScreen level, float deltaTime)
+    {
+        if (level.Mode.AutoplayStep())
+        {
+            _waiting = 0f;
+            return;
+        }
+        _waiting += deltaTime;
+        if (_waiting >= ScreenPause)
+        {
+            _waiting = 0f;
+            if (Engine.Runtime.Current.FindObjectOfType<MechanicCard>() is { IsOpen: true } card)
+            {
+                card.Close();
+            }
         }
     }
 
