@@ -89,13 +89,14 @@ internal sealed class SceneDrawer : IDisposable
             Gl.Clear(Gl.DepthBufferBit | Gl.StencilBufferBit);
         }
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        Raylib.BeginMode3D(CameraView.From(camera));
+        var view = CameraView.From(camera);
+        Raylib.BeginMode3D(view);
         var depthWritten = false;
         foreach (var mesh in _meshes)
         {
             if (camera.SeesLayer(mesh.Owner.Layer))
             {
-                MeshDrawer.Draw(mesh, _meshBatch);
+                MeshDrawer.Draw(mesh, _meshBatch, view);
                 depthWritten = true;
             }
         }
