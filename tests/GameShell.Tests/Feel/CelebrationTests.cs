@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using GameShell.Effects;
+using GameShell.Feel;
+using GameShell.Jam;
 using Xunit;
 
 namespace GameShell.Tests.Feel;
@@ -42,5 +44,16 @@ public sealed class CelebrationTests : IDisposable
 
         Assert.Null(_runtime.FindObjectOfType<Celebration>());
         Assert.Empty(_runtime.FindObjectsOfType<UIImage>());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnlyAWonLevelThrowsTheConfetti(bool won)
+    {
+        FeelWiring.Install();
+        FeelWiring.RaiseLevelEnded(new JamMode(), 1, won);
+
+        Assert.Equal(won, _runtime.FindObjectOfType<Celebration>() is not null);
     }
 }
