@@ -17,7 +17,20 @@ public abstract class SymbolBadge : Component
     public bool faceCamera;
 
     /// <summary>The colour index to show, or null when there is nothing to show.</summary>
+    [NotCopied]
+    private Camera? _camera;
+
     protected abstract int? Colour();
+
+    // The level's camera, found once: looking it up searches the scene, and every badge turns to it each frame.
+    private Camera? FacedCamera()
+    {
+        if (!EngineObject.Live(_camera))
+        {
+            _camera = SceneCamera.Find();
+        }
+        return _camera;
+    }
 
     protected override void OnLateFrame()
     {
@@ -34,7 +47,7 @@ public abstract class SymbolBadge : Component
         picture.Sprite = ColourSymbols.For(shown);
         // The puzzle tints every picture of its object; the symbol stays white.
         picture.Color = Color.White;
-        if (faceCamera && SceneCamera.Find() is { } camera)
+        if (faceCamera && FacedCamera() is { } camera)
         {
             picture.Node.Rotation = camera.Node.Rotation;
         }
