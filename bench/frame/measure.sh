@@ -22,11 +22,7 @@ FRAMES=${FRAMES:-1500}
 mkdir -p "$WORK"
 . "$ROOT/bench/bare-window.sh"
 
-if [ -z "${APP:-}" ]; then
-    echo "building the app (Release) ..." >&2
-    dotnet build "$ROOT/src/App" -c Release -p:ArtifactsPath="$ARTIFACTS" -nologo -v q >&2
-    APP="$ARTIFACTS/bin/App/release/Pellam.App"
-fi
+build_app "$ROOT" "$ARTIFACTS"
 
 build_bare_window "$ROOT" "$WORK/bare" <<'CS'
 using System.Diagnostics;

@@ -20,11 +20,7 @@ WORK=${WORK:-/tmp/pellam-level-bench}
 mkdir -p "$WORK"
 . "$ROOT/bench/bare-window.sh"
 
-if [ -z "${APP:-}" ]; then
-    echo "building the app (Release) ..." >&2
-    dotnet build "$ROOT/src/App" -c Release -p:ArtifactsPath="$ARTIFACTS" -nologo -v q >&2
-    APP="$ARTIFACTS/bin/App/release/Pellam.App"
-fi
+build_app "$ROOT" "$ARTIFACTS"
 SCREW=${SCREW:-$(seq 1 12)}
 JAM=${JAM:-$(seq 1 "$(grep -c '"maps"' "$ROOT/content/jam/levels.json")")}
 

@@ -18,14 +18,10 @@ ARTIFACTS=${ARTIFACTS:-/tmp/art-startup-bench}
 WORK=${WORK:-/tmp/pellam-startup-bench}
 mkdir -p "$WORK"
 
-if [ -z "${APP:-}" ]; then
-    echo "building the app (Release) ..." >&2
-    dotnet build "$ROOT/src/App" -c Release -p:ArtifactsPath="$ARTIFACTS" -nologo -v q >&2
-    APP="$ARTIFACTS/bin/App/release/Pellam.App"
-fi
+. "$ROOT/bench/bare-window.sh"
+build_app "$ROOT" "$ARTIFACTS"
 
 # The bare window: the same window library and size, no engine, one frame.
-. "$ROOT/bench/bare-window.sh"
 build_bare_window "$ROOT" "$WORK/bare" <<'CS'
 using System.Globalization;
 using Raylib_cs;
