@@ -14,12 +14,14 @@ namespace Launcher;
 /// <remarks>
 /// Every write to the cache, its backup and the persisted state comes after the content system has taken the
 /// cache lock, and only as its owner. A start counts as successful only once the game shell and the game scene
-/// have loaded: only then is the retry count cleared and the catalog backed up. After
-/// <see cref="retryDownloadCount"/> failed runs in a row the downloaded catalog is dropped, its version is left
-/// alone for a back-off, and the same run enters the game with the built-in content, so a start never reloads
-/// itself more than <see cref="retryDownloadCount"/> times in a row. A download that times out (the server went
-/// silent) is not waited for again in the same start: the run still counts as failed, but it plays the installed
-/// content at once instead of reloading, and the next start resumes the download. Offline, no request is made.
+/// have loaded: only then is the retry count cleared and the catalog backed up. When the stored retry count is
+/// above <see cref="retryDownloadCount"/> (the fifth failed run in a row with the default 3) the downloaded catalog
+/// is dropped, its version is left alone for a back-off, and the same run enters the game with the built-in content.
+/// The loading screen waits for the whole update at most <see cref="ContentOptions.UpdateDeadline"/> (real time,
+/// from the content system's clock): then the game starts on the installed content, and a download that is still
+/// bringing bytes goes on in the background (the next start finds it done, or resumes it); one that brought nothing
+/// counts as a failed run. A download that stalls, or content whose signed bytes cannot be used, is not waited for
+/// again in the same start either. Offline, no request is made.
 /// </remarks>
 public sealed class GameLoader : Component
 {
@@ -31,6 +33,7 @@ public sealed class GameLoader : Component
     public const string CheckingStatus = "Checking for updates…";
     public const string OfflineStatus = "Offline: playing installed content";
     public const string UpdateFailedStatus = "Update failed: playing installed content";
+    public const string UpdateInBackgroundStatus = "The update goes on in the background";
 
     public string gameSceneName = DefaultGameSceneName;
     public string updateSceneName = "Loader";
@@ -56,6 +59,15 @@ public sealed class GameLoader : Component
 
     /// <summary>A download of this run timed out: waiting on the server again would only hold the loading screen.</summary>
     private bool _downloadTimedOut;
+
+    /// <summary>A download of this run brought signed content that can never be used: trying again cannot help.</summary>
+    private bool _contentRefused;
+
+    /// <summary>The update deadline passed with a download still running.</summary>
+    private bool _deadlinePassed;
+
+    /// <summary>When the update check started (a timestamp of the content system's clock), or 0 before.</summary>
+    private long _updateStarted;
 
     /// <summary>The persisted download state, read and written through the settings at every access.</summary>
     public static DownLoadType downloadAssetType
@@ -97,6 +109,7 @@ public sealed class GameLoader : Component
         StartRoutine(InitContentCatalog());
     }
 
+    /// <summary>Initialise, check, update catalogs, download, then enter the game or retry.</summary>
     public IEnumerator InitContentCatalog()
     {
         var content = Content;
@@ -105,57 +118,26 @@ public sealed class GameLoader : Component
             Log.Error("GameLoader: no content system is running.");
             yield break;
         }
-        var initHandle = content.InitializeAsync();
-        // The game shell's code and the game scene are read and checked on a worker while the launcher waits for the
-        // initialisation and the update check (what the warm-up read already is not read again); LoadDll.Init and
-        // the scene load then take the checked bytes.
-        _ = content.ReadAhead(ReadAheadAddresses(gameSceneName));
-        Log.Info("initAA: initHandle");
-        uiloading?.SetTargetProgress(InitialProgressPercentage);
-        while (!initHandle.IsDone && waitHanding)
-        {
-            yield return null;
-        }
-        StartupTrace.Mark("content initialised");
+        yield return Initialize(content);
         if (!waitHanding)
         {
             yield break;
         }
         if (content.IsReadOnly)
         {
-            // Another instance owns the cache and may be downloading into it (or the data folder cannot be written):
-            // play the newest complete content there and leave the cache, its backup and the persisted state alone.
-            Log.Warning(content.DataFolder == DataFolderState.InUse
-                ? "GameLoader: another instance owns the content cache; the update is skipped."
-                : "GameLoader: the data folder cannot be written; the update is skipped.");
-            SetStatus(UpdateFailedStatus);
-            LoadGameScene();
+            PlayWithoutOwningTheCache(content);
             yield break;
         }
         StaleTempFiles.Remove(AppInfo.PersistentDataPath);
-        if (IsOffline && downloadAssetType == DownLoadType.Downloading)
-        {
-            // The previous run stopped in the middle of an update: back to the last catalog that played.
-            if (RestoreCatalog())
-            {
-                downloadAssetType = DownLoadType.DownLoaded;
-            }
-            else
-            {
-                DeleteCatalog();
-                var reread = content.InitializeAsync();
-                yield return reread;
-                reread.Release();
-            }
-        }
-
         if (IsOffline)
         {
+            yield return RestoreInterruptedUpdate(content);
             // The player is offline: asking the server would only wait for an answer that cannot come.
             Log.Info("GameLoader: offline; the update check is skipped.");
             EnterWithoutUpdate();
             yield break;
         }
+        _updateStarted = content.Options.Time.GetTimestamp();
         var checkHandle = content.CheckForCatalogUpdates();
         Log.Info("initAAA:  checkHandle");
         if (content.Options.RemoteUrl is null)
@@ -164,7 +146,7 @@ public sealed class GameLoader : Component
             // would only delay the start. With an address it comes from the network, so the frames go on.
             checkHandle.WaitForCompletion();
         }
-        while (!checkHandle.IsDone && waitHanding)
+        while (!checkHandle.IsDone && waitHanding && !UpdateDeadlinePassed)
         {
             yield return null;
         }
@@ -172,7 +154,6 @@ public sealed class GameLoader : Component
         {
             yield break;
         }
-
         if (checkHandle.Status != OperationStatus.Succeeded)
         {
             SetStatus(content.ServerUnreachable ? OfflineStatus : UpdateFailedStatus);
@@ -180,43 +161,9 @@ public sealed class GameLoader : Component
             EnterWithoutUpdate();
             yield break;
         }
-        if (checkHandle.Status == OperationStatus.Succeeded)
-        {
-            var catalogs = checkHandle.Result ?? new List<string>();
-            Log.Info("initAAA: check result count: " + catalogs.Count.ToString(CultureInfo.InvariantCulture));
-            if (catalogs.Count > 0)
-            {
-                Log.Info("initAAA: 更新catalog");
-                downloadAssetType = DownLoadType.Downloading;
-                var updateHandle = content.UpdateCatalogs(catalogs);
-                yield return updateHandle;
-                Log.Info("initAAA: start download");
-                yield return DownloadAll(updateHandle.Result ?? new List<ResourceLocator>());
-                updateHandle.Release();
-                MarkCompleteIfNoFailure();
-            }
-            else if (downloadAssetType == DownLoadType.Downloading)
-            {
-                Log.Info("initAAA: 断点续传");
-                yield return DownloadUncompletedAsset(content.ResourceLocators);
-                MarkCompleteIfNoFailure();
-            }
-            else
-            {
-                Log.Info("initAAA: 没有需要加载的内容");
-            }
-        }
+        yield return ApplyCheck(content, checkHandle.Result ?? new List<string>());
         checkHandle.Release();
-        if (failedDownloadCount <= 0)
-        {
-            // The retry count is cleared and the catalog backed up once the game has loaded (CompleteUpdate).
-            _completesUpdate = true;
-            LoadGameScene();
-        }
-        else
-        {
-            RetryOrDropCatalog();
-        }
+        EndRun();
     }
 
     public IEnumerator DownloadAsset(ResourceLocator pLocator, float pCurPercent, float selfPercent)
@@ -237,6 +184,12 @@ public sealed class GameLoader : Component
             uiloading?.SetTargetProgress(pCurPercent + (status.Percent * selfPercent));
             var percent = MathF.Round(status.Percent * 100f, 2, MidpointRounding.ToEven);
             Log.Info(string.Format(CultureInfo.InvariantCulture, "downloadAA: {0}/{1} ====> {2}%", status.DownloadedBytes, status.TotalBytes, percent));
+            if (UpdateDeadlinePassed)
+            {
+                LeaveDownload(downloadHandle);
+                sizeHandle.Release();
+                yield break;
+            }
             yield return null;
         }
         if (downloadHandle.IsValid && downloadHandle.Status != OperationStatus.Failed)
@@ -248,6 +201,7 @@ public sealed class GameLoader : Component
             Log.Error("downloadAA:下载失败");
             failedDownloadCount++;
             _downloadTimedOut |= downloadHandle.TimedOut;
+            _contentRefused |= downloadHandle.Refused;
         }
         downloadHandle.Release();
         sizeHandle.Release();
@@ -404,17 +358,135 @@ public sealed class GameLoader : Component
             var current = ((hotUpdateProgressPercentage * tCount) + InitialProgressPercentage) / tTotal;
             yield return DownloadAsset(locator, current, hotUpdateProgressPercentage / tTotal);
             tCount++;
-            if (_downloadTimedOut)
+            if (_downloadTimedOut || _deadlinePassed || _contentRefused)
             {
-                // The server went silent: the other locators would only wait on it too.
+                // The server went silent, the player has waited long enough, or the update cannot be installed:
+                // the other locators would only hold the loading screen.
                 yield break;
             }
         }
     }
 
+    /// <summary>Step 1–2: the content system's initialisation, with the game shell's code read ahead meanwhile.</summary>
+    private IEnumerator Initialize(ContentSystem content)
+    {
+        var initHandle = content.InitializeAsync();
+        // The game shell's code and the game scene are read and checked on a worker while the launcher waits for the
+        // initialisation and the update check (what the warm-up read already is not read again); LoadDll.Init and
+        // the scene load then take the checked bytes.
+        _ = content.ReadAhead(ReadAheadAddresses(gameSceneName));
+        Log.Info("initAA: initHandle");
+        uiloading?.SetTargetProgress(InitialProgressPercentage);
+        while (!initHandle.IsDone && waitHanding)
+        {
+            yield return null;
+        }
+        StartupTrace.Mark("content initialised");
+    }
+
+    /// <summary>
+    /// Another instance owns the cache and may be downloading into it (or the data folder cannot be written): play
+    /// the newest complete content there and leave the cache, its backup and the persisted state alone.
+    /// </summary>
+    private void PlayWithoutOwningTheCache(ContentSystem content)
+    {
+        Log.Warning(content.DataFolder == DataFolderState.InUse
+            ? "GameLoader: another instance owns the content cache; the update is skipped."
+            : "GameLoader: the data folder cannot be written; the update is skipped.");
+        SetStatus(UpdateFailedStatus);
+        LoadGameScene();
+    }
+
+    /// <summary>Offline after a run that stopped in the middle of an update: back to the last catalog that played.</summary>
+    private IEnumerator RestoreInterruptedUpdate(ContentSystem content)
+    {
+        if (downloadAssetType != DownLoadType.Downloading)
+        {
+            yield break;
+        }
+        if (RestoreCatalog())
+        {
+            downloadAssetType = DownLoadType.DownLoaded;
+            yield break;
+        }
+        DeleteCatalog();
+        var reread = content.InitializeAsync();
+        yield return reread;
+        reread.Release();
+    }
+
+    /// <summary>Step 5: a newer catalog is taken and downloaded, an unfinished download resumed, or nothing is needed.</summary>
+    private IEnumerator ApplyCheck(ContentSystem content, List<string> catalogs)
+    {
+        Log.Info("initAAA: check result count: " + catalogs.Count.ToString(CultureInfo.InvariantCulture));
+        if (catalogs.Count > 0)
+        {
+            Log.Info("initAAA: 更新catalog");
+            downloadAssetType = DownLoadType.Downloading;
+            var updateHandle = content.UpdateCatalogs(catalogs);
+            yield return updateHandle;
+            Log.Info("initAAA: start download");
+            yield return DownloadAll(updateHandle.Result ?? new List<ResourceLocator>());
+            updateHandle.Release();
+            MarkCompleteIfNoFailure();
+        }
+        else if (downloadAssetType == DownLoadType.Downloading)
+        {
+            Log.Info("initAAA: 断点续传");
+            yield return DownloadUncompletedAsset(content.ResourceLocators);
+            MarkCompleteIfNoFailure();
+        }
+        else
+        {
+            Log.Info("initAAA: 没有需要加载的内容");
+        }
+    }
+
+    /// <summary>Step 6: enter the game (the update complete, or going on in the background), or count the failed run.</summary>
+    private void EndRun()
+    {
+        if (_deadlinePassed && failedDownloadCount <= 0)
+        {
+            Log.Warning($"GameLoader: the update did not finish within {Content!.Options.UpdateDeadline.TotalSeconds:0.#} s; playing the installed content while it downloads in the background.");
+            SetStatus(UpdateInBackgroundStatus);
+            PlayInstalledContent();
+            return;
+        }
+        if (failedDownloadCount <= 0)
+        {
+            // The retry count is cleared and the catalog backed up once the game has loaded (CompleteUpdate).
+            _completesUpdate = true;
+            LoadGameScene();
+            return;
+        }
+        RetryOrDropCatalog();
+    }
+
+    /// <summary>True once the whole update has taken <see cref="ContentOptions.UpdateDeadline"/> since its check began.</summary>
+    private bool UpdateDeadlinePassed =>
+        _updateStarted != 0 && Content is { } content && content.Options.Time.GetElapsedTime(_updateStarted) >= content.Options.UpdateDeadline;
+
+    /// <summary>
+    /// The deadline passed during a download: one that is bringing bytes goes on in the background; one that brought
+    /// nothing in this start (a server that asks to come back later, say) is stopped and counts as failed.
+    /// </summary>
+    private void LeaveDownload(ContentOperation download)
+    {
+        _deadlinePassed = true;
+        if (download.Progress.ReceivedBytes > 0)
+        {
+            Log.Info("downloadAA: the download goes on in the background.");
+            return;
+        }
+        download.Cancel();
+        Log.Error("downloadAA:下载失败");
+        failedDownloadCount++;
+        _downloadTimedOut = true;
+    }
+
     private void MarkCompleteIfNoFailure()
     {
-        if (failedDownloadCount == 0)
+        if (failedDownloadCount == 0 && !_deadlinePassed)
         {
             downloadAssetType = DownLoadType.DownLoaded;
         }
@@ -439,12 +511,19 @@ public sealed class GameLoader : Component
     }
 
     /// <summary>
-    /// A failed run: reload the launcher to try again, or, once the retries are used up, drop the downloaded
+    /// A failed run: reload the launcher to try again, or, once the retries are used up (the stored count above
+    /// <see cref="retryDownloadCount"/>), or at once for content that can never be used, drop the downloaded
     /// catalog, leave its version alone for a back-off and enter the game with the built-in content in this run.
     /// </summary>
     private void RetryOrDropCatalog()
     {
-        if (downloadRetryCount < retryDownloadCount)
+        if (_contentRefused)
+        {
+            Log.Error("GameLoader: the update brought content that cannot be used; it is given up at once.");
+            DropCatalog();
+            return;
+        }
+        if (downloadRetryCount <= retryDownloadCount)
         {
             downloadRetryCount = downloadRetryCount + 1;
             if (_downloadTimedOut)
@@ -459,6 +538,11 @@ public sealed class GameLoader : Component
             Scenes.Load(updateSceneName);
             return;
         }
+        DropCatalog();
+    }
+
+    private void DropCatalog()
+    {
         _gaveUp = true;
         // The game is entered below, after the catalogs are read again: the time-out must not enter it first.
         StopWaitHandle();

@@ -19,13 +19,13 @@ public sealed class ConditionalCheckTests
         {
             Assert.Empty(ContentFlow.Wait(unchanged.CheckForCatalogUpdates())!);
         }
-        Assert.Equal(new[] { "catalog.json if-none-match" }, server.Requests.Skip(before));
+        Assert.Equal(new[] { "catalog.signed if-none-match" }, server.Requests.Skip(before));
 
         world.AddText("Levels/l2.txt", "two");
         world.Publish();
         using var changed = new ContentSystem(world.Options(server.BaseUrl));
         Assert.Equal(new[] { "content" }, ContentFlow.Wait(changed.CheckForCatalogUpdates()));
-        Assert.Equal(new[] { "catalog.json if-none-match", "catalog.json.sig" }, server.Requests.Skip(before + 1));
+        Assert.Equal(new[] { "catalog.signed if-none-match" }, server.Requests.Skip(before + 1));
     }
 
     [Fact]
@@ -45,6 +45,6 @@ public sealed class ConditionalCheckTests
 
         using var content = new ContentSystem(world.Options(server.BaseUrl));
         Assert.Equal(new[] { "content" }, ContentFlow.Wait(content.CheckForCatalogUpdates()));
-        Assert.DoesNotContain("if-none-match", server.Requests[^2], StringComparison.Ordinal);
+        Assert.DoesNotContain("if-none-match", server.Requests[^1], StringComparison.Ordinal);
     }
 }

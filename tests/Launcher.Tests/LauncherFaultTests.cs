@@ -165,14 +165,15 @@ public sealed class LauncherFaultTests
             State = DownLoadType.Downloading,
             Check = static (w, run, _) => Assert.Contains(w.CachePath + "删除成功", run.Lines),
         },
-        ["retries used up: the built-in content in the same run"] = new(new[] { "initAAA: 更新catalog", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "Content: catalog version 2 could not be installed", "删除成功", "Content: catalog content version 1 (built-in)", Entered })
+        // The stored count is compared strictly: runs 1-4 store 1-4 and reload, the fifth failed run in a row drops the catalog.
+        ["retries used up: the built-in content in the same run"] = new(new[] { "initAAA: 更新catalog", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "Content: catalog version 2 could not be installed", "删除成功", "Content: catalog content version 1 (built-in)", Entered })
         {
             Publish = static w => w.PublishUpdate(),
             Fault = Fault.Error503Forever,
             Check = static (_, run, _) =>
             {
-                Assert.Equal(new[] { 1, 2, 3 }, run.RetryCountsAtReload);
-                Assert.Equal(4, run.Log.MessagesAt(LogLevel.Error).Count(l => l == "downloadAA:下载失败"));
+                Assert.Equal(new[] { 1, 2, 3, 4 }, run.RetryCountsAtReload);
+                Assert.Equal(5, run.Log.MessagesAt(LogLevel.Error).Count(l => l == "downloadAA:下载失败"));
                 Assert.Equal(new[] { GameLoader.CheckingStatus, GameLoader.UpdateFailedStatus }, run.Statuses.Where(t => t.Length > 0).Distinct());
             },
         },
@@ -210,7 +211,7 @@ public sealed class LauncherFaultTests
             Absent = new[] { "finish backupCatalog", "downloadAA" },
             Check = static (w, run, server) =>
             {
-                Assert.Equal(2, server.Requests.Count(r => r.StartsWith("catalog.json", StringComparison.Ordinal) && !r.StartsWith("catalog.json.sig", StringComparison.Ordinal)));
+                Assert.Equal(2, server.Requests.Count(r => r.StartsWith(CatalogSignature.SignedFileName, StringComparison.Ordinal)));
                 Assert.Equal(1000, new FileInfo(Path.Combine(w.CachePath, w.RemoteBundleOf(LauncherWorld.BigLevel).Name + ".partial")).Length);
                 Assert.Equal(GameLoader.UpdateFailedStatus, run.Statuses[^1]);
             },
@@ -246,12 +247,13 @@ public sealed class LauncherFaultTests
             {
                 w.PublishUpdate();
                 using var other = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
-                File.WriteAllText(Path.Combine(w.Remote, CatalogSignature.SignatureFileName), CatalogSignature.Sign(other, File.ReadAllBytes(Path.Combine(w.Remote, CatalogSignature.CatalogFileName))));
+                PublishedCatalog.Resign(w.Remote, other);
             },
             Absent = new[] { "initAAA: check result count" },
             Check = static (_, _, server) => Assert.DoesNotContain(server.Requests, r => r.Contains(".bundle", StringComparison.Ordinal)),
         },
-        ["settings floor above every signed catalog"] = new(new[] { "the version floor 3 in the settings is above every signed catalog here; it is ignored", "initAAA: check result count: 1", "downloadAA:下载完成", Entered })
+        // The settings value is written for older builds; the floor comes from signed catalogs only.
+        ["settings floor above every signed catalog"] = new(new[] { "initAAA: check result count: 1", "downloadAA:下载完成", Entered })
         {
             Publish = static w => w.PublishUpdate(),
             Before = static (_, _) => Settings.SetInt(SettingsContentStateStore.Key, 3),
@@ -275,7 +277,7 @@ public sealed class LauncherFaultTests
             {
                 w.PublishUpdate();
                 using var attacker = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
-                File.WriteAllText(Path.Combine(w.Remote, CatalogSignature.SignatureFileName), CatalogSignature.Sign(attacker, File.ReadAllBytes(Path.Combine(w.Remote, CatalogSignature.CatalogFileName))));
+                PublishedCatalog.Resign(w.Remote, attacker);
                 File.WriteAllText(Path.Combine(w.Root, "attacker.pem"), attacker.ExportSubjectPublicKeyInfoPem());
             },
             Before = static (w, _) => Settings.SetString("ContentTrustedKey", File.ReadAllText(Path.Combine(w.Root, "attacker.pem"))),
@@ -348,8 +350,8 @@ public sealed class LauncherFaultTests
             Before = static (w, server) => UpdateDirectly(w, server.BaseUrl, download: true),
             Check = static (_, _, server) =>
             {
-                Assert.Equal("catalog.json if-none-match", server.Requests[^1]);
-                Assert.Single(server.Requests, r => r.StartsWith("catalog.json.sig", StringComparison.Ordinal));
+                Assert.Equal("catalog.signed if-none-match", server.Requests[^1]);
+                Assert.Single(server.Requests, r => r == CatalogSignature.SignedFileName);
                 Assert.Single(server.Requests, r => r.Contains(".bundle", StringComparison.Ordinal));
             },
         },
@@ -386,9 +388,9 @@ public sealed class LauncherFaultTests
                 File.Delete(Path.Combine(w.Input, "Launcher.scene.json"));
                 w.PublishUpdate();
             },
-            // Three retries and the given-up run fail to load the scene; the built-in content then loads it.
-            SceneLoads = 5,
-            Check = static (_, run, _) => Assert.Equal(new[] { 1, 2, 3 }, run.RetryCountsAtReload),
+            // Four retries and the given-up run fail to load the scene; the built-in content then loads it.
+            SceneLoads = 6,
+            Check = static (_, run, _) => Assert.Equal(new[] { 1, 2, 3, 4 }, run.RetryCountsAtReload),
         },
         ["downloaded scene naming the launcher's own component"] = new(new[] { Entered, "'Launcher.GameLoader' on 'GameShell' is not placeable from content; skipped." })
         {
@@ -467,7 +469,7 @@ public sealed class LauncherFaultTests
         server.HoldCatalog = c.HoldCatalog;
         using var run = new LauncherRun(world, c.Offline);
         c.Before?.Invoke(world, server);
-        using var otherInstance = c.CacheInUse ? CacheLock.TryAcquire(world.CachePath + ".lock", TimeSpan.Zero) : null;
+        using var otherInstance = c.CacheInUse ? CacheLock.TryAcquire(world.CachePath + ".lock") : null;
         var remote = c.Remote switch
         {
             RemoteKind.Server => server.BaseUrl,
@@ -511,15 +513,15 @@ public sealed class LauncherFaultTests
         using var world = new LauncherWorld();
         world.PublishUpdate();
         using var server = world.Serve(Fault.Error503Forever);
-        var now = new DateTimeOffset(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
-        string[] Start() => StartUntilEntered(world, server.BaseUrl, () => now).Lines;
+        var clock = new TestClock(new DateTimeOffset(2030, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        string[] Start() => StartUntilEntered(world, server.BaseUrl, clock).Lines;
 
         Start();
         var given = server.BundleRequests;
         server.Fault = Fault.None;
-        now += TimeSpan.FromSeconds(50);
+        clock.Now += TimeSpan.FromSeconds(50);
         var blocked = Start();
-        now += TimeSpan.FromSeconds(20);
+        clock.Now += TimeSpan.FromSeconds(20);
         var retried = Start();
 
         Assert.Equal(given, server.BundleRequests - 1);
@@ -535,16 +537,16 @@ public sealed class LauncherFaultTests
         using var world = new LauncherWorld();
         world.PublishUpdate();
         using var server = world.Serve(Fault.Stall);
-        var now = new DateTimeOffset(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
+        var clock = new TestClock(new DateTimeOffset(2030, 1, 1, 0, 0, 0, TimeSpan.Zero));
         var bundle = world.RemoteBundleOf(LauncherWorld.BigLevel);
         var partial = Path.Combine(world.CachePath, bundle.Name + ".partial");
         var kept = new List<long>();
         var requests = new List<int>();
         var lastLines = Array.Empty<string>();
-        for (var start = 1; start <= 5; start++)
+        for (var start = 1; start <= 6; start++)
         {
             var before = server.BundleRequests;
-            var (lines, runs) = StartUntilEntered(world, server.BaseUrl, () => now);
+            var (lines, runs) = StartUntilEntered(world, server.BaseUrl, clock);
             Assert.Equal(1, runs);
             Assert.Contains("Content: catalog content version 1 (built-in).", lines);
             requests.Add(server.BundleRequests - before);
@@ -552,9 +554,9 @@ public sealed class LauncherFaultTests
             lastLines = lines;
         }
 
-        // Starts 1-3 each wait once and resume where the one before stopped; start 4 uses up the retries and
-        // postpones the version; start 5 is within the back-off and asks for no bundle.
-        Assert.Equal(new[] { 1, 1, 1, 1, 0 }, requests);
+        // Starts 1-4 each wait once and resume where the one before stopped; start 5 uses up the retries and
+        // postpones the version; start 6 is within the back-off and asks for no bundle.
+        Assert.Equal(new[] { 1, 1, 1, 1, 1, 0 }, requests);
         Assert.True(kept[0] > 0 && kept[1] > kept[0] && kept[2] > kept[1], string.Join(", ", kept));
         Assert.Equal(new[] { "range=" + kept[0], "range=" + kept[1] }, server.Requests.Where(r => r.StartsWith(bundle.Name, StringComparison.Ordinal)).Skip(1).Take(2).Select(r => r.Split(' ')[1]));
         Assert.Contains(lastLines, l => l.Contains("catalog version 2 failed to install before", StringComparison.Ordinal));
@@ -563,10 +565,10 @@ public sealed class LauncherFaultTests
     }
 
     /// <summary>One start that must end in the game: its log and how many launcher runs it took.</summary>
-    private static (string[] Lines, int Runs) StartUntilEntered(LauncherWorld world, Uri remote, Func<DateTimeOffset> clock)
+    private static (string[] Lines, int Runs) StartUntilEntered(LauncherWorld world, Uri remote, TimeProvider clock)
     {
         using var run = new LauncherRun(world);
-        run.Boot(remote, clock: clock);
+        run.Boot(remote, time: clock);
         run.StepUntil(() => run.Entered);
         Assert.True(run.Entered, string.Join("\n", run.Lines));
         return (run.Lines.ToArray(), run.Runs);

@@ -4,14 +4,20 @@ using System.Text;
 namespace Engine.Content;
 
 /// <summary>
-/// ECDSA P-256 with SHA-256 over the exact catalog bytes. The signature travels as base64 text in a file beside
-/// the catalog ("catalog.json.sig"); the cache keeps both in one envelope file so they are replaced together.
+/// ECDSA P-256 with SHA-256 over the exact catalog bytes. Signature and catalog travel as one envelope file
+/// ("catalog.signed": a first line, the base64 signature line, then the catalog's bytes), so no cache between the
+/// server and the game can pair a catalog with another release's signature; the cache keeps the same envelope.
+/// "catalog.json" and "catalog.json.sig" are published too, for older builds of the game.
 /// </summary>
 public static class CatalogSignature
 {
     public const string CatalogFileName = "catalog.json";
     public const string SignatureFileName = "catalog.json.sig";
+    public const string SignedFileName = "catalog.signed";
     public const string TrustedKeyFileName = "catalog-key.pub.pem";
+
+    /// <summary>The most an envelope adds to its catalog (its first line and the signature line).</summary>
+    public const int MaxEnvelopeHead = 1024;
 
     private const string EnvelopeMagic = "PELLAM-SIGNED-CATALOG 1";
 
@@ -80,7 +86,7 @@ public static class CatalogSignature
         {
             return false;
         }
-        var second = Array.IndexOf(envelope, (byte)'\n', first + 1);
+        var second = Array.IndexOf(envelope, (byte)'\n', first + 1, Math.Min(MaxEnvelopeHead, envelope.Length - first - 1));
         if (second < 0)
         {
             return false;

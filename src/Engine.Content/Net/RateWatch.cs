@@ -1,0 +1,48 @@
+namespace Engine.Content;
+
+/// <summary>
+/// The average rate of one answer's body: once the grace period (the no-data timeout) has passed, the bytes since
+/// the answer began must keep up with the floor, so a server that sends a byte now and then, each inside the no-data
+/// timeout, is stalled as well.
+/// </summary>
+internal sealed class RateWatch
+{
+    private readonly TimeProvider _time;
+    private readonly TimeSpan _grace;
+    private readonly double _minRate;
+    private readonly long _started;
+    private long _bytes;
+
+    public RateWatch(TimeProvider time, TimeSpan grace, double minRate)
+    {
+        _time = time;
+        _grace = grace;
+        _minRate = minRate;
+        _started = time.GetTimestamp();
+    }
+
+    public void Add(int bytes) => _bytes += bytes;
+
+    /// <summary>How long the next read may wait: the no-data timeout, or less when the average reaches the floor sooner.</summary>
+    public TimeSpan NextReadLimit()
+    {
+        if (_minRate <= 0)
+        {
+            return _grace;
+        }
+        var floorReached = TimeSpan.FromSeconds(Math.Max(_grace.TotalSeconds, _bytes / _minRate));
+        var left = floorReached - _time.GetElapsedTime(_started);
+        return left >= _grace ? _grace : left > TimeSpan.Zero ? left : TimeSpan.Zero;
+    }
+
+    /// <summary>Why the answer counts as stalled although bytes came, or null when it keeps up (or brought nothing).</summary>
+    public string? TooSlow()
+    {
+        var elapsed = _time.GetElapsedTime(_started);
+        if (_minRate <= 0 || _bytes == 0 || elapsed < _grace || _bytes > _minRate * elapsed.TotalSeconds)
+        {
+            return null;
+        }
+        return FormattableString.Invariant($"download too slow: {_bytes} bytes in {elapsed.TotalSeconds:0.#} s, below the {_minRate:0} bytes/s the game waits for");
+    }
+}
