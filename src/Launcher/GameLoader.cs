@@ -479,6 +479,7 @@ public sealed class GameLoader : Component
             return;
         }
         download.Cancel();
+        Log.Warning($"GameLoader: nothing arrived within the update's {Content!.Options.UpdateDeadline.TotalSeconds:0.#} s; the download is stopped.");
         Log.Error("downloadAA:下载失败");
         failedDownloadCount++;
         _downloadTimedOut = true;

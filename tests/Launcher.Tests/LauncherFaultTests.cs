@@ -45,6 +45,9 @@ public sealed record LauncherCase(string[] Lines)
 
     public float WaitHandTime { get; init; } = 1000f;
 
+    /// <summary>The whole update's deadline; null keeps the tests' long one.</summary>
+    public TimeSpan? UpdateDeadline { get; init; }
+
     public Ending Ending { get; init; } = Ending.Entered;
 
     /// <summary>How often the game scene's load starts ("加载游戏场景"): once, unless loads that fail are retried.</summary>
@@ -194,6 +197,29 @@ public sealed class LauncherFaultTests
                 Assert.Equal(1, server.BundleRequests);
                 var bundle = w.RemoteBundleOf(LauncherWorld.BigLevel);
                 Assert.InRange(new FileInfo(Path.Combine(w.CachePath, bundle.Name + ".partial")).Length, 1, bundle.Size - 1);
+                Assert.Equal(GameLoader.UpdateFailedStatus, run.Statuses[^1]);
+            },
+        },
+        ["trickling bundle: too slow, then the installed content in the same run"] = SlowFailure(Fault.Trickle, "download too slow"),
+        ["503 asking to come back in a day: not waited for"] = SlowFailure(Fault.RetryAfterForever, "the next attempt would come 60 s from now, after the 10 s deadline"),
+        ["503 asking to come back in 2 s: the update deadline lets the player in"] = SlowFailure(Fault.RetryAfterForever, "nothing arrived within the update's 1 s; the download is stopped") with
+        {
+            Before = static (_, server) => server.RetryAfterSeconds = 2,
+            UpdateDeadline = TimeSpan.FromSeconds(1),
+        },
+        ["signed level list that is not JSON: given up at once"] = new(new[] { "initAAA: start download", "'jam/levels.json' cannot be used: it is not JSON", "downloadAA:下载失败", "the update brought content that cannot be used; it is given up at once", "Content: catalog version 2 could not be installed", "Content: catalog content version 1 (built-in)", Entered })
+        {
+            Publish = static w =>
+            {
+                w.PublishUpdate();
+                PublishedCatalog.AddUncheckedEntry(w.Remote, w.Key, "jam/levels.json", ContentType.Text, "{\"levels\": [oops"u8.ToArray());
+            },
+            Absent = new[] { "finish backupCatalog" },
+            Check = static (w, run, _) =>
+            {
+                Assert.Equal(1, run.Runs);
+                Assert.False(File.Exists(Path.Combine(w.BackupPath, "catalog.signed")), "the refused update is not backed up");
+                Assert.True(File.Exists(Path.Combine(w.Data, "update-backoff.txt")), "its version waits out a back-off");
                 Assert.Equal(GameLoader.UpdateFailedStatus, run.Statuses[^1]);
             },
         },
@@ -477,7 +503,7 @@ public sealed class LauncherFaultTests
             _ => null,
         };
 
-        run.Boot(remote, loader => loader.waitHandTime = c.WaitHandTime, c.Disk);
+        run.Boot(remote, loader => loader.waitHandTime = c.WaitHandTime, c.Disk, updateDeadline: c.UpdateDeadline);
         run.StepUntil(() => run.Entered || run.RetryCountsAtReload.Count >= (c.Ending == Ending.Reloaded ? c.Reloads : int.MaxValue));
         if (c.Ending == Ending.Entered)
         {
@@ -564,6 +590,38 @@ public sealed class LauncherFaultTests
         Assert.Equal(DownLoadType.DownLoaded, GameLoader.downloadAssetType);
     }
 
+    [Fact]
+    public void A_steady_download_that_outlasts_the_deadline_goes_on_in_the_background_and_the_next_start_completes_it()
+    {
+        using var world = new LauncherWorld();
+        var big = new byte[3 << 20];
+        new Random(5).NextBytes(big);
+        world.Write(LauncherWorld.BigLevel, big);
+        world.Publish(2);
+        var bundle = world.RemoteBundleOf(LauncherWorld.BigLevel);
+        // About 800 KB/s: well above the rate floor, some four seconds for the bundle.
+        using var server = new FaultServer(world.Remote, Fault.Slow) { SlowChunkBytes = 16 * 1024, SlowPause = TimeSpan.FromMilliseconds(20) };
+        using (var first = new LauncherRun(world))
+        {
+            first.Boot(server.BaseUrl, updateDeadline: TimeSpan.FromSeconds(1));
+            first.StepUntil(() => first.Entered);
+
+            AssertInOrder(first.Lines, new[] { "initAAA: start download", "downloadAA: the download goes on in the background.", "the update did not finish within 1 s", "Content: catalog content version 1 (built-in)", Entered });
+            Assert.Equal(GameLoader.UpdateInBackgroundStatus, first.Statuses[^1]);
+            Assert.Equal((DownLoadType.Downloading, 0), (GameLoader.downloadAssetType, GameLoader.downloadRetryCount));
+            var stored = Path.Combine(world.CachePath, bundle.Name);
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(stored), TimeSpan.FromSeconds(30)), "the download finishes while the game runs");
+        }
+
+        using var second = new LauncherRun(world);
+        second.Boot(server.BaseUrl);
+        second.StepUntil(() => second.Entered);
+
+        AssertInOrder(second.Lines, new[] { "Content: catalog content version 2 (downloaded)", "initAAA: 断点续传", Entered, "finish backupCatalog" });
+        Assert.Equal(DownLoadType.DownLoaded, GameLoader.downloadAssetType);
+        Assert.Single(server.Requests, r => r.StartsWith(bundle.Name, StringComparison.Ordinal));
+    }
+
     /// <summary>One start that must end in the game: its log and how many launcher runs it took.</summary>
     private static (string[] Lines, int Runs) StartUntilEntered(LauncherWorld world, Uri remote, TimeProvider clock)
     {
@@ -573,6 +631,21 @@ public sealed class LauncherFaultTests
         Assert.True(run.Entered, string.Join("\n", run.Lines));
         return (run.Lines.ToArray(), run.Runs);
     }
+
+    /// <summary>A download that is not waited for again: the failed run plays the installed content at once, the next start resumes.</summary>
+    private static LauncherCase SlowFailure(Fault fault, string reason) => new(new[] { "initAAA: start download", reason, "downloadAA:下载失败", "the download timed out; playing the installed content", "Content: catalog content version 1 (built-in)", Entered })
+    {
+        Publish = static w => w.PublishUpdate(),
+        Fault = fault,
+        State = DownLoadType.Downloading,
+        Retry = 1,
+        Absent = new[] { "finish backupCatalog", "删除成功" },
+        Check = static (_, run, _) =>
+        {
+            Assert.Equal(1, run.Runs);
+            Assert.Equal(GameLoader.UpdateFailedStatus, run.Statuses[^1]);
+        },
+    };
 
     private static LauncherCase FailedDownload(Fault fault) => new(new[] { "initAAA: 更新catalog", "initAAA: start download", "downloadAA:下载失败" })
     {

@@ -36,4 +36,35 @@ public static class PublishedCatalog
         var signature = File.ReadAllText(Path.Combine(folder, CatalogSignature.SignatureFileName)).Trim();
         Write(folder, Encoding.UTF8.GetBytes(change(Encoding.UTF8.GetString(Bytes(folder)))), signature);
     }
+
+    /// <summary>
+    /// Adds one entry to the published catalog in a bundle of its own, written directly (past the checks of
+    /// <c>content build</c>, as a publisher with another tool could), and signs the catalog again with <paramref name="key"/>.
+    /// </summary>
+    public static void AddUncheckedEntry(string folder, ECDsa key, string address, ContentType type, byte[] bytes)
+    {
+        var source = Path.Combine(folder, ".entry-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllBytes(source, bytes);
+        var temp = source + ".bundle";
+        BundleWriteResult written;
+        using (var stream = File.Create(temp))
+        {
+            written = BundleWriter.Write(stream, new[] { (address, source) });
+        }
+        var name = written.Sha256 + ".bundle";
+        File.Move(temp, Path.Combine(folder, name), overwrite: true);
+        File.Delete(source);
+        var doc = Read(folder);
+        var (size, sha) = written.Entries[address];
+        var changed = new CatalogDocument(
+            doc.Id,
+            doc.Version,
+            doc.Bundles.Append(new BundleInfo(name, written.Size, written.Sha256)),
+            doc.Entries.Where(e => e.Address != address).Append(new CatalogEntry(address, type, name, size, sha)),
+            doc.NextKeyPem,
+            doc.KeyChain,
+            doc.NextKeyProof);
+        var json = changed.ToJson();
+        Write(folder, json, CatalogSignature.Sign(key, json));
+    }
 }

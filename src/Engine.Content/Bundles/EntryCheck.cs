@@ -21,13 +21,12 @@ public static class EntryCheck
     {
         try
         {
+            // Reading every token checks the whole text, trailing bytes included.
             var reader = new Utf8JsonReader(utf8, Lenient);
-            if (!reader.Read())
+            while (reader.Read())
             {
-                return "it is empty";
             }
-            reader.Skip();
-            return reader.Read() ? "it holds more than one JSON value" : null;
+            return null;
         }
         catch (JsonException e)
         {

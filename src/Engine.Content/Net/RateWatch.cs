@@ -12,6 +12,7 @@ internal sealed class RateWatch
     private readonly double _minRate;
     private readonly long _started;
     private long _bytes;
+    private bool _rateLimited;
 
     public RateWatch(TimeProvider time, TimeSpan grace, double minRate)
     {
@@ -26,23 +27,23 @@ internal sealed class RateWatch
     /// <summary>How long the next read may wait: the no-data timeout, or less when the average reaches the floor sooner.</summary>
     public TimeSpan NextReadLimit()
     {
-        if (_minRate <= 0)
-        {
-            return _grace;
-        }
-        var floorReached = TimeSpan.FromSeconds(Math.Max(_grace.TotalSeconds, _bytes / _minRate));
-        var left = floorReached - _time.GetElapsedTime(_started);
-        return left >= _grace ? _grace : left > TimeSpan.Zero ? left : TimeSpan.Zero;
+        var floorReached = _minRate <= 0 ? TimeSpan.MaxValue : TimeSpan.FromSeconds(Math.Max(_grace.TotalSeconds, _bytes / _minRate));
+        var left = floorReached == TimeSpan.MaxValue ? _grace : floorReached - _time.GetElapsedTime(_started);
+        _rateLimited = left < _grace;
+        return _rateLimited ? (left > TimeSpan.Zero ? left : TimeSpan.Zero) : _grace;
     }
 
-    /// <summary>Why the answer counts as stalled although bytes came, or null when it keeps up (or brought nothing).</summary>
+    /// <summary>
+    /// Why a read that ran out of time counts as stalled although bytes came (the limit was the rate floor's), or
+    /// null when the limit was the no-data timeout.
+    /// </summary>
     public string? TooSlow()
     {
-        var elapsed = _time.GetElapsedTime(_started);
-        if (_minRate <= 0 || _bytes == 0 || elapsed < _grace || _bytes > _minRate * elapsed.TotalSeconds)
+        if (!_rateLimited || _bytes == 0)
         {
             return null;
         }
+        var elapsed = _time.GetElapsedTime(_started);
         return FormattableString.Invariant($"download too slow: {_bytes} bytes in {elapsed.TotalSeconds:0.#} s, below the {_minRate:0} bytes/s the game waits for");
     }
 }
