@@ -1,7 +1,9 @@
 using Engine;
 using GameShell.Ads;
+using GameShell.Puzzles;
 using GameShell.Save;
 using GameShell.Screens;
+using GameShell.Shell;
 using Pellam.NativeBridge;
 
 namespace GameShell.Tests.Shell;
