@@ -47,7 +47,9 @@ public sealed class ContentOptions
     /// Real time for everything that runs against the network and across app starts (deadlines, retry waits, the
     /// update back-off, the daily unconditional check), outside the frame loop. The host owns it; tests fake it.
     /// </summary>
+#pragma warning disable RS0030 // The injected real clock's default: network deadlines and back-off dates, read off the frame loop.
     public TimeProvider Time { get; init; } = TimeProvider.System;
+#pragma warning restore RS0030
 
     public TimeSpan RetryBaseDelay { get; init; } = TimeSpan.FromMilliseconds(500);
 
@@ -90,7 +92,9 @@ public sealed class ContentOptions
     public int MaxCatalogBytes { get; init; } = CatalogDocument.MaxBytes;
 
     /// <summary>Jitter source in [0, 1) for retry delays (network timing is outside the frame loop); tests fix it.</summary>
+#pragma warning disable RS0030 // The injected jitter's default: spreads clients' retries apart, never touches game state.
     public Func<double> Jitter { get; init; } = static () => Random.Shared.NextDouble();
+#pragma warning restore RS0030
 
     /// <summary>Optional HTTP handler (tests may pass their own); null makes a plain socket handler.</summary>
     public HttpMessageHandler? HttpHandler { get; init; }
