@@ -23,32 +23,50 @@ namespace Launcher;
 /// counts as a failed run. A download that stalls, or content whose signed bytes cannot be used, is not waited for
 /// again in the same start either. Offline, no request is made.
 /// </remarks>
-public sealed class GameLoader : Component
+public sealed partial class GameLoader : Component
 {
     public const string DOWNLOAD_ASSET_KEY = "DownloadAsset";
+
     public const string DOWNLOAD_RRTRY_COUNT_KEY = "AssetDownloadRetryCount";
 
     public const string DefaultGameSceneName = "Launcher";
 
     public const string CheckingStatus = "Checking for updates…";
+
     public const string OfflineStatus = "Offline: playing installed content";
+
     public const string UpdateFailedStatus = "Update failed: playing installed content";
+
     public const string UpdateInBackgroundStatus = "The update goes on in the background";
 
     public string gameSceneName = DefaultGameSceneName;
+
     public string updateSceneName = "Loader";
+
     public string backupPath = "";
+
     public string sourcePath = "";
+
     public LoadDll? loadDll;
+
     public UILoading? uiloading;
+
     public SceneObject? LogConsole;
+
     public float waitHandTime = 5f;
+
     public int retryDownloadCount = 3;
+
     public float InitialProgressPercentage = 0.1f;
+
     public float hotUpdateProgressPercentage = 0.5f;
+
     public float loadSceneProgressPercentage = 0.2f;
+
     public bool waitHanding = true;
+
     public Routine? waitHandle;
+
     public int failedDownloadCount;
 
     /// <summary>This run entered through the content routine: the game's start ends the update (retries, backup).</summary>
@@ -166,64 +184,6 @@ public sealed class GameLoader : Component
         EndRun();
     }
 
-    public IEnumerator DownloadAsset(ResourceLocator pLocator, float pCurPercent, float selfPercent)
-    {
-        var content = Content!;
-        var sizeHandle = content.GetDownloadSizeAsync(pLocator.Keys);
-        yield return sizeHandle;
-        if (sizeHandle.Result <= 0)
-        {
-            sizeHandle.Release();
-            yield break;
-        }
-        downloadAssetType = DownLoadType.Downloading;
-        var downloadHandle = content.DownloadDependenciesAsync(pLocator.Keys, MergeMode.Union);
-        while (!downloadHandle.IsDone)
-        {
-            var status = downloadHandle.GetDownloadStatus();
-            uiloading?.SetTargetProgress(pCurPercent + (status.Percent * selfPercent));
-            var percent = MathF.Round(status.Percent * 100f, 2, MidpointRounding.ToEven);
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "downloadAA: {0}/{1} ====> {2}%", status.DownloadedBytes, status.TotalBytes, percent));
-            if (UpdateDeadlinePassed)
-            {
-                LeaveDownload(downloadHandle);
-                sizeHandle.Release();
-                yield break;
-            }
-            yield return null;
-        }
-        if (downloadHandle.IsValid && downloadHandle.Status != OperationStatus.Failed)
-        {
-            Log.Info("downloadAA:下载完成");
-        }
-        else
-        {
-            Log.Error("downloadAA:下载失败");
-            failedDownloadCount++;
-            _downloadTimedOut |= downloadHandle.TimedOut;
-            _contentRefused |= downloadHandle.Refused;
-        }
-        downloadHandle.Release();
-        sizeHandle.Release();
-    }
-
-    public IEnumerator DownloadUncompletedAsset(IEnumerable<ResourceLocator> locators)
-    {
-        var content = Content!;
-        var unfinished = new List<ResourceLocator>();
-        foreach (var locator in locators)
-        {
-            var sizeHandle = content.GetDownloadSizeAsync(locator.Keys);
-            yield return sizeHandle;
-            if (sizeHandle.Result >= 1)
-            {
-                unfinished.Add(locator);
-            }
-            sizeHandle.Release();
-        }
-        yield return DownloadAll(unfinished);
-    }
-
     public IEnumerator WaitHandle()
     {
         yield return new WaitSeconds(waitHandTime);
@@ -296,48 +256,6 @@ public sealed class GameLoader : Component
     }
 
     /// <summary>
-    /// Backs up the downloaded catalog in use (the signed catalog alone, written under a temporary name and moved
-    /// into place; its bundles stay in the cache, so nothing is stored twice).
-    /// </summary>
-    public void BackupCatalog()
-    {
-        Content?.BackupCatalog();
-        Log.Info("finish backupCatalog");
-    }
-
-    /// <summary>Puts the backed-up catalog back when its signature holds; bundles are never copied over.</summary>
-    public bool RestoreCatalog() => Content?.RestoreCatalog() == true;
-
-    public void DeleteCatalog()
-    {
-        if (Content?.IsReadOnly != false)
-        {
-            // Only the owner of the cache deletes in it.
-            return;
-        }
-        if (Directory.Exists(sourcePath))
-        {
-            var cleaned = CatalogFiles.Guard("deleteCatalog", () =>
-            {
-                CatalogFiles.CleanDirectory(sourcePath);
-                return true;
-            });
-            if (cleaned)
-            {
-                Log.Info(sourcePath + "删除成功");
-            }
-        }
-        else
-        {
-            Log.Info("文件夹不存在：" + sourcePath);
-        }
-    }
-
-    public static bool CopyFile(string oldPath, string newPath) => CatalogFiles.CopyFile(oldPath, newPath);
-
-    public static void CleanDirectory(string pPath) => CatalogFiles.CleanDirectory(pPath);
-
-    /// <summary>
     /// Written through at once: a start that is killed mid-download must find "Downloading" on the next start,
     /// and the retry count must survive the reloads and restarts it counts.
     /// </summary>
@@ -345,26 +263,6 @@ public sealed class GameLoader : Component
     {
         Settings.SetInt(key, value);
         Settings.Save();
-    }
-
-    /// <summary>Downloads each locator in turn with its share of the progress bar.</summary>
-    private IEnumerator DownloadAll(IReadOnlyList<ResourceLocator> locators)
-    {
-        float tTotal = locators.Count;
-        var tCount = 0;
-        foreach (var locator in locators)
-        {
-            // Computed in this order in 32-bit floats: the initial share is divided among the locators as written.
-            var current = ((hotUpdateProgressPercentage * tCount) + InitialProgressPercentage) / tTotal;
-            yield return DownloadAsset(locator, current, hotUpdateProgressPercentage / tTotal);
-            tCount++;
-            if (_downloadTimedOut || _deadlinePassed || _contentRefused)
-            {
-                // The server went silent, the player has waited long enough, or the update cannot be installed:
-                // the other locators would only hold the loading screen.
-                yield break;
-            }
-        }
     }
 
     /// <summary>Step 1–2: the content system's initialisation, with the game shell's code read ahead meanwhile.</summary>
@@ -462,98 +360,9 @@ public sealed class GameLoader : Component
         RetryOrDropCatalog();
     }
 
-    /// <summary>True once the whole update has taken <see cref="ContentOptions.UpdateDeadline"/> since its check began.</summary>
-    private bool UpdateDeadlinePassed =>
-        _updateStarted != 0 && Content is { } content && content.Options.Time.GetElapsedTime(_updateStarted) >= content.Options.UpdateDeadline;
-
-    /// <summary>
-    /// The deadline passed during a download: one that is bringing bytes goes on in the background; one that brought
-    /// nothing in this start (a server that asks to come back later, say) is stopped and counts as failed.
-    /// </summary>
-    private void LeaveDownload(ContentOperation download)
-    {
-        _deadlinePassed = true;
-        if (download.Progress.ReceivedBytes > 0)
-        {
-            Log.Info("downloadAA: the download goes on in the background.");
-            return;
-        }
-        download.Cancel();
-        Log.Warning($"GameLoader: nothing arrived within the update's {Content!.Options.UpdateDeadline.TotalSeconds:0.#} s; the download is stopped.");
-        Log.Error("downloadAA:下载失败");
-        failedDownloadCount++;
-        _downloadTimedOut = true;
-    }
-
-    private void MarkCompleteIfNoFailure()
-    {
-        if (failedDownloadCount == 0 && !_deadlinePassed)
-        {
-            downloadAssetType = DownLoadType.DownLoaded;
-        }
-    }
-
     private static bool IsOffline => AppInfo.InternetReachability == NetworkReachability.NotReachable;
 
     private void SetStatus(string status) => uiloading?.SetStatus(status);
-
-    /// <summary>The game has loaded after a normal pass: the update is complete.</summary>
-    private void CompleteUpdate()
-    {
-        var content = Content;
-        if (content is null || content.IsReadOnly)
-        {
-            return;
-        }
-        downloadRetryCount = 0;
-        BackupCatalog();
-        content.ClearUpdateBackoff();
-        content.RemoveUnusedBundles();
-    }
-
-    /// <summary>
-    /// A failed run: reload the launcher to try again, or, once the retries are used up (the stored count above
-    /// <see cref="retryDownloadCount"/>), or at once for content that can never be used, drop the downloaded
-    /// catalog, leave its version alone for a back-off and enter the game with the built-in content in this run.
-    /// </summary>
-    private void RetryOrDropCatalog()
-    {
-        if (_contentRefused)
-        {
-            Log.Error("GameLoader: the update brought content that cannot be used; it is given up at once.");
-            DropCatalog();
-            return;
-        }
-        if (downloadRetryCount <= retryDownloadCount)
-        {
-            downloadRetryCount = downloadRetryCount + 1;
-            if (_downloadTimedOut)
-            {
-                Log.Warning("GameLoader: the download timed out; playing the installed content, the next start resumes it.");
-                SetStatus(UpdateFailedStatus);
-                _gaveUp = true;
-                StopWaitHandle();
-                PlayInstalledContent();
-                return;
-            }
-            Scenes.Load(updateSceneName);
-            return;
-        }
-        DropCatalog();
-    }
-
-    private void DropCatalog()
-    {
-        _gaveUp = true;
-        // The game is entered below, after the catalogs are read again: the time-out must not enter it first.
-        StopWaitHandle();
-        Content?.PostponeUpdate();
-        DeleteCatalog();
-        downloadRetryCount = 0;
-        downloadAssetType = DownLoadType.DownLoaded;
-        SetStatus(UpdateFailedStatus);
-        StartRoutine(EnterWithInstalledContent());
-    }
 
     private void StopWaitHandle()
     {
@@ -562,63 +371,5 @@ public sealed class GameLoader : Component
             StopRoutine(waitHandle);
             waitHandle = null;
         }
-    }
-
-    /// <summary>
-    /// No update this start (offline, or the check failed): the content in use is played. A downloaded catalog whose
-    /// download is unfinished is not: the newest complete content is played instead, and since nothing new was
-    /// installed the update is not completed (the retry count and the backup stay as they are).
-    /// </summary>
-    private void EnterWithoutUpdate()
-    {
-        if (Content?.UseInstalledContent() == true)
-        {
-            Log.Info("GameLoader: the unfinished download waits for the next start; playing the installed content.");
-            LoadGameScene();
-            return;
-        }
-        _completesUpdate = true;
-        LoadGameScene();
-    }
-
-    /// <summary>Plays the newest complete content in this start, leaving the unfinished download for the next one.</summary>
-    private void PlayInstalledContent()
-    {
-        Content?.UseInstalledContent();
-        LoadGameScene();
-    }
-
-    private IEnumerator EnterWithInstalledContent()
-    {
-        var reread = Content!.InitializeAsync();
-        yield return reread;
-        reread.Release();
-        Log.Warning("GameLoader: the update could not be installed; playing the installed content.");
-        LoadGameScene();
-    }
-
-    /// <summary>
-    /// The game shell or the game scene failed their checks (their bundle was dropped) or are missing. With a
-    /// downloaded catalog the run counts as failed and the next one downloads what is missing again; the built-in
-    /// content cannot be fetched again, so a damaged install stops here with its message.
-    /// </summary>
-    private void RecoverFromUnusableContent(string reason)
-    {
-        if (Content?.IsReadOnly == true)
-        {
-            Log.Error($"GameLoader: {reason}; this instance does not own the content cache, so nothing is downloaded again here.");
-            SetStatus("The game could not start: close it and start it again");
-            return;
-        }
-        if (_gaveUp || Content?.UsesDownloadedCatalog != true)
-        {
-            Log.Error($"GameLoader: {reason} from the built-in content; the game cannot start (reinstall it).");
-            SetStatus("The game could not start: please reinstall it");
-            return;
-        }
-        Log.Error($"GameLoader: {reason}; the launcher starts again to download the content.");
-        downloadAssetType = DownLoadType.Downloading;
-        failedDownloadCount++;
-        RetryOrDropCatalog();
     }
 }
