@@ -154,6 +154,23 @@ public sealed class KeyRotationTests : IDisposable
     }
 
     [Fact]
+    public void A_next_key_named_without_a_rotation_statement_is_not_trusted()
+    {
+        _world.Publish(version: 2);
+        var pem = _k1.ExportSubjectPublicKeyInfoPem().ReplaceLineEndings("\\n");
+        PublishedCatalog.Resign(_world.Remote, _world.Key, json => json.Replace("\"version\": 2,", $"\"version\": 2, \"nextKey\": \"{pem}\",", StringComparison.Ordinal));
+        Assert.Equal(OperationStatus.Succeeded, Start().Status);
+
+        // A catalog signed by that key, whose chain names it with nothing to prove it.
+        var named = PublishedCatalog.Read(_world.Remote);
+        var chain = new KeyChain(new[] { new KeyLink(CatalogKey.Of(_world.Key), null), new KeyLink(CatalogKey.Of(_k1), null) });
+        var json = new CatalogDocument(named.Id, 3, named.Bundles, named.Entries, keyChain: chain).ToJson();
+        PublishedCatalog.Write(_world.Remote, json, CatalogSignature.Sign(_k1, json));
+
+        Assert.Contains($"rotation from {CatalogKey.Of(_world.Key)} to {CatalogKey.Of(_k1)} is not signed", Start().Error);
+    }
+
+    [Fact]
     public void A_long_chain_costs_one_signature_check_per_key_and_nothing_the_second_time()
     {
         var keys = Enumerable.Range(0, 200).Select(_ => ECDsa.Create(ECCurve.NamedCurves.nistP256)).ToList();

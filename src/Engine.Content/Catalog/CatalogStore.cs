@@ -122,7 +122,7 @@ internal sealed class CatalogStore
     {
         var doc = CatalogDocument.Parse(catalog);
         var keys = _keys ?? throw new ContentException("remote catalog rejected: no trusted key");
-        var verdict = keys.Check(doc, catalog, signature, "remote catalog");
+        var verdict = keys.Check(doc, catalog, signature, "remote catalog", fromNetwork: true);
         if (verdict.Problem is not null)
         {
             throw new ContentException(verdict.Problem);

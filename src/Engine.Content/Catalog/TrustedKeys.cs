@@ -82,9 +82,10 @@ internal sealed class TrustedKeys
     /// What a signed catalog's keys mean here: which key it claims, the keys it adds to the chain (its chain beyond
     /// this one, and the key it names next), or why it cannot be trusted. Only new links cost a signature check.
     /// The catalog's own signature is checked too (a catalog of an older build, with no chain, is tried against the
-    /// keys of the chain).
+    /// keys of the chain). A catalog names a next key only with its rotation statement, so a key that signs two
+    /// successors always leaves the proof of it; only a catalog of an older build kept here (no chain) needs none.
     /// </summary>
-    public KeyVerdict Check(CatalogDocument doc, byte[] catalog, string signature, string what)
+    public KeyVerdict Check(CatalogDocument doc, byte[] catalog, string signature, string what, bool fromNetwork = false)
     {
         if (IsEmpty)
         {
@@ -130,8 +131,15 @@ internal sealed class TrustedKeys
                 {
                     return KeyVerdict.Refused($"{what} rejected: it names {next} as the next key, which came before it in the chain");
                 }
-                added = added.Append(new KeyLink(next, proof)).ToList();
-                legacyProof = proof is null;
+                if (proof is null && (fromNetwork || !doc.KeyChain.IsEmpty))
+                {
+                    Log.Warning($"Content: catalog version {doc.Version} names {next} as the next key without a rotation statement signed by {signer}; the key is not trusted.");
+                }
+                else
+                {
+                    added = added.Append(new KeyLink(next, proof)).ToList();
+                    legacyProof = proof is null;
+                }
             }
         }
         return new KeyVerdict(null, signer, position, position < last, added, legacyProof ? (catalog, signature) : null);
