@@ -23,6 +23,7 @@ public sealed class ContentSystem : IDisposable
     private (AcceptedCatalog Catalog, string? ETag, bool Conditional)? _pending;
     private readonly object _aheadGate = new();
     private volatile Task? _lastInitialization;
+    private long _updateStarted;
     private Dictionary<string, AheadRead> _ahead = new(StringComparer.Ordinal);
 
     public ContentSystem(ContentOptions options)
@@ -222,6 +223,16 @@ public sealed class ContentSystem : IDisposable
         }
     }
 
+    /// <summary>
+    /// What is left of <see cref="ContentOptions.UpdateDeadline"/> since the last catalog check began: the longest a
+    /// server's Retry-After may hold a download that the loading screen waits for.
+    /// </summary>
+    private TimeSpan UpdateLeft()
+    {
+        var started = Interlocked.Read(ref _updateStarted);
+        return started == 0 ? TimeSpan.MaxValue : Options.UpdateDeadline - Options.Time.GetElapsedTime(started);
+    }
+
     private sealed record AheadRead(CatalogEntry Entry, BundleInfo Bundle, Task<AheadBytes?> Bytes);
 
     /// <summary>
@@ -247,6 +258,7 @@ public sealed class ContentSystem : IDisposable
             }
             ServerUnreachable = false;
             var started = Options.Time.GetTimestamp();
+            Interlocked.Exchange(ref _updateStarted, started);
             TimeSpan Left() => Options.CatalogDeadline - Options.Time.GetElapsedTime(started);
             var held = CatalogETag.Read(Options, Catalog);
             SignedCatalog? fetched;
@@ -455,7 +467,7 @@ public sealed class ContentSystem : IDisposable
             await EnsureInitializedAsync().ConfigureAwait(false);
             if (Catalog is { } catalog)
             {
-                await _bundles.DownloadAsync(_downloader, catalog, BundlesFor(list, mode), op.Progress, cancel).ConfigureAwait(false);
+                await _bundles.DownloadAsync(_downloader, catalog, BundlesFor(list, mode), op.Progress, cancel, UpdateLeft).ConfigureAwait(false);
             }
             return true;
         });

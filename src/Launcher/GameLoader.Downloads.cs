@@ -20,6 +20,7 @@ public sealed partial class GameLoader
         }
         downloadAssetType = DownLoadType.Downloading;
         var downloadHandle = content.DownloadDependenciesAsync(pLocator.Keys, MergeMode.Union);
+        var started = content.Options.Time.GetTimestamp();
         while (!downloadHandle.IsDone)
         {
             var status = downloadHandle.GetDownloadStatus();
@@ -28,7 +29,7 @@ public sealed partial class GameLoader
             Log.Info(string.Format(CultureInfo.InvariantCulture, "downloadAA: {0}/{1} ====> {2}%", status.DownloadedBytes, status.TotalBytes, percent));
             if (UpdateDeadlinePassed)
             {
-                LeaveDownload(downloadHandle);
+                LeaveDownload(downloadHandle, content.Options.Time.GetElapsedTime(started));
                 sizeHandle.Release();
                 yield break;
             }
@@ -91,19 +92,21 @@ public sealed partial class GameLoader
         _updateStarted != 0 && Content is { } content && content.Options.Time.GetElapsedTime(_updateStarted) >= content.Options.UpdateDeadline;
 
     /// <summary>
-    /// The deadline passed during a download: one that is bringing bytes goes on in the background; one that brought
-    /// nothing in this start (a server that asks to come back later, say) is stopped and counts as failed.
+    /// The deadline passed during a download: one that keeps up with the rate floor goes on in the background; one
+    /// that brought nothing or next to nothing in this start (a server that asks to come back later, or trickles) is
+    /// stopped and counts as failed.
     /// </summary>
-    private void LeaveDownload(ContentOperation download)
+    private void LeaveDownload(ContentOperation download, TimeSpan running)
     {
         _deadlinePassed = true;
-        if (download.Progress.ReceivedBytes > 0)
+        var floor = Content!.Options.MinDownloadRate;
+        if (download.Progress.ReceivedBytes > 0 && download.Progress.ReceivedBytes >= floor * running.TotalSeconds)
         {
             Log.Info("downloadAA: the download goes on in the background.");
             return;
         }
         download.Cancel();
-        Log.Warning($"GameLoader: nothing arrived within the update's {Content!.Options.UpdateDeadline.TotalSeconds:0.#} s; the download is stopped.");
+        Log.Warning(string.Format(CultureInfo.InvariantCulture, "GameLoader: {0} bytes arrived in the update's {1:0.#} s; the download is stopped.", download.Progress.ReceivedBytes, Content.Options.UpdateDeadline.TotalSeconds));
         Log.Error("downloadAA:下载失败");
         failedDownloadCount++;
         _downloadTimedOut = true;

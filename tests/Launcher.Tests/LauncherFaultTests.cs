@@ -48,6 +48,9 @@ public sealed record LauncherCase(string[] Lines)
     /// <summary>The whole update's deadline; null keeps the tests' long one.</summary>
     public TimeSpan? UpdateDeadline { get; init; }
 
+    /// <summary>The silence a download waits out; null keeps the tests' short one.</summary>
+    public TimeSpan? NoDataTimeout { get; init; }
+
     public Ending Ending { get; init; } = Ending.Entered;
 
     /// <summary>How often the game scene's load starts ("加载游戏场景"): once, unless loads that fail are retried.</summary>
@@ -202,10 +205,15 @@ public sealed class LauncherFaultTests
         },
         ["trickling bundle: too slow, then the installed content in the same run"] = SlowFailure(Fault.Trickle, "download too slow"),
         ["503 asking to come back in a day: not waited for"] = SlowFailure(Fault.RetryAfterForever, "the next attempt would come 60 s from now, after the 10 s deadline"),
-        ["503 asking to come back in 2 s: the update deadline lets the player in"] = SlowFailure(Fault.RetryAfterForever, "nothing arrived within the update's 1 s; the download is stopped") with
+        ["503 asking to come back after the update deadline: not waited for"] = SlowFailure(Fault.RetryAfterForever, "it asks to come back in 2 s, after the update's deadline") with
         {
             Before = static (_, server) => server.RetryAfterSeconds = 2,
             UpdateDeadline = TimeSpan.FromSeconds(1),
+        },
+        ["silent bundle server: the update deadline lets the player in"] = SlowFailure(Fault.Silent, "0 bytes arrived in the update's 1 s; the download is stopped") with
+        {
+            UpdateDeadline = TimeSpan.FromSeconds(1),
+            NoDataTimeout = TimeSpan.FromSeconds(30),
         },
         ["signed level list that is not JSON: given up at once"] = new(new[] { "initAAA: start download", "'jam/levels.json' cannot be used: it is not JSON", "downloadAA:下载失败", "the update brought content that cannot be used; it is given up at once", "Content: catalog version 2 could not be installed", "Content: catalog content version 1 (built-in)", Entered })
         {
@@ -503,7 +511,7 @@ public sealed class LauncherFaultTests
             _ => null,
         };
 
-        run.Boot(remote, loader => loader.waitHandTime = c.WaitHandTime, c.Disk, updateDeadline: c.UpdateDeadline);
+        run.Boot(remote, loader => loader.waitHandTime = c.WaitHandTime, c.Disk, updateDeadline: c.UpdateDeadline, noDataTimeout: c.NoDataTimeout);
         run.StepUntil(() => run.Entered || run.RetryCountsAtReload.Count >= (c.Ending == Ending.Reloaded ? c.Reloads : int.MaxValue));
         if (c.Ending == Ending.Entered)
         {

@@ -25,6 +25,9 @@ public enum Fault
     /// <summary>One byte of the body every <see cref="FaultServer.SlowPause"/>: each inside the no-data timeout, far below any useful rate.</summary>
     Trickle,
 
+    /// <summary>No answer at all, the connection held open.</summary>
+    Silent,
+
     /// <summary>503 with "Retry-After: <see cref="FaultServer.RetryAfterSeconds"/>" for every request.</summary>
     RetryAfterForever,
 }

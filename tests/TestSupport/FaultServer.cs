@@ -149,7 +149,7 @@ public sealed class FaultServer : IDisposable
         var isBundle = path.EndsWith(".bundle", StringComparison.Ordinal);
         var fault = isBundle ? Fault : Fault.None;
         var attempt = isBundle ? Interlocked.Increment(ref _bundleRequests) : 0;
-        if (HoldCatalog && path.StartsWith("catalog", StringComparison.Ordinal))
+        if ((HoldCatalog && path.StartsWith("catalog", StringComparison.Ordinal)) || fault == Fault.Silent)
         {
             await Task.Delay(Timeout.Infinite, _stop.Token);
         }

@@ -105,9 +105,10 @@ public sealed class ContentDownloader : IDisposable
     /// <remarks>
     /// <paramref name="accept"/> looks into a verified file before it is moved into place and names what makes it
     /// unusable (null when nothing does); such a file is deleted and the download fails with a
-    /// <see cref="ContentRefusedException"/>.
+    /// <see cref="ContentRefusedException"/>. <paramref name="retryAfterBudget"/> is how long a server's Retry-After
+    /// may still make the download wait (the rest of the update's deadline): a longer one ends it as timed out.
     /// </remarks>
-    public async Task DownloadBundleAsync(Uri url, string finalPath, BundleInfo bundle, DownloadProgress progress, CancellationToken cancel, Func<string, string?>? accept = null)
+    public async Task DownloadBundleAsync(Uri url, string finalPath, BundleInfo bundle, DownloadProgress progress, CancellationToken cancel, Func<string, string?>? accept = null, Func<TimeSpan>? retryAfterBudget = null)
     {
         var partial = finalPath + AtomicFile.PartialSuffix;
         var restartedAfterMismatch = false;
@@ -116,7 +117,7 @@ public sealed class ContentDownloader : IDisposable
             TransferResult done;
             try
             {
-                done = await WithRetries(url, _options.MaxAttempts, _options.TotalTimeout, cancel, (_, token) => TransferAsync(url, partial, bundle.Size, progress, token)).ConfigureAwait(false);
+                done = await WithRetries(url, _options.MaxAttempts, _options.TotalTimeout, cancel, (_, token) => TransferAsync(url, partial, bundle.Size, progress, token), retryAfterBudget).ConfigureAwait(false);
             }
             catch (StorageException e)
             {
@@ -416,7 +417,7 @@ public sealed class ContentDownloader : IDisposable
         throw status is HttpStatusCode.NotFound or HttpStatusCode.Gone ? new ContentNotFoundException(message) : new ContentException(message);
     }
 
-    private async Task<T> WithRetries<T>(Uri url, int attempts, TimeSpan deadline, CancellationToken cancel, Func<int, CancellationToken, Task<T>> attempt)
+    private async Task<T> WithRetries<T>(Uri url, int attempts, TimeSpan deadline, CancellationToken cancel, Func<int, CancellationToken, Task<T>> attempt, Func<TimeSpan>? retryAfterBudget = null)
     {
         using var total = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         total.CancelAfter(deadline < TimeSpan.Zero ? TimeSpan.Zero : deadline);
@@ -446,6 +447,10 @@ public sealed class ContentDownloader : IDisposable
                 {
                     // Waiting would only end at the deadline: the time is better spent in the game.
                     throw new ContentTimeoutException($"{url}: {e.Message}; the next attempt would come {wait.TotalSeconds:0.###} s from now, after the {deadline.TotalSeconds:0.###} s deadline");
+                }
+                if (e.RetryAfter is not null && retryAfterBudget is not null && wait >= retryAfterBudget())
+                {
+                    throw new ContentTimeoutException($"{url}: {e.Message}; it asks to come back in {wait.TotalSeconds:0.###} s, after the update's deadline");
                 }
                 try
                 {
