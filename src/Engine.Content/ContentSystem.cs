@@ -224,14 +224,20 @@ public sealed class ContentSystem : IDisposable
     }
 
     /// <summary>
-    /// What is left of <see cref="ContentOptions.UpdateDeadline"/> since the last catalog check began: the longest a
-    /// server's Retry-After may hold a download that the loading screen waits for.
+    /// What is left of <see cref="ContentOptions.UpdateDeadline"/> since this content system's first catalog check
+    /// (the start's update, across the launcher's reloads for a retry); <see cref="TimeSpan.MaxValue"/> before it. The
+    /// catalog check, a server's Retry-After and the loading screen's wait for downloads all count against it.
     /// </summary>
-    private TimeSpan UpdateLeft()
+    public TimeSpan UpdateTimeLeft
     {
-        var started = Interlocked.Read(ref _updateStarted);
-        return started == 0 ? TimeSpan.MaxValue : Options.UpdateDeadline - Options.Time.GetElapsedTime(started);
+        get
+        {
+            var started = Interlocked.Read(ref _updateStarted);
+            return started == 0 ? TimeSpan.MaxValue : Options.UpdateDeadline - Options.Time.GetElapsedTime(started);
+        }
     }
+
+    private TimeSpan UpdateLeft() => UpdateTimeLeft;
 
     private sealed record AheadRead(CatalogEntry Entry, BundleInfo Bundle, Task<AheadBytes?> Bytes);
 
@@ -242,8 +248,10 @@ public sealed class ContentSystem : IDisposable
     /// install failed too often is left alone until its back-off has passed. The whole check ends within
     /// <see cref="ContentOptions.CatalogDeadline"/>; a silent server fails it with a <see cref="ContentTimeoutException"/>.
     /// </summary>
-    public ContentOperation<List<string>> CheckForCatalogUpdates() =>
-        Run<List<string>>("check for catalog updates", async (_, cancel) =>
+    public ContentOperation<List<string>> CheckForCatalogUpdates()
+    {
+        Interlocked.CompareExchange(ref _updateStarted, Options.Time.GetTimestamp(), 0);
+        return Run<List<string>>("check for catalog updates", async (_, cancel) =>
         {
             await EnsureInitializedAsync().ConfigureAwait(false);
             var result = new List<string>();
@@ -258,8 +266,7 @@ public sealed class ContentSystem : IDisposable
             }
             ServerUnreachable = false;
             var started = Options.Time.GetTimestamp();
-            Interlocked.Exchange(ref _updateStarted, started);
-            TimeSpan Left() => Options.CatalogDeadline - Options.Time.GetElapsedTime(started);
+            TimeSpan Left() => TimeSpan.FromTicks(Math.Min((Options.CatalogDeadline - Options.Time.GetElapsedTime(started)).Ticks, UpdateTimeLeft.Ticks));
             var held = CatalogETag.Read(Options, Catalog);
             SignedCatalog? fetched;
             try
@@ -298,6 +305,7 @@ public sealed class ContentSystem : IDisposable
             }
             return result;
         });
+    }
 
     /// <summary>
     /// Keeps the downloaded catalog in use as the backup for offline starts (the signed catalog only: its bundles

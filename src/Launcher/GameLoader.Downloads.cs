@@ -87,9 +87,8 @@ public sealed partial class GameLoader
         }
     }
 
-    /// <summary>True once the whole update has taken <see cref="ContentOptions.UpdateDeadline"/> since its check began.</summary>
-    private bool UpdateDeadlinePassed =>
-        _updateStarted != 0 && Content is { } content && content.Options.Time.GetElapsedTime(_updateStarted) >= content.Options.UpdateDeadline;
+    /// <summary>True once this start's update has taken <see cref="ContentOptions.UpdateDeadline"/> (reloads for a retry included).</summary>
+    private static bool UpdateDeadlinePassed => Content is { } content && content.UpdateTimeLeft <= TimeSpan.Zero;
 
     /// <summary>
     /// The deadline passed during a download: one that keeps up with the rate floor goes on in the background; one

@@ -36,8 +36,9 @@ public sealed partial class GameLoader
         if (downloadRetryCount <= retryDownloadCount)
         {
             downloadRetryCount = downloadRetryCount + 1;
-            if (_downloadTimedOut)
+            if (_downloadTimedOut || UpdateDeadlinePassed)
             {
+                // The player has waited long enough in this start: a reload would only wait on the server again.
                 Log.Warning("GameLoader: the download timed out; playing the installed content, the next start resumes it.");
                 SetStatus(UpdateFailedStatus);
                 _gaveUp = true;

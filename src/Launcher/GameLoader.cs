@@ -17,56 +17,39 @@ namespace Launcher;
 /// have loaded: only then is the retry count cleared and the catalog backed up. When the stored retry count is
 /// above <see cref="retryDownloadCount"/> (the fifth failed run in a row with the default 3) the downloaded catalog
 /// is dropped, its version is left alone for a back-off, and the same run enters the game with the built-in content.
-/// The loading screen waits for the whole update at most <see cref="ContentOptions.UpdateDeadline"/> (real time,
-/// from the content system's clock): then the game starts on the installed content, and a download that is still
-/// bringing bytes goes on in the background (the next start finds it done, or resumes it); one that brought nothing
-/// counts as a failed run. A download that stalls, or content whose signed bytes cannot be used, is not waited for
-/// again in the same start either. Offline, no request is made.
+/// The loading screen waits for the start's whole update (reloads for a retry included) at most
+/// <see cref="ContentOptions.UpdateDeadline"/>, in real time from the content system's clock: then the game starts
+/// on the installed content, and a download that keeps up with the rate floor goes on in the background (the next
+/// start finds it done, or resumes it); one that brought next to nothing counts as a failed run. A download that
+/// stalls, or content whose signed bytes cannot be used, is not waited for again in the same start either.
+/// Offline, no request is made.
 /// </remarks>
 public sealed partial class GameLoader : Component
 {
     public const string DOWNLOAD_ASSET_KEY = "DownloadAsset";
-
     public const string DOWNLOAD_RRTRY_COUNT_KEY = "AssetDownloadRetryCount";
 
     public const string DefaultGameSceneName = "Launcher";
 
     public const string CheckingStatus = "Checking for updates…";
-
     public const string OfflineStatus = "Offline: playing installed content";
-
     public const string UpdateFailedStatus = "Update failed: playing installed content";
-
     public const string UpdateInBackgroundStatus = "The update goes on in the background";
 
     public string gameSceneName = DefaultGameSceneName;
-
     public string updateSceneName = "Loader";
-
     public string backupPath = "";
-
     public string sourcePath = "";
-
     public LoadDll? loadDll;
-
     public UILoading? uiloading;
-
     public SceneObject? LogConsole;
-
     public float waitHandTime = 5f;
-
     public int retryDownloadCount = 3;
-
     public float InitialProgressPercentage = 0.1f;
-
     public float hotUpdateProgressPercentage = 0.5f;
-
     public float loadSceneProgressPercentage = 0.2f;
-
     public bool waitHanding = true;
-
     public Routine? waitHandle;
-
     public int failedDownloadCount;
 
     /// <summary>This run entered through the content routine: the game's start ends the update (retries, backup).</summary>
@@ -83,9 +66,6 @@ public sealed partial class GameLoader : Component
 
     /// <summary>The update deadline passed with a download still running.</summary>
     private bool _deadlinePassed;
-
-    /// <summary>When the update check started (a timestamp of the content system's clock), or 0 before.</summary>
-    private long _updateStarted;
 
     /// <summary>The persisted download state, read and written through the settings at every access.</summary>
     public static DownLoadType downloadAssetType
@@ -155,7 +135,6 @@ public sealed partial class GameLoader : Component
             EnterWithoutUpdate();
             yield break;
         }
-        _updateStarted = content.Options.Time.GetTimestamp();
         var checkHandle = content.CheckForCatalogUpdates();
         Log.Info("initAAA:  checkHandle");
         if (content.Options.RemoteUrl is null)

@@ -210,6 +210,22 @@ public sealed class LauncherFaultTests
             Before = static (_, server) => server.RetryAfterSeconds = 2,
             UpdateDeadline = TimeSpan.FromSeconds(1),
         },
+        ["a retry's reload shares the start's deadline"] = new(new[] { "initAAA: start download", "downloadAA:下载失败", "initAAA:  checkHandle", "timed out", Entered })
+        {
+            Publish = static w => w.PublishUpdate(),
+            Fault = Fault.Error503Forever,
+            // The first check is answered; the reloaded run's check is held, and may not wait out a deadline of its own.
+            Before = static (_, server) => server.HoldCatalogAfter = 1,
+            UpdateDeadline = TimeSpan.FromSeconds(1),
+            NoDataTimeout = TimeSpan.FromSeconds(30),
+            State = DownLoadType.Downloading,
+            Retry = 1,
+            Check = static (_, run, _) =>
+            {
+                Assert.Equal(2, run.Runs);
+                Assert.Equal(GameLoader.UpdateFailedStatus, run.Statuses[^1]);
+            },
+        },
         ["silent bundle server: the update deadline lets the player in"] = SlowFailure(Fault.Silent, "0 bytes arrived in the update's 1 s; the download is stopped") with
         {
             UpdateDeadline = TimeSpan.FromSeconds(1),

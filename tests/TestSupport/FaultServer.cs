@@ -19,6 +19,7 @@ public sealed class FaultServer : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly List<string> _requests = new();
     private int _bundleRequests;
+    private int _catalogRequests;
 
     public FaultServer(string root, Fault fault = Fault.None)
     {
@@ -32,6 +33,9 @@ public sealed class FaultServer : IDisposable
     public Fault Fault { get; set; }
 
     public bool HoldCatalog { get; set; }
+
+    /// <summary>Catalog requests answered before the server starts holding them, as <see cref="HoldCatalog"/> does; null never.</summary>
+    public int? HoldCatalogAfter { get; set; }
 
     /// <summary>Paths answered 304 whatever the request asked (a caching edge that gets it wrong).</summary>
     public HashSet<string> NotModifiedFor { get; } = new(StringComparer.Ordinal);
@@ -149,7 +153,9 @@ public sealed class FaultServer : IDisposable
         var isBundle = path.EndsWith(".bundle", StringComparison.Ordinal);
         var fault = isBundle ? Fault : Fault.None;
         var attempt = isBundle ? Interlocked.Increment(ref _bundleRequests) : 0;
-        if ((HoldCatalog && path.StartsWith("catalog", StringComparison.Ordinal)) || fault == Fault.Silent)
+        var isCatalog = path.StartsWith("catalog", StringComparison.Ordinal);
+        var heldFromNow = isCatalog && Interlocked.Increment(ref _catalogRequests) > HoldCatalogAfter;
+        if ((HoldCatalog && isCatalog) || heldFromNow || fault == Fault.Silent)
         {
             await Task.Delay(Timeout.Infinite, _stop.Token);
         }

@@ -129,6 +129,10 @@ public abstract class ContentOperation : IWaitable
             {
                 _workResult = await work(this, _cancel.Token).ConfigureAwait(false);
             }
+            catch (OperationCanceledException) when (_cancel.IsCancellationRequested)
+            {
+                _workError = new ContentException("stopped: it was left behind by its caller");
+            }
             catch (Exception e)
             {
                 _workError = e;
