@@ -19,6 +19,7 @@ public sealed partial class GameLoader
             yield break;
         }
         downloadAssetType = DownLoadType.Downloading;
+        SetStatus(DownloadingStatus);
         var downloadHandle = content.DownloadDependenciesAsync(pLocator.Keys, MergeMode.Union);
         var started = content.Options.Time.GetTimestamp();
         while (!downloadHandle.IsDone)

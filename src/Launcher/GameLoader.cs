@@ -34,6 +34,7 @@ public sealed partial class GameLoader : Component
     public const string CheckingStatus = "Checking for updates…";
     public const string OfflineStatus = "Offline: playing installed content";
     public const string UpdateFailedStatus = "Update failed: playing installed content";
+    public const string DownloadingStatus = "Downloading the update…";
     public const string UpdateInBackgroundStatus = "The update goes on in the background";
 
     public string gameSceneName = DefaultGameSceneName;

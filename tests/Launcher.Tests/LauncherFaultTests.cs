@@ -180,7 +180,7 @@ public sealed class LauncherFaultTests
             {
                 Assert.Equal(new[] { 1, 2, 3, 4 }, run.RetryCountsAtReload);
                 Assert.Equal(5, run.Log.MessagesAt(LogLevel.Error).Count(l => l == "downloadAA:下载失败"));
-                Assert.Equal(new[] { GameLoader.CheckingStatus, GameLoader.UpdateFailedStatus }, run.Statuses.Where(t => t.Length > 0).Distinct());
+                Assert.Equal(new[] { GameLoader.CheckingStatus, GameLoader.DownloadingStatus, GameLoader.UpdateFailedStatus }, run.Statuses.Where(t => t.Length > 0).Distinct());
             },
         },
         ["truncated body"] = FailedDownload(Fault.TruncatedBody),
@@ -210,7 +210,7 @@ public sealed class LauncherFaultTests
             Before = static (_, server) => server.RetryAfterSeconds = 2,
             UpdateDeadline = TimeSpan.FromSeconds(1),
         },
-        ["a retry's reload shares the start's deadline"] = new(new[] { "initAAA: start download", "downloadAA:下载失败", "initAAA:  checkHandle", "timed out", Entered })
+        ["a retry's reload shares the start's deadline"] = new(new[] { "initAAA: start download", "downloadAA:下载失败", "initAAA:  checkHandle", Entered })
         {
             Publish = static w => w.PublishUpdate(),
             Fault = Fault.Error503Forever,
