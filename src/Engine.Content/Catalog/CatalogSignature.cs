@@ -25,47 +25,11 @@ public static class CatalogSignature
         Convert.ToBase64String(privateKey.SignData(catalog, HashAlgorithmName.SHA256, DSASignatureFormat.IeeeP1363FixedFieldConcatenation));
 
     /// <summary>True when <paramref name="signature"/> (base64) signs <paramref name="catalog"/> under the P-256 key in <paramref name="publicKeyPem"/>.</summary>
-    public static bool Verify(string publicKeyPem, ReadOnlySpan<byte> catalog, string signature)
-    {
-        byte[] raw;
-        try
-        {
-            raw = Convert.FromBase64String(signature.Trim());
-        }
-        catch (FormatException)
-        {
-            return false;
-        }
-        using var key = ECDsa.Create();
-        try
-        {
-            key.ImportFromPem(publicKeyPem);
-        }
-        catch (Exception e) when (e is ArgumentException or CryptographicException)
-        {
-            throw new ContentException("the trusted catalog key is not a readable public key");
-        }
-        if (key.KeySize != 256)
-        {
-            throw new ContentException("the trusted catalog key is not a P-256 key");
-        }
-        return key.VerifyData(catalog, raw, HashAlgorithmName.SHA256, DSASignatureFormat.IeeeP1363FixedFieldConcatenation);
-    }
+    public static bool Verify(string publicKeyPem, ReadOnlySpan<byte> catalog, string signature) =>
+        (CatalogKey.FromPem(publicKeyPem) ?? throw new ContentException("the trusted catalog key is not a readable P-256 public key")).Verifies(catalog, signature);
 
     /// <summary>True when <paramref name="publicKeyPem"/> holds a P-256 public key.</summary>
-    public static bool IsReadablePublicKey(string publicKeyPem)
-    {
-        using var key = ECDsa.Create();
-        try
-        {
-            key.ImportFromPem(publicKeyPem);
-            return key.KeySize == 256;
-        }
-        catch (Exception e) when (e is ArgumentException or CryptographicException)
-        {
-            return false;
-        }
-    }
+    public static bool IsReadablePublicKey(string publicKeyPem) => CatalogKey.FromPem(publicKeyPem) is not null;
 
     /// <summary>One file holding the signature line and then the exact catalog bytes.</summary>
     public static byte[] ToEnvelope(ReadOnlySpan<byte> catalog, string signature)
