@@ -52,36 +52,26 @@ public sealed class ColourSymbolTests
     [Fact]
     public void ScrewHeadsAndBoxesShowTheirColoursSymbolOnlyWhileTheAidIsOn()
     {
-        var preferences = new FeelPreferences();
-        var before = FeelWiring.Preferences;
-        FeelWiring.Preferences = preferences;
-        try
-        {
-            var level = new TestLevel().Box(3, 2);
-            level.Plate("rect_long", 7, 0f, 0f, (-0.5f, 0f, 3), (0.5f, 0f, 3));
-            using var table = ScrewTable.Start(level);
-            table.Frames(3);
-            var badges = table.Runtime.FindObjectsOfType<ScrewSymbol>().Where(b => b.Owner.ActiveInHierarchy).ToList();
-            Assert.NotEmpty(badges);
-            Assert.All(badges, b => Assert.False(b.picture!.Enabled));
+        var level = new TestLevel().Box(3, 2);
+        level.Plate("rect_long", 7, 0f, 0f, (-0.5f, 0f, 3), (0.5f, 0f, 3));
+        using var table = ScrewTable.StartHosted(level);
+        table.Frames(3);
+        var badges = table.Runtime.FindObjectsOfType<ScrewSymbol>().Where(b => b.Owner.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(badges);
+        Assert.All(badges, b => Assert.False(b.picture!.Enabled));
 
-            preferences.ColourSymbols = true;
-            table.Frames(1);
+        table.Session.ColourSymbols = true;
+        table.Frames(1);
 
-            var screwBadge = table.Screw(0).GetComponentInChildren<ScrewSymbol>()!;
-            Assert.True(screwBadge.picture!.Enabled);
-            Assert.Same(ColourSymbols.For(3), screwBadge.picture.Sprite);
-            Assert.Equal(Engine.Color.White, screwBadge.picture.Color);
-            Assert.Contains(badges, b => b.Owner.GetComponentInParent<Torvane.BoxView>() is not null && b.picture!.Enabled && b.picture.Sprite == ColourSymbols.For(3));
-            // A screw in flight keeps its symbol on the way to the box.
-            var flying = table.View.CreateFlyItem(ScrewPalette.Build().screwColor[3]).Owner.GetComponentInChildren<ScrewSymbol>()!;
-            table.Frames(1);
-            Assert.True(flying.picture!.Enabled);
-            Assert.Same(ColourSymbols.For(3), flying.picture.Sprite);
-        }
-        finally
-        {
-            FeelWiring.Preferences = before;
-        }
+        var screwBadge = table.Screw(0).GetComponentInChildren<ScrewSymbol>()!;
+        Assert.True(screwBadge.picture!.Enabled);
+        Assert.Same(ColourSymbols.For(3), screwBadge.picture.Sprite);
+        Assert.Equal(Engine.Color.White, screwBadge.picture.Color);
+        Assert.Contains(badges, b => b.Owner.GetComponentInParent<Torvane.BoxView>() is not null && b.picture!.Enabled && b.picture.Sprite == ColourSymbols.For(3));
+        // A screw in flight keeps its symbol on the way to the box.
+        var flying = table.View.CreateFlyItem(ScrewPalette.Build().screwColor[3]).Owner.GetComponentInChildren<ScrewSymbol>()!;
+        table.Frames(1);
+        Assert.True(flying.picture!.Enabled);
+        Assert.Same(ColourSymbols.For(3), flying.picture.Sprite);
     }
 }

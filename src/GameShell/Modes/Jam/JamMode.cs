@@ -47,6 +47,8 @@ public sealed partial class JamMode : IPuzzleMode
 
     public StarRule StarRule { get; } = new(TwoStarHelps: 2);
 
+    public IPuzzleFeel Feel => JamFeel.Instance;
+
     public bool CanContinue => Manager.CanReplace();
 
     private static JamManager Manager => JamManager.GetSingleton();

@@ -18,7 +18,7 @@ public sealed partial class ScrewMode : IPuzzleMode
     private static readonly BoosterInfo[] ScrewBoosters =
     {
         new(SlotId, "+1 Slot", Icon.Plus, "Every slot is open already."),
-        new(HammerId, "Hammer", Icon.Hammer, "There is no plate to break."),
+        new(HammerId, "Hammer", Icon.Hammer, "There is no plate to break.", ArmedText: "Tap a plate to break it."),
         new(BoxId, "+1 Box", Icon.Plus, "No box waits behind this one."),
     };
 
@@ -35,6 +35,8 @@ public sealed partial class ScrewMode : IPuzzleMode
     public IReadOnlyList<BoosterInfo> Boosters => ScrewBoosters;
 
     public StarRule StarRule { get; } = new(TwoStarHelps: 1);
+
+    public IPuzzleFeel Feel => ScrewFeel.Instance;
 
     public bool CanContinue => Hub.CheckCanExtraSlotUse?.Invoke() == true;
 
