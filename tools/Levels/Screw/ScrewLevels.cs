@@ -15,7 +15,7 @@ public static class ScrewLevels
         }
         // Believed only when the game agrees twice: its rules model through the hub, then its level scene.
         var (script, problem) = ScrewReplay.Play(source, answer.Line);
-        problem ??= ScrewSceneReplay.Play(File.ReadAllText(source.File), answer.Line);
+        problem ??= ScrewSceneReplay.Play(source.Text, answer.Line);
         return SolveResult.Of(answer, script) with { Problem = problem };
     }
 
