@@ -1,8 +1,14 @@
 using System.Numerics;
 using GameShell.Feel;
 using GameShell.Feel.Symbols;
+using GameShell.Feel.Tutorials;
 using GameShell.Modes.Screw;
+using GameShell.Puzzles;
+using GameShell.Save;
+using GameShell.Settings;
+using GameShell.Shell;
 using GameShell.Tests.Modes.Screw;
+using GameShell.Tests.Shell;
 using Xunit;
 
 namespace GameShell.Tests.Feel;
@@ -73,5 +79,30 @@ public sealed class ColourSymbolTests
         table.Frames(1);
         Assert.True(flying.picture!.Enabled);
         Assert.Same(ColourSymbols.For(3), flying.picture.Sprite);
+    }
+
+    // The settings switch reaches the level in play at once, through its session, as it does at the level's start.
+    [Fact]
+    public void TheColourSymbolSwitchReachesTheLevelInPlay()
+    {
+        var runtime = ShellRuntime.New();
+        try
+        {
+            var events = new GameEvents();
+            var preferences = new PlayerPreferences(new SaveGame { ColourSymbols = true }, () => { });
+            using var feel = new GameFeel(runtime, events, preferences, new SessionTutorialMemory());
+            var session = new LevelSession(1);
+
+            events.RaiseLevelStarted(new FakeMode(), session);
+            Assert.True(session.ColourSymbols);
+
+            preferences.Set(preferences.Sound, preferences.Music, colourSymbols: false);
+            Assert.False(session.ColourSymbols);
+        }
+        finally
+        {
+            runtime.Shutdown();
+            Engine.Music.Stop();
+        }
     }
 }

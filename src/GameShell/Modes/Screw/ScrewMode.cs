@@ -11,6 +11,9 @@ namespace GameShell.Modes.Screw;
 /// </summary>
 public sealed partial class ScrewMode : IPuzzleMode
 {
+    /// <summary>The puzzle's id: its save key, its content folder and, with "--", its command-line option.</summary>
+    public const string Id = "screw";
+
     public const string SlotId = "slot";
     public const string HammerId = "hammer";
     public const string BoxId = "box";
@@ -26,9 +29,9 @@ public sealed partial class ScrewMode : IPuzzleMode
 
     public string Title => "Screw";
 
-    public string SaveId => "screw";
+    public string SaveId => Id;
 
-    public string Option => "--screw";
+    public string Option => "--" + Id;
 
     public int LevelCount => ScrewContent.Shared.Levels.CountFromOne();
 
