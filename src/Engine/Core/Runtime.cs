@@ -10,7 +10,12 @@ namespace Engine;
 /// </summary>
 public sealed class Runtime
 {
-    private static Runtime? _current;
+    // The runtime in use belongs to a flow of execution (a thread and the tasks it starts): a headless session on
+    // a worker thread, or tests side by side, each see their own, while the content system's loading tasks still
+    // see the runtime that started them. Code in a flow that never made or stepped one sees the last runtime made
+    // or stepped anywhere, as it always has (a test's clean-up after its body, a native callback).
+    private static readonly AsyncLocal<Runtime?> CurrentInFlow = new();
+    private static Runtime? _lastInProcess;
 
     private readonly List<Component> _components = new();
     private readonly List<Component> _hooked = new();
@@ -33,13 +38,16 @@ public sealed class Runtime
         SurvivorScene = new Scene(this, "KeptAcrossScenes", -1);
         ActiveScene = new Scene(this, "Main", 0);
         _openScenes.Add(ActiveScene);
-        _current = this;
+        MakeCurrent();
     }
 
-    /// <summary>The runtime in use (the last one created).</summary>
-    public static Runtime Current => _current ?? throw new InvalidOperationException("No engine runtime has been created.");
+    /// <summary>
+    /// The runtime in use: the last one created or stepped on this thread or in the code that started this task;
+    /// where there is none, the last one created or stepped in the process.
+    /// </summary>
+    public static Runtime Current => CurrentOrNull ?? throw new InvalidOperationException("No engine runtime has been created.");
 
-    public static Runtime? CurrentOrNull => _current;
+    public static Runtime? CurrentOrNull => CurrentInFlow.Value ?? Volatile.Read(ref _lastInProcess);
 
     public RuntimeOptions Options { get; }
 
@@ -103,7 +111,7 @@ public sealed class Runtime
         {
             return;
         }
-        _current = this;
+        MakeCurrent();
         IsStepping = true;
         try
         {
@@ -158,10 +166,21 @@ public sealed class Runtime
         Routines.StopEverything();
         DelayedCalls.CancelEverything();
         IsShutDown = true;
-        if (_current == this)
+        if (CurrentInFlow.Value == this)
         {
-            _current = null;
+            CurrentInFlow.Value = null;
         }
+        Interlocked.CompareExchange(ref _lastInProcess, null, this);
+    }
+
+    private void MakeCurrent()
+    {
+        // Set only on a change: each frame steps the same runtime, and a new value copies the flow's context.
+        if (CurrentInFlow.Value != this)
+        {
+            CurrentInFlow.Value = this;
+        }
+        Volatile.Write(ref _lastInProcess, this);
     }
 
     /// <summary>Opens a new empty scene (used by scene loading).</summary>
