@@ -127,7 +127,8 @@ public abstract class ContentOperation : IWaitable
                 _workError = e;
             }
             _workDone.Set();
-            var runtime = Runtime.CurrentOrNull;
+            // The runtime of the code that started the operation; without one the work finishes where it ran.
+            var runtime = Runtime.OfThisFlowOrNull;
             if (runtime is null || runtime.IsShutDown)
             {
                 Finish();

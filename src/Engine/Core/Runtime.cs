@@ -49,6 +49,9 @@ public sealed class Runtime
 
     public static Runtime? CurrentOrNull => CurrentInFlow.Value ?? Volatile.Read(ref _lastInProcess);
 
+    /// <summary>The runtime of this flow of execution only, never another flow's; null where there is none.</summary>
+    internal static Runtime? OfThisFlowOrNull => CurrentInFlow.Value;
+
     public RuntimeOptions Options { get; }
 
     public Clock Clock { get; }
