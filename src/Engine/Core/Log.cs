@@ -73,6 +73,10 @@ public static class Log
 {
     private static ILogSink[] _sinks = { new ConsoleLogSink() };
 
+    // A worker's headless session keeps its lines to itself instead of writing into the game's log.
+    [ThreadStatic]
+    private static ILogSink[]? _threadSinks;
+
     // Captures belong to the flow of execution that started them (a test, and the threads and tasks it starts
     // from then on), so sessions side by side each capture only their own lines.
     private static readonly AsyncLocal<CaptureLogSink[]?> FlowCaptures = new();
@@ -102,6 +106,17 @@ public static class Log
         return capture;
     }
 
+    /// <summary>
+    /// Sends this thread's lines to <paramref name="sinks"/> only, instead of the process's sinks, until the returned
+    /// scope is disposed; the other threads keep writing where they did.
+    /// </summary>
+    public static IDisposable OnThisThread(params ILogSink[] sinks)
+    {
+        var before = _threadSinks;
+        _threadSinks = sinks.ToArray();
+        return new ThreadScope(before);
+    }
+
     public static void Info(string message, EngineObject? context = null) => Write(LogLevel.Info, message, context);
 
     public static void Warning(string message, EngineObject? context = null) => Write(LogLevel.Warning, message, context);
@@ -114,13 +129,26 @@ public static class Log
     public static void Write(LogLevel level, string message, EngineObject? context)
     {
         var entry = new LogEntry(level, message, context);
-        foreach (var sink in _sinks)
+        if (_threadSinks is { } own)
+        {
+            // A thread that keeps its lines to itself writes them nowhere else, not even into a capture it inherited.
+            WriteAll(own, entry);
+            return;
+        }
+        WriteAll(_sinks, entry);
+        WriteAll(FlowCaptures.Value ?? Array.Empty<CaptureLogSink>(), entry);
+    }
+
+    private static void WriteAll(ILogSink[] sinks, in LogEntry entry)
+    {
+        foreach (var sink in sinks)
         {
             sink.Write(entry);
         }
-        foreach (var capture in FlowCaptures.Value ?? Array.Empty<CaptureLogSink>())
-        {
-            capture.Write(entry);
-        }
+    }
+
+    private sealed class ThreadScope(ILogSink[]? before) : IDisposable
+    {
+        public void Dispose() => _threadSinks = before;
     }
 }

@@ -10,12 +10,14 @@ namespace Engine;
 /// </summary>
 public sealed class Runtime
 {
-    // The runtime in use belongs to a flow of execution (a thread and the tasks it starts): a headless session on
-    // a worker thread, or tests side by side, each see their own, while the content system's loading tasks still
-    // see the runtime that started them. Code in a flow that never made or stepped one sees the last runtime made
-    // or stepped anywhere, as it always has (a test's clean-up after its body, a native callback).
-    private static readonly AsyncLocal<Runtime?> CurrentInFlow = new();
-    private static Runtime? _lastInProcess;
+    // Each thread has its own current runtime, so a worker that steps a headless session of its own (a solver
+    // proving a hint while the game plays) never sees the game's runtime, nor the game its. A thread that never
+    // made or stepped one (a content download finishing on the thread pool) sees the process's runtime: the
+    // last one made, or stepped, that is not a worker's.
+    [ThreadStatic]
+    private static Runtime? _current;
+
+    private static volatile Runtime? _process;
 
     private readonly List<Component> _components = new();
     private readonly List<Component> _hooked = new();
@@ -41,16 +43,10 @@ public sealed class Runtime
         MakeCurrent();
     }
 
-    /// <summary>
-    /// The runtime in use: the last one created or stepped on this thread or in the code that started this task;
-    /// where there is none, the last one created or stepped in the process.
-    /// </summary>
+    /// <summary>The runtime in use on this thread: the last one it made or stepped, else the process's.</summary>
     public static Runtime Current => CurrentOrNull ?? throw new InvalidOperationException("No engine runtime has been created.");
 
-    public static Runtime? CurrentOrNull => CurrentInFlow.Value ?? Volatile.Read(ref _lastInProcess);
-
-    /// <summary>The runtime of this flow of execution only, never another flow's; null where there is none.</summary>
-    internal static Runtime? OfThisFlowOrNull => CurrentInFlow.Value;
+    public static Runtime? CurrentOrNull => _current is { IsShutDown: false } own ? own : _process;
 
     public RuntimeOptions Options { get; }
 
@@ -169,21 +165,14 @@ public sealed class Runtime
         Routines.StopEverything();
         DelayedCalls.CancelEverything();
         IsShutDown = true;
-        if (CurrentInFlow.Value == this)
+        if (_current == this)
         {
-            CurrentInFlow.Value = null;
+            _current = null;
         }
-        Interlocked.CompareExchange(ref _lastInProcess, null, this);
-    }
-
-    private void MakeCurrent()
-    {
-        // Set only on a change: each frame steps the same runtime, and a new value copies the flow's context.
-        if (CurrentInFlow.Value != this)
+        if (_process == this)
         {
-            CurrentInFlow.Value = this;
+            _process = null;
         }
-        Volatile.Write(ref _lastInProcess, this);
     }
 
     /// <summary>Opens a new empty scene (used by scene loading).</summary>
@@ -313,6 +302,15 @@ public sealed class Runtime
             }
         }
         return null;
+    }
+
+    private void MakeCurrent()
+    {
+        _current = this;
+        if (!Options.Worker)
+        {
+            _process = this;
+        }
     }
 
     internal void Register(Component component)

@@ -26,7 +26,7 @@ public sealed class RewardedVideoTests
     }
 
     [Fact]
-    public void A_video_closed_early_gives_nothing()
+    public void A_video_closed_early_gives_nothing_and_frees_the_next_offer_at_once()
     {
         using var shell = new ShellHarness();
         var shop = OpenOffer(shell);
@@ -34,11 +34,15 @@ public sealed class RewardedVideoTests
         shell.Run(0.2f);
 
         Assert.True(shell.Top.Press("Close"));
-        shell.Run(1f);
+        shell.Run(0.05f);
 
         Assert.Same(shop, shell.Top);
-        Assert.Equal(0, shell.Game.Wallet.Count("undo"));
         Assert.False(shell.Game.Ads.IsShowing);
+        // The next offer is free at once, and the closed video's reward never comes.
+        Assert.True(shop.Press("Video"));
+        Assert.IsType<AdPanel>(shell.Top);
+        shell.Run(0.3f);
+        Assert.Equal(0, shell.Game.Wallet.Count("undo"));
     }
 
     [Fact]
