@@ -187,9 +187,10 @@ public sealed class KeyRotationTests : IDisposable
             File.WriteAllBytes(Path.Combine(_world.Remote, KeyChain.FileName), chain.ToFile());
             ContentPacker.Pack(_world.Input, _world.Remote, keys[^1], 2);
 
-            var before = CatalogKey.ChecksDone;
+            long Checks() => keys.Append(_world.Key).Sum(k => CatalogKey.Of(k).ChecksDone);
+            var before = Checks();
             Assert.Equal(new[] { "content" }, Start().Result);
-            var first = CatalogKey.ChecksDone - before;
+            var first = Checks() - before;
             using (var again = new ContentSystem(_world.Options(null)))
             {
                 ContentFlow.Wait(again.InitializeAsync());
@@ -197,7 +198,7 @@ public sealed class KeyRotationTests : IDisposable
             }
 
             Assert.InRange(first, 200, 210);
-            Assert.InRange(CatalogKey.ChecksDone - before - first, 0, 3);
+            Assert.InRange(Checks() - before - first, 0, 3);
         }
         finally
         {

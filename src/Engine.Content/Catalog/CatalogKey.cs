@@ -14,9 +14,8 @@ public sealed class CatalogKey : IEquatable<CatalogKey>
 {
     private static readonly ConcurrentDictionary<string, CatalogKey?> Parsed = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<string, bool> Checked = new(StringComparer.Ordinal);
-    private static long _checks;
-
     private readonly byte[] _spki;
+    private long _checks;
 
     private CatalogKey(byte[] spki, string pem)
     {
@@ -37,8 +36,8 @@ public sealed class CatalogKey : IEquatable<CatalogKey>
     /// <summary>The key's SubjectPublicKeyInfo as base64: the canonical text a rotation signs.</summary>
     public string SpkiBase64 => Convert.ToBase64String(_spki);
 
-    /// <summary>Signature checks this process has really done (remembered ones not counted).</summary>
-    public static long ChecksDone => Interlocked.Read(ref _checks);
+    /// <summary>Signature checks this key has really done in this process (remembered ones not counted).</summary>
+    public long ChecksDone => Interlocked.Read(ref _checks);
 
     /// <summary>The P-256 public key in <paramref name="pem"/>, or null when it holds none.</summary>
     public static CatalogKey? FromPem(string? pem)
