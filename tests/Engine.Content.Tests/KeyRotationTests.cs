@@ -171,6 +171,35 @@ public sealed class KeyRotationTests : IDisposable
     }
 
     [Fact]
+    public void An_install_of_an_older_build_keeps_its_rotation_and_takes_catalogs_carrying_the_chain_from_there()
+    {
+        // What an older build left: the catalog that rotated K0 to K1 kept in ContentKeys/, and a K1 catalog in
+        // the cache, neither with a chain of keys.
+        var published = _world.Publish(version: 2);
+        byte[] Old(long version, ECDsa signer, ECDsa? next = null)
+        {
+            var json = new CatalogDocument(published.Id, version, published.Bundles, published.Entries, next?.ExportSubjectPublicKeyInfoPem()).ToJson();
+            return CatalogSignature.ToEnvelope(json, CatalogSignature.Sign(signer, json));
+        }
+        Directory.CreateDirectory(Path.Combine(_world.Data, "ContentKeys"));
+        Directory.CreateDirectory(_world.CachePath);
+        File.WriteAllBytes(Path.Combine(_world.Data, "ContentKeys", "0123456789abcdef.signed"), Old(2, _world.Key, next: _k1));
+        File.WriteAllBytes(Path.Combine(_world.CachePath, "catalog.signed"), Old(3, _k1));
+        using (var offline = new ContentSystem(_world.Options(null)))
+        {
+            ContentFlow.Wait(offline.InitializeAsync());
+            Assert.Equal(3, offline.Catalog!.Version);
+        }
+
+        // The publisher's first build with a chain knows only K1 onwards.
+        Directory.Delete(_world.Remote, recursive: true);
+        ContentPacker.Pack(_world.Input, _world.Remote, _k1, 4);
+        Assert.Equal(new[] { "content" }, Start().Result);
+        File.WriteAllBytes(Path.Combine(_world.Remote, CatalogSignature.SignedFileName), Old(2, _world.Key, next: _k1));
+        Assert.Contains("signed by the retired key", Start().Error);
+    }
+
+    [Fact]
     public void A_long_chain_costs_one_signature_check_per_key_and_nothing_the_second_time()
     {
         var keys = Enumerable.Range(0, 200).Select(_ => ECDsa.Create(ECCurve.NamedCurves.nistP256)).ToList();

@@ -10,20 +10,20 @@ namespace Engine.Content;
 /// </summary>
 /// <remarks>
 /// Every catalog carries its chain, so the chain is found again in any signed catalog kept here; "ContentKeys/"
-/// beside the cache holds a copy ("chain.json"), the catalogs that rotated keys in older builds ("*.signed") and the
-/// proof of a leaked key ("compromised.json"). Checking a chain costs one signature check per new link.
+/// beside the cache holds a copy ("chain.json"), the catalogs that rotated keys in older builds
+/// (<see cref="LegacyRotations"/>) and the proof of a leaked key (<see cref="LeakedKeyProof"/>). Checking a chain
+/// costs one signature check per new link.
 /// </remarks>
 internal sealed class TrustedKeys
 {
     public const string FolderName = "ContentKeys";
     public const string ChainFileName = "chain.json";
-    public const string CompromisedFileName = "compromised.json";
 
     private readonly IContentFileSystem _fs;
     private readonly string _folder;
     private readonly List<KeyLink> _chain = new();
     private readonly Dictionary<string, int> _positions = new(StringComparer.Ordinal);
-    private readonly List<(byte[] Catalog, string Signature)> _legacyProofs = new();
+    private LegacyRotations _legacy = LegacyRotations.None;
     private int? _compromisedAt;
     private int _savedLength;
 
@@ -67,13 +67,17 @@ internal sealed class TrustedKeys
             return keys;
         }
         keys.Add(new KeyLink(anchor, null));
-        keys.ReadLegacyProofs(read);
+        keys._legacy = LegacyRotations.Read(options.FileSystem, keys._folder, read);
         if (ReadChainFile(read(Path.Combine(keys._folder, ChainFileName))) is { } kept)
         {
             keys.Follow(kept);
         }
-        keys.FollowLegacyProofs();
-        keys.ReadCompromised(read(Path.Combine(keys._folder, CompromisedFileName)));
+        keys.FollowLegacyRotations();
+        if (LeakedKeyProof.Read(read(Path.Combine(keys._folder, LeakedKeyProof.FileName))) is { } leaked && keys.PositionOf(leaked) is var at && at >= 0)
+        {
+            keys._compromisedAt = at;
+            Log.Error($"Content: {leaked} signed two different next keys (kept in {FolderName}/{LeakedKeyProof.FileName}); no catalog signed by it or a later key is trusted.");
+        }
         keys._savedLength = keys._chain.Count;
         return keys;
     }
@@ -158,9 +162,7 @@ internal sealed class TrustedKeys
         }
         if (verdict.LegacyProof is { } proof && verdict.Added.Count > 0 && !ReadOnly)
         {
-            _legacyProofs.Add(proof);
-            _fs.CreateDirectory(_folder);
-            AtomicFile.Write(_fs, Path.Combine(_folder, verdict.Added[^1].Key.Fingerprint + ".signed"), CatalogSignature.ToEnvelope(proof.Catalog, proof.Signature));
+            _legacy.Keep(_fs, _folder, verdict.Added[^1].Key, proof.Catalog, proof.Signature);
         }
     }
 
@@ -246,33 +248,9 @@ internal sealed class TrustedKeys
         _compromisedAt = position;
         var from = KeyAt(position);
         Log.Error($"Content: {from} signed two different next keys ({known.Key} and {other.Key}): it has leaked. Updates are refused until the app ships a new catalog key.");
-        if (ReadOnly)
+        if (!ReadOnly)
         {
-            return;
-        }
-        try
-        {
-            // The leaked key, then the two successors it signed, each with its statement: a proof that checks itself.
-            _fs.CreateDirectory(_folder);
-            AtomicFile.Write(_fs, Path.Combine(_folder, CompromisedFileName), new KeyChain(new[] { new KeyLink(from, null), known, other }).ToFile());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("Content: the proof of the leaked key could not be kept: " + e.Message);
-        }
-    }
-
-    private void ReadCompromised(byte[]? file)
-    {
-        if (ReadChainFile(file) is not { Links.Count: 3 } proof)
-        {
-            return;
-        }
-        var (from, one, other) = (proof.Links[0].Key, proof.Links[1], proof.Links[2]);
-        if (PositionOf(from) is var at && at >= 0 && KeyChain.ProvesRotation(from, one.Key, one.Proof) && KeyChain.ProvesRotation(from, other.Key, other.Proof))
-        {
-            _compromisedAt = at;
-            Log.Error($"Content: {from} signed two different next keys (kept in {FolderName}/{CompromisedFileName}); no catalog signed by it or a later key is trusted.");
+            LeakedKeyProof.Write(_fs, _folder, from, known, other);
         }
     }
 
@@ -296,7 +274,7 @@ internal sealed class TrustedKeys
             {
                 Add(link);
             }
-            else if (LegacyProofNaming(current, link.Key))
+            else if (_legacy.Names(current, link.Key))
             {
                 Add(new KeyLink(link.Key, null));
             }
@@ -307,28 +285,14 @@ internal sealed class TrustedKeys
         }
     }
 
-    /// <summary>Rotations of older builds (whole catalogs naming the next key), oldest first, as far as they reach.</summary>
-    private void FollowLegacyProofs()
+    /// <summary>Rotations of older builds, oldest first, as far as they reach from the chain's last key.</summary>
+    private void FollowLegacyRotations()
     {
-        foreach (var next in _legacyProofs.Select(p => (Proof: p, Doc: TryParse(p.Catalog))).Where(p => p.Doc is not null).OrderBy(p => p.Doc!.Version))
+        foreach (var key in _legacy.NextKeysInVersionOrder())
         {
-            if (CatalogKey.FromPem(next.Doc!.NextKeyPem) is { } key && PositionOf(key) < 0 && LegacyProofNaming(_chain[^1].Key, key))
+            if (PositionOf(key) < 0 && _legacy.Names(_chain[^1].Key, key))
             {
                 Add(new KeyLink(key, null));
-            }
-        }
-    }
-
-    private bool LegacyProofNaming(CatalogKey signer, CatalogKey next) =>
-        _legacyProofs.Any(p => TryParse(p.Catalog) is { } doc && next.Equals(CatalogKey.FromPem(doc.NextKeyPem)) && signer.Verifies(p.Catalog, p.Signature));
-
-    private void ReadLegacyProofs(Func<string, byte[]?> read)
-    {
-        foreach (var file in SafeList(_fs, _folder))
-        {
-            if (read(file) is { } envelope && CatalogSignature.TryReadEnvelope(envelope, out var catalog, out var signature))
-            {
-                _legacyProofs.Add((catalog, signature));
             }
         }
     }
@@ -368,52 +332,4 @@ internal sealed class TrustedKeys
             return null;
         }
     }
-
-    // Parsed once per kept file: the rotations of older builds are whole catalogs.
-    private readonly Dictionary<byte[], CatalogDocument?> _parsed = new(ReferenceEqualityComparer.Instance);
-
-    private CatalogDocument? TryParse(byte[] catalog)
-    {
-        if (!_parsed.TryGetValue(catalog, out var doc))
-        {
-            try
-            {
-                doc = CatalogDocument.Parse(catalog);
-            }
-            catch (ContentException)
-            {
-                doc = null;
-            }
-            _parsed[catalog] = doc;
-        }
-        return doc;
-    }
-
-    private static string[] SafeList(IContentFileSystem fs, string folder)
-    {
-        try
-        {
-            return fs.EnumerateFiles(folder, "*.signed").OrderBy(f => f, StringComparer.Ordinal).ToArray();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Array.Empty<string>();
-        }
-    }
-}
-
-/// <summary>
-/// What a catalog's keys mean (see <see cref="TrustedKeys.Check"/>): refused with a reason, or signed by
-/// <see cref="Signer"/> at <see cref="Position"/> of the chain (retired when a later key is known), adding
-/// <see cref="Added"/>; <see cref="LegacyProof"/> is the catalog itself when it names its next key without a statement.
-/// </summary>
-internal sealed record KeyVerdict(
-    string? Problem,
-    CatalogKey? Signer,
-    int Position,
-    bool Retired,
-    IReadOnlyList<KeyLink> Added,
-    (byte[] Catalog, string Signature)? LegacyProof)
-{
-    public static KeyVerdict Refused(string problem) => new(problem, null, -1, false, Array.Empty<KeyLink>(), null);
 }
