@@ -41,6 +41,11 @@ public sealed class LevelSession
     /// <summary>Boosters taken and continues used, since the level started.</summary>
     public int Helps { get; private set; }
 
+    /// <summary>Continues taken since the level started, and of them those a video paid for (each makes the next dearer).</summary>
+    public int Continues { get; private set; }
+
+    public int VideoContinues { get; private set; }
+
     /// <summary>Why the level cannot be played, when it cannot.</summary>
     public string? Reason { get; private set; }
 
@@ -113,20 +118,24 @@ public sealed class LevelSession
     public void ReportTap(TapOutcome outcome) => Tapped?.Invoke(outcome);
 
     /// <summary>Play goes on after a loss; the continue counts as help.</summary>
-    internal void Continued()
+    internal void Continued(bool byVideo)
     {
         if (Outcome == LevelOutcome.Lost)
         {
             Outcome = LevelOutcome.Playing;
             Helps++;
+            Continues++;
+            VideoContinues += byVideo ? 1 : 0;
         }
     }
 
-    /// <summary>The level starts over: the help count starts over too.</summary>
+    /// <summary>The level starts over: the help and continue counts start over too.</summary>
     internal void Restarted()
     {
         Outcome = LevelOutcome.Playing;
         Helps = 0;
+        Continues = 0;
+        VideoContinues = 0;
         Reason = null;
     }
 }

@@ -169,16 +169,17 @@ internal sealed class LevelScreen : Screen
         Runtime.Current.Post(() => stack.Push(new LevelScreen(_game, _mode, next)));
     }
 
-    /// <summary>Play on after a loss, once the cost is settled.</summary>
-    public void Continue()
+    /// <summary>Play on after a loss (a video or coins pay for it); false, and nothing changed, when the puzzle cannot go on.</summary>
+    public bool Continue(bool byVideo)
     {
         if (!_mode.Continue())
         {
             ShowToast("This level cannot go on; try again.", ToastSeconds);
-            return;
+            return false;
         }
-        _session.Continued();
+        _session.Continued(byVideo);
         Stack?.PopTo(this);
+        return true;
     }
 
     public void UseBooster(BoosterInfo booster)

@@ -1,4 +1,3 @@
-using GameShell.Economy;
 using GameShell.Shell;
 
 namespace GameShell.Screens;
@@ -43,7 +42,7 @@ internal static class ScreenGallery
                 stack.Push(new ShopCard(game, mode.Boosters[0]));
                 break;
             case "win":
-                stack.Push(new WinCard(game, level, 2, Prices.WinReward(2)));
+                stack.Push(new WinCard(game, level, 2, game.WinReward(mode, 1, 2)));
                 break;
             case "lose":
                 stack.Push(new LoseCard(game, level));

@@ -17,6 +17,7 @@ namespace GameShell.Shell;
 public sealed class ShellGame
 {
     private readonly List<string> _notices = new();
+    private readonly Dictionary<IPuzzleMode, LevelRanks> _ranks = new();
 
     public ShellGame(Runtime runtime, SaveFile save, RewardedAds ads, IReadOnlyList<IPuzzleMode> modes)
     {
@@ -24,7 +25,8 @@ public sealed class ShellGame
         Save = save;
         Ads = ads;
         Modes = modes;
-        Wallet = new Wallet(save.Game, Persist, Events);
+        Prices = PriceList.Load();
+        Wallet = new Wallet(save.Game, Persist, Events, Prices);
         Preferences = new PlayerPreferences(save.Game, Persist);
         Tutorials = new SavedTutorials(this);
         Stack = runtime.GetSystem<ScreenStack>();
@@ -45,6 +47,9 @@ public sealed class ShellGame
 
     public Wallet Wallet { get; }
 
+    /// <summary>What boosters and continues cost and what wins pay, from the content.</summary>
+    public PriceList Prices { get; }
+
     public RewardedAds Ads { get; }
 
     public PlayerPreferences Preferences { get; }
@@ -60,6 +65,20 @@ public sealed class ShellGame
     public ScreenStack Stack { get; }
 
     public PuzzleProgress Progress(IPuzzleMode mode) => Save.Game.Progress(mode.SaveId);
+
+    /// <summary>The rated difficulty and hard levels of a puzzle's levels, from its content (read once a run).</summary>
+    public LevelRanks Ranks(IPuzzleMode mode)
+    {
+        if (!_ranks.TryGetValue(mode, out var ranks))
+        {
+            ranks = LevelRanks.For(mode.SaveId);
+            _ranks[mode] = ranks;
+        }
+        return ranks;
+    }
+
+    /// <summary>What a win of <paramref name="level"/> with <paramref name="stars"/> stars pays.</summary>
+    public int WinReward(IPuzzleMode mode, int level, int stars) => Prices.WinReward(stars, Ranks(mode).Of(level));
 
     /// <summary>The level to play next: the highest open one, or the last when every level is won.</summary>
     public int NextLevel(IPuzzleMode mode) => Math.Clamp(Progress(mode).OpenLevel, 1, Math.Max(1, mode.LevelCount));
@@ -88,14 +107,21 @@ public sealed class ShellGame
         }
     }
 
-    /// <summary>Records a win: the stars kept, the next level opened and the coins paid, all saved at once. Returns the coins paid.</summary>
+    /// <summary>
+    /// Records a win: the stars kept, the next level opened and the coins paid, all saved at once. Returns the coins
+    /// added to the balance (fewer than the reward only when the balance is at its largest).
+    /// </summary>
     public int RecordWin(IPuzzleMode mode, int level, int stars)
     {
         Progress(mode).RecordWin(level, stars, mode.LevelCount);
-        var coins = Prices.WinReward(stars);
+        var reward = WinReward(mode, level, stars);
+        if (reward <= 0)
+        {
+            Persist();
+            return 0;
+        }
         // The wallet writes the save, the new progress with it.
-        Wallet.Earn(coins);
-        return coins;
+        return Wallet.Earn(reward);
     }
 
     /// <summary>Ends the run (the frame loop stops after this frame).</summary>

@@ -1,4 +1,3 @@
-using GameShell.Economy;
 using GameShell.Puzzles;
 using GameShell.Save;
 using GameShell.Screens;
@@ -20,14 +19,14 @@ public sealed class LevelFlowTests
 
         var win = Assert.IsType<WinCard>(shell.Top);
         Assert.Equal(3, win.Stars);
-        Assert.Equal(SaveGame.StartCoins + Prices.WinReward(3), shell.Game.Wallet.Coins);
+        Assert.Equal(SaveGame.StartCoins + shell.Game.WinReward(shell.Mode, 1, 3), shell.Game.Wallet.Coins);
         var saved = shell.SavedGame();
         Assert.Equal(2, saved.Progress("fake").OpenLevel);
         Assert.Equal(3, saved.Progress("fake").StarsOf(1));
         Assert.Equal(shell.Game.Wallet.Coins, saved.Coins);
 
         shell.Run(3f);
-        Assert.Equal("+" + Prices.WinReward(3) + " coins", win.CountText);
+        Assert.Equal("+" + shell.Game.WinReward(shell.Mode, 1, 3) + " coins", win.CountText);
         Assert.True(win.Press("Next"));
         shell.Runtime.Run(2);
         Assert.Equal(2, Assert.IsType<LevelScreen>(shell.Top).Level);
@@ -77,10 +76,10 @@ public sealed class LevelFlowTests
         Assert.Empty(shell.Mode.Calls);
         Assert.True(shop.Press("Buy"));
         Assert.Same(shop, shell.Top);
-        Assert.Equal($"You need {Prices.Booster} coins and have 10.", shop.Note);
+        Assert.Equal($"You need {shop.Price} coins and have 10.", shop.Note);
         Assert.Equal((10, 0), (shell.Game.Wallet.Coins, shell.Game.Wallet.Count("undo")));
 
-        shell.Game.Wallet.Earn(Prices.Booster);
+        shell.Game.Wallet.Earn(shop.Price);
         Assert.True(shop.Press("Buy"));
         Assert.Equal((10, 1), (shell.Game.Wallet.Coins, shell.Game.Wallet.Count("undo")));
         Assert.Same(level, shell.Top);
@@ -91,12 +90,13 @@ public sealed class LevelFlowTests
     {
         using var shell = new ShellHarness();
         var level = shell.PlayLevel();
-        shell.Game.Wallet.TrySpend(shell.Game.Wallet.Coins - (Prices.Continue - 1));
+        var price = shell.Game.Prices.ContinuePrice(0);
+        shell.Game.Wallet.TrySpend(shell.Game.Wallet.Coins - (price - 1));
         shell.Mode.Session!.ReportLost();
         var lose = Assert.IsType<LoseCard>(shell.Top);
 
         Assert.True(lose.Press("ContinueCoins"));
-        Assert.Equal($"You need {Prices.Continue} coins and have {Prices.Continue - 1}.", lose.Note);
+        Assert.Equal($"You need {price} coins and have {price - 1}.", lose.Note);
         Assert.DoesNotContain("continue", shell.Mode.Calls);
 
         shell.Game.Wallet.Earn(1);
