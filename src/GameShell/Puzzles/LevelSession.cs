@@ -70,6 +70,18 @@ public sealed class LevelSession
     /// <summary>What became of a tap on the board.</summary>
     public event Action<TapOutcome>? Tapped;
 
+    /// <summary>The places left in the row the pieces or screws wait in changed (how many are free now).</summary>
+    public event Action<int>? SlotsLeftChanged;
+
+    /// <summary>What the board tells the player to do changed (null: nothing to tell).</summary>
+    public event Action<string?>? AdviceChanged;
+
+    /// <summary>Free places of the waiting row, as the puzzle last reported them; null before it reports.</summary>
+    public int? SlotsLeft { get; private set; }
+
+    /// <summary>The line the board tells the player now, or null.</summary>
+    public string? Advice { get; private set; }
+
     /// <summary>Whether the puzzle's pieces show the symbol of their colour (the colour-blind aid).</summary>
     public bool ColourSymbols { get; set; }
 
@@ -116,6 +128,26 @@ public sealed class LevelSession
     public void ReportStage(int stage, int stageCount) => StageChanged?.Invoke(stage, stageCount);
 
     public void ReportTap(TapOutcome outcome) => Tapped?.Invoke(outcome);
+
+    /// <summary>The puzzle's waiting row has <paramref name="free"/> places left; told on when it changes.</summary>
+    public void ReportSlotsLeft(int free)
+    {
+        if (SlotsLeft != free)
+        {
+            SlotsLeft = free;
+            SlotsLeftChanged?.Invoke(free);
+        }
+    }
+
+    /// <summary>What the board needs the player to know now (null when nothing); told on when it changes.</summary>
+    public void ReportAdvice(string? text)
+    {
+        if (Advice != text)
+        {
+            Advice = text;
+            AdviceChanged?.Invoke(text);
+        }
+    }
 
     /// <summary>Play goes on after a loss; the continue counts as help.</summary>
     internal void Continued(bool byVideo)

@@ -15,15 +15,13 @@ namespace GameShell.Screens;
 internal sealed class LevelScreen : Screen
 {
     private const float ToastSeconds = 2.2f;
+    private readonly LevelPill _pill = new();
 
     private readonly ShellGame _game;
     private readonly IPuzzleMode _mode;
     private readonly LevelSession _session;
     private readonly Dictionary<string, bool> _armed = new(StringComparer.Ordinal);
     private string _stage = "";
-    private UILabel? _toast;
-    private string _toastText = "";
-    private float _toastLeft;
 
     public LevelScreen(ShellGame game, IPuzzleMode mode, int level)
         : base(game.Events)
@@ -51,7 +49,10 @@ internal sealed class LevelScreen : Screen
     public string Title => $"{_mode.Title} · Level {Level.ToString(CultureInfo.InvariantCulture)}{_stage}";
 
     /// <summary>The words on screen after a refused booster, or null.</summary>
-    public string? Toast => _toastLeft > 0f ? _toastText : null;
+    public string? Toast => _pill.Message;
+
+    /// <summary>What the line above the boosters shows now (a message, the board's advice, the one-slot warning), or null.</summary>
+    public string? Notice => _pill.Shown;
 
     protected override void Build()
     {
@@ -73,11 +74,8 @@ internal sealed class LevelScreen : Screen
             var count = _game.Wallet.Count(booster.Id);
             UIBuilder.Badge(button.Node, count > 0 ? count.ToString(CultureInfo.InvariantCulture) : "+", count > 0 ? ShellColors.Badge : ShellColors.Good, 38f);
         }
-        var toastBack = UIBuilder.Image(Root, "Toast", new Color(0.05f, 0.06f, 0.12f, 0.8f), UIPlace.At(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(500f, 48f))).Rounded(24f);
-        toastBack.RaycastTarget = false;
-        // A rebuild keeps a toast that is still on screen.
-        _toast = ScreenKit.Text(toastBack.Node, "Text", _toastText, 22f, Color.White);
-        toastBack.Owner.SetActive(_toastLeft > 0f);
+        // A rebuild keeps a message that is still on screen.
+        _pill.Build(Root, _session);
     }
 
     public override void Entering(Screen? last) => Start();
@@ -107,14 +105,7 @@ internal sealed class LevelScreen : Screen
                 UseBooster(_mode.Boosters[i]);
             }
         }
-        if (_toastLeft > 0f)
-        {
-            _toastLeft -= deltaTime;
-            if (_toastLeft <= 0f && EngineObject.Live(_toast))
-            {
-                _toast.Node.Parent!.Owner.SetActive(false);
-            }
-        }
+        _pill.Frame(deltaTime, _session);
     }
 
     public void Pause() => Stack?.Push(new PauseCard(_game, this));
@@ -221,12 +212,14 @@ internal sealed class LevelScreen : Screen
         var coins = _game.RecordWin(_mode, Level, stars);
         Log.Info($"Game shell: {_mode.Title} level {Level} won with {stars} stars and {coins} coins.");
         _game.Events.RaiseLevelEnded(_mode, Level, true);
+        _pill.Show(_session);
         Stack?.Push(new WinCard(_game, this, stars, coins));
     }
 
     private void OnLost()
     {
         _game.Events.RaiseLevelEnded(_mode, Level, false);
+        _pill.Show(_session);
         Stack?.Push(new LoseCard(_game, this));
     }
 
@@ -264,15 +257,5 @@ internal sealed class LevelScreen : Screen
         Rebuild();
     }
 
-    private void ShowToast(string text, float seconds)
-    {
-        _toastText = text;
-        _toastLeft = seconds;
-        if (EngineObject.Live(_toast))
-        {
-            _toast.Text = text;
-            _toast.FontSize = 22f;
-            _toast.Node.Parent!.Owner.SetActive(true);
-        }
-    }
+    private void ShowToast(string text, float seconds) => _pill.Say(text, seconds);
 }

@@ -114,6 +114,37 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
+    public void The_line_over_the_boosters_says_a_message_first_then_the_boards_advice_then_the_one_slot_warning()
+    {
+        using var shell = new ShellHarness();
+        var level = shell.PlayLevel();
+        var session = shell.Mode.Session!;
+
+        session.ReportSlotsLeft(2);
+        shell.Run(0.1f);
+        Assert.Null(level.Notice);
+        session.ReportSlotsLeft(1);
+        shell.Run(0.1f);
+        Assert.Equal(LevelPill.OneSlotText, level.Notice);
+        session.ReportAdvice("Tap the parked piece.");
+        shell.Run(0.1f);
+        Assert.Equal("Tap the parked piece.", level.Notice);
+        shell.Mode.BoostersTaken = false;
+        level.UseBooster(shell.Mode.Boosters[0]);
+        shell.Run(0.1f);
+        Assert.Equal(shell.Mode.Boosters[0].RefusedText, level.Notice);
+        shell.Run(3f);
+        Assert.Equal("Tap the parked piece.", level.Notice);
+        session.ReportAdvice(null);
+        shell.Run(0.1f);
+        Assert.Equal(LevelPill.OneSlotText, level.Notice);
+
+        session.ReportLost();
+        shell.Run(0.1f);
+        Assert.Null(level.Notice);
+    }
+
+    [Fact]
     public void A_level_that_cannot_be_played_says_why_and_goes_back_to_the_map()
     {
         using var shell = new ShellHarness();

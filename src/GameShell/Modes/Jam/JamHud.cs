@@ -46,6 +46,7 @@ public sealed class JamHud : Component
         }
         Manager.RegisterJamTriggerEvents(_host.Events(OnLevelSuccess, OnSubLevelSuccess, OnLevelFailed, JamSounds.Play, null, JamPalette.Load));
         Manager.RegisterJamTaps(JamLevelFeel.Follow(session));
+        (GetComponent<JamRoomWatch>() ?? AddComponent<JamRoomWatch>()).Follow(session);
         StageCount = Math.Max(1, _host.Files.Maps(level)?.Length ?? 0);
         if (_host.Files.Maps(level) is null)
         {

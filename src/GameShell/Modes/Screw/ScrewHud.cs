@@ -35,6 +35,7 @@ public sealed class ScrewHud : Component
             readyToSuccess: () => { },
             playSound: ScrewSounds.Play));
         Hub.RegisterTaps(ScrewLevelFeel.Follow(session));
+        (GetComponent<ScrewRoomWatch>() ?? AddComponent<ScrewRoomWatch>()).Follow(session);
         try
         {
             GetComponent<GameModel>()!.StartLevel(session.Level);
