@@ -35,6 +35,7 @@ public sealed class AppOptions
         new("--screw", OptionKind.Int, "N", "go straight into screw level N once the game has loaded"),
         new("--content-url", OptionKind.Text, "URL", "fetch content updates from URL (a static HTTP folder)"),
         new("--autoplay", OptionKind.Flag, "", "the game plays itself through its screens, saving as a player would"),
+        new("--autoplay-skill", OptionKind.Text, "novice|casual|skilled|flawless", "how well autoplay plays: the share of its taps that slip (casual by default; seeded by --seed)"),
         new("--ads", OptionKind.Text, "on|off", "rewarded videos (on by default; off hides the video offers)"),
         new("--show", OptionKind.Text, "SCREEN", "open one screen of the game (start, map, level, pause, settings, shop, win, lose, ad, confirm, cannot-play, notice)"),
         new("--window", OptionKind.Text, "WxH", $"open the window at W x H pixels ({MinWindowSide} to {MaxWindowSide} each; default 540x960)"),

@@ -50,8 +50,11 @@ public interface IPuzzleMode
     /// <summary>Ends the level: the player went back to the map.</summary>
     void Leave();
 
-    /// <summary>Makes one move of the puzzle's own player, when the board is ready for one; false when it waits.</summary>
-    bool AutoplayStep();
+    /// <summary>
+    /// Makes one move of the puzzle's own player, when the board is ready for one, tapped by <paramref name="hand"/>
+    /// (which may slip to another allowed tap); false when it waits.
+    /// </summary>
+    bool AutoplayStep(AutoplayHand hand);
 
     /// <summary>
     /// Makes ahead what every level of the mode shares and never changes (pictures, physics outlines), so the first

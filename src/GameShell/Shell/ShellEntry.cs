@@ -86,7 +86,7 @@ public sealed class ShellEntry : Component
         }
         if (options.Autoplay)
         {
-            _autoplayer = new Autoplayer(Game);
+            _autoplayer = new Autoplayer(Game, options.Skill, Runtime.Random.Seed);
         }
         if (screen is not null)
         {

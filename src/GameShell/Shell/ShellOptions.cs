@@ -3,10 +3,20 @@ using Engine;
 namespace GameShell.Shell;
 
 /// <summary>The game shell's command-line options, read from the launch arguments.</summary>
-internal sealed record ShellOptions(bool Autoplay, bool AdsOn, string? Show)
+internal sealed record ShellOptions(bool Autoplay, AutoplaySkill Skill, bool AdsOn, string? Show)
 {
-    public static ShellOptions FromCommandLine() => new(
-        LaunchArguments.Has("--autoplay"),
-        !string.Equals(LaunchArguments.ValueOf("--ads"), "off", StringComparison.OrdinalIgnoreCase),
-        LaunchArguments.ValueOf("--show"));
+    public static ShellOptions FromCommandLine()
+    {
+        var skillName = LaunchArguments.ValueOf("--autoplay-skill");
+        var skill = AutoplaySkill.Named(skillName);
+        if (skill is null)
+        {
+            Log.Warning($"Autoplay: there is no skill '{skillName}' ({string.Join(", ", AutoplaySkill.All.Select(s => s.Name))}); the casual player plays.");
+        }
+        return new(
+            LaunchArguments.Has("--autoplay"),
+            skill ?? AutoplaySkill.Casual,
+            !string.Equals(LaunchArguments.ValueOf("--ads"), "off", StringComparison.OrdinalIgnoreCase),
+            LaunchArguments.ValueOf("--show"));
+    }
 }

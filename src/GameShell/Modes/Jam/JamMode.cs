@@ -23,7 +23,7 @@ public sealed partial class JamMode : IPuzzleMode
     private static readonly BoosterInfo[] JamBoosters =
     {
         new(UndoId, "Undo", Icon.Undo, "Nothing to take back yet."),
-        new(ReplaceId, "Replace", Icon.Hand, "Nothing to park: the row is empty or the spare row is full."),
+        new(ReplaceId, "Replace", Icon.Hand, "Nothing to park: the row is empty or the spare row is full.", MakesRoom: true),
         new(ShuffleId, "Shuffle", Icon.Shuffle, "Nothing can be shuffled right now."),
     };
 
@@ -97,5 +97,5 @@ public sealed partial class JamMode : IPuzzleMode
         _session = null;
     }
 
-    public bool AutoplayStep() => JamBot.IsAtRest(Manager) && JamBot.TapNext(Manager);
+    public bool AutoplayStep(AutoplayHand hand) => JamAutoplay.Step(Manager, hand);
 }

@@ -1,20 +1,22 @@
 using System.Numerics;
 using Engine;
+using GameShell.Puzzles;
 using Torvane;
 
 namespace GameShell.Modes.Screw;
 
 /// <summary>
-/// The screw puzzle's own player for autoplay: once the boxes and flights have settled it takes the next screw,
-/// top layer first (plates in reverse order within a layer, screws in order), waiting until no higher plate covers
-/// it, and taps where it is as a player's tap would.
+/// The screw puzzle's own player for autoplay, tapping through an <see cref="AutoplayHand"/>: once the boxes and
+/// flights have settled it means the next screw, top layer first (plates in reverse order within a layer, screws in
+/// order), waiting until no higher plate covers it, then the screws freed from broken plates; a slip taps any other
+/// screw a tap would take now. It taps where the screw is, as a player's tap would.
 /// </summary>
 internal static class ScrewAutoplay
 {
-    /// <summary>Taps the next screw; false when the board is not ready for a move.</summary>
-    public static bool TapNext(GameModel model)
+    /// <summary>Taps a screw; false when the board is not ready for a move or no screw can be taken.</summary>
+    public static bool TapNext(GameModel model, AutoplayHand hand)
     {
-        if (Choose(model) is not { } screw)
+        if (Choose(model, hand) is not { } screw)
         {
             return false;
         }
@@ -24,11 +26,16 @@ internal static class ScrewAutoplay
         return true;
     }
 
-    /// <summary>The screw to take next, or null while the board is not ready for a move.</summary>
-    public static int? Choose(GameModel model)
+    /// <summary>The screw the hand taps next, or null while the board is not ready for a move or none can be taken.</summary>
+    public static int? Choose(GameModel model, AutoplayHand hand)
     {
         var view = model.GetComponent<GameView>();
-        return model.boxInfos is null || view is null || !Settled(model) ? null : NextScrew(view);
+        if (model.boxInfos is null || model.screwInfos is null || view is null || !Settled(model))
+        {
+            return null;
+        }
+        var meant = NextScrew(view);
+        return meant is not null && hand.Slips() ? hand.Any(Takeable(view)) ?? meant : meant;
     }
 
     private static bool Settled(GameModel model)
@@ -74,4 +81,31 @@ internal static class ScrewAutoplay
         }
         return null;
     }
+
+    // Screws whose plate was broken: nothing covers them any more.
+    private static IEnumerable<int> Freed(GameView view) => view.noParentScrewIndex.Where(s => Shown(view.screws[s]));
+
+    // Every screw a tap takes now: uncovered on a plate that still shows, or freed.
+    private static List<int?> Takeable(GameView view)
+    {
+        var takeable = new List<int?>();
+        foreach (var board in view.boards)
+        {
+            if (!EngineObject.Live(board) || board.GetComponent<BoardView>() is not { } plate || board.GetComponent<SpriteRenderer>() is not { Enabled: true })
+            {
+                continue;
+            }
+            for (var i = plate.startIndex; i < plate.startIndex + plate.length; i++)
+            {
+                if (i >= 0 && i < view.screws.Length && Shown(view.screws[i]) && view.CheckScrewValid(i, plate.layerIndex))
+                {
+                    takeable.Add(i);
+                }
+            }
+        }
+        takeable.AddRange(Freed(view).Select(s => (int?)s));
+        return takeable;
+    }
+
+    private static bool Shown(SceneObject? screw) => EngineObject.Live(screw) && screw.ActiveSelf;
 }

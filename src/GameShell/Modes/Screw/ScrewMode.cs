@@ -20,7 +20,7 @@ public sealed partial class ScrewMode : IPuzzleMode
 
     private static readonly BoosterInfo[] ScrewBoosters =
     {
-        new(SlotId, "+1 Slot", Icon.Plus, "Every slot is open already."),
+        new(SlotId, "+1 Slot", Icon.Plus, "Every slot is open already.", MakesRoom: true),
         new(HammerId, "Hammer", Icon.Hammer, "There is no plate to break.", ArmedText: "Tap a plate to break it."),
         new(BoxId, "+1 Box", Icon.Plus, "No box waits behind this one."),
     };
@@ -125,5 +125,5 @@ public sealed partial class ScrewMode : IPuzzleMode
         _session = null;
     }
 
-    public bool AutoplayStep() => Model is { } model && ScrewAutoplay.TapNext(model);
+    public bool AutoplayStep(AutoplayHand hand) => Model is { } model && ScrewAutoplay.TapNext(model, hand);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using GameShell.Modes.Screw;
+using GameShell.Puzzles;
 using Torvane;
 
 namespace GameShell.Tests.Modes.Screw;
@@ -35,7 +36,7 @@ internal sealed class ScrewBot
         }
         var model = Runtime.CurrentOrNull?.FindObjectOfType<GameModel>();
         var view = model?.GetComponent<GameView>();
-        if (model is null || view is null || Camera.Main is not { } camera || ScrewAutoplay.Choose(model) is not { } target)
+        if (model is null || view is null || Camera.Main is not { } camera || ScrewAutoplay.Choose(model, AutoplayHand.Steady) is not { } target)
         {
             return new InputFrame(_pointer, false);
         }
