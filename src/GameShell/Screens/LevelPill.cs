@@ -35,6 +35,7 @@ internal sealed class LevelPill
         _back = UIBuilder.Image(root, "Toast", MessageBack, UIPlace.At(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(500f, Height))).Rounded(Height / 2f);
         _back.RaycastTarget = false;
         _label = ScreenKit.Text(_back.Node, "Text", "", 22f, Color.White);
+        _back.Owner.SetActive(false);
         Shown = null;
         Show(session);
     }

@@ -15,7 +15,9 @@ namespace GameShell.Screens;
 internal sealed class LevelScreen : Screen
 {
     private const float ToastSeconds = 2.2f;
+    private static readonly Color HardTitle = new(1f, 0.6f, 0.75f);
     private readonly LevelPill _pill = new();
+    private readonly HardLevelBanner? _hardBanner;
 
     private readonly ShellGame _game;
     private readonly IPuzzleMode _mode;
@@ -36,6 +38,10 @@ internal sealed class LevelScreen : Screen
         _session.BoosterRefused += OnBoosterRefused;
         _session.BoosterArmed += OnBoosterArmed;
         _session.StageChanged += OnStageChanged;
+        if (game.Ranks(mode).IsHard(level))
+        {
+            _hardBanner = new HardLevelBanner(game.WinReward(mode, level, 3));
+        }
     }
 
     public override string Name => "level";
@@ -46,7 +52,13 @@ internal sealed class LevelScreen : Screen
 
     public int Level => _session.Level;
 
-    public string Title => $"{_mode.Title} · Level {Level.ToString(CultureInfo.InvariantCulture)}{_stage}";
+    public string Title => $"{_mode.Title} · Level {Level.ToString(CultureInfo.InvariantCulture)}{(IsHard ? " · Hard" : "")}{_stage}";
+
+    /// <summary>Whether this is its chapter's hard level (marked in the title, and by a band as it starts).</summary>
+    public bool IsHard => _hardBanner is not null;
+
+    /// <summary>Whether the hard level's band is on screen.</summary>
+    public bool ShowsHardBanner => _hardBanner?.Showing == true;
 
     /// <summary>The words on screen after a refused booster, or null.</summary>
     public string? Toast => _pill.Message;
@@ -58,7 +70,7 @@ internal sealed class LevelScreen : Screen
     {
         var top = UIBuilder.Image(Root, "TopBar", new Color(0.05f, 0.06f, 0.12f, 0.55f), UIPlace.Span(new Vector2(0f, 1f), new Vector2(1f, 1f), position: new Vector2(0f, -42f), size: new Vector2(0f, 84f)));
         Keep(ScreenKit.IconButton(top.Node, "Pause", Icon.Pause, "", ShellColors.Quiet, UIPlace.At(new Vector2(0f, 0.5f), new Vector2(44f, 2f), new Vector2(60f, 60f))), Pause);
-        ScreenKit.Text(top.Node, "Title", Title, 32f, new Color(1f, 0.92f, 0.6f), UIPlace.At(ScreenKit.Centre, new Vector2(-25f, 0f), new Vector2(220f, 48f)));
+        ScreenKit.Text(top.Node, "Title", Title, 32f, IsHard ? HardTitle : new Color(1f, 0.92f, 0.6f), UIPlace.At(ScreenKit.Centre, new Vector2(-25f, 0f), new Vector2(220f, 48f)));
         ScreenKit.CoinCounter(top.Node, _game.Wallet.Coins, anchor: new Vector2(1f, 0.5f), position: new Vector2(-85f, 0f));
         var boosters = _mode.Boosters;
         for (var i = 0; i < boosters.Count && i < 4; i++)
@@ -74,8 +86,9 @@ internal sealed class LevelScreen : Screen
             var count = _game.Wallet.Count(booster.Id);
             UIBuilder.Badge(button.Node, count > 0 ? count.ToString(CultureInfo.InvariantCulture) : "+", count > 0 ? ShellColors.Badge : ShellColors.Good, 38f);
         }
-        // A rebuild keeps a message that is still on screen.
+        // A rebuild keeps a message and the hard level's band that are still on screen.
         _pill.Build(Root, _session);
+        _hardBanner?.Build(Root);
     }
 
     public override void Entering(Screen? last) => Start();
@@ -106,6 +119,7 @@ internal sealed class LevelScreen : Screen
             }
         }
         _pill.Frame(deltaTime, _session);
+        _hardBanner?.Frame(deltaTime);
     }
 
     public void Pause() => Stack?.Push(new PauseCard(_game, this));
@@ -202,6 +216,7 @@ internal sealed class LevelScreen : Screen
             if (_session.Outcome != LevelOutcome.CannotPlay)
             {
                 _game.Events.RaiseLevelStarted(_mode, _session);
+                _hardBanner?.Start();
             }
         });
     }

@@ -77,6 +77,9 @@ public sealed class ShellGame
         return ranks;
     }
 
+    /// <summary>Puts <paramref name="ranks"/> in place of what the content says of a puzzle's levels (a test's own table).</summary>
+    internal void UseRanks(IPuzzleMode mode, LevelRanks ranks) => _ranks[mode] = ranks;
+
     /// <summary>What a win of <paramref name="level"/> with <paramref name="stars"/> stars pays.</summary>
     public int WinReward(IPuzzleMode mode, int level, int stars) => Prices.WinReward(stars, Ranks(mode).Of(level));
 
