@@ -37,7 +37,7 @@ public sealed class AppOptions
         new("--autoplay", OptionKind.Flag, "", "the game plays itself through its screens, saving as a player would"),
         new("--autoplay-skill", OptionKind.Text, "novice|casual|skilled|flawless", "how well autoplay plays: the share of its taps that slip (casual by default; seeded by --seed)"),
         new("--ads", OptionKind.Text, "on|off", "rewarded videos (on by default; off hides the video offers)"),
-        new("--show", OptionKind.Text, "SCREEN", "open one screen of the game (start, map, level, pause, settings, shop, win, lose, ad, confirm, cannot-play, notice)"),
+        new("--show", OptionKind.Text, "SCREEN", "open one screen of the game (start, map, level, pause, settings, shop, win, lose, lose-again, ad, confirm, cannot-play, notice)"),
         new("--window", OptionKind.Text, "WxH", $"open the window at W x H pixels ({MinWindowSide} to {MaxWindowSide} each; default 540x960)"),
         new("--demo", OptionKind.Flag, "", "show the engine's demo scene instead of the game"),
         new("--widgets", OptionKind.Flag, "", "show the UI widget gallery"),

@@ -8,7 +8,7 @@ namespace GameShell.Screens;
 /// </summary>
 internal static class ScreenGallery
 {
-    public static readonly string[] Names = { "start", "map", "level", "pause", "settings", "shop", "win", "lose", "ad", "confirm", "cannot-play", "notice" };
+    public static readonly string[] Names = { "start", "map", "level", "pause", "settings", "shop", "win", "lose", "lose-again", "ad", "confirm", "cannot-play", "notice" };
 
     public static void Show(ShellGame game, string name)
     {
@@ -45,7 +45,17 @@ internal static class ScreenGallery
                 stack.Push(new WinCard(game, level, 2, game.WinReward(mode, 1, 2)));
                 break;
             case "lose":
-                stack.Push(new LoseCard(game, level));
+                // Once the level has started, so the card knows whether the puzzle can make room.
+                Engine.Runtime.Current.DelayedCalls.Schedule(null, 1f, () => level.Session.ReportLost());
+                break;
+            case "lose-again":
+                // Lost again after the attempt's video continue: the next continue costs more and no video is left.
+                Engine.Runtime.Current.DelayedCalls.Schedule(null, 1f, () =>
+                {
+                    level.Session.ReportLost();
+                    level.Continue(byVideo: true);
+                    level.Session.ReportLost();
+                });
                 break;
             case "ad":
                 AdPanel.Open(game, "1 " + mode.Boosters[0].Name, () => { });
