@@ -70,6 +70,8 @@ internal sealed class LevelPill
             Shown = text;
             _label.Text = text ?? "";
             _back.Owner.SetActive(text is not null);
+            // The warning keeps to a short pill, so it covers little of the board.
+            _back.Element.Size = new Vector2(text == OneSlotText ? 330f : 500f, Height);
         }
         // The warning breathes a little, so it is seen without shouting.
         _back.Color = text == OneSlotText ? back with { A = back.A * (0.8f + (0.2f * MathF.Sin(_time * 5f))) } : back;
