@@ -95,10 +95,19 @@ public sealed class ShellEntry : Component
     }
 
     // The screens are stepped by the runtime (their stack is one of its frame systems); the autoplayer presses their buttons.
-    protected override void OnFrame() => _autoplayer?.Frame(Runtime.Clock.UnscaledDeltaTime);
+    protected override void OnFrame()
+    {
+        _autoplayer?.Frame(Runtime.Clock.UnscaledDeltaTime);
+        Game?.FlushSave();
+    }
 
     protected override void OnDestroyed()
     {
+        Game?.FlushSave();
+        if (Game?.Save.Pending == true)
+        {
+            Log.Error("Save: the game ended while another copy of it was writing the save; the progress of the last moments was not written.");
+        }
         _feel?.Dispose();
         Game?.Ads.Detach();
         Game?.Stack.Clear();

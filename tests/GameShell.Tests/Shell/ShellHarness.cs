@@ -12,13 +12,18 @@ namespace GameShell.Tests.Shell;
 internal sealed class ShellHarness : IDisposable
 {
     /// <param name="saveText">What save.json holds before the game starts (none: a fresh install).</param>
-    public ShellHarness(bool adsOn = true, string? saveText = null)
+    /// <param name="saveHeld">Whether another program holds save.json open, shared with no one, as the game starts (see <see cref="LetGoOfSave"/>).</param>
+    public ShellHarness(bool adsOn = true, string? saveText = null, bool saveHeld = false)
     {
         Runtime = ShellRuntime.New();
         Folder = AppInfo.PersistentDataPath;
         if (saveText is not null)
         {
             File.WriteAllText(Path.Combine(Folder, SaveFile.FileName), saveText);
+        }
+        if (saveHeld)
+        {
+            _held = new FileStream(Path.Combine(Folder, SaveFile.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         JavaBridge.Reset();
         // The player has answered the privacy question: no ad is requested before there is an answer.
@@ -28,6 +33,15 @@ internal sealed class ShellHarness : IDisposable
         AdEvents.Instance.Owner.KeepAcrossScenes();
         Game = new ShellGame(Runtime, SaveFile.OpenDefault(), new RewardedAds(adsOn), new IPuzzleMode[] { Mode });
         Game.Stack.Push(new StartScreen(Game));
+    }
+
+    private FileStream? _held;
+
+    /// <summary>The other program lets go of save.json.</summary>
+    public void LetGoOfSave()
+    {
+        _held?.Dispose();
+        _held = null;
     }
 
     /// <summary>One frame with <paramref name="key"/> going down (the screens see it in that frame), then one without.</summary>
@@ -72,6 +86,7 @@ internal sealed class ShellHarness : IDisposable
 
     public void Dispose()
     {
+        LetGoOfSave();
         Game.Ads.Detach();
         Game.Stack.Clear();
         Runtime.Shutdown();
