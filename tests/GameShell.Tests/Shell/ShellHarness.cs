@@ -8,12 +8,16 @@ using Pellam.NativeBridge;
 
 namespace GameShell.Tests.Shell;
 
-/// <summary>The game shell over a <see cref="FakeMode"/>, with a data folder of its own and the desktop ad simulator, stepped by hand.</summary>
+/// <summary>
+/// The game shell over one puzzle mode (a <see cref="FakeMode"/> unless told), with a data folder of its own and the
+/// desktop ad simulator, stepped by hand.
+/// </summary>
 internal sealed class ShellHarness : IDisposable
 {
     /// <param name="saveText">What save.json holds before the game starts (none: a fresh install).</param>
     /// <param name="saveHeld">Whether another program holds save.json open, shared with no one, as the game starts (see <see cref="LetGoOfSave"/>).</param>
-    public ShellHarness(bool adsOn = true, string? saveText = null, bool saveHeld = false)
+    /// <param name="mode">The puzzle played (by default <see cref="Mode"/>).</param>
+    public ShellHarness(bool adsOn = true, string? saveText = null, bool saveHeld = false, IPuzzleMode? mode = null)
     {
         Runtime = ShellRuntime.New();
         Folder = AppInfo.PersistentDataPath;
@@ -31,7 +35,7 @@ internal sealed class ShellHarness : IDisposable
         JavaBridge.UseDesktopAdSimulator = adsOn;
         DesktopAdSimulator.Shared.AdSeconds = 0.5f;
         AdEvents.Instance.Owner.KeepAcrossScenes();
-        Game = new ShellGame(Runtime, SaveFile.OpenDefault(), new RewardedAds(adsOn), new IPuzzleMode[] { Mode });
+        Game = new ShellGame(Runtime, SaveFile.OpenDefault(), new RewardedAds(adsOn), new[] { mode ?? Mode });
         Game.Stack.Push(new StartScreen(Game));
     }
 
@@ -66,7 +70,7 @@ internal sealed class ShellHarness : IDisposable
     /// <summary>Goes start → map → level <paramref name="level"/> and lets the mode start it.</summary>
     public LevelScreen PlayLevel(int level = 1)
     {
-        ((StartScreen)Top).OpenMap(Mode);
+        ((StartScreen)Top).OpenMap(Game.Modes[0]);
         ((MapScreen)Top).Play(level);
         Runtime.Run(1);
         return (LevelScreen)Top;
