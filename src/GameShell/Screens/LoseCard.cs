@@ -51,7 +51,8 @@ internal sealed class LoseCard : CardScreen
                 yield return ("ContinueVideo", "Continue · watch video", ShellColors.Calm, ContinueForVideo);
             }
         }
-        yield return ("Retry", "Retry", CanContinue ? ShellColors.Quiet : ShellColors.Main, _level.Restart);
+        // Beside "Retry this stage", the whole level's retry says where it starts.
+        yield return ("Retry", _level.CanRetryStage ? "Retry from stage 1" : "Retry", CanContinue ? ShellColors.Quiet : ShellColors.Main, _level.Restart);
         if (_level.CanRetryStage)
         {
             yield return (RetryStageButton.Name, RetryStageButton.Text, ShellColors.Calm, _level.RetryStage);

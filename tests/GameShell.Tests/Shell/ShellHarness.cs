@@ -17,7 +17,8 @@ internal sealed class ShellHarness : IDisposable
     /// <param name="saveText">What save.json holds before the game starts (none: a fresh install).</param>
     /// <param name="saveHeld">Whether another program holds save.json open, shared with no one, as the game starts (see <see cref="LetGoOfSave"/>).</param>
     /// <param name="mode">The puzzle played (by default <see cref="Mode"/>).</param>
-    public ShellHarness(bool adsOn = true, string? saveText = null, bool saveHeld = false, IPuzzleMode? mode = null)
+    /// <param name="privacyAnswered">Whether the player answered the privacy question on an earlier start (else the game asks it as on a first start).</param>
+    public ShellHarness(bool adsOn = true, string? saveText = null, bool saveHeld = false, IPuzzleMode? mode = null, bool privacyAnswered = true)
     {
         Runtime = ShellRuntime.New();
         Folder = AppInfo.PersistentDataPath;
@@ -30,13 +31,17 @@ internal sealed class ShellHarness : IDisposable
             _held = new FileStream(Path.Combine(Folder, SaveFile.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         JavaBridge.Reset();
-        // The player has answered the privacy question: no ad is requested before there is an answer.
-        Consent.ConsentStore.Record(granted: false);
+        if (privacyAnswered)
+        {
+            // No ad is requested before there is an answer.
+            Consent.ConsentStore.Record(granted: false);
+        }
         JavaBridge.UseDesktopAdSimulator = adsOn;
         DesktopAdSimulator.Shared.AdSeconds = 0.5f;
         AdEvents.Instance.Owner.KeepAcrossScenes();
         Game = new ShellGame(Runtime, SaveFile.OpenDefault(), new RewardedAds(adsOn), new[] { mode ?? Mode });
         Game.Stack.Push(new StartScreen(Game));
+        PrivacyCard.AskIfNeeded(Game);
     }
 
     private FileStream? _held;
@@ -74,6 +79,15 @@ internal sealed class ShellHarness : IDisposable
         ((MapScreen)Top).Play(level);
         Runtime.Run(1);
         return (LevelScreen)Top;
+    }
+
+    /// <summary>Plays level 1 with no undo left and opens its offer (coins or a video).</summary>
+    public ShopCard OpenBoosterOffer()
+    {
+        var level = PlayLevel();
+        Game.Save.Game.Boosters["undo"] = 0;
+        level.UseBooster(Mode.Boosters[0]);
+        return (ShopCard)Top;
     }
 
     /// <summary>Steps the game for <paramref name="seconds"/>, the screens' frames with it.</summary>
