@@ -4,7 +4,8 @@ using Engine.Content;
 namespace GameShell.Save;
 
 /// <summary>
-/// The save on disk: "save.json" in the data folder. Any number of copies of the game may play on one data folder and
+/// The save on disk: "save.json" in the data folder, read and written through the engine's settings store (bounded,
+/// crash-safe writes). Any number of copies of the game may play on one data folder and
 /// none loses another's progress: a write takes the save's lock (an OS lock on "save.json.lock", gone with a killed
 /// process), reads the file as it is now, folds this run's play into it (see <see cref="SaveMerge"/>) and replaces
 /// it in one rename. A file it could not read is never written over: a damaged or oversized one is kept aside first,
@@ -67,31 +68,32 @@ public sealed class SaveFile
     public static SaveFile OpenDefault() => Open(Path.Combine(AppInfo.PersistentDataPath, FileName));
 
     /// <summary>Reads the save at <paramref name="path"/> (at most <paramref name="maxBytes"/>): never throws, whatever the file holds.</summary>
-    public static SaveFile Open(string path, long maxBytes = SaveDisk.MaxBytes)
+    public static SaveFile Open(string path, long maxBytes = SettingsStore.DefaultMaxFileBytes)
     {
         var full = Path.GetFullPath(path);
-        var read = SaveDisk.Read(full, maxBytes);
-        switch (read.State)
+        var store = Store(full, maxBytes);
+        switch (Found(store))
         {
-            case DiskState.Missing:
+            case SettingsLoadResult.Missing:
                 return new SaveFile(full, maxBytes, new SaveGame(), SaveState.Fresh, null);
-            case DiskState.Unreadable:
-                Log.Error($"Save: {full} could not be read ({read.Problem}); it is left untouched, and this run's progress is added to it once it can be read.");
+            case SettingsLoadResult.Unreadable:
+                Log.Error($"Save: {full} is left untouched; this run's progress is added to it once it can be read.");
                 return new SaveFile(full, maxBytes, new SaveGame(), SaveState.Unreadable, null);
-            case DiskState.TooLarge or DiskState.Damaged:
-                Log.Error($"Save: {full} could not be read ({read.Problem}); it was kept as {read.KeptAs} and a new game begins.");
-                return new SaveFile(full, maxBytes, new SaveGame(), read.State == DiskState.TooLarge ? SaveState.TooLarge : SaveState.Damaged, read.KeptAs);
+            case SettingsLoadResult.TooLarge:
+                return new SaveFile(full, maxBytes, new SaveGame(), SaveState.TooLarge, store.KeptAs);
+            case SettingsLoadResult.Damaged:
+                return new SaveFile(full, maxBytes, new SaveGame(), SaveState.Damaged, store.KeptAs);
         }
-        if (read.Skipped.Count > 0)
+        if (store.SkippedKeys.Count > 0)
         {
-            Log.Warning($"Save: {full}: {string.Join(", ", read.Skipped.Select(k => "\"" + k + "\""))} held a value of a kind the game never writes; only those start over.");
+            Log.Warning($"Save: {full}: {string.Join(", ", store.SkippedKeys.Select(k => "\"" + k + "\""))} held a value of a kind the game never writes; only those start over.");
         }
-        if (read.Values.Count == 0)
+        if (store.Keys.Count == 0)
         {
             return new SaveFile(full, maxBytes, new SaveGame(), SaveState.Fresh, null);
         }
-        var version = SaveLayout.VersionOf(read.Values);
-        var game = SaveLayout.Read(read.Values);
+        var version = SaveLayout.VersionOf(store);
+        var game = SaveLayout.Read(store);
         if (version > CurrentVersion)
         {
             Log.Warning($"Save: {full} comes from a newer version of the game (layout {version}); it is left as it is and this run is not saved.");
@@ -101,7 +103,7 @@ public sealed class SaveFile
         {
             return new SaveFile(full, maxBytes, game, SaveState.Loaded, null);
         }
-        Log.Info(SaveLayout.IsLayoutOne(read.Values)
+        Log.Info(SaveLayout.IsLayoutOne(store)
             ? $"Save: {full} brought up from layout 1 to {CurrentVersion}, a star for each level it had won."
             : $"Save: {full} names layout {version}, which no game writes; its values are kept as they are and it is written as layout {CurrentVersion}.");
         var file = new SaveFile(full, maxBytes, game, SaveState.Migrated, null);
@@ -123,7 +125,7 @@ public sealed class SaveFile
         try
         {
             // Never waits: the other copy holds the lock for one read and one write; the next frame tries again.
-            held = CacheLock.TryAcquire(LockPath, TimeSpan.Zero);
+            held = CacheLock.TryAcquire(LockPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -149,34 +151,31 @@ public sealed class SaveFile
 
     private bool WriteLocked()
     {
-        var disk = SaveDisk.Read(FilePath, _maxBytes);
+        var store = Store(FilePath, _maxBytes);
         SaveGame merged;
-        switch (disk.State)
+        switch (Found(store))
         {
-            case DiskState.Unreadable:
+            case SettingsLoadResult.Unreadable:
                 if (State != SaveState.Unreadable)
                 {
-                    Log.Error($"Save: {FilePath} could not be read ({disk.Problem}); it is left untouched and this run's progress is not written yet.");
+                    Log.Error($"Save: {FilePath} is left untouched; this run's progress is not written until it can be read.");
                 }
                 State = SaveState.Unreadable;
                 return false;
-            case DiskState.Read when SaveLayout.VersionOf(disk.Values) > CurrentVersion:
+            case SettingsLoadResult.Read when SaveLayout.VersionOf(store) > CurrentVersion:
                 Log.Warning($"Save: {FilePath} was written by a newer version of the game meanwhile; it is left as it is and this run is not saved.");
                 State = SaveState.Newer;
                 return false;
-            case DiskState.Read:
-                merged = SaveMerge.Merge(SaveLayout.Read(disk.Values), _synced, Game);
+            case SettingsLoadResult.Read:
+                merged = SaveMerge.Merge(SaveLayout.Read(store), _synced, Game);
                 break;
             default:
-                // No file (or a bad one, now kept aside): this run's game is the whole save.
-                if (disk.KeptAs is not null)
-                {
-                    Log.Error($"Save: {FilePath} could not be read ({disk.Problem}); it was kept as {disk.KeptAs} and this run's game is saved in its place.");
-                }
+                // No file, or a bad one now kept aside: this run's game is the whole save.
                 merged = Game.Copy();
                 break;
         }
-        if (!SaveDisk.Write(FilePath, SaveLayout.Write(merged)))
+        SaveLayout.Write(merged, store);
+        if (!store.Save())
         {
             State = SaveState.WriteFailed;
             return false;
@@ -194,4 +193,11 @@ public sealed class SaveFile
         }
         return true;
     }
+
+    // The store reads a damaged or oversized file aside before anything may be written; each value of an odd kind costs only its key.
+    private static SettingsStore Store(string path, long maxBytes) => new(path, maxBytes, skipOddValues: true);
+
+    // What the store found, a bad file that could not be moved aside counting as unreadable: nothing is written over it.
+    private static SettingsLoadResult Found(SettingsStore store) =>
+        store.LoadResult is SettingsLoadResult.Damaged or SettingsLoadResult.TooLarge && store.KeptAs is null ? SettingsLoadResult.Unreadable : store.LoadResult;
 }

@@ -25,79 +25,71 @@ internal static class SaveLayout
     private const int MostLevels = 10_000;
 
     /// <summary>The version the values were written by: their "version", or 1 when they have none (the first builds).</summary>
-    public static int VersionOf(IReadOnlyDictionary<string, SettingValue> values) => Int(values, VersionKey, 1);
+    public static int VersionOf(SettingsStore values) => values.GetInt(VersionKey, 1);
 
     /// <summary>
     /// Whether the values are a real layout-1 save: version 1 (or none) and no stars of any puzzle. A version the game
     /// never wrote (0, -1) or stars under version 1 are read as they stand, never migrated into invented stars.
     /// </summary>
-    public static bool IsLayoutOne(IReadOnlyDictionary<string, SettingValue> values) =>
+    public static bool IsLayoutOne(SettingsStore values) =>
         VersionOf(values) == 1 && !values.Keys.Any(IsStarsKey);
 
-    public static SaveGame Read(IReadOnlyDictionary<string, SettingValue> values)
+    public static SaveGame Read(SettingsStore values)
     {
         var layoutOne = IsLayoutOne(values);
         var game = new SaveGame
         {
-            Coins = Math.Max(0, Int(values, CoinsKey, SaveGame.StartCoins)),
-            Sound = Int(values, SoundKey, 1) != 0,
-            Music = Int(values, MusicKey, 1) != 0,
-            ColourSymbols = Int(values, SymbolsKey, 0) != 0,
+            Coins = Math.Max(0, values.GetInt(CoinsKey, SaveGame.StartCoins)),
+            Sound = values.GetInt(SoundKey, 1) != 0,
+            Music = values.GetInt(MusicKey, 1) != 0,
+            ColourSymbols = values.GetInt(SymbolsKey, 0) != 0,
         };
         foreach (var key in values.Keys)
         {
             if (key.StartsWith(BoosterPrefix, StringComparison.Ordinal) && key.Length > BoosterPrefix.Length)
             {
-                game.Boosters[key[BoosterPrefix.Length..]] = Math.Max(0, Int(values, key, SaveGame.StartBoosterCount));
+                game.Boosters[key[BoosterPrefix.Length..]] = Math.Max(0, values.GetInt(key, SaveGame.StartBoosterCount));
             }
             else if (key.StartsWith(PuzzlePrefix, StringComparison.Ordinal) && key.EndsWith(OpenSuffix, StringComparison.Ordinal))
             {
                 var id = key[PuzzlePrefix.Length..^OpenSuffix.Length];
                 if (id.Length > 0)
                 {
-                    var open = Int(values, key, 1);
-                    var stars = layoutOne ? OneStarBelow(open) : ParseStars(Text(values, PuzzlePrefix + id + StarsSuffix));
+                    var open = values.GetInt(key, 1);
+                    var stars = layoutOne ? OneStarBelow(open) : ParseStars(values.GetString(PuzzlePrefix + id + StarsSuffix));
                     game.Progress(id).Restore(open, stars);
                 }
             }
         }
-        foreach (var id in Text(values, TutorialsKey).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (var id in values.GetString(TutorialsKey).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             game.TutorialsSeen.Add(id);
         }
         return game;
     }
 
-    public static Dictionary<string, SettingValue> Write(SaveGame game)
+    /// <summary>Puts <paramref name="game"/> in <paramref name="store"/> in place of whatever it held.</summary>
+    public static void Write(SaveGame game, SettingsStore store)
     {
-        var values = new Dictionary<string, SettingValue>(StringComparer.Ordinal)
-        {
-            [VersionKey] = SettingValue.Of(CurrentVersion),
-            [CoinsKey] = SettingValue.Of(game.Coins),
-            [SoundKey] = SettingValue.Of(game.Sound ? 1 : 0),
-            [MusicKey] = SettingValue.Of(game.Music ? 1 : 0),
-            [SymbolsKey] = SettingValue.Of(game.ColourSymbols ? 1 : 0),
-            [TutorialsKey] = SettingValue.Of(string.Join(',', game.TutorialsSeen.Order(StringComparer.Ordinal))),
-        };
+        store.DeleteAll();
+        store.SetInt(VersionKey, CurrentVersion);
+        store.SetInt(CoinsKey, game.Coins);
         foreach (var (id, count) in game.Boosters)
         {
-            values[BoosterPrefix + id] = SettingValue.Of(count);
+            store.SetInt(BoosterPrefix + id, count);
         }
         foreach (var (id, progress) in game.Puzzles)
         {
-            values[PuzzlePrefix + id + OpenSuffix] = SettingValue.Of(progress.OpenLevel);
-            values[PuzzlePrefix + id + StarsSuffix] = SettingValue.Of(progress.StarsText);
+            store.SetInt(PuzzlePrefix + id + OpenSuffix, progress.OpenLevel);
+            store.SetString(PuzzlePrefix + id + StarsSuffix, progress.StarsText);
         }
-        return values;
+        store.SetInt(SoundKey, game.Sound ? 1 : 0);
+        store.SetInt(MusicKey, game.Music ? 1 : 0);
+        store.SetInt(SymbolsKey, game.ColourSymbols ? 1 : 0);
+        store.SetString(TutorialsKey, string.Join(',', game.TutorialsSeen.Order(StringComparer.Ordinal)));
     }
 
     private static bool IsStarsKey(string key) => key.StartsWith(PuzzlePrefix, StringComparison.Ordinal) && key.EndsWith(StarsSuffix, StringComparison.Ordinal);
-
-    private static int Int(IReadOnlyDictionary<string, SettingValue> values, string key, int otherwise) =>
-        values.TryGetValue(key, out var value) && !value.IsText ? value.Number : otherwise;
-
-    private static string Text(IReadOnlyDictionary<string, SettingValue> values, string key) =>
-        values.TryGetValue(key, out var value) && value.IsText ? value.Text! : "";
 
     // Layout 1 kept no stars: every level below the open one was won, so it counts one star.
     private static IEnumerable<int> OneStarBelow(int open) => Enumerable.Repeat(1, Math.Clamp(open - 1, 0, MostLevels));

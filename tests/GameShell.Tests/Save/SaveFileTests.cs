@@ -1,3 +1,4 @@
+using Engine;
 using GameShell.Save;
 using Xunit;
 
@@ -137,14 +138,14 @@ public sealed class SaveFileTests : IDisposable
     {
         using (var big = new FileStream(SavePath, FileMode.CreateNew))
         {
-            big.SetLength(SaveDisk.MaxBytes + 1);
+            big.SetLength(SettingsStore.DefaultMaxFileBytes + 1);
         }
 
         var save = SaveFile.Open(SavePath);
 
         Assert.Equal(SaveState.TooLarge, save.State);
         Assert.Equal(SavePath + ".bad", save.KeptAs);
-        Assert.Equal(SaveDisk.MaxBytes + 1, new FileInfo(SavePath + ".bad").Length);
+        Assert.Equal(SettingsStore.DefaultMaxFileBytes + 1, new FileInfo(SavePath + ".bad").Length);
         Assert.Contains("kept aside as save.json.bad", save.Notice, StringComparison.Ordinal);
         Assert.True(save.Write());
         Assert.Equal(SaveState.Loaded, SaveFile.Open(SavePath).State);
