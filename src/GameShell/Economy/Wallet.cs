@@ -39,11 +39,13 @@ public sealed class Wallet
         {
             return 0;
         }
+        // Counted before the write, which may fold in what another copy of the game saved meanwhile.
         var before = _game.Coins;
         _game.Coins = Saturating.Add(before, coins);
+        var added = _game.Coins - before;
         Commit();
         _events.RaiseCoinsEarned();
-        return _game.Coins - before;
+        return added;
     }
 
     /// <summary>Takes <paramref name="coins"/>; false, and nothing taken, when the balance is short.</summary>

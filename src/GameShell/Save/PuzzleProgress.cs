@@ -30,27 +30,26 @@ public sealed class PuzzleProgress
         OpenLevel = Math.Clamp(Math.Max(OpenLevel, level + 1), 1, Math.Max(1, levelCount + 1));
     }
 
-    /// <summary>The most levels a save keeps stars for.</summary>
-    internal const int MaxLevels = 10_000;
-
-    /// <summary>
-    /// Restores saved values, each clamped to what a game could have written. A level is opened only by winning the
-    /// one before it, so every level below the open one counts as won: one star where the stars miss it.
-    /// </summary>
+    /// <summary>Restores saved values, each clamped to what a game could have written.</summary>
     internal void Restore(int openLevel, IEnumerable<int> stars)
     {
         _stars.Clear();
-        _stars.AddRange(stars.Take(MaxLevels).Select(s => Math.Clamp(s, 0, 3)));
+        _stars.AddRange(stars.Select(s => Math.Clamp(s, 0, 3)));
         OpenLevel = Math.Max(1, openLevel);
-        var below = Math.Min(OpenLevel - 1, MaxLevels);
-        for (var i = 0; i < below; i++)
+    }
+
+    /// <summary>Takes in what another record of the same puzzle holds: the better stars of each level, the higher open level.</summary>
+    internal void MergeFrom(PuzzleProgress other)
+    {
+        while (_stars.Count < other._stars.Count)
         {
-            if (i == _stars.Count)
-            {
-                _stars.Add(0);
-            }
-            _stars[i] = Math.Max(_stars[i], 1);
+            _stars.Add(0);
         }
+        for (var i = 0; i < other._stars.Count; i++)
+        {
+            _stars[i] = Math.Max(_stars[i], other._stars[i]);
+        }
+        OpenLevel = Math.Max(OpenLevel, other.OpenLevel);
     }
 
     /// <summary>The stars as saved: "3,2,0,1".</summary>

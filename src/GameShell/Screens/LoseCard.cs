@@ -7,8 +7,8 @@ namespace GameShell.Screens;
 
 /// <summary>
 /// A lost level: Continue for coins (each continue of the attempt dearer than the last) or once for a video (when
-/// the puzzle can make room), Retry for free, or Map. Too few coins says so and takes nothing; coins are taken only
-/// once the puzzle has gone on.
+/// the puzzle can make room), Retry for free, "Retry this stage" (free) on a level of several stages, or Map. Too
+/// few coins says so and takes nothing; coins are taken only once the puzzle has gone on.
 /// </summary>
 internal sealed class LoseCard : CardScreen
 {
@@ -45,7 +45,7 @@ internal sealed class LoseCard : CardScreen
         _note = ScreenKit.Paragraph(card, "Note", text, 24f, ShellColors.Ink, -95f, new Vector2(430f, 70f));
     }
 
-    protected override int MainIndex => CanContinue ? Choices().Count() - 2 : 0;
+    protected override int MainIndex => Choices().Select(c => c.Item1).ToList().IndexOf("Retry");
 
     protected override IEnumerable<(string, string, Color, Action)> Choices()
     {
@@ -57,7 +57,12 @@ internal sealed class LoseCard : CardScreen
                 yield return ("ContinueVideo", "Continue · watch video", ShellColors.Calm, ContinueForVideo);
             }
         }
-        yield return ("Retry", "Retry", CanContinue ? ShellColors.Quiet : ShellColors.Main, _level.Restart);
+        // Beside "Retry this stage", the whole level's retry says where it starts.
+        yield return ("Retry", _level.CanRetryStage ? "Retry from stage 1" : "Retry", CanContinue ? ShellColors.Quiet : ShellColors.Main, _level.Restart);
+        if (_level.CanRetryStage)
+        {
+            yield return (RetryStageButton.Name, RetryStageButton.Text, ShellColors.Calm, _level.RetryStage);
+        }
         yield return ("Map", "Map", ShellColors.Quiet, _level.BackToMap);
     }
 

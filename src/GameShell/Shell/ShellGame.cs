@@ -30,14 +30,9 @@ public sealed class ShellGame
         Preferences = new PlayerPreferences(save.Game, Persist);
         Tutorials = new SavedTutorials(this);
         Stack = runtime.GetSystem<ScreenStack>();
-        switch (save.State)
+        if (save.Notice is { } notice)
         {
-            case SaveState.Newer:
-                _notices.Add("This save comes from a newer version of the game. You can play, but progress is not saved in this run.");
-                break;
-            case SaveState.Damaged:
-                _notices.Add("Your saved progress could not be read. It was kept aside as save.json.bad and a new game begins.");
-                break;
+            _notices.Add(notice);
         }
     }
 
@@ -83,10 +78,34 @@ public sealed class ShellGame
     /// <summary>What a win of <paramref name="level"/> with <paramref name="stars"/> stars pays.</summary>
     public int WinReward(IPuzzleMode mode, int level, int stars) => Prices.WinReward(stars, Ranks(mode).Of(level));
 
-    /// <summary>The level to play next: the highest open one, or the last when every level is won.</summary>
-    public int NextLevel(IPuzzleMode mode) => Math.Clamp(Progress(mode).OpenLevel, 1, Math.Max(1, mode.LevelCount));
+    /// <summary>
+    /// The level to play next: the first open level not yet won, or the last when every level is won. (A save may
+    /// open levels it holds no win for; then the first of them is next, and the won count says the same.)
+    /// </summary>
+    public int NextLevel(IPuzzleMode mode)
+    {
+        var progress = Progress(mode);
+        var last = Math.Max(1, mode.LevelCount);
+        var open = Math.Clamp(progress.OpenLevel, 1, last);
+        for (var level = 1; level < open; level++)
+        {
+            if (!progress.IsWon(level))
+            {
+                return level;
+            }
+        }
+        return open;
+    }
 
-    public bool AllWon(IPuzzleMode mode) => mode.LevelCount > 0 && Progress(mode).OpenLevel > mode.LevelCount;
+    /// <summary>Every level of the puzzle won (by the stars kept, the same count the screens show).</summary>
+    public bool AllWon(IPuzzleMode mode) => mode.LevelCount > 0 && WonCount(mode) == mode.LevelCount;
+
+    /// <summary>How many of the puzzle's levels are won.</summary>
+    public int WonCount(IPuzzleMode mode)
+    {
+        var progress = Progress(mode);
+        return Enumerable.Range(1, mode.LevelCount).Count(progress.IsWon);
+    }
 
     /// <summary>Messages that wait to be said once on screen, oldest first; taking one removes it.</summary>
     public string? TakeNotice()
@@ -100,13 +119,22 @@ public sealed class ShellGame
         return notice;
     }
 
-    /// <summary>Writes the save now (a newer version's save is never written).</summary>
+    /// <summary>Writes the save now (a newer version's save is never written); a new trouble with it is told once on screen.</summary>
     public void Persist()
     {
-        var wasFailing = Save.State == SaveState.WriteFailed;
-        if (!Save.Write() && Save.State == SaveState.WriteFailed && !wasFailing)
+        var before = Save.State;
+        if (!Save.Write() && Save.State != before && Save.Notice is { } notice)
         {
-            _notices.Add("Your progress could not be saved (the data folder refused the file). The game goes on.");
+            _notices.Add(notice);
+        }
+    }
+
+    /// <summary>Each frame: a write that waited for another copy of the game to let go of the save goes through now.</summary>
+    public void FlushSave()
+    {
+        if (Save.Pending)
+        {
+            Persist();
         }
     }
 

@@ -81,16 +81,18 @@ public sealed class StakesTests
         Assert.Equal(LevelOutcome.Lost, shell.Mode.Session!.Outcome);
     }
 
+    // Levels open past the last, with only level 1 won: the start screen's two lines agree, and level 2 is next.
     [Fact]
-    public void ASaveOpenPastTheLastLevelCountsEveryLevelWon()
+    public void ASaveOpenPastItsWinsShowsTheWinsItHoldsAndTheFirstLevelNotWonNext()
     {
         using var shell = new ShellHarness(saveText: """{"version": 2, "puzzle.fake.open": 4, "puzzle.fake.stars": "3"}""");
 
         var texts = shell.Texts();
 
-        Assert.Contains("Fake · all won", texts);
-        Assert.Contains("3 of 3 levels won, 5 stars", texts);
-        Assert.Equal(new[] { 3, 1, 1 }, shell.SavedGame().Progress("fake").Stars.Take(3));
+        Assert.Contains("Fake · Level 2", texts);
+        Assert.Contains("1 of 3 levels won, 3 stars", texts);
+        Assert.DoesNotContain("Fake · all won", texts);
+        Assert.Equal(2, shell.Game.NextLevel(shell.Mode));
     }
 
     private static LoseCard Lose(ShellHarness shell)
