@@ -9,12 +9,21 @@ public sealed record EconomyLevel(int Number, IReadOnlyDictionary<string, double
 public sealed record EconomyPuzzle(string Id, StarRule Stars, string BoosterId, IReadOnlyList<EconomyLevel> Levels);
 
 /// <summary>
-/// What help does, which the modelled players' plays do not measure (they never take help): the chance that a continue
-/// turns the lost attempt into a win, and the chance that a booster saves an attempt it would otherwise have lost.
+/// What help does, which the modelled players' plays do not measure (they never take help). A continue plays on from
+/// where the attempt was lost and wins with <see cref="ContinueBase"/> plus the rest of the way to certain in
+/// proportion to the level's win rate (a continue on an easy level nearly always wins, on a level hardly ever won it
+/// still often does, the room it adds being what was missing). A booster the player reaches for at an attempt's start
+/// saves <see cref="BoosterSaves"/> of the attempts that would have been lost.
 /// </summary>
-public sealed record HelpEffect(double ContinueWins, double BoosterSaves)
+public sealed record HelpEffect(double ContinueBase, double BoosterSaves)
 {
-    public static readonly HelpEffect Assumed = new(ContinueWins: 0.6, BoosterSaves: 0.35);
+    public static readonly HelpEffect Assumed = new(ContinueBase: 0.4, BoosterSaves: 0.35);
+
+    /// <summary>The chance that a continue wins a lost attempt at a level won with <paramref name="winRate"/>.</summary>
+    public double ContinueWins(double winRate) => ContinueBase + ((1 - ContinueBase) * winRate);
+
+    /// <summary>The chance to win an attempt with a booster at a level won with <paramref name="winRate"/>.</summary>
+    public double WithBooster(double winRate) => 1 - ((1 - winRate) * (1 - BoosterSaves));
 }
 
 /// <summary>How the simulated players stood after one level: their balance (median and the middle half), and per player the help bought and used.</summary>

@@ -7,7 +7,7 @@ namespace Levels.Economy;
 /// Plays many seeded players of one skill through a puzzle's levels in order, with the game's prices and the typical
 /// player's <see cref="SpendingRule"/>: each attempt is won at the level's modelled win rate (raised by a booster the
 /// rule reaches for); a lost attempt is played on by the continues the rule takes, each winning with the
-/// <see cref="HelpEffect"/>'s chance; a win pays what the game pays for its stars and the level's rank. A player who
+/// <see cref="HelpEffect"/>'s chance for the level; a win pays what the game pays for its stars and the level's rank. A player who
 /// has not won a level after <see cref="MaxAttempts"/> attempts counts as stuck there and goes on.
 /// </summary>
 public static class EconomySimulation
@@ -73,7 +73,7 @@ public static class EconomySimulation
                 {
                     used++;
                     helps++;
-                    chance = 1 - ((1 - win) * (1 - help.BoosterSaves));
+                    chance = help.WithBooster(win);
                 }
                 var won = random.NextDouble() < chance;
                 var (continues, ofVideos) = (0, 0);
@@ -96,7 +96,7 @@ public static class EconomySimulation
                     }
                     continues++;
                     helps++;
-                    won = random.NextDouble() < help.ContinueWins;
+                    won = random.NextDouble() < help.ContinueWins(win);
                 }
                 if (won)
                 {
