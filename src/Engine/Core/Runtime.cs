@@ -134,10 +134,11 @@ public sealed class Runtime
             return;
         }
         MakeCurrent();
+        var held = IsHeld;
         IsStepping = true;
         try
         {
-            if (IsHeld)
+            if (held)
             {
                 StepHeld(seconds);
                 return;
@@ -160,7 +161,24 @@ public sealed class Runtime
         {
             IsStepping = false;
         }
+        if (!held && FrameEnded is { } ended)
+        {
+            try
+            {
+                ended();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
     }
+
+    /// <summary>
+    /// Raised after each frame the game moved in, its destruction done: the game as it stands between two frames,
+    /// as a headless session sees it between its steps (a record of what the frame did looks here).
+    /// </summary>
+    public event Action? FrameEnded;
 
     private void StepHeld(float seconds)
     {

@@ -86,6 +86,7 @@ internal sealed class LevelScreen : Screen
 
     public override void Leaving(Screen? next)
     {
+        _session.Close();
         _mode.Leave();
         Runtime.Current.Clock.TimeScale = 1f;
         Runtime.Current.Post(MenuScene.Show);
@@ -134,8 +135,12 @@ internal sealed class LevelScreen : Screen
         Runtime.Current.Clock.TimeScale = 1f;
         LevelCurtain.Close();
         _mode.Restart();
-        // After the mode's own restart work, which may wait for the next frame to rebuild its scene.
-        Runtime.Current.Post(() => _game.Events.RaiseLevelStarted(_mode, _session));
+        // After the mode's own restart work, which waits for the next frame to rebuild the level: the new attempt starts there.
+        Runtime.Current.Post(() =>
+        {
+            _session.Begin(_mode);
+            _game.Events.RaiseLevelStarted(_mode, _session);
+        });
         Rebuild();
     }
 
@@ -169,15 +174,15 @@ internal sealed class LevelScreen : Screen
         Runtime.Current.Post(() => stack.Push(new LevelScreen(_game, _mode, next)));
     }
 
-    /// <summary>Play on after a loss, once the cost is settled.</summary>
+    /// <summary>Play on after a loss, once the cost is settled; the level goes on at the start of the next frame.</summary>
     public void Continue()
     {
-        if (!_mode.Continue())
+        if (!_mode.CanContinue)
         {
             ShowToast("This level cannot go on; try again.", ToastSeconds);
             return;
         }
-        _session.Continued();
+        _session.Send(LevelInput.ContinueStep);
         Stack?.PopTo(this);
     }
 
@@ -192,7 +197,7 @@ internal sealed class LevelScreen : Screen
             Stack?.Push(new ShopCard(_game, booster));
             return;
         }
-        _mode.UseBooster(booster.Id);
+        _session.Send(LevelInput.Booster(booster.Id));
     }
 
     private void Start()
@@ -206,6 +211,7 @@ internal sealed class LevelScreen : Screen
             {
                 return;
             }
+            _session.Begin(_mode);
             _mode.Play(_session);
             if (_session.Outcome != LevelOutcome.CannotPlay)
             {

@@ -58,6 +58,9 @@ internal sealed class ShellHarness : IDisposable
         return (LevelScreen)Top;
     }
 
+    /// <summary>One frame: what was sent to the level in play (a booster, a continue) is played at its start.</summary>
+    public void NextFrame() => Runtime.Step(1f / 60f);
+
     /// <summary>Steps the game for <paramref name="seconds"/>, the screens' frames with it.</summary>
     public void Run(float seconds)
     {

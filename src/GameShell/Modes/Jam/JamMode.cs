@@ -28,6 +28,7 @@ public sealed partial class JamMode : IPuzzleMode
     };
 
     private LevelSession? _session;
+    private readonly JamReplays _replays = new();
 
     public JamMode()
     {
@@ -68,7 +69,7 @@ public sealed partial class JamMode : IPuzzleMode
             session.ReportCannotPlay("The jam scene could not be built.");
             return;
         }
-        hud.Begin(session);
+        hud.Begin(session, _replays.TakeDeal());
     }
 
     public void UseBooster(string id)
@@ -87,8 +88,12 @@ public sealed partial class JamMode : IPuzzleMode
 
     public void Restart()
     {
-        Manager.StartNewGame();
-        _session?.ReportStage(0, Runtime.Current.FindObjectOfType<JamHud>()?.StageCount ?? 1);
+        // The new attempt starts where levels start: at the start of a frame, as a headless session starts between frames.
+        Runtime.Current.Post(() =>
+        {
+            Manager.StartNewGame();
+            _session?.ReportStage(0, Runtime.Current.FindObjectOfType<JamHud>()?.StageCount ?? 1);
+        });
     }
 
     public void Leave()
@@ -97,5 +102,17 @@ public sealed partial class JamMode : IPuzzleMode
         _session = null;
     }
 
-    public bool AutoplayStep() => JamBot.IsAtRest(Manager) && JamBot.TapNext(Manager);
+    public bool AutoplayStep()
+    {
+        if (_session is not { } session || !JamBot.IsAtRest(Manager) || JamBot.Choose(Manager) is not { } piece)
+        {
+            return false;
+        }
+        session.Send(JamInputs.TapOn(piece.index));
+        return true;
+    }
+
+    public bool PlayInput(string step) => JamInputs.Play(Manager, step);
+
+    public IPuzzleReplays Replays => _replays;
 }
