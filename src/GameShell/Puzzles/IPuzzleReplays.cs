@@ -18,8 +18,8 @@ public interface IPuzzleReplays
     /// <summary>A fingerprint of what the play of <paramref name="level"/> depends on in the content; null when it cannot be read.</summary>
     string? Fingerprint(int level);
 
-    /// <summary>Starts writing down what the level just built gives off; disposing it stops.</summary>
-    LevelTrace Follow(LevelSession session);
+    /// <summary>Starts writing down into <paramref name="trace"/> what the level just built gives off; disposing the trace stops.</summary>
+    void Follow(LevelSession session, LevelTrace trace);
 
     /// <summary>
     /// Plays one step of a runner script in the level in play, called each frame until it is done: true when it has

@@ -149,7 +149,17 @@ public sealed class LevelSession
     }
 
     /// <summary>The level is gone (the player left): inputs still on their way are dropped.</summary>
-    public void Close() => _closed = true;
+    public void Close()
+    {
+        if (!_closed)
+        {
+            _closed = true;
+            Closed?.Invoke();
+        }
+    }
+
+    /// <summary>The level was left.</summary>
+    public event Action? Closed;
 
     /// <summary>
     /// An input of the player (in the words of <see cref="LevelInput"/>), played at the start of the next frame.

@@ -88,7 +88,7 @@ internal sealed class LevelScreen : Screen
     {
         _session.Close();
         _mode.Leave();
-        Runtime.Current.Clock.TimeScale = 1f;
+        GoOn();
         Runtime.Current.Post(MenuScene.Show);
     }
 
@@ -118,7 +118,24 @@ internal sealed class LevelScreen : Screen
         }
     }
 
-    public void Pause() => Stack?.Push(new PauseCard(_game, this));
+    /// <summary>
+    /// Pauses at the start of the next frame: that frame still runs whole, and the game holds from the frame after, so
+    /// a pause never leaves a frame of its own in a recorded attempt.
+    /// </summary>
+    public void Pause() => Runtime.Current.Post(() =>
+    {
+        if (Stack is { } stack && stack.Top == this)
+        {
+            stack.Push(new PauseCard(_game, this));
+        }
+    });
+
+    /// <summary>The game runs again at its own pace after a pause.</summary>
+    internal static void GoOn()
+    {
+        Runtime.Current.Clock.TimeScale = 1f;
+        Runtime.Current.StepsPerFrame = 1;
+    }
 
     public void AskRestart() =>
         Stack?.Push(new ConfirmCard(_game, "Restart", "Start this level again from the beginning?", "Restart", Restart));
@@ -132,7 +149,7 @@ internal sealed class LevelScreen : Screen
         }
         _session.Restarted();
         _armed.Clear();
-        Runtime.Current.Clock.TimeScale = 1f;
+        GoOn();
         LevelCurtain.Close();
         _mode.Restart();
         // After the mode's own restart work, which waits for the next frame to rebuild the level: the new attempt starts there.

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using GameShell.Economy;
+using GameShell.Replays;
 using GameShell.Shell;
 
 namespace GameShell.Screens;
@@ -52,6 +53,10 @@ internal sealed class LoseCard : CardScreen
         }
         yield return ("Retry", "Retry", CanContinue ? ShellColors.Quiet : ShellColors.Main, _level.Restart);
         yield return ("Map", "Map", ShellColors.Quiet, _level.BackToMap);
+        if (ReplayWatch.CanWatch(Game, _level))
+        {
+            yield return ("Watch", "Watch", ShellColors.Calm, () => ReplayWatch.Watch(Game, _level));
+        }
     }
 
     public override void Back() => _level.BackToMap();

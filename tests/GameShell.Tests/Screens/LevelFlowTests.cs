@@ -144,13 +144,16 @@ public sealed class LevelFlowTests
 
         var level = shell.PlayLevel();
         level.Back();
+        shell.NextFrame();
         var pause = Assert.IsType<PauseCard>(shell.Top);
         Assert.Equal(0f, shell.Runtime.Clock.TimeScale);
+        Assert.True(shell.Runtime.IsHeld);
         Assert.True(pause.Press("Restart"));
         Assert.DoesNotContain("restart", shell.Mode.Calls);
         Assert.True(shell.Top.Press("Yes"));
         Assert.Equal("restart", shell.Mode.Calls[^1]);
         Assert.Same(level, shell.Top);
         Assert.Equal(1f, shell.Runtime.Clock.TimeScale);
+        Assert.False(shell.Runtime.IsHeld);
     }
 }

@@ -45,15 +45,14 @@ internal sealed class JamReplays : IPuzzleReplays
 
     public string? Fingerprint(int level) => Orrin.Levels.JamFingerprint.Of(JamLevelFiles.Default, level);
 
-    public LevelTrace Follow(LevelSession session)
+    public void Follow(LevelSession session, LevelTrace trace)
     {
         var runtime = Runtime.Current;
         var hud = runtime.FindObjectOfType<JamHud>();
-        LevelTrace? trace = null;
-        var stream = new JamEventStream(line => trace?.AddEvent(line));
+        var stream = new JamEventStream(trace.AddEvent);
         // The board as the level was built, then after every frame: where a headless session looks between its steps.
         void AfterFrame() => stream.Observe(Manager, session.Frame + 1);
-        trace = new LevelTrace(() => 0, () =>
+        trace.Attach(null, () =>
         {
             runtime.FrameEnded -= AfterFrame;
             if (hud is not null)
@@ -69,7 +68,6 @@ internal sealed class JamReplays : IPuzzleReplays
         }
         stream.Observe(Manager, session.Frame);
         runtime.FrameEnded += AfterFrame;
-        return trace;
     }
 
     public bool RunScriptStep(LevelSession session, IReadOnlyList<string> words, int frames, out string? problem) =>

@@ -23,22 +23,20 @@ internal sealed class ScrewReplays : IPuzzleReplays
 
     public string? Fingerprint(int level) => ScrewContent.Shared.Levels.Read(level) is { } text ? TraceDigest.Of(text) : null;
 
-    public LevelTrace Follow(LevelSession session)
+    public void Follow(LevelSession session, LevelTrace trace)
     {
         if (Runtime.Current.FindObjectOfType<GameModel>() is not { } model)
         {
-            return LevelTrace.None;
+            return;
         }
         var hub = EventManager.Instance;
-        LevelTrace? trace = null;
-        var stream = new ScrewEventStream(hub, () => model.FramesRun, line => trace?.AddEvent(line));
-        var inputs = new RulesInputs(hub, step => trace?.AddRulesInput(step));
-        trace = new LevelTrace(() => model.FramesRun, () =>
+        var stream = new ScrewEventStream(hub, () => model.FramesRun, trace.AddEvent);
+        var inputs = new RulesInputs(hub, trace.AddRulesInput);
+        trace.Attach(() => model.FramesRun, () =>
         {
             stream.Dispose();
             inputs.Dispose();
         });
-        return trace;
     }
 
     public bool RunScriptStep(LevelSession session, IReadOnlyList<string> words, int frames, out string? problem) =>
