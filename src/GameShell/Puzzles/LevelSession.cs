@@ -43,7 +43,7 @@ public sealed class LevelSession
     private int _startFrame;
     private bool _closed;
 
-    /// <param name="isReplay">A replay's session: the player's own inputs are not taken, only the replay's.</param>
+    /// <param name="isReplay">A replay's session: the player's taps on the board are not taken, only the replay's inputs.</param>
     public LevelSession(int level, bool isReplay = false)
     {
         Level = level;
@@ -52,7 +52,7 @@ public sealed class LevelSession
 
     public int Level { get; }
 
-    /// <summary>True for a replay's session, which takes only the inputs the replay feeds it.</summary>
+    /// <summary>True for a replay's session, which takes no tap of the player's pointer.</summary>
     public bool IsReplay { get; }
 
     /// <summary>The frame of the level: frames since it was built (0 in the frame it was built in).</summary>
@@ -162,26 +162,24 @@ public sealed class LevelSession
     public event Action? Closed;
 
     /// <summary>
-    /// An input of the player (in the words of <see cref="LevelInput"/>), played at the start of the next frame.
-    /// A replay's session takes none.
+    /// An input for the level (in the words of <see cref="LevelInput"/>: a booster, a continue, the puzzle's own
+    /// player's move, a replay's step), played at the start of the next frame.
     /// </summary>
     public void Send(string step)
-    {
-        if (!IsReplay)
-        {
-            Queue(step);
-        }
-    }
-
-    /// <summary>A replay's input, played at the start of the next frame as the player's was.</summary>
-    internal void Feed(string step) => Queue(step);
-
-    private void Queue(string step)
     {
         _queued.Add(step);
         if (_queued.Count == 1)
         {
             Runtime.Current.Post(TakeQueued);
+        }
+    }
+
+    /// <summary>A tap of the player's pointer on the board: as <see cref="Send"/>, but a replay's session takes none.</summary>
+    public void SendPointerTap(string step)
+    {
+        if (!IsReplay)
+        {
+            Send(step);
         }
     }
 

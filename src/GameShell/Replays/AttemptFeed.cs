@@ -35,7 +35,7 @@ internal sealed class AttemptFeed : IReplayFeed
         while (_next < inputs.Count && inputs[_next].Frame <= session.Frame + 1)
         {
             _last = Describe(inputs[_next].Step);
-            session.Feed(inputs[_next].Step);
+            session.Send(inputs[_next].Step);
             _next++;
         }
     }

@@ -20,7 +20,7 @@ internal sealed class ReplayEndCard : CardScreen
 
     public string Text => _replay.Verdict?.Text ?? "";
 
-    protected override string Heading => _replay.Verdict?.AsRecorded == false ? "Not as recorded" : "Replay finished";
+    protected override string Heading => _replay.Verdict?.Heading ?? "Replay finished";
 
     protected override Vector2 CardSize => new(470f, HeightFor(150f, 2));
 

@@ -50,6 +50,9 @@ internal sealed class ReplayScreen : Screen
     /// <summary>How the replay ended, once it has; null while it plays.</summary>
     public ReplayVerdict? Verdict { get; private set; }
 
+    /// <summary>The level's frame the replay ended on, once it has.</summary>
+    public int? FinishedAt { get; private set; }
+
     public bool IsPaused => _paused;
 
     public int Speed => _speed;
@@ -146,7 +149,7 @@ internal sealed class ReplayScreen : Screen
         _plan.Mode.Play(session);
         if (session.Outcome == LevelOutcome.CannotPlay)
         {
-            Finish(new ReplayVerdict(false, $"The level cannot be played: {session.Reason}"));
+            Finish(new ReplayVerdict(false, $"The level cannot be played: {session.Reason}", "Cannot play"));
             return;
         }
         _feed = _plan.Feed();
@@ -189,6 +192,7 @@ internal sealed class ReplayScreen : Screen
     {
         Stop();
         Verdict = verdict;
+        FinishedAt = _session?.Frame;
         var line = $"Replays: {_plan.Name} of {Title}: {verdict.Text}";
         if (verdict.AsRecorded)
         {

@@ -4,9 +4,14 @@ using GameShell.Puzzles;
 
 namespace GameShell.Replays;
 
-/// <summary>How a replay ended, said for the player: whether it played as recorded, and in what words.</summary>
-internal sealed record ReplayVerdict(bool AsRecorded, string Text)
+/// <summary>How a replay ended, said for the player: whether it played as recorded (a script: whether it won), and in what words.</summary>
+internal sealed record ReplayVerdict(bool AsRecorded, string Text, string Heading)
 {
+    private ReplayVerdict(bool asRecorded, string text)
+        : this(asRecorded, text, asRecorded ? "Replay finished" : "Not as recorded")
+    {
+    }
+
     /// <summary>
     /// A replayed attempt held to its recorded end: the same outcome, and for a win or a loss the same events (a
     /// count and a digest of every line the level gave off).
@@ -50,7 +55,8 @@ internal sealed record ReplayVerdict(bool AsRecorded, string Text)
         {
             text += $" {problems.Count} step{(problems.Count == 1 ? "" : "s")} could not be played; the first, {problems[0]}.";
         }
-        return new(outcome == LevelOutcome.Won && problems.Count == 0, text);
+        var won = outcome == LevelOutcome.Won && problems.Count == 0;
+        return new(won, text, won ? "Script finished" : "Script did not win");
     }
 
     private static string Word(AttemptOutcome outcome) => outcome switch

@@ -60,7 +60,7 @@ public sealed class JamHud : Component
         {
             if (JamInputs.StepFor(Manager, piece) is { } step)
             {
-                session.Send(step);
+                session.SendPointerTap(step);
             }
             return true;
         };

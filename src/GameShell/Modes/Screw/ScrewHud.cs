@@ -38,7 +38,7 @@ public sealed class ScrewHud : Component
         // The pointer's taps go to the session, which plays them where its frame takes every input.
         taps.Pointer = point =>
         {
-            session.Send(ScrewInputs.PointStep(point));
+            session.SendPointerTap(ScrewInputs.PointStep(point));
             return true;
         };
         Hub.RegisterTaps(taps);
