@@ -17,7 +17,7 @@ public sealed class ReplayRunnerTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Theory]
-    [InlineData("jam", "{\"format\": \"pellam-attempt\", \"version\": 1", 1, "cannot be played: it is not a recorded attempt")]
+    [InlineData("jam", "{\"format\": \"pellam-attempt\", \"version\": 1", 1, "cannot be played: it is damaged and cannot be read")]
     [InlineData("jam", "screw attempt", 1, "it is an attempt of the screw puzzle, not of jam")]
     [InlineData("jam", "other content", 1, "recorded on other content (content version 9): level 1's files here are not the ones it was played on")]
     [InlineData("screw", "other content", 1, "recorded on other content (content version 9): level 1's files here are not the ones it was played on")]

@@ -100,7 +100,9 @@ public static class AttemptFile
         }
         catch (JsonException e)
         {
-            problem = "it is not a recorded attempt (the JSON cannot be read: " + e.Message.Split(" Path:")[0] + ")";
+            problem = e.LineNumber is { } line
+                ? string.Create(CultureInfo.InvariantCulture, $"it is damaged and cannot be read (at line {line + 1})")
+                : "it is damaged and cannot be read";
         }
         catch (FormatException e)
         {

@@ -226,7 +226,7 @@ internal sealed class ReplayScreen : Screen
         var progress = length is { } frames
             ? string.Create(CultureInfo.InvariantCulture, $"{Clock(seconds)} / {Clock(frames / 60f)} · frame {session.Frame}")
             : string.Create(CultureInfo.InvariantCulture, $"{Clock(seconds)} · frame {session.Frame}");
-        _controls.Show(length is { } total ? session.Frame / (float)total : null, progress, feed.Status);
+        _controls.Show(length is { } total ? session.Frame / (float)total : null, _paused ? progress + " · paused" : progress, feed.Status);
         if (feed.Problems.Count > 0 && feed.Problems[^1] != _problemsShown)
         {
             _problemsShown = feed.Problems[^1];

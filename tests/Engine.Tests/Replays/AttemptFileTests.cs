@@ -33,32 +33,31 @@ public sealed class AttemptFileTests
 
     // A damaged or foreign file is refused with words that say what is wrong, never handed to a level.
     [Theory]
-    [InlineData("not json at all", "not a recorded attempt")]
-    [InlineData("{\"format\": \"something else\"}", "not a recorded attempt")]
-    [InlineData("[1, 2]", "not a recorded attempt")]
-    [InlineData("\"level\": 3", "\"level\": 0")]
-    [InlineData("\"level\": 3", "\"level\": \"three\"")]
-    [InlineData("\"puzzle\": \"jam\"", "\"puzzle\": \"../x\"")]
-    [InlineData("\"40 tap 199\"", "\"tap 199\"")]
-    [InlineData("\"40 tap 199\"", "\"-4 tap 199\"")]
-    [InlineData("\"40 tap 199\"", "\"40 \"")]
-    [InlineData("\"40 tap 199\"", "\"40 tap\\u0007\"")]
-    [InlineData("\"40 tap 199\"", "\"950 tap 199\"")]
-    [InlineData("\"300 continue\"", "\"10 continue\"")]
-    [InlineData("\"40 tap 199\"", "40")]
-    [InlineData("\"outcome\": \"won\"", "\"outcome\": \"3\"")]
-    [InlineData("\"outcome\": \"won\"", "\"outcome\": \"flew\"")]
-    [InlineData("\"dealSeed\": 7", "\"dealSeed\": 7.5")]
-    [InlineData("\"frame\": 900", "\"frame\": -1")]
-    public void ADamagedFileIsRefusedWithWhatIsWrong(string replace, string with)
+    [InlineData("", "not json at all", "damaged and cannot be read")]
+    [InlineData("", "{\"format\": \"something else\"}", "not a recorded attempt")]
+    [InlineData("", "[1, 2]", "not a recorded attempt")]
+    [InlineData("\"frame\": 900", "\"frame\": 9", "lies past the attempt's end at frame 9")]
+    [InlineData("\"level\": 3", "\"level\": 0", "\"level\" must be a whole number from 1 to")]
+    [InlineData("\"level\": 3", "\"level\": \"three\"", "\"level\" must be a whole number")]
+    [InlineData("\"puzzle\": \"jam\"", "\"puzzle\": \"../x\"", "puzzle's name in small letters")]
+    [InlineData("\"40 tap 199\"", "\"tap 199\"", "is not \"FRAME STEP\"")]
+    [InlineData("\"40 tap 199\"", "\"-4 tap 199\"", "is not \"FRAME STEP\"")]
+    [InlineData("\"40 tap 199\"", "\"40 \"", "a step is 1 to")]
+    [InlineData("\"40 tap 199\"", "\"40 tap\\u0007\"", "a step is 1 to")]
+    [InlineData("\"300 continue\"", "\"10 continue\"", "goes back in time")]
+    [InlineData("\"40 tap 199\"", "40", "is not \"FRAME STEP\"")]
+    [InlineData("\"outcome\": \"won\"", "\"outcome\": \"3\"", "\"outcome\" must be one of")]
+    [InlineData("\"outcome\": \"won\"", "\"outcome\": \"flew\"", "\"outcome\" must be one of")]
+    [InlineData("\"dealSeed\": 7", "\"dealSeed\": 7.5", "\"settings\"")]
+    [InlineData("\"frame\": 900", "\"frame\": -1", "\"frame\" must be a whole number")]
+    public void ADamagedFileIsRefusedWithWhatIsWrong(string replace, string with, string why)
     {
-        var text = AttemptFile.Write(Sample);
-        var damaged = replace == "not json at all" || replace.StartsWith('{') || replace.StartsWith('[') ? replace : Replace(text, replace, with);
+        var damaged = replace.Length == 0 ? with : Replace(AttemptFile.Write(Sample), replace, with);
 
         var read = AttemptFile.Read(damaged, out var problem);
 
         Assert.Null(read);
-        Assert.False(string.IsNullOrWhiteSpace(problem));
+        Assert.Contains(why, problem, StringComparison.Ordinal);
     }
 
     [Fact]

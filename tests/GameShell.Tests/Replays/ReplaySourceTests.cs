@@ -41,7 +41,7 @@ public sealed class ReplaySourceTests : IDisposable
 
     public static TheoryData<string, string> Refused() => new()
     {
-        { "damaged", "it is not a recorded attempt (the JSON cannot be read" },
+        { "damaged", "it is damaged and cannot be read (at line" },
         { "other content", "it was recorded with content version 4; this game has content version 0 (the repository's), and Jam level 1 has changed since, so it would not play as it did" },
         { "other puzzle", "it is of a puzzle this game does not have (\"maze\")" },
         { "no such level", "it is of Jam level 999, and this game has levels 1 to" },
