@@ -57,13 +57,18 @@ public static class JamReplay
         return AttemptReplay.Finish(output, attempt, session.Frame, outcome, events);
     }
 
-    // The game's words for an input are the runner's, but for the boosters, which the game names "booster ID".
+    // The game's words for an input are the runner's, but for the boosters ("booster ID") and "Retry this stage".
     private static void Play(JamSession session, JamEventLog log, string step)
     {
         var words = step.Split(' ');
         if (words is ["booster", var booster])
         {
             words = Boosters.Contains(booster) ? new[] { booster } : Array.Empty<string>();
+        }
+        else if (words is ["retrystage"])
+        {
+            // The game's "Retry this stage" is the runner's replay of the stage in play.
+            words = new[] { "replay" };
         }
         var problem = words.Length == 0
             ? $"the booster \"{step[8..]}\" is not one the runner knows; it was left out"

@@ -2,12 +2,15 @@ namespace GameShell.Puzzles;
 
 /// <summary>
 /// The words of a level's inputs, shared by every puzzle: "booster ID" (any booster, so a new booster is recorded and
-/// replayed with nothing added) and "continue"; every other input is the puzzle's own ("tap 199"), in the words of
+/// replayed with nothing added), "continue" and "retrystage"; every other input is the puzzle's own ("tap 199"), in the words of
 /// its runner scripts, played by <see cref="IPuzzleMode.PlayInput"/>.
 /// </summary>
 public static class LevelInput
 {
     public const string ContinueStep = "continue";
+
+    /// <summary>The stage in play starts over (a level of several stages).</summary>
+    public const string RetryStageStep = "retrystage";
 
     private const string BoosterPrefix = "booster ";
 
@@ -29,6 +32,14 @@ public static class LevelInput
             if (mode.Continue())
             {
                 session.Continued();
+            }
+            return true;
+        }
+        if (step == RetryStageStep)
+        {
+            if (mode.RetryStage())
+            {
+                session.StageRetried();
             }
             return true;
         }

@@ -4,7 +4,10 @@ using GameShell.Shell;
 
 namespace GameShell.Screens;
 
-/// <summary>The level paused (Escape or the pause button): Resume, Restart (asks first), Map, Settings. The game holds still under it.</summary>
+/// <summary>
+/// The level paused (Escape or the pause button): Resume, Restart (asks first), "Retry this stage" on a level of
+/// several stages, Map, Settings. The game holds still under it.
+/// </summary>
 internal sealed class PauseCard : CardScreen
 {
     private readonly LevelScreen _level;
@@ -19,7 +22,7 @@ internal sealed class PauseCard : CardScreen
 
     protected override string Heading => "Paused";
 
-    protected override Vector2 CardSize => new(440f, HeightFor(40f, 4));
+    protected override Vector2 CardSize => new(440f, HeightFor(40f, Choices().Count()));
 
     // The game holds still under the card: nothing of the level runs, not even a frame of no time, so a recorded
     // attempt holds no trace of the pause and replays as if it had never come. The stopped clock tells the feel.
@@ -38,6 +41,10 @@ internal sealed class PauseCard : CardScreen
     {
         yield return ("Resume", "Resume", ShellColors.Main, () => Stack?.Pop());
         yield return ("Restart", "Restart", ShellColors.Calm, _level.AskRestart);
+        if (_level.CanRetryStage)
+        {
+            yield return (RetryStageButton.Name, RetryStageButton.Text, ShellColors.Calm, _level.RetryStage);
+        }
         yield return ("Map", "Map", ShellColors.Quiet, _level.BackToMap);
         yield return ("Settings", "Settings", ShellColors.Quiet, () => Stack?.Push(new SettingsCard(Game)));
     }

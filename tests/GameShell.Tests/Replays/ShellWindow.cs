@@ -23,6 +23,8 @@ internal sealed class ShellWindow : IDisposable
         Engine.Screen.Reset();
         SingletonPool.Clear();
         _runtime = new Runtime(new RuntimeOptions { Seed = 7, DataDirectory = dataFolder });
+        // The player has answered the privacy question (else its card comes over the first screen).
+        Consent.ConsentStore.Record(granted: false);
         LaunchArguments.Set(args);
         _shell = new SceneObject("Shell").AddComponent<ShellEntry>();
     }

@@ -57,6 +57,8 @@ public sealed partial class JamMode : IPuzzleMode
 
     private static JamManager Manager => JamManager.GetSingleton();
 
+    private static JamHud? Hud => Runtime.Current.FindObjectOfType<JamHud>();
+
     public void Play(LevelSession session)
     {
         _session = session;
@@ -86,15 +88,12 @@ public sealed partial class JamMode : IPuzzleMode
 
     public bool Continue() => Manager.ContinueGame();
 
-    public void Restart()
-    {
-        // The new attempt starts where levels start: at the start of a frame, as a headless session starts between frames.
-        Runtime.Current.Post(() =>
-        {
-            Manager.StartNewGame();
-            _session?.ReportStage(0, Runtime.Current.FindObjectOfType<JamHud>()?.StageCount ?? 1);
-        });
-    }
+    // The new attempt starts where levels start: at the start of a frame, as a headless session starts between frames.
+    public void Restart() => Runtime.Current.Post(() => Hud?.Restart());
+
+    public bool CanRetryStage => Hud?.StageCount >= 2;
+
+    public bool RetryStage() => Hud?.RetryStage() == true;
 
     public void Leave()
     {
