@@ -28,7 +28,9 @@ public sealed class AppOptions
         new("--seed", OptionKind.Int, "N", "seed of the game's random source"),
         new("--offline", OptionKind.Flag, "", "behave as if the network were unreachable"),
         new("--bench-scene", OptionKind.Flag, "", "show the drawing benchmark scene and log the frame rate"),
+        new("--dump-scene", OptionKind.Text, "DIR", "write what the last frame drew into DIR (for the benchmarks' bare window)"),
         new("--log-fps", OptionKind.Flag, "", "log the frame rate every few seconds and at exit, in any scene"),
+        new("--warm-up-frames", OptionKind.Int, "N", "frames the --log-fps figures at exit leave out (default 60)"),
         new("--fps", OptionKind.Int, "N", "target frame rate (default 60; 0 draws as fast as it can)"),
         new("--jam", OptionKind.Int, "N", "go straight into jam level N once the game has loaded"),
         new("--screw", OptionKind.Int, "N", "go straight into screw level N once the game has loaded"),
@@ -63,6 +65,8 @@ public sealed class AppOptions
 
     public bool BenchScene => Has("--bench-scene");
 
+    public string? SceneDumpPath => GetText("--dump-scene");
+
     public bool Demo => Has("--demo");
 
     /// <summary>The frame-rate lines are logged: asked for, or the drawing benchmark, which always logs them.</summary>
@@ -72,6 +76,8 @@ public sealed class AppOptions
     public bool Help => Has("--help");
 
     public int TargetFps => GetInt("--fps") ?? 60;
+
+    public int? WarmUpFrames => GetInt("--warm-up-frames");
 
     /// <summary>The window size asked for with --window, or null for the default.</summary>
     public (int Width, int Height)? WindowSize => GetText("--window") is { } text ? ParseWindowSize(text) : null;

@@ -50,7 +50,9 @@ var host = new DesktopHost(new DesktopOptions
     MaxFrames = options.Frames,
     TargetFps = options.TargetFps,
     ScreenshotPath = options.ScreenshotPath,
+    SceneDumpPath = options.SceneDumpPath,
     LogFrameRate = options.LogFps,
+    WarmUpFrames = options.WarmUpFrames ?? DesktopOptions.DefaultWarmUpFrames,
     // In the game Escape is the screens' "back"; the game shell asks before it quits.
     EscapeQuits = options.BenchScene || options.Demo || options.Widgets,
 })

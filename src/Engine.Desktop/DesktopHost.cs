@@ -66,7 +66,7 @@ public sealed class DesktopHost
         var ui = new UiDrawer(textures);
         var input = _options.Input ?? new DeviceInput();
         var pacer = new FramePacer(_options.TargetFps);
-        var rate = new FrameRateLog(_options.LogFrameRate);
+        var rate = new FrameRateLog(_options.LogFrameRate, _options.WarmUpFrames);
         var fullScreen = new FullScreenSwitch();
         try
         {
@@ -88,6 +88,10 @@ public sealed class DesktopHost
                 if (lastFrame && _options.ScreenshotPath is { } path)
                 {
                     ScreenCapture.Save(path);
+                }
+                if (lastFrame && _options.SceneDumpPath is { } dump)
+                {
+                    SceneDump.Write(dump, runtime, scene, ui);
                 }
                 Raylib.EndDrawing();
                 pacer.EndFrame();

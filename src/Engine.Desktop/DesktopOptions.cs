@@ -3,6 +3,9 @@ namespace Engine.Desktop;
 /// <summary>How the desktop window runs.</summary>
 public sealed class DesktopOptions
 {
+    /// <summary>Frames the logged frame-rate figures leave out by default (window creation and first-use compilation).</summary>
+    public const int DefaultWarmUpFrames = 60;
+
     public int Width { get; init; } = Screen.DefaultWidth;
 
     public int Height { get; init; } = Screen.DefaultHeight;
@@ -16,6 +19,9 @@ public sealed class DesktopOptions
 
     /// <summary>Write the last frame drawn to this PNG file.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Write what the last frame drew into this folder, for the benchmarks' bare window (see SceneDump).</summary>
+    public string? SceneDumpPath { get; init; }
 
     /// <summary>Draw offscreen (tests under a virtual display).</summary>
     public bool Hidden { get; init; }
@@ -35,6 +41,9 @@ public sealed class DesktopOptions
 
     /// <summary>Log the frame rate every few seconds and at the end.</summary>
     public bool LogFrameRate { get; init; }
+
+    /// <summary>Frames the logged figures at the end leave out (window creation, loading, first-use compilation).</summary>
+    public int WarmUpFrames { get; init; } = DefaultWarmUpFrames;
 
     /// <summary>Draw sprites one by one, each with its own texture and flush, as a reference for the batched path.</summary>
     internal bool SpriteBySprite { get; init; }

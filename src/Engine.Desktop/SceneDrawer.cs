@@ -37,6 +37,15 @@ internal sealed class SceneDrawer : IDisposable
         _spriteDrawer = new SpriteDrawer(textures, spriteBySprite);
     }
 
+    /// <summary>The cameras drawn last frame, in drawing order.</summary>
+    public IReadOnlyList<Engine.Camera> Cameras => _cameras;
+
+    /// <summary>The meshes collected for last frame's views (each camera draws those on the layers it sees).</summary>
+    public IReadOnlyList<MeshRenderer> Meshes => _meshes;
+
+    /// <summary>The sprites collected for last frame's views.</summary>
+    public List<SpriteRenderer> Sprites => _sprites;
+
     public void Draw(Runtime runtime)
     {
         // Not on the first frames: they stand between the start and the game's first screen. By the eighth the game's

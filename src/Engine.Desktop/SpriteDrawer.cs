@@ -35,34 +35,11 @@ internal sealed class SpriteDrawer : IDisposable
     /// </param>
     public void Draw(Engine.Camera camera, List<SpriteRenderer> sprites, bool depthWritten = true)
     {
-        _order.Clear();
-        var eye = camera.Node.Position;
-        var forward = camera.Node.Forward;
-        var hasMasks = false;
-        for (var i = 0; i < sprites.Count; i++)
-        {
-            var sprite = sprites[i];
-            if (sprite.Sprite is null || !camera.SeesLayer(sprite.Owner.Layer))
-            {
-                continue;
-            }
-            hasMasks |= sprite.StencilMode == StencilMode.Write;
-            _order.Add((sprite, Vector3.Dot(sprite.Node.Position - eye, forward), i));
-        }
+        var hasMasks = SpriteOrder.Fill(camera, sprites, _order);
         if (_order.Count == 0)
         {
             return;
         }
-        _order.Sort(static (a, b) =>
-        {
-            var byOrder = a.Sprite.SortingOrder.CompareTo(b.Sprite.SortingOrder);
-            if (byOrder != 0)
-            {
-                return byOrder;
-            }
-            var byDistance = b.Distance.CompareTo(a.Distance);
-            return byDistance != 0 ? byDistance : a.Index.CompareTo(b.Index);
-        });
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -208,51 +185,28 @@ internal sealed class SpriteDrawer : IDisposable
     /// <summary>Adds the quad to raylib's batch, its corners in world space and its picture from the atlas if it fits there.</summary>
     private void AddQuad(SpriteRenderer renderer)
     {
-        var sprite = renderer.Sprite!;
-        var texture = sprite.Texture;
-        float u0, u1, vTop, vBottom;
+        var texture = renderer.Sprite!.Texture;
+        var quad = SpriteQuad.Of(renderer);
         uint textureId;
+        (float U0, float U1, float VTop, float VBottom) uv;
         if (_atlas.TryPlace(texture, out var slot))
         {
             textureId = _atlas.Id;
-            u0 = (float)(slot.X + sprite.Rect.X) / TextureAtlas.Width;
-            u1 = (float)(slot.X + sprite.Rect.X + sprite.Rect.Width) / TextureAtlas.Width;
-            vTop = (float)(slot.Y + sprite.Rect.Y) / TextureAtlas.Height;
-            vBottom = (float)(slot.Y + sprite.Rect.Y + sprite.Rect.Height) / TextureAtlas.Height;
+            uv = quad.Uv(renderer, slot.X, slot.Y, TextureAtlas.Width, TextureAtlas.Height);
         }
         else
         {
             textureId = _textures.Get(texture).Id;
-            u0 = (float)sprite.Rect.X / texture.Width;
-            u1 = (float)(sprite.Rect.X + sprite.Rect.Width) / texture.Width;
-            vTop = (float)sprite.Rect.Y / texture.Height;
-            vBottom = (float)(sprite.Rect.Y + sprite.Rect.Height) / texture.Height;
+            uv = quad.Uv(renderer, 0, 0, texture.Width, texture.Height);
         }
-        if (renderer.FlipX)
-        {
-            (u0, u1) = (u1, u0);
-        }
-        if (renderer.FlipY)
-        {
-            (vTop, vBottom) = (vBottom, vTop);
-        }
-        var m = RaylibSpace.Transform(renderer.Node.LocalToWorld);
-        var origin = new Vector3(m.M41, m.M42, m.M43);
-        var right = new Vector3(m.M11, m.M12, m.M13);
-        var up = new Vector3(m.M21, m.M22, m.M23);
-        var rect = renderer.LocalRect;
-        var left = origin + (rect.X * right);
-        var width = rect.Width * right;
-        var bottom = rect.Y * up;
-        var height = rect.Height * up;
-        var c = RaylibSpace.Color(renderer.Color);
+        var c = quad.Colour;
         Rlgl.SetTexture(textureId);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Corner(u0, vBottom, left + bottom);
-        Corner(u1, vBottom, left + width + bottom);
-        Corner(u1, vTop, left + width + bottom + height);
-        Corner(u0, vTop, left + bottom + height);
+        Corner(uv.U0, uv.VBottom, quad.BottomLeft);
+        Corner(uv.U1, uv.VBottom, quad.BottomRight);
+        Corner(uv.U1, uv.VTop, quad.TopRight);
+        Corner(uv.U0, uv.VTop, quad.TopLeft);
         Rlgl.End();
     }
 
