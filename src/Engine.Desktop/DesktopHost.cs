@@ -25,6 +25,9 @@ public sealed class DesktopHost
     /// <summary>Times the last run went into or out of full screen.</summary>
     public int FullScreenChanges { get; private set; }
 
+    /// <summary>What the UI drawer did in the last run: pictures of still canvases made, and shown instead of drawing them.</summary>
+    internal (int Renders, int Shows) UiLayers { get; private set; }
+
     /// <summary>Average frames per second of the last run (wall clock).</summary>
     public double AverageFps { get; private set; }
 
@@ -63,7 +66,7 @@ public sealed class DesktopHost
         TextDrawer.Fonts = fonts;
         TextMeasure.Current = new RaylibTextMeasurer(fonts);
         var scene = new SceneDrawer(textures, _options.SpriteBySprite);
-        var ui = new UiDrawer(textures);
+        var ui = new UiDrawer(textures, !_options.DirectUi);
         var input = _options.Input ?? new DeviceInput();
         var pacer = new FramePacer(_options.TargetFps);
         var rate = new FrameRateLog(_options.LogFrameRate, _options.WarmUpFrames);
@@ -115,8 +118,10 @@ public sealed class DesktopHost
             FullScreenChanges = fullScreen.Changes;
             AverageFps = rate.AverageFps;
             SteadyFps = rate.SteadyFps;
+            UiLayers = (ui.LayerRenders, ui.LayerShows);
             RunQuitHook();
             scene.Dispose();
+            ui.Dispose();
             textures.Dispose();
             TextMeasure.Reset();
             TextDrawer.Fonts = null;

@@ -48,6 +48,9 @@ public sealed class DesktopOptions
     /// <summary>Draw sprites one by one, each with its own texture and flush, as a reference for the batched path.</summary>
     internal bool SpriteBySprite { get; init; }
 
+    /// <summary>Draw the UI graphic by graphic every frame instead of showing still canvases as kept pictures, as a reference.</summary>
+    internal bool DirectUi { get; init; }
+
     /// <summary>Where input comes from; the devices when null. Tests script taps here.</summary>
     public IInputSource? Input { get; init; }
 }

@@ -37,7 +37,7 @@ internal static class SceneDump
         var target = Raylib.LoadRenderTexture(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        ui.Draw(runtime);
+        ui.Draw(runtime, retained: false);
         Raylib.EndTextureMode();
         var image = Raylib.LoadImageFromTexture(target.Texture);
         // Render textures read back upside down.
