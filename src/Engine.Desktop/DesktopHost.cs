@@ -25,8 +25,8 @@ public sealed class DesktopHost
     /// <summary>Times the last run went into or out of full screen.</summary>
     public int FullScreenChanges { get; private set; }
 
-    /// <summary>What the UI drawer did in the last run: pictures of still canvases made, and shown instead of drawing them.</summary>
-    internal (int Renders, int Shows) UiLayers { get; private set; }
+    /// <summary>What the drawing did in the last run, for tests (see <see cref="DrawCounts"/>).</summary>
+    internal DrawCounts Counts { get; private set; }
 
     /// <summary>Average frames per second of the last run (wall clock).</summary>
     public double AverageFps { get; private set; }
@@ -118,7 +118,7 @@ public sealed class DesktopHost
             FullScreenChanges = fullScreen.Changes;
             AverageFps = rate.AverageFps;
             SteadyFps = rate.SteadyFps;
-            UiLayers = (ui.LayerRenders, ui.LayerShows);
+            Counts = new DrawCounts(ui.LayerRenders, ui.LayerShows, scene.SolidFills);
             RunQuitHook();
             scene.Dispose();
             ui.Dispose();

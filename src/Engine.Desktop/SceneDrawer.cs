@@ -37,6 +37,9 @@ internal sealed class SceneDrawer : IDisposable
         _spriteDrawer = new SpriteDrawer(textures, spriteBySprite);
     }
 
+    /// <summary>Opaque middles of sprites filled as clears so far.</summary>
+    public int SolidFills => _spriteDrawer.SolidFills;
+
     /// <summary>The cameras drawn last frame, in drawing order.</summary>
     public IReadOnlyList<Engine.Camera> Cameras => _cameras;
 

@@ -20,14 +20,22 @@ internal sealed class SpriteDrawer : IDisposable
     private readonly TextureCache _textures;
     private readonly TextureAtlas _atlas = new();
     private readonly MaskShader _mask = new();
+    private readonly PictureCovers _covers = new();
     private readonly bool _spriteBySprite;
     private int _stencilState = -1;
+    private Engine.Camera? _camera;
+
+    /// <summary>Whether large opaque middles may be filled as clears in this view (see <see cref="SolidFill"/>).</summary>
+    private bool _solidFills;
 
     public SpriteDrawer(TextureCache textures, bool spriteBySprite = false)
     {
         _textures = textures;
         _spriteBySprite = spriteBySprite;
     }
+
+    /// <summary>Opaque middles filled as clears so far.</summary>
+    public int SolidFills { get; private set; }
 
     /// <param name="depthWritten">
     /// False when nothing has written depth in this view since its clear: every sprite then passes the depth test, so
@@ -41,6 +49,8 @@ internal sealed class SpriteDrawer : IDisposable
             return;
         }
 
+        _camera = camera;
+        _solidFills = !depthWritten && camera.Orthographic;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -59,7 +69,7 @@ internal sealed class SpriteDrawer : IDisposable
                 continue;
             }
             SetStencilTest(sprite.StencilMode == StencilMode.NotEqual ? sprite.StencilRef : -1);
-            DrawQuad(sprite);
+            DrawQuad(sprite, mask: false);
         }
         Rlgl.DrawRenderBatchActive();
         SetStencilTest(-1);
@@ -139,7 +149,7 @@ internal sealed class SpriteDrawer : IDisposable
                 Gl.StencilFunc(Gl.Always, sprite.StencilRef, 0xFF);
                 written = sprite.StencilRef;
             }
-            DrawQuad(sprite);
+            DrawQuad(sprite, mask: true);
             if (_spriteBySprite)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -170,7 +180,7 @@ internal sealed class SpriteDrawer : IDisposable
         _stencilState = reference;
     }
 
-    private void DrawQuad(SpriteRenderer renderer)
+    private void DrawQuad(SpriteRenderer renderer, bool mask)
     {
         if (_spriteBySprite)
         {
@@ -178,15 +188,50 @@ internal sealed class SpriteDrawer : IDisposable
         }
         else
         {
-            AddQuad(renderer);
+            AddQuad(renderer, mask);
         }
     }
 
-    /// <summary>Adds the quad to raylib's batch, its corners in world space and its picture from the atlas if it fits there.</summary>
-    private void AddQuad(SpriteRenderer renderer)
+    /// <summary>
+    /// Adds the sprite to raylib's batch as world-space quads of its picture trimmed to what is not clear; a large
+    /// opaque middle is filled as a clear first and the picture drawn around it (never for masks, which only mark).
+    /// </summary>
+    private void AddQuad(SpriteRenderer renderer, bool mask)
+    {
+        var cover = _covers.Of(renderer.Sprite!);
+        var trim = cover.Trim;
+        if (trim.Width == 0 || trim.Height == 0)
+        {
+            return;
+        }
+        var whole = SpriteQuad.Of(renderer);
+        if (!mask && _solidFills && cover.HasSolid && whole.Colour.A == 255 && renderer.StencilMode == StencilMode.None
+            && SolidFill.TryPlan(_camera!, whole, cover, renderer.FlipX, renderer.FlipY, out var core, out var pixels))
+        {
+            SolidFill.Fill(pixels, SolidFill.Tinted(cover.SolidColour, whole.Colour));
+            SolidFills++;
+            // The picture around the filled middle: the bands above and below it, and its sides.
+            AddPart(renderer, whole, new RectInt(trim.X, trim.Y, trim.Width, core.Y - trim.Y));
+            AddPart(renderer, whole, new RectInt(trim.X, core.Y + core.Height, trim.Width, trim.Y + trim.Height - core.Y - core.Height));
+            AddPart(renderer, whole, new RectInt(trim.X, core.Y, core.X - trim.X, core.Height));
+            AddPart(renderer, whole, new RectInt(core.X + core.Width, core.Y, trim.X + trim.Width - core.X - core.Width, core.Height));
+            return;
+        }
+        Emit(renderer, trim == whole.Pixels ? whole : whole.Part(trim, renderer.FlipX, renderer.FlipY));
+    }
+
+    private void AddPart(SpriteRenderer renderer, in SpriteQuad whole, RectInt part)
+    {
+        if (part.Width > 0 && part.Height > 0)
+        {
+            Emit(renderer, whole.Part(part, renderer.FlipX, renderer.FlipY));
+        }
+    }
+
+    /// <summary>One quad into raylib's batch, its picture from the atlas if it fits there.</summary>
+    private void Emit(SpriteRenderer renderer, in SpriteQuad quad)
     {
         var texture = renderer.Sprite!.Texture;
-        var quad = SpriteQuad.Of(renderer);
         uint textureId;
         (float U0, float U1, float VTop, float VBottom) uv;
         if (_atlas.TryPlace(texture, out var slot))
@@ -260,6 +305,7 @@ internal sealed class SpriteDrawer : IDisposable
 
     public void Dispose()
     {
+        _covers.Clear();
         _mask.Dispose();
         _atlas.Dispose();
     }

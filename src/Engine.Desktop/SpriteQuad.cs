@@ -30,6 +30,29 @@ internal readonly record struct SpriteQuad(Vector3 BottomLeft, Vector3 BottomRig
             sprite.Rect);
     }
 
+    /// <summary>The quad of the texels <paramref name="part"/> of <see cref="Pixels"/>, where the whole quad puts them (flips included).</summary>
+    public SpriteQuad Part(RectInt part, bool flipX, bool flipY)
+    {
+        var x0 = (float)(part.X - Pixels.X) / Pixels.Width;
+        var x1 = (float)(part.X + part.Width - Pixels.X) / Pixels.Width;
+        // Texel rows count from the top; the quad's corners from its bottom.
+        var y0 = (float)(part.Y - Pixels.Y) / Pixels.Height;
+        var y1 = (float)(part.Y + part.Height - Pixels.Y) / Pixels.Height;
+        if (flipX)
+        {
+            (x0, x1) = (1f - x1, 1f - x0);
+        }
+        if (flipY)
+        {
+            (y0, y1) = (1f - y1, 1f - y0);
+        }
+        var origin = BottomLeft;
+        var right = BottomRight - BottomLeft;
+        var up = TopLeft - BottomLeft;
+        Vector3 At(float x, float fromTop) => origin + (x * right) + ((1f - fromTop) * up);
+        return new SpriteQuad(At(x0, y1), At(x1, y1), At(x1, y0), At(x0, y0), Colour, part);
+    }
+
     /// <summary>
     /// Texture coordinates of the quad's left, right, top and bottom edges in a texture of the given size whose
     /// copy of the sprite's texture starts at (<paramref name="offsetX"/>, <paramref name="offsetY"/>), flips applied.

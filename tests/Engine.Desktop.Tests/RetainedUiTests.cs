@@ -42,19 +42,19 @@ public sealed class RetainedUiTests : IDisposable
         WindowRun.RequireDisplay();
 
         var (direct, _) = Shot("direct", directUi: true, width, height, changeLate);
-        var (kept, layers) = Shot("kept", directUi: false, width, height, changeLate);
+        var (kept, counts) = Shot("kept", directUi: false, width, height, changeLate);
 
-        Assert.True(layers.Shows >= 3, $"The still page was shown from its picture {layers.Shows} times.");
+        Assert.True(counts.UiLayerShows >= 3, $"The still page was shown from its picture {counts.UiLayerShows} times.");
         // A still page is drawn into its picture once; a change draws it again.
-        Assert.True(changeLate ? layers.Renders >= 2 : layers.Renders == 1, $"The page was drawn into its picture {layers.Renders} times.");
+        Assert.True(changeLate ? counts.UiLayerRenders >= 2 : counts.UiLayerRenders == 1, $"The page was drawn into its picture {counts.UiLayerRenders} times.");
         Assert.True(direct.DistinctColours() > 20, "The reference frame is nearly one flat colour.");
-        var (differing, most) = Compare(direct, kept);
+        var (differing, most) = Picture.Compare(direct, kept);
         // Kept pictures round translucent colours once more than direct drawing: a step or two, never a different pixel.
         Assert.True(differing == 0, $"{differing} pixels differ by more than 3 steps (most {most}).");
     }
 
     /// <summary>Ten frames of the gallery with its pop-up card in (a dimmed layer, a panel, text and buttons over more of them).</summary>
-    private static (Picture Shot, (int Renders, int Shows) Layers) Shot(string name, bool directUi, int width, int height, bool changeLate)
+    private static (Picture Shot, DrawCounts Counts) Shot(string name, bool directUi, int width, int height, bool changeLate)
     {
         var runtime = new Runtime();
         try
@@ -75,30 +75,11 @@ public sealed class RetainedUiTests : IDisposable
             File.Delete(path);
             var host = new DesktopHost(new DesktopOptions { Hidden = true, MaxFrames = 10, ScreenshotPath = path, EnableAudio = false, Width = width, Height = height, DirectUi = directUi });
             Assert.Equal(0, host.Run(runtime));
-            return (Picture.Load(path), host.UiLayers);
+            return (Picture.Load(path), host.Counts);
         }
         finally
         {
             runtime.Shutdown();
         }
-    }
-
-    private static (int Differing, int Most) Compare(Picture a, Picture b)
-    {
-        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-        var differing = 0;
-        var most = 0;
-        for (var y = 0; y < a.Height; y++)
-        {
-            for (var x = 0; x < a.Width; x++)
-            {
-                var p = a.At(x, y);
-                var q = b.At(x, y);
-                var step = (int)MathF.Round(255f * MathF.Max(MathF.Abs(p.R - q.R), MathF.Max(MathF.Abs(p.G - q.G), MathF.Abs(p.B - q.B))));
-                most = Math.Max(most, step);
-                differing += step > 3 ? 1 : 0;
-            }
-        }
-        return (differing, most);
     }
 }
