@@ -49,6 +49,7 @@ var host = new DesktopHost(new DesktopOptions
     Height = window.Height,
     MaxFrames = options.Frames,
     TargetFps = options.TargetFps,
+    FixedStepSeconds = options.FixedStep ? DesktopOptions.SixtiethOfASecond : 0f,
     ScreenshotPath = options.ScreenshotPath,
     SceneDumpPath = options.SceneDumpPath,
     LogFrameRate = options.LogFps,

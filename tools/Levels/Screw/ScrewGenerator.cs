@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Torvane;
+using Torvane.Solving;
 
 namespace Levels.Screw;
 
@@ -156,8 +157,7 @@ public static class ScrewGenerator
                 continue;
             }
             (screws[a].colorIndex, screws[b].colorIndex) = (screws[b].colorIndex, screws[a].colorIndex);
-            var solver = new ScrewSolver(new ScrewPuzzle(level), 200_000);
-            if (solver.Solve().Verdict != Verdict.Yes)
+            if (new ScrewSolver(new ScrewPuzzle(level)).Solve(Engine.Search.SearchBudget.Nodes(200_000)).Verdict != Engine.Search.SearchVerdict.Winnable)
             {
                 (screws[a].colorIndex, screws[b].colorIndex) = (screws[b].colorIndex, screws[a].colorIndex);
             }
