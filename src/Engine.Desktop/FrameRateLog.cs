@@ -74,6 +74,8 @@ internal sealed class FrameRateLog
                 Log.Info($"Bytes allocated per frame on the main thread after the first {_warmUpFrames} frames: {allocated:F0}");
                 Log.Info($"Garbage collections after the first {_warmUpFrames} frames: {GC.CollectionCount(0) - _collectionsAtWarmUp}");
             }
+            var memory = GC.GetGCMemoryInfo();
+            Log.Info($"Managed memory at the end: {GC.GetTotalMemory(false) / 1048576.0:F1} MiB live and garbage, {memory.HeapSizeBytes / 1048576.0:F1} MiB heap after the last collection, {memory.TotalCommittedBytes / 1048576.0:F1} MiB committed");
         }
     }
 }

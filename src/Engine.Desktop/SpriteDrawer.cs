@@ -237,7 +237,7 @@ internal sealed class SpriteDrawer : IDisposable
         if (_atlas.TryPlace(texture, out var slot))
         {
             textureId = _atlas.Id;
-            uv = quad.Uv(renderer, slot.X, slot.Y, TextureAtlas.Width, TextureAtlas.Height);
+            uv = quad.Uv(renderer, slot.X, slot.Y, _atlas.Width, _atlas.Height);
         }
         else
         {

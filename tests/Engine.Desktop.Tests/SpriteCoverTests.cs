@@ -26,8 +26,8 @@ public sealed class SpriteCoverTests : IDisposable
     {
         WindowRun.RequireDisplay();
 
-        var (reference, _) = Shot(width, height, spriteBySprite: true);
-        var (drawn, counts) = Shot(width, height, spriteBySprite: false);
+        var (reference, _) = Shot("cover", width, height, spriteBySprite: true, PanelsAndPlates, 5f, frames: 2);
+        var (drawn, counts) = Shot("cover", width, height, spriteBySprite: false, PanelsAndPlates, 5f, frames: 2);
 
         // In each of the two frames the straight panel and the mirrored one; not the turned, see-through or cut ones.
         Assert.Equal(2 * 2, counts.SolidFills);
@@ -36,8 +36,52 @@ public sealed class SpriteCoverTests : IDisposable
         Assert.True(differing == 0, $"{differing} pixels differ by more than 3 steps (most {most}).");
     }
 
-    /// <summary>Two frames of panels and plates of several kinds under a camera looking straight down.</summary>
-    private static (Picture Shot, DrawCounts Counts) Shot(int width, int height, bool spriteBySprite)
+    [SkippableFact]
+    public void TexturesEnoughToGrowTheAtlasInAFrameStillDrawTheirOwnPictures()
+    {
+        WindowRun.RequireDisplay();
+
+        var (reference, _) = Shot("atlas", 540, 960, spriteBySprite: true, ManyTextures, 10f, frames: 1);
+        var (drawn, _) = Shot("atlas", 540, 960, spriteBySprite: false, ManyTextures, 10f, frames: 1);
+
+        Assert.True(reference.DistinctColours() > 40, "The reference frame shows too few of the pictures.");
+        var (differing, most) = Picture.Compare(reference, drawn);
+        Assert.True(differing == 0, $"{differing} pixels differ by more than 3 steps (most {most}).");
+    }
+
+    /// <summary>
+    /// Sixty pictures of their own colours, each with a clear margin, more than a first atlas holds (so it grows in the
+    /// first frame, while that frame's quads wait in the batch), and a sheet too large for it.
+    /// </summary>
+    private static void ManyTextures()
+    {
+        for (var i = 0; i < 60; i++)
+        {
+            var colour = new Color((i % 5) / 4f, ((i / 5) % 4) / 3f, (i / 20) / 2f);
+            var picture = Panel(200, 200, margin: 8, radius: 30, stripe: i % 2 == 0);
+            Recolour(picture, colour);
+            var sprite = Place(picture, "Tile" + i, new Vector3(-4.5f + (i % 6 * 1.8f), -8f + (i / 6 * 1.8f), 0f), 0f, Color.White, i);
+            sprite.Node.LocalScale = new Vector3(0.85f, 0.85f, 1f);
+        }
+        Place(Panel(700, 300, margin: 4, radius: 40, stripe: true), "Sheet", new Vector3(0f, 8.2f, 0f), 0f, new Color(1f, 1f, 1f, 0.9f), 100);
+    }
+
+    private static void Recolour(Texture picture, Color colour)
+    {
+        for (var i = 0; i < picture.Pixels.Length; i += 4)
+        {
+            if (picture.Pixels[i + 2] > picture.Pixels[i])
+            {
+                (picture.Pixels[i], picture.Pixels[i + 1], picture.Pixels[i + 2]) = ((byte)(colour.R * 255f), (byte)(colour.G * 255f), (byte)(colour.B * 255f));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The last of <paramref name="frames"/> frames of what <paramref name="build"/> makes under a camera looking straight
+    /// down, <paramref name="halfHeight"/> units up and down (one frame: the one that first draws it all).
+    /// </summary>
+    private static (Picture Shot, DrawCounts Counts) Shot(string name, int width, int height, bool spriteBySprite, Action build, float halfHeight, int frames)
     {
         var runtime = new Runtime();
         try
@@ -45,33 +89,13 @@ public sealed class SpriteCoverTests : IDisposable
             var camera = new SceneObject("Cam").AddComponent<Camera>();
             camera.Node.Position = new Vector3(0f, 0f, -10f);
             camera.Orthographic = true;
-            camera.OrthographicSize = 5f;
+            camera.OrthographicSize = halfHeight;
             camera.ClearColor = Color.Black;
+            build();
 
-            // A large panel, its middle of one colour: filled as a clear, its rounded rim drawn around it.
-            var panel = Panel(300, 420, margin: 6, radius: 30, stripe: false);
-            Place(panel, "Panel", new Vector3(-0.3f, 0.2f, 0f), 0f, Color.White, 0);
-            // Mirrored and scaled, with a stripe across it: the fill is the largest one-colour part and follows the mirror.
-            var mirrored = Place(Panel(260, 200, margin: 10, radius: 20, stripe: true), "Mirrored", new Vector3(1.2f, -2.6f, 0f), 0f, new Color(0.9f, 0.8f, 1f), 1);
-            mirrored.FlipX = true;
-            mirrored.Node.LocalScale = new Vector3(1.3f, 0.9f, 1f);
-            // Turned: no fill, only the trim.
-            Place(panel, "Turned", new Vector3(1.8f, 2.5f, 0f), 20f, new Color(1f, 0.9f, 0.7f), 2);
-            // A see-through plate with a wide clear margin over the panel: trimmed, never filled.
-            var plate = Panel(160, 100, margin: 40, radius: 24, stripe: false);
-            Place(plate, "Plate", new Vector3(-0.8f, 0.5f, 0f), 0f, new Color(1f, 0.5f, 0.4f, 0.8f), 3);
-            // A plate with a hole: tested against the stencil, so never filled; its mask is trimmed.
-            var cut = Place(panel, "Cut", new Vector3(-2.2f, -2.4f, 0f), 0f, new Color(0.6f, 1f, 0.6f), 4);
-            cut.Node.LocalScale = new Vector3(0.5f, 0.5f, 1f);
-            cut.OwnMaterial.SetInt(StencilProperties.Mode, (int)StencilMode.NotEqual);
-            cut.OwnMaterial.SetInt(StencilProperties.Ref, 1);
-            var hole = Place(Panel(60, 60, margin: 12, radius: 24, stripe: false), "Hole", new Vector3(-2.2f, -2.4f, 0f), 0f, Color.White, 5);
-            hole.OwnMaterial.SetInt(StencilProperties.Mode, (int)StencilMode.Write);
-            hole.OwnMaterial.SetInt(StencilProperties.Ref, 1);
-
-            var path = WindowRun.TempPng($"sprite-cover-{(spriteBySprite ? "whole" : "trimmed")}-{width}");
+            var path = WindowRun.TempPng($"sprite-{name}-{(spriteBySprite ? "whole" : "batched")}-{width}");
             File.Delete(path);
-            var host = new DesktopHost(new DesktopOptions { Hidden = true, MaxFrames = 2, ScreenshotPath = path, EnableAudio = false, Width = width, Height = height, SpriteBySprite = spriteBySprite });
+            var host = new DesktopHost(new DesktopOptions { Hidden = true, MaxFrames = frames, ScreenshotPath = path, EnableAudio = false, Width = width, Height = height, SpriteBySprite = spriteBySprite });
             Assert.Equal(0, host.Run(runtime));
             return (Picture.Load(path), host.Counts);
         }
@@ -79,6 +103,31 @@ public sealed class SpriteCoverTests : IDisposable
         {
             runtime.Shutdown();
         }
+    }
+
+    /// <summary>Panels and plates of several kinds.</summary>
+    private static void PanelsAndPlates()
+    {
+        // A large panel, its middle of one colour: filled as a clear, its rounded rim drawn around it.
+        var panel = Panel(300, 420, margin: 6, radius: 30, stripe: false);
+        Place(panel, "Panel", new Vector3(-0.3f, 0.2f, 0f), 0f, Color.White, 0);
+        // Mirrored and scaled, with a stripe across it: the fill is the largest one-colour part and follows the mirror.
+        var mirrored = Place(Panel(260, 200, margin: 10, radius: 20, stripe: true), "Mirrored", new Vector3(1.2f, -2.6f, 0f), 0f, new Color(0.9f, 0.8f, 1f), 1);
+        mirrored.FlipX = true;
+        mirrored.Node.LocalScale = new Vector3(1.3f, 0.9f, 1f);
+        // Turned: no fill, only the trim.
+        Place(panel, "Turned", new Vector3(1.8f, 2.5f, 0f), 20f, new Color(1f, 0.9f, 0.7f), 2);
+        // A see-through plate with a wide clear margin over the panel: trimmed, never filled.
+        var plate = Panel(160, 100, margin: 40, radius: 24, stripe: false);
+        Place(plate, "Plate", new Vector3(-0.8f, 0.5f, 0f), 0f, new Color(1f, 0.5f, 0.4f, 0.8f), 3);
+        // A plate with a hole: tested against the stencil, so never filled; its mask is trimmed.
+        var cut = Place(panel, "Cut", new Vector3(-2.2f, -2.4f, 0f), 0f, new Color(0.6f, 1f, 0.6f), 4);
+        cut.Node.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        cut.OwnMaterial.SetInt(StencilProperties.Mode, (int)StencilMode.NotEqual);
+        cut.OwnMaterial.SetInt(StencilProperties.Ref, 1);
+        var hole = Place(Panel(60, 60, margin: 12, radius: 24, stripe: false), "Hole", new Vector3(-2.2f, -2.4f, 0f), 0f, Color.White, 5);
+        hole.OwnMaterial.SetInt(StencilProperties.Mode, (int)StencilMode.Write);
+        hole.OwnMaterial.SetInt(StencilProperties.Ref, 1);
     }
 
     private static SpriteRenderer Place(Texture picture, string name, Vector3 position, float turnDegrees, Color tint, int order)
