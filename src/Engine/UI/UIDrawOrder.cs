@@ -59,16 +59,19 @@ public static class UIDrawOrder
         {
             return;
         }
-        foreach (var component in obj.Components)
+        // Indexed, not foreach: these are read-only list views, whose enumerators would be allocated every frame.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is UIGraphic graphic && graphic.IsActiveAndEnabled)
+            if (components[i] is UIGraphic graphic && graphic.IsActiveAndEnabled)
             {
                 into.Add(graphic);
             }
         }
-        foreach (var child in obj.Node.Children)
+        var children = obj.Node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            CollectTree(child.Owner, into);
+            CollectTree(children[i].Owner, into);
         }
     }
 }
