@@ -28,6 +28,10 @@ if (options.BenchScene)
 {
     BenchScene.Build();
 }
+else if (options.BenchJam is { } pieces)
+{
+    JamBenchScene.Build(pieces > 0 ? pieces : JamBenchScene.DefaultPieces);
+}
 else if (options.Widgets)
 {
     WidgetGallery.Build();
@@ -55,7 +59,7 @@ var host = new DesktopHost(new DesktopOptions
     LogFrameRate = options.LogFps,
     WarmUpFrames = options.WarmUpFrames ?? DesktopOptions.DefaultWarmUpFrames,
     // In the game Escape is the screens' "back"; the game shell asks before it quits.
-    EscapeQuits = options.BenchScene || options.Demo || options.Widgets,
+    EscapeQuits = options.BenchScene || options.BenchJam is not null || options.Demo || options.Widgets,
 })
 {
     OnQuit = () => Settings.Save(),

@@ -108,7 +108,7 @@ internal sealed class SceneDrawer : IDisposable
         {
             if (camera.SeesLayer(mesh.Owner.Layer))
             {
-                MeshDrawer.Draw(mesh, _meshBatch, view);
+                MeshDrawer.Draw(mesh, _meshBatch, camera, view);
                 depthWritten = true;
             }
         }

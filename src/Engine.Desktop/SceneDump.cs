@@ -51,7 +51,7 @@ internal static class SceneDump
     {
         var text = new StringBuilder();
         var textures = new Dictionary<Texture, int>(ReferenceEqualityComparer.Instance);
-        var shapes = new HashSet<PrimitiveShape>();
+        var shapes = new HashSet<ShapeMesh>();
         Line(text, "screen", Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var order = new List<(SpriteRenderer Sprite, float Distance, int Index)>();
         foreach (var camera in scene.Cameras)
@@ -66,10 +66,12 @@ internal static class SceneDump
                 {
                     continue;
                 }
-                shapes.Add(mesh.Mesh.Shape);
-                var m = RaylibSpace.Transform(mesh.Node.LocalToWorld);
+                var world = mesh.Node.LocalToWorld;
+                var shape = ShapeGeometry.Of(mesh.Mesh.Shape, MeshDrawer.DetailFor(mesh.Mesh.Shape, world, camera));
+                shapes.Add(shape);
+                var m = RaylibSpace.Transform(world);
                 var c = RaylibSpace.Color(mesh.DrawColor);
-                Line(text, "mesh", mesh.Mesh.Shape, m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24, m.M31, m.M32, m.M33, m.M34,
+                Line(text, "mesh", shape.Name, m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24, m.M31, m.M32, m.M33, m.M34,
                     m.M41, m.M42, m.M43, m.M44, c.R, c.G, c.B, c.A);
             }
             SpriteOrder.Fill(camera, scene.Sprites, order);
@@ -92,8 +94,8 @@ internal static class SceneDump
         }
         foreach (var shape in shapes)
         {
-            var triangles = ShapeGeometry.Of(shape);
-            Line(text, "geometry", shape, triangles.Length);
+            var triangles = shape.ToTriangles();
+            Line(text, "geometry", shape.Name, triangles.Length);
             foreach (var t in triangles)
             {
                 Line(text, "t", t.A, t.B, t.C);
