@@ -87,8 +87,10 @@ public sealed class DesktopHost
                 runtime.Step(pacer.BeginFrame(MaxFrameSeconds));
 
                 Raylib.BeginDrawing();
-                scene.Draw(runtime);
-                ui.Draw(runtime);
+                // The UI is read first: when it covers the whole screen, the views under it are not drawn.
+                ui.Record(runtime);
+                scene.Draw(runtime, hidden: ui.HidesScene);
+                ui.Paint();
                 if (lastFrame && _options.ScreenshotPath is { } path)
                 {
                     ScreenCapture.Save(path);
@@ -119,7 +121,7 @@ public sealed class DesktopHost
             FullScreenChanges = fullScreen.Changes;
             AverageFps = rate.AverageFps;
             SteadyFps = rate.SteadyFps;
-            Counts = new DrawCounts(ui.LayerRenders, ui.LayerShows, scene.SolidFills);
+            Counts = new DrawCounts(ui.LayerRenders, ui.LayerShows, scene.SolidFills, scene.HiddenFrames);
             RunQuitHook();
             scene.Dispose();
             ui.Dispose();

@@ -5,6 +5,9 @@ namespace Engine.Desktop;
 /// that of the last frame (every graphic's records equal: nothing moved, faded, changed text or picture) is "still";
 /// each run of still canvases is shown from a <see cref="UiLayer"/> picture, drawn again only when it changes. A
 /// canvas that changed since the last frame (an animation, a scroll) is drawn directly, as it would be anyway.
+/// Whatever lies under an opaque fill of the whole screen (a menu's backdrop) is not drawn at all: the cameras' views
+/// (see <see cref="HidesScene"/>) and the graphics before it; a layer that starts with such a fill is copied without
+/// blending.
 /// </summary>
 internal sealed class UiDrawer : IDisposable
 {
@@ -17,6 +20,7 @@ internal sealed class UiDrawer : IDisposable
     private readonly List<UIGraphic> _graphics = new();
     private readonly List<UiLayer> _layers = new();
     private Frame _now = new();
+    private int _cover = -1;
     private Frame _last = new();
 
     public UiDrawer(TextureCache textures, bool retained = true)
@@ -44,12 +48,23 @@ internal sealed class UiDrawer : IDisposable
     /// <summary>Times a layer's picture was shown in place of drawing its canvases.</summary>
     public int LayerShows { get; private set; }
 
+    /// <summary>True when this frame's UI, as recorded, covers the whole screen opaquely: the cameras' views would not show.</summary>
+    public bool HidesScene => _retained && _cover >= 0;
+
     /// <param name="retained">False draws every graphic directly, whatever is held (a one-off picture of the UI).</param>
     public void Draw(Runtime runtime, bool retained = true)
     {
         Record(runtime);
+        Paint(retained);
+    }
+
+    /// <summary>Draws what <see cref="Record"/> took down.</summary>
+    /// <param name="retained">False draws every graphic directly, whatever is held (a one-off picture of the UI).</param>
+    public void Paint(bool retained = true)
+    {
         if (!_retained || !retained)
         {
+            // Everything, covered or not: the reference drawing, and the UI alone for a picture of it.
             _painter.Paint(_now.Records, 0, _now.Records.Count);
         }
         else
@@ -59,7 +74,8 @@ internal sealed class UiDrawer : IDisposable
         (_now, _last) = (_last, _now);
     }
 
-    private void Record(Runtime runtime)
+    /// <summary>Reads this frame's UI: every canvas's records, and the last fill that covers the whole screen.</summary>
+    public void Record(Runtime runtime)
     {
         _now.Clear();
         UIDrawOrder.CollectCanvases(runtime, _canvases);
@@ -76,6 +92,25 @@ internal sealed class UiDrawer : IDisposable
         }
         _canvases.Clear();
         _graphics.Clear();
+        _cover = -1;
+        var width = Raylib_cs.Raylib.GetScreenWidth();
+        var height = Raylib_cs.Raylib.GetScreenHeight();
+        for (var i = _now.Records.Count - 1; i >= 0; i--)
+        {
+            if (_now.Records[i].CoversScreen(width, height))
+            {
+                _cover = i;
+                break;
+            }
+        }
+    }
+
+    /// <summary>The part of canvas <paramref name="index"/>'s records that shows: none before the covering fill.</summary>
+    private (int Start, int Count) Shown(int index)
+    {
+        var (_, start, count) = _now.Canvases[index];
+        var from = Math.Max(start, _cover);
+        return (from, Math.Max(0, start + count - from));
     }
 
     private void DrawRetained()
@@ -98,7 +133,8 @@ internal sealed class UiDrawer : IDisposable
             }
             if (i < canvases.Count)
             {
-                _painter.Paint(_now.Records, canvases[i].Start, canvases[i].Count);
+                var (start, count) = Shown(i);
+                _painter.Paint(_now.Records, start, count);
             }
         }
         for (var i = 0; i < _layers.Count; i++)
@@ -117,16 +153,21 @@ internal sealed class UiDrawer : IDisposable
         {
             _layers.Add(new UiLayer());
         }
-        var canvases = _now.Canvases;
-        var start = canvases[first].Start;
-        var count = canvases[end - 1].Start + canvases[end - 1].Count - start;
+        var start = Shown(first).Start;
+        var (lastStart, lastCount) = Shown(end - 1);
+        var count = lastStart + lastCount - start;
+        if (count <= 0)
+        {
+            return;
+        }
         var layer = _layers[index];
         if (!layer.Holds(_now.Records, start, count))
         {
             layer.Render(_painter, _now.Records, start, count);
             LayerRenders++;
         }
-        layer.Show();
+        // A layer that begins with the covering fill is opaque everywhere: it replaces what is below without blending.
+        layer.Show(opaque: start == _cover);
         LayerShows++;
     }
 

@@ -71,7 +71,8 @@ internal sealed class UiLayer : IDisposable
     }
 
     /// <summary>Copies the held picture onto what is being drawn, band by band, pixel for pixel.</summary>
-    public void Show()
+    /// <param name="opaque">True when every pixel of the picture is opaque: it is copied without blending.</param>
+    public void Show(bool opaque = false)
     {
         IdleFrames = 0;
         if (_bands.Count == 0)
@@ -81,6 +82,11 @@ internal sealed class UiLayer : IDisposable
         float width = _target.Texture.Width;
         float height = _target.Texture.Height;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
         Rlgl.SetTexture(_target.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
@@ -96,6 +102,11 @@ internal sealed class UiLayer : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         Raylib.EndBlendMode();
     }
 

@@ -71,6 +71,14 @@ internal readonly record struct UiRecord(
     public bool HasShadow => Shadow.A > 0f;
 
     /// <summary>
+    /// Whether this record paints every pixel of a <paramref name="width"/> × <paramref name="height"/> screen in one
+    /// opaque colour: a plain square-cornered fill over the whole screen, unclipped, without an outline.
+    /// </summary>
+    public bool CoversScreen(int width, int height) =>
+        Kind == UiKind.Image && Source is null && (UIShape)Style == UIShape.Rectangle && Radius < 0.5f && LineWidth <= 0f
+        && Fill.A >= 1f && Clip is null && Rect.X <= 0f && Rect.Y <= 0f && Rect.X + Rect.Width >= width && Rect.Y + Rect.Height >= height;
+
+    /// <summary>
     /// The screen area the record's pixels can reach (shadows, outlines, glyphs that rise above their line, round ends
     /// of icon strokes), inside its clip; a little generous, never short.
     /// </summary>
