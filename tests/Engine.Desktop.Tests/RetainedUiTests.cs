@@ -5,6 +5,7 @@ using Xunit;
 namespace Engine.Desktop.Tests;
 
 /// <summary>Still canvases shown from kept pictures: the same pixels as drawing every graphic, and no stale picture after a change.</summary>
+[Collection(OneWindowAtATime.Name)]
 public sealed class RetainedUiTests : IDisposable
 {
     public RetainedUiTests()

@@ -8,6 +8,7 @@ namespace Engine.Desktop.Tests;
 /// Sprites drawn trimmed to what their pictures cover, with large opaque middles filled as clears, against the same
 /// sprites drawn whole one by one: the same picture.
 /// </summary>
+[Collection(OneWindowAtATime.Name)]
 public sealed class SpriteCoverTests : IDisposable
 {
     private static readonly Color PanelBlue = new(0.25f, 0.3f, 0.45f);
