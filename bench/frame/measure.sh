@@ -16,6 +16,8 @@
 #   WINDOW     the window size (default 540x960)
 #   ARTIFACTS  build output (default /tmp/art-frame-bench); WORK scratch folder (default /tmp/pellam-frame-bench);
 #   APP        a built or published app to measure instead of building one
+#   DUMP_APP   the app that writes the frame the bare window draws (default APP); for an older build without
+#              --dump-scene, give the current one
 #
 # Every run logs "after the first N frames: FPS" and "CPU per frame ...: MS"; its peak resident memory comes from
 # /usr/bin/time. The app also logs the bytes its main thread allocated per frame and the collections after warm-up.
@@ -40,13 +42,15 @@ mkdir -p "$WORK"
 build_app "$ROOT" "$ARTIFACTS"
 build_bare_window "$ROOT" "$ARTIFACTS"
 
-export APP BARE PAIRS WORK SCREEN FRAMES WARMUP WINDOW YARDSTICK
+DUMP_APP=${DUMP_APP:-$APP}
+export APP BARE PAIRS WORK SCREEN FRAMES WARMUP WINDOW YARDSTICK DUMP_APP
 xvfb-run -a -s "-screen 0 1920x1200x24" bash -c '
   set -u
   common="--window $WINDOW --data-dir $WORK/data"
   # The frame the bare window draws: the app at the end of its warm-up.
   rm -rf "$WORK/dump"
-  "$APP" $SCREEN $common --fps 0 --frames "$WARMUP" --dump-scene "$WORK/dump" >/dev/null 2>&1
+  "$DUMP_APP" $SCREEN $common --fps 0 --frames "$WARMUP" --dump-scene "$WORK/dump" >/dev/null 2>&1
+  [ -f "$WORK/dump/scene.txt" ] || { echo "no frame was written for the bare window (see DUMP_APP)" >&2; exit 1; }
   case "$YARDSTICK" in
     picture) bare_args="picture $WORK/dump/screen.png $FRAMES" ;;
     one-mesh) bare_args="scene $WORK/dump $FRAMES --one-mesh" ;;
