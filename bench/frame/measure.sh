@@ -47,6 +47,9 @@ export APP BARE PAIRS WORK SCREEN FRAMES WARMUP WINDOW YARDSTICK DUMP_APP
 xvfb-run -a -s "-screen 0 1920x1200x24" bash -c '
   set -u
   common="--window $WINDOW --data-dir $WORK/data"
+  # A first start answers the questions a first start asks (the privacy card), as a player would; what follows
+  # measures repeat starts.
+  "$APP" --autoplay --frames 240 --data-dir "$WORK/data" >/dev/null 2>&1
   # The frame the bare window draws: the app at the end of its warm-up.
   rm -rf "$WORK/dump"
   "$DUMP_APP" $SCREEN $common --fps 0 --frames "$WARMUP" --dump-scene "$WORK/dump" >/dev/null 2>&1

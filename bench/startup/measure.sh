@@ -35,7 +35,9 @@ xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
       | sed -n "s/.*\[startup\] first game-shell frame: \([0-9.]*\) ms.*/\1/p"; }
   one_bare() { bash -c "PELLAM_STARTUP_T0=\$EPOCHREALTIME exec \"$BARE\" first-frame" 2>/dev/null \
       | sed -n "s/.*\[startup\] bare first frame: \([0-9.]*\) ms.*/\1/p"; }
-  one_app >/dev/null; one_bare >/dev/null   # untimed: disk cache, first-run data folder
+  # Untimed: the disk cache, and a first start that answers its questions (the privacy card) as a player would.
+  "$APP" --autoplay --frames 240 --data-dir "$data" >/dev/null 2>&1
+  one_app >/dev/null; one_bare >/dev/null
   for i in $(seq "$RUNS"); do
     echo "load $(cut -d" " -f1 /proc/loadavg)"
     echo "bare $(one_bare)"
