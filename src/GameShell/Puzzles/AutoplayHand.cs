@@ -17,7 +17,7 @@ public sealed class AutoplayHand
     }
 
     /// <summary>A hand that never slips: the puzzle player's taps only.</summary>
-    public static AutoplayHand Steady => new(0.0, 0);
+    public static readonly AutoplayHand Steady = new(0.0, 0);
 
     public double Slip { get; }
 

@@ -38,6 +38,7 @@ internal sealed class LevelScreen : Screen
         _session.BoosterRefused += OnBoosterRefused;
         _session.BoosterArmed += OnBoosterArmed;
         _session.StageChanged += OnStageChanged;
+        _session.ContinueTaken += OnContinueTaken;
         if (game.Ranks(mode).IsHard(level))
         {
             _hardBanner = new HardLevelBanner(game.WinReward(mode, level, 3));
@@ -97,8 +98,9 @@ internal sealed class LevelScreen : Screen
 
     public override void Leaving(Screen? next)
     {
+        _session.Close();
         _mode.Leave();
-        Runtime.Current.Clock.TimeScale = 1f;
+        GoOn();
         Runtime.Current.Post(MenuScene.Show);
     }
 
@@ -122,7 +124,24 @@ internal sealed class LevelScreen : Screen
         _hardBanner?.Frame(deltaTime);
     }
 
-    public void Pause() => Stack?.Push(new PauseCard(_game, this));
+    /// <summary>
+    /// Pauses at the start of the next frame: that frame still runs whole, and the game holds from the frame after, so
+    /// a pause never leaves a frame of its own in a recorded attempt.
+    /// </summary>
+    public void Pause() => Runtime.Current.Post(() =>
+    {
+        if (Stack is { } stack && stack.Top == this)
+        {
+            stack.Push(new PauseCard(_game, this));
+        }
+    });
+
+    /// <summary>The game runs again at its own pace after a pause.</summary>
+    internal static void GoOn()
+    {
+        Runtime.Current.Clock.TimeScale = 1f;
+        Runtime.Current.StepsPerFrame = 1;
+    }
 
     public void AskRestart() =>
         Stack?.Push(new ConfirmCard(_game, "Restart", "Start this level again from the beginning?", "Restart", Restart));
@@ -136,29 +155,36 @@ internal sealed class LevelScreen : Screen
         }
         _session.Restarted();
         _armed.Clear();
-        Runtime.Current.Clock.TimeScale = 1f;
+        GoOn();
         LevelCurtain.Close();
         _mode.Restart();
-        // After the mode's own restart work, which may wait for the next frame to rebuild its scene.
-        Runtime.Current.Post(() => _game.Events.RaiseLevelStarted(_mode, _session));
+        // After the mode's own restart work, which waits for the next frame to rebuild the level: the new attempt starts there.
+        Runtime.Current.Post(() =>
+        {
+            _session.Begin(_mode);
+            _game.Events.RaiseLevelStarted(_mode, _session);
+        });
         Rebuild();
     }
 
     /// <summary>Whether the cards offer "Retry this stage": the level has stages and one is in play.</summary>
     public bool CanRetryStage => (_session.Outcome is LevelOutcome.Playing or LevelOutcome.Lost) && _mode.CanRetryStage;
 
-    /// <summary>The stage in play starts over (free; the stages before it stay won); called from the pause and lose cards.</summary>
+    /// <summary>
+    /// The stage in play starts over (free; the stages before it stay won), at the start of the next frame as every
+    /// input of the level; called from the pause and lose cards.
+    /// </summary>
     public void RetryStage()
     {
         Stack?.PopTo(this);
         _armed.Clear();
-        Runtime.Current.Clock.TimeScale = 1f;
-        if (!_mode.RetryStage())
+        GoOn();
+        if (!_mode.CanRetryStage)
         {
             ShowToast("This stage cannot be started over just now.", ToastSeconds);
             return;
         }
-        _session.StageRetried();
+        _session.Send(LevelInput.RetryStageStep);
         Rebuild();
     }
 
@@ -192,15 +218,18 @@ internal sealed class LevelScreen : Screen
         Runtime.Current.Post(() => stack.Push(new LevelScreen(_game, _mode, next)));
     }
 
-    /// <summary>Play on after a loss (a video or coins pay for it); false, and nothing changed, when the puzzle cannot go on.</summary>
+    /// <summary>
+    /// Play on after a loss, a video or coins paying for it: the level goes on at the start of the next frame, and
+    /// coins are taken only then, once the puzzle has made room. False, with words on screen, when it cannot go on.
+    /// </summary>
     public bool Continue(bool byVideo)
     {
-        if (!_mode.Continue())
+        if (!_mode.CanContinue)
         {
             ShowToast("This level cannot go on; try again.", ToastSeconds);
             return false;
         }
-        _session.Continued(byVideo);
+        _session.Send(byVideo ? LevelInput.VideoContinueStep : LevelInput.ContinueStep);
         Stack?.PopTo(this);
         return true;
     }
@@ -216,7 +245,7 @@ internal sealed class LevelScreen : Screen
             Stack?.Push(new ShopCard(_game, booster));
             return;
         }
-        _mode.UseBooster(booster.Id);
+        _session.Send(LevelInput.Booster(booster.Id));
     }
 
     private void Start()
@@ -230,6 +259,7 @@ internal sealed class LevelScreen : Screen
             {
                 return;
             }
+            _session.Begin(_mode);
             _mode.Play(_session);
             if (_session.Outcome != LevelOutcome.CannotPlay)
             {
@@ -254,6 +284,16 @@ internal sealed class LevelScreen : Screen
         _game.Events.RaiseLevelEnded(_mode, Level, false);
         _pill.Show(_session);
         Stack?.Push(new LoseCard(_game, this));
+    }
+
+    // A continue for coins is paid as the level takes it, at the price of its place in the attempt.
+    private void OnContinueTaken(bool byVideo)
+    {
+        var price = _game.Prices.ContinuePrice(_session.Continues - 1);
+        if (!byVideo && !_game.Wallet.TrySpend(price))
+        {
+            Log.Warning($"Game shell: a continue of {price} coins went on with {_game.Wallet.Coins} coins left; nothing was taken.");
+        }
     }
 
     private void OnCannotPlay(string reason)

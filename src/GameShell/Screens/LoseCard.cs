@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using GameShell.Replays;
 using GameShell.Shell;
 
 namespace GameShell.Screens;
@@ -64,6 +65,10 @@ internal sealed class LoseCard : CardScreen
             yield return (RetryStageButton.Name, RetryStageButton.Text, ShellColors.Calm, _level.RetryStage);
         }
         yield return ("Map", "Map", ShellColors.Quiet, _level.BackToMap);
+        if (ReplayWatch.CanWatch(Game, _level))
+        {
+            yield return ("Watch", "Watch", ShellColors.Calm, () => ReplayWatch.Watch(Game, _level));
+        }
     }
 
     public override void Back() => _level.BackToMap();
@@ -76,10 +81,8 @@ internal sealed class LoseCard : CardScreen
             Warn(_note, $"You need {price} coins and have {Game.Wallet.Coins}.");
             return;
         }
-        if (_level.Continue(byVideo: false))
-        {
-            Game.Wallet.TrySpend(price);
-        }
+        // The level screen takes the coins as the level goes on.
+        _level.Continue(byVideo: false);
     }
 
     private void ContinueForVideo()

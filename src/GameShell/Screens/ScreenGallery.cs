@@ -56,8 +56,8 @@ internal static class ScreenGallery
                 {
                     level.Session.ReportLost();
                     level.Continue(byVideo: true);
-                    level.Session.ReportLost();
                 });
+                Engine.Runtime.Current.DelayedCalls.Schedule(null, 1.1f, level.Session.ReportLost);
                 break;
             case "ad":
                 AdPanel.Open(game, "1 " + mode.Boosters[0].Name, () => { });

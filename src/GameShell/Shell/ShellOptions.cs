@@ -3,7 +3,9 @@ using Engine;
 namespace GameShell.Shell;
 
 /// <summary>The game shell's command-line options, read from the launch arguments.</summary>
-internal sealed record ShellOptions(bool Autoplay, AutoplaySkill Skill, bool AdsOn, string? Show)
+/// <param name="Skill">How well autoplay plays ("--autoplay-skill NAME").</param>
+/// <param name="Replay">A recorded attempt or runner script to watch ("--replay FILE").</param>
+internal sealed record ShellOptions(bool Autoplay, AutoplaySkill Skill, bool AdsOn, string? Show, string? Replay = null)
 {
     public static ShellOptions FromCommandLine()
     {
@@ -17,6 +19,7 @@ internal sealed record ShellOptions(bool Autoplay, AutoplaySkill Skill, bool Ads
             LaunchArguments.Has("--autoplay"),
             skill ?? AutoplaySkill.Casual,
             !string.Equals(LaunchArguments.ValueOf("--ads"), "off", StringComparison.OrdinalIgnoreCase),
-            LaunchArguments.ValueOf("--show"));
+            LaunchArguments.ValueOf("--show"),
+            LaunchArguments.ValueOf("--replay"));
     }
 }

@@ -54,11 +54,13 @@ public sealed class StakesTests
         var secondPrice = second.ContinuePrice;
         Assert.True(secondPrice > firstPrice);
         Assert.True(second.Press("ContinueCoins"));
+        shell.Runtime.Run(1);
         Assert.Equal(1000 - secondPrice, shell.Game.Wallet.Coins);
 
         var third = Lose(shell);
         Assert.True(third.ContinuePrice > secondPrice);
         Assert.True(third.Press("Retry"));
+        shell.Runtime.Run(1);
 
         var afresh = Lose(shell);
         Assert.Equal(firstPrice, afresh.ContinuePrice);
@@ -66,16 +68,21 @@ public sealed class StakesTests
         Assert.Equal(0, level.Session.Continues);
     }
 
-    [Fact]
-    public void AContinueThePuzzleRefusesTakesNoCoins()
+    // Refused as the card is pressed, or only as the level takes the continue a frame later: either way no coin goes.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AContinueThePuzzleRefusesTakesNoCoins(bool refusedAtOnce)
     {
         using var shell = new ShellHarness();
         shell.PlayLevel();
         var lose = Lose(shell);
         var coins = shell.Game.Wallet.Coins;
 
-        shell.Mode.CanContinue = false;
+        shell.Mode.CanContinue = !refusedAtOnce;
         Assert.True(lose.Press("ContinueCoins"));
+        shell.Mode.CanContinue = false;
+        shell.Runtime.Run(2);
 
         Assert.Equal(coins, shell.Game.Wallet.Coins);
         Assert.Equal(LevelOutcome.Lost, shell.Mode.Session!.Outcome);

@@ -66,12 +66,14 @@ public static class MusicLoop
         new(new[] { F, G, Em, Am }, Arpeggio: false, LightArpeggio: false, Slow, Waveform.Triangle, 0.08f, -12f),
     };
 
-    private static readonly Lazy<SoundClip> Made = new(Make);
+    /// <summary>
+    /// The loop; its samples are made when first needed (a few hundred milliseconds, so beside the frame loop). Its
+    /// parts are made one at a time as the loop takes them in, so the mixing holds little more than the loop itself.
+    /// </summary>
+    public static SoundClip Clip { get; } = SoundSynth.Clip(Make, "MusicLoop");
 
-    public static SoundClip Clip => Made.Value;
-
-    /// <summary>True once the loop has been made (it takes a few hundred milliseconds, so it is made beside the frame loop).</summary>
-    public static bool IsMade => Made.IsValueCreated;
+    /// <summary>True once the loop's samples have been made.</summary>
+    public static bool IsMade => Clip.IsMade;
 
     public static int Bars => Sections.Sum(s => s.Chords.Length);
 
@@ -95,9 +97,8 @@ public static class MusicLoop
 
     private static float BarSeconds => 4 * Beat;
 
-    private static SoundClip Make() => SoundSynth.Clip(SoundSynth.Loop(Seconds, Parts()), "MusicLoop");
+    private static float[] Make() => SoundSynth.Loop(Seconds, Parts());
 
-    // Made one at a time as the loop takes them in, so only the loop itself is held in memory.
     private static IEnumerable<(float, float[])> Parts()
     {
         var bar = 0;

@@ -6,23 +6,21 @@ using Orrin.Levels;
 namespace GameShell.Modes.Jam;
 
 /// <summary>
-/// The jam's own player for autoplay, tapping through an <see cref="AutoplayHand"/>: once the board is at rest it
-/// means the scripted player's piece, or, when that has none, a parked piece; a slip taps any other piece that can
+/// The jam's own player for autoplay, choosing through an <see cref="AutoplayHand"/>: once the board is at rest it
+/// means the scripted player's piece, or, when that has none, a parked piece; a slip takes any other piece that can
 /// leave now or any parked piece.
 /// </summary>
 internal static class JamAutoplay
 {
-    /// <summary>Taps one piece; false while the board is not at rest or nothing can be tapped.</summary>
-    public static bool Step(JamManager manager, AutoplayHand hand)
+    /// <summary>The piece the hand taps next; null while the board is not at rest or nothing can be tapped.</summary>
+    public static VirusItem? Choose(JamManager manager, AutoplayHand hand)
     {
         if (!JamBot.IsAtRest(manager) || !manager.InGame())
         {
-            return false;
+            return null;
         }
         var meant = JamBot.Choose(manager) ?? Parked(manager).FirstOrDefault();
-        var piece = meant is not null && hand.Slips() ? hand.Any(Allowed(manager)) ?? meant : meant;
-        piece?.OnItemClick(null);
-        return piece is not null;
+        return meant is not null && hand.Slips() ? hand.Any(Allowed(manager)) ?? meant : meant;
     }
 
     private static List<VirusItem> Parked(JamManager manager) =>

@@ -13,17 +13,14 @@ namespace GameShell.Modes.Screw;
 /// </summary>
 internal static class ScrewAutoplay
 {
-    /// <summary>Taps a screw; false when the board is not ready for a move or no screw can be taken.</summary>
-    public static bool TapNext(GameModel model, AutoplayHand hand)
+    /// <summary>Where the hand taps for its next screw; null when the board is not ready for a move or none can be taken.</summary>
+    public static Vector2? NextTap(GameModel model, AutoplayHand hand) => Choose(model, hand) is { } screw ? PointOf(model, screw) : null;
+
+    /// <summary>Where a screw shows, as a tap on it lands.</summary>
+    public static Vector2 PointOf(GameModel model, int screw)
     {
-        if (Choose(model, hand) is not { } screw)
-        {
-            return false;
-        }
-        var view = model.GetComponent<GameView>()!;
-        var at = view.screws[screw].Node.Position;
-        view.OnTap(new Vector2(at.X, at.Y));
-        return true;
+        var at = model.GetComponent<GameView>()!.screws[screw].Node.Position;
+        return new Vector2(at.X, at.Y);
     }
 
     /// <summary>The screw the hand taps next, or null while the board is not ready for a move or none can be taken.</summary>
@@ -38,7 +35,8 @@ internal static class ScrewAutoplay
         return meant is not null && hand.Slips() ? hand.Any(Takeable(view)) ?? meant : meant;
     }
 
-    private static bool Settled(GameModel model)
+    /// <summary>The boxes stand still, no screw flies to a slot and the level goes on: a player's next move may come.</summary>
+    public static bool Settled(GameModel model)
     {
         if (!model.IsBoxEntryAnimationDone || model.IsReadyToRefreshBox || model.IsSuccess || model.IsFailed)
         {

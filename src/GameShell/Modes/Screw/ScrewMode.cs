@@ -125,5 +125,17 @@ public sealed partial class ScrewMode : IPuzzleMode
         _session = null;
     }
 
-    public bool AutoplayStep(AutoplayHand hand) => Model is { } model && ScrewAutoplay.TapNext(model, hand);
+    public bool AutoplayStep(AutoplayHand hand)
+    {
+        if (_session is not { } session || Model is not { } model || ScrewAutoplay.NextTap(model, hand) is not { } point)
+        {
+            return false;
+        }
+        session.Send(ScrewInputs.PointStep(point));
+        return true;
+    }
+
+    public bool PlayInput(string step) => Model is { } model && ScrewInputs.Play(model, step);
+
+    public IPuzzleReplays Replays { get; } = new ScrewReplays();
 }
