@@ -12,9 +12,9 @@ public enum LossChoice
 /// How a player spends: the rule the game's own player follows in autoplay and the level tools' economy simulation
 /// assumes, so both spend alike. After a loss the player takes the attempt's video continue when videos are on, else
 /// buys a continue while the attempt has had fewer than <see cref="CoinContinuesPerAttempt"/> and the price is at
-/// most <see cref="ShareOfBalance"/> of the balance, else retries. From the attempt after
-/// <see cref="LossesBeforeBoosters"/> losses of a level on, the player reaches for one booster an attempt (when the
-/// row is nearly full), buying one, by the same share of the balance, when none is left.
+/// most <see cref="ShareOfBalance"/> of the balance, else retries. On a chapter's hard level, and elsewhere from the
+/// attempt after <see cref="LossesBeforeBoosters"/> losses of a level on, the player reaches for one booster an
+/// attempt (when the row is nearly full), buying one, by the same share of the balance, when none is left.
 /// </summary>
 public sealed record SpendingRule(bool WatchesVideos, int CoinContinuesPerAttempt, double ShareOfBalance, int LossesBeforeBoosters)
 {
@@ -33,7 +33,7 @@ public sealed record SpendingRule(bool WatchesVideos, int CoinContinuesPerAttemp
     }
 
     /// <summary>Whether the player reaches for a booster in this attempt, after <paramref name="lossesOnLevel"/> losses of the level.</summary>
-    public bool UsesBoosters(int lossesOnLevel) => lossesOnLevel >= LossesBeforeBoosters;
+    public bool UsesBoosters(int lossesOnLevel, bool hardLevel) => hardLevel || lossesOnLevel >= LossesBeforeBoosters;
 
     /// <summary>Whether the player pays <paramref name="price"/> out of <paramref name="balance"/>.</summary>
     public bool Affords(int balance, int price) => price <= balance * ShareOfBalance;

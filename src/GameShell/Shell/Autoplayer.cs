@@ -11,8 +11,8 @@ namespace GameShell.Shell;
 /// Plays the game through its real screens as a player would: start → map → level (the puzzle's own player makes the
 /// moves, through a hand that slips as often as the skill says) → win card → next level. From the start screen it
 /// opens the puzzles' maps in turn, skipping a puzzle whose levels are all won. It spends by the typical player's
-/// <see cref="SpendingRule"/>: after a loss a video continue, a coin continue or a retry; from the attempt after
-/// the rule's losses on, a booster that makes room when the row is nearly full. It presses the buttons a player
+/// <see cref="SpendingRule"/>: after a loss a video continue, a coin continue or a retry; on a hard level, and from
+/// the attempt after the rule's losses on, a booster that makes room when the row is nearly full. It presses the buttons a player
 /// would, so progress, coins and stars are saved as in a player's game, and logs how each level went.
 /// </summary>
 internal sealed class Autoplayer
@@ -132,7 +132,7 @@ internal sealed class Autoplayer
                 return;
             }
         }
-        if (!_boosted && _rule.UsesBoosters(_losses) && level.Session.SlotsLeft <= 1
+        if (!_boosted && _rule.UsesBoosters(_losses, _game.Ranks(level.Mode).IsHard(level.Level)) && level.Session.SlotsLeft <= 1
             && level.Mode.Boosters.FirstOrDefault(b => b.MakesRoom) is { } booster)
         {
             _boosted = true;

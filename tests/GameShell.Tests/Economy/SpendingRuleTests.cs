@@ -16,4 +16,13 @@ public sealed class SpendingRuleTests
     [InlineData(100, 0, 0, false, LossChoice.Retry)]
     public void AfterALossTheTypicalPlayerWatchesTheVideoThenBuysOneContinueItCanWellAfford(int balance, int continues, int videos, bool videosOn, LossChoice expected) =>
         Assert.Equal(expected, SpendingRule.Typical.AfterLoss(balance, continues, videos, videosOn, PriceList.Default));
+
+    // On a chapter's hard level the player reaches for a booster from the first attempt; elsewhere only after losses.
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(1, false, false)]
+    [InlineData(2, false, true)]
+    [InlineData(0, true, true)]
+    public void BoostersComeOutOnAHardLevelAtOnceAndElsewhereAfterLosses(int losses, bool hard, bool expected) =>
+        Assert.Equal(expected, (SpendingRule.Typical with { LossesBeforeBoosters = 2 }).UsesBoosters(losses, hard));
 }

@@ -12,7 +12,7 @@ public sealed record EconomyPuzzle(string Id, StarRule Stars, string BoosterId, 
 /// What help does, which the modelled players' plays do not measure (they never take help). A continue plays on from
 /// where the attempt was lost and wins with <see cref="ContinueBase"/> plus the rest of the way to certain in
 /// proportion to the level's win rate (a continue on an easy level nearly always wins, on a level hardly ever won it
-/// still often does, the room it adds being what was missing). A booster the player reaches for at an attempt's start
+/// still often does, the room it adds being what was missing). A booster the player reaches for as the row fills
 /// saves <see cref="BoosterSaves"/> of the attempts that would have been lost.
 /// </summary>
 public sealed record HelpEffect(double ContinueBase, double BoosterSaves)
@@ -21,10 +21,10 @@ public sealed record HelpEffect(double ContinueBase, double BoosterSaves)
 
     /// <summary>The chance that a continue wins a lost attempt at a level won with <paramref name="winRate"/>.</summary>
     public double ContinueWins(double winRate) => ContinueBase + ((1 - ContinueBase) * winRate);
-
-    /// <summary>The chance to win an attempt with a booster at a level won with <paramref name="winRate"/>.</summary>
-    public double WithBooster(double winRate) => 1 - ((1 - winRate) * (1 - BoosterSaves));
 }
 
-/// <summary>How the simulated players stood after one level: their balance (median and the middle half), and per player the help bought and used.</summary>
-public sealed record EconomyStep(int Level, double MedianCoins, double LowCoins, double HighCoins, double BoostersUsed, double BoostersBought, double CoinContinues, double VideoContinues, double Attempts, double StuckShare);
+/// <summary>
+/// How the simulated players stood after one level: the skill's modelled chance to win an attempt there, their balance
+/// (median and the middle half), and per player the help bought and used.
+/// </summary>
+public sealed record EconomyStep(int Level, double WinRate, double MedianCoins, double LowCoins, double HighCoins, double BoostersUsed, double BoostersBought, double CoinContinues, double VideoContinues, double Attempts, double StuckShare);

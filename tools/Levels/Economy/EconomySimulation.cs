@@ -5,8 +5,8 @@ namespace Levels.Economy;
 
 /// <summary>
 /// Plays many seeded players of one skill through a puzzle's levels in order, with the game's prices and the typical
-/// player's <see cref="SpendingRule"/>: each attempt is won at the level's modelled win rate (raised by a booster the
-/// rule reaches for); a lost attempt is played on by the continues the rule takes, each winning with the
+/// player's <see cref="SpendingRule"/>: each attempt is won at the level's modelled win rate, and one going wrong may be saved by a booster
+/// the rule reaches for; a lost attempt is played on by the continues the rule takes, each winning with the
 /// <see cref="HelpEffect"/>'s chance for the level; a win pays what the game pays for its stars and the level's rank. A player who
 /// has not won a level after <see cref="MaxAttempts"/> attempts counts as stuck there and goes on.
 /// </summary>
@@ -40,6 +40,7 @@ public static class EconomySimulation
             var balances = coins.Select(c => c[i]).Order().ToArray();
             return new EconomyStep(
                 puzzle.Levels[i].Number,
+                puzzle.Levels[i].WinRates.GetValueOrDefault(skill),
                 Quantile(balances, 0.5), Quantile(balances, 0.25), Quantile(balances, 0.75),
                 totals[i, 0] / players, totals[i, 1] / players, totals[i, 2] / players, totals[i, 3] / players, totals[i, 4] / players, totals[i, 5] / players);
         }).ToList();
@@ -68,14 +69,14 @@ public static class EconomySimulation
             for (var attempt = 1; attempt <= MaxAttempts; attempt++)
             {
                 var helps = 0;
-                var chance = win;
-                if (rule.UsesBoosters(attempt - 1) && TakeBooster(prices.BoosterPrice(puzzle.BoosterId), rule, ref bought))
+                var won = random.NextDouble() < win;
+                // The booster comes out as the row fills, so only in an attempt that is going wrong.
+                if (!won && rule.UsesBoosters(attempt - 1, level.Rank.IsHard) && TakeBooster(prices.BoosterPrice(puzzle.BoosterId), rule, ref bought))
                 {
                     used++;
                     helps++;
-                    chance = help.WithBooster(win);
+                    won = random.NextDouble() < help.BoosterSaves;
                 }
-                var won = random.NextDouble() < chance;
                 var (continues, ofVideos) = (0, 0);
                 while (!won)
                 {

@@ -10,7 +10,7 @@ public static class EconomyTable
 
     public static void Print(IReadOnlyList<EconomyRun> runs, IAnsiConsole console)
     {
-        var table = new Table().AddColumns("puzzle", "skill", "levels", "coins at end (middle half)", "boosters used", "of them bought", "coin continues", "video continues", "attempts a level", "stuck");
+        var table = new Table().AddColumns("puzzle", "skill", "levels", "attempts won", "coins at end (middle half)", "boosters used", "of them bought", "coin continues", "video continues", "attempts a level", "stuck");
         foreach (var run in runs)
         {
             foreach (var chapter in run.Steps.Chunk(ChapterSize))
@@ -20,6 +20,7 @@ public static class EconomyTable
                     run.Puzzle,
                     run.Skill,
                     $"{chapter[0].Level}-{last.Level}",
+                    F($"{chapter.Average(s => s.WinRate):P0}"),
                     F($"{last.MedianCoins:F0} ({last.LowCoins:F0}-{last.HighCoins:F0})"),
                     F($"{chapter.Sum(s => s.BoostersUsed):F2}"),
                     F($"{chapter.Sum(s => s.BoostersBought):F2}"),
