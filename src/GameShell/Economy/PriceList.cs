@@ -21,28 +21,28 @@ public sealed record PriceList
     public static readonly PriceList Default = new();
 
     /// <summary>Coins for one booster of any kind <see cref="BoosterPrices"/> does not name.</summary>
-    public int Booster { get; init; } = 60;
+    public int Booster { get; init; } = 120;
 
     /// <summary>Prices of single boosters by id, over <see cref="Booster"/>.</summary>
     public IReadOnlyDictionary<string, int> BoosterPrices { get; init; } = new Dictionary<string, int>(StringComparer.Ordinal);
 
     /// <summary>Coins for the first, second, ... continue within one attempt; past the list each costs twice the one before.</summary>
-    public IReadOnlyList<int> Continues { get; init; } = new[] { 60, 120, 240 };
+    public IReadOnlyList<int> Continues { get; init; } = new[] { 90, 180, 360 };
 
     /// <summary>Continues a video may pay for within one attempt.</summary>
     public int VideoContinuesPerAttempt { get; init; } = 1;
 
     /// <summary>Coins for any win.</summary>
-    public int WinBase { get; init; } = 10;
+    public int WinBase { get; init; } = 2;
 
     /// <summary>Coins for each star of a win.</summary>
-    public int WinPerStar { get; init; } = 10;
+    public int WinPerStar { get; init; } = 4;
 
     /// <summary>Coins for each point of the level's rated difficulty (0 to 100).</summary>
-    public double WinPerDifficultyPoint { get; init; } = 0.4;
+    public double WinPerDifficultyPoint { get; init; } = 0.15;
 
     /// <summary>Coins over the rest for winning a chapter's hard level.</summary>
-    public int WinHardLevel { get; init; } = 30;
+    public int WinHardLevel { get; init; } = 20;
 
     public int BoosterPrice(string boosterId) => BoosterPrices.TryGetValue(boosterId, out var price) ? price : Booster;
 

@@ -17,15 +17,15 @@ public sealed class PriceListTests
 
     // Each bad value keeps its own default and is named in a warning; the good ones beside it are kept.
     [Theory]
-    [InlineData("""{"booster": 75}""", "booster 75, continues 60/120/240", null)]
-    [InlineData("""{"booster": -5, "continues": [10, 20]}""", "booster 60, continues 10/20", "'booster' should be")]
-    [InlineData("""{"continues": []}""", "booster 60, continues 60/120/240", "'continues' should be")]
-    [InlineData("""{"continues": [10, "x"]}""", "booster 60, continues 60/120/240", "'continues' should be")]
-    [InlineData("""{"win": {"hardLevel": "x", "base": 5}}""", "win 5 + 10/star + 0.4/difficulty point + 30 on a hard level", "'win.hardLevel' should be")]
-    [InlineData("""{"win": 3}""", "win 10 + 10/star", "'win' should be an object")]
-    [InlineData("""[1, 2]""", "booster 60, continues 60/120/240", "not an object")]
-    [InlineData("""{"booster": 60""", "booster 60, continues 60/120/240", "not readable")]
-    [InlineData("""{"booster": 99999999999}""", "booster 60", "'booster' should be")]
+    [InlineData("""{"booster": 75}""", "booster 75, continues 90/180/360", null)]
+    [InlineData("""{"booster": -5, "continues": [10, 20]}""", "booster 120, continues 10/20", "'booster' should be")]
+    [InlineData("""{"continues": []}""", "booster 120, continues 90/180/360", "'continues' should be")]
+    [InlineData("""{"continues": [10, "x"]}""", "booster 120, continues 90/180/360", "'continues' should be")]
+    [InlineData("""{"win": {"hardLevel": "x", "base": 5}}""", "win 5 + 4/star + 0.15/difficulty point + 20 on a hard level", "'win.hardLevel' should be")]
+    [InlineData("""{"win": 3}""", "win 2 + 4/star", "'win' should be an object")]
+    [InlineData("""[1, 2]""", "booster 120, continues 90/180/360", "not an object")]
+    [InlineData("""{"booster": 60""", "booster 120, continues 90/180/360", "not readable")]
+    [InlineData("""{"booster": 99999999999}""", "booster 120", "'booster' should be")]
     public void AFileIsReadValueByValue(string text, string expected, string? warning)
     {
         var log = Log.Capture();
@@ -69,13 +69,13 @@ public sealed class PriceListTests
     }
 
     [Theory]
-    [InlineData(1, 0, false, 20)]
-    [InlineData(3, 0, false, 40)]
-    [InlineData(3, 50, false, 60)]
-    [InlineData(3, 100, false, 80)]
-    [InlineData(3, 100, true, 110)]
-    [InlineData(9, 250, true, 110)]
-    [InlineData(-1, -5, false, 20)]
+    [InlineData(1, 0, false, 6)]
+    [InlineData(3, 0, false, 14)]
+    [InlineData(3, 50, false, 22)]
+    [InlineData(3, 100, false, 29)]
+    [InlineData(3, 100, true, 49)]
+    [InlineData(9, 250, true, 49)]
+    [InlineData(-1, -5, false, 6)]
     public void AWinPaysMoreForStarsForAHarderLevelAndForAHardOne(int stars, int difficulty, bool hard, int coins) =>
         Assert.Equal(coins, PriceList.Default.WinReward(stars, new LevelRank(difficulty, hard)));
 }

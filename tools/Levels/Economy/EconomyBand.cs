@@ -14,6 +14,12 @@ public sealed record EconomyBand(int Floor, int Ceiling, int FromLevel)
 {
     public const string TypicalSkill = "casual";
 
+    /// <summary>
+    /// The shipped band: at least the first coin continue's price, at most about twenty-five of them, from the second
+    /// chapter on.
+    /// </summary>
+    public static readonly EconomyBand Typical = new(Floor: 60, Ceiling: 1500, FromLevel: 11);
+
     /// <summary>What the balance does that it should not, or null when it keeps to the band.</summary>
     public string? Fault(EconomyRun run)
     {

@@ -13,7 +13,7 @@ public static class EconomyTable
         var table = new Table().AddColumns("puzzle", "skill", "levels", "attempts won", "coins at end (middle half)", "boosters used", "of them bought", "coin continues", "video continues", "attempts a level", "stuck");
         foreach (var run in runs)
         {
-            foreach (var chapter in run.Steps.Chunk(ChapterSize))
+            foreach (var chapter in run.Steps.GroupBy(s => (s.Level - 1) / ChapterSize).Select(g => g.ToArray()))
             {
                 var last = chapter[^1];
                 table.AddRow(
