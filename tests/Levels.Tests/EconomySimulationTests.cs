@@ -60,4 +60,25 @@ public sealed class EconomySimulationTests
         Assert.Equal(steps[0].MedianCoins, steps[1].MedianCoins);
         Assert.Equal(0.0, steps[1].BoostersBought + steps[1].CoinContinues);
     }
+
+    // The verdict reads the median from the band's first level on: the first chapter may start anywhere.
+    [Theory]
+    [InlineData(new[] { 10, 500, 900 }, null)]
+    [InlineData(new[] { 500, 59, 900 }, "runs dry at level 2 (59 coins, under 60)")]
+    [InlineData(new[] { 500, 900, 1501 }, "runs away at level 3 (1501 coins, over 1500)")]
+    public void TheBandSaysWhereTheMedianBalanceLeavesIt(int[] medians, string? fault)
+    {
+        var steps = medians.Select((m, i) => new EconomyStep(i + 1, 0.5, m, m, m, 0, 0, 0, 0, 1, 0)).ToList();
+
+        var said = new EconomyBand(Floor: 60, Ceiling: 1500, FromLevel: 2).Fault(new EconomyRun("screw", "casual", steps));
+
+        if (fault is null)
+        {
+            Assert.Null(said);
+        }
+        else
+        {
+            Assert.EndsWith(fault, said);
+        }
+    }
 }

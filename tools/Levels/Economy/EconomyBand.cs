@@ -15,10 +15,12 @@ public sealed record EconomyBand(int Floor, int Ceiling, int FromLevel)
     public const string TypicalSkill = "casual";
 
     /// <summary>
-    /// The shipped band: at least the first coin continue's price, at most about twenty-five of them, from the second
+    /// The band for a price list: at least the first coin continue (a player who cannot buy one has no choice left
+    /// but to retry), at most a dozen boosters (past that no price makes a player think twice), from the second
     /// chapter on.
     /// </summary>
-    public static readonly EconomyBand Typical = new(Floor: 60, Ceiling: 1500, FromLevel: 11);
+    public static EconomyBand For(GameShell.Economy.PriceList prices, string booster) =>
+        new(Floor: prices.ContinuePrice(0), Ceiling: 12 * prices.BoosterPrice(booster), FromLevel: 11);
 
     /// <summary>What the balance does that it should not, or null when it keeps to the band.</summary>
     public string? Fault(EconomyRun run)

@@ -9,7 +9,7 @@ namespace Levels.Economy;
 /// </summary>
 public static class EconomyPlot
 {
-    public static void Save(IReadOnlyList<EconomyRun> runs, EconomyBand band, string file)
+    public static void Save(IReadOnlyList<EconomyRun> runs, Func<string, EconomyBand> bandOf, string file)
     {
         var puzzles = runs.Select(r => r.Puzzle).Distinct().ToList();
         var multiplot = new Multiplot();
@@ -19,6 +19,7 @@ public static class EconomyPlot
         {
             var coins = multiplot.GetPlot(column);
             var help = multiplot.GetPlot(puzzles.Count + column);
+            var band = bandOf(puzzles[column]);
             foreach (var run in runs.Where(r => r.Puzzle == puzzles[column]))
             {
                 var x = run.Steps.Select(s => (double)s.Level).ToArray();
