@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using System.Text.Json;
 using Torvane;
 
 namespace Levels.Screw;
@@ -51,11 +50,7 @@ public static class ScrewGenerator
     }
 
     /// <summary>The file text: the field order and number forms of the hand-made files, so equal levels give equal bytes.</summary>
-    public static string Write(LevelData level)
-    {
-        var options = new JsonSerializerOptions { IncludeFields = true, WriteIndented = true };
-        return JsonSerializer.Serialize(level, options).Replace("\r\n", "\n", StringComparison.Ordinal) + "\n";
-    }
+    public static string Write(LevelData level) => LevelWriter.Write(level);
 
     private static List<BoardData>? PlacePlates(Random random, ScrewShape shape, string[] shapes)
     {
