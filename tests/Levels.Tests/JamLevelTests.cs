@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Levels.Commands;
 using Levels.Jam;
 using Orrin.Levels;
+using Orrin.Solving;
 using Sim;
 using Xunit;
 
@@ -95,8 +96,7 @@ public sealed class JamLevelTests : IDisposable
         var files = new JamLevelFiles(_folder);
 
         Assert.Equal(1, JamLevels.MinimumReplaces(files, 1, 400, TimeSpan.FromSeconds(30)));
-        using var solver = new JamSolver(files, 1, new JamPlaySettings(Replaces: 1));
-        var solved = solver.Solve();
+        var solved = JamAnswers.Solve(files, 1, new JamPlaySettings(Replaces: 1), 400, TimeSpan.FromSeconds(30));
         Assert.True(solved.Proven, solved.Problem);
         Assert.Contains("replace", solved.Script);
         var output = new StringWriter();

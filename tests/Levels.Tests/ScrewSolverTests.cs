@@ -1,6 +1,7 @@
 using Levels.Commands;
 using Levels.Screw;
 using Sim;
+using Torvane.Solving;
 using Xunit;
 
 namespace Levels.Tests;

@@ -73,6 +73,10 @@ public static class Log
 {
     private static ILogSink[] _sinks = { new ConsoleLogSink() };
 
+    // A worker's headless session keeps its lines to itself instead of writing into the game's log.
+    [ThreadStatic]
+    private static ILogSink[]? _threadSinks;
+
     /// <summary>Replaces all sinks (for instance with one <see cref="CaptureLogSink"/> in a test).</summary>
     public static void SetSinks(params ILogSink[] sinks) => _sinks = sinks.ToArray();
 
@@ -88,6 +92,17 @@ public static class Log
         return capture;
     }
 
+    /// <summary>
+    /// Sends this thread's lines to <paramref name="sinks"/> only, instead of the process's sinks, until the returned
+    /// scope is disposed; the other threads keep writing where they did.
+    /// </summary>
+    public static IDisposable OnThisThread(params ILogSink[] sinks)
+    {
+        var before = _threadSinks;
+        _threadSinks = sinks.ToArray();
+        return new ThreadScope(before);
+    }
+
     public static void Info(string message, EngineObject? context = null) => Write(LogLevel.Info, message, context);
 
     public static void Warning(string message, EngineObject? context = null) => Write(LogLevel.Warning, message, context);
@@ -100,9 +115,14 @@ public static class Log
     public static void Write(LogLevel level, string message, EngineObject? context)
     {
         var entry = new LogEntry(level, message, context);
-        foreach (var sink in _sinks)
+        foreach (var sink in _threadSinks ?? _sinks)
         {
             sink.Write(entry);
         }
+    }
+
+    private sealed class ThreadScope(ILogSink[]? before) : IDisposable
+    {
+        public void Dispose() => _threadSinks = before;
     }
 }

@@ -20,7 +20,9 @@ public class VirusItem : TileItem
     /// <summary>The identifier of the walking parameter.</summary>
     public static readonly int RunHash = AnimationPlayer.StringToHash(RunParameter);
 
-    // Shared by every piece and only ever incremented, so a later departure always has a larger number.
+    // Shared by every piece of the thread's level and only ever incremented, so a later departure always has a
+    // larger number (a worker's headless session counts on its own).
+    [ThreadStatic]
     private static int _globalIntroduction;
 
     /// <summary>

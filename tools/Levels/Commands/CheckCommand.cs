@@ -4,6 +4,7 @@ using Levels.Jam;
 using Levels.Screw;
 using Orrin.Levels;
 using Spectre.Console;
+using Torvane.Solving;
 
 namespace Levels.Commands;
 

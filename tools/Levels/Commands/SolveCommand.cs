@@ -4,6 +4,7 @@ using System.Text.Json;
 using Levels.Jam;
 using Levels.Screw;
 using Orrin.Levels;
+using Orrin.Solving;
 
 namespace Levels.Commands;
 
@@ -87,19 +88,14 @@ public static class SolveCommand
             return (report, Array.Empty<string>());
         }
         var files = new JamLevelFiles(folder);
-        SolveResult solved;
-        using (var solver = new JamSolver(files, level, new JamPlaySettings(), budget, limit))
-        {
-            solved = solver.Solve();
-        }
+        var solved = JamAnswers.Solve(files, level, new JamPlaySettings(), budget, limit);
         report.Add(solved);
         // A swap setting scrambles the colour deal with the game's random source: prove a few other deals too.
         if (solved.Proven && JamLevelFolder.DealVaries(folder, level))
         {
             foreach (var seed in OtherDealSeeds)
             {
-                using var other = new JamSolver(files, level, new JamPlaySettings(Seed: seed), budget, limit);
-                if (other.Solve() is { Proven: false } failed)
+                if (JamAnswers.Solve(files, level, new JamPlaySettings(Seed: seed), budget, limit) is { Proven: false } failed)
                 {
                     report.Problems.Add($"with the colour deal of seed {seed} the solver says {failed.Verdict.ToString().ToLowerInvariant()}");
                 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Torvane;
+using Torvane.Solving;
 
 namespace Levels.Screw;
 
@@ -140,8 +141,7 @@ public static class ScrewGenerator
                 continue;
             }
             (screws[a].colorIndex, screws[b].colorIndex) = (screws[b].colorIndex, screws[a].colorIndex);
-            var solver = new ScrewSolver(new ScrewPuzzle(level), 200_000);
-            if (solver.Solve().Verdict != Verdict.Yes)
+            if (new ScrewSolver(new ScrewPuzzle(level)).Solve(Engine.Search.SearchBudget.Nodes(200_000)).Verdict != Engine.Search.SearchVerdict.Winnable)
             {
                 (screws[a].colorIndex, screws[b].colorIndex) = (screws[b].colorIndex, screws[a].colorIndex);
             }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Sim;
 using Torvane;
+using Torvane.Solving;
 
 namespace Levels.Screw;
 
@@ -55,7 +56,7 @@ public sealed class ScrewLevelSource
         var (level, problems) = LevelReader.ReadText(text, Config(folder));
         if (level is not null && problems.Count == 0)
         {
-            problems = SolverRules(level);
+            problems = ScrewLevelJudge.Problems(level);
         }
         return new ScrewLevelSource(name, file, folder, level, problems);
     }
@@ -65,28 +66,6 @@ public sealed class ScrewLevelSource
     {
         var configFile = Path.Combine(folder, "ScrewGameConfig.json");
         return System.IO.File.Exists(configFile) ? ScrewContentLoader.ReadConfig(System.IO.File.ReadAllText(configFile)) : null;
-    }
-
-    // The game draws any shape it has a picture for; the solver needs each plate's size and keeps its state small.
-    private static List<string> SolverRules(LevelData level)
-    {
-        var problems = new List<string>();
-        for (var i = 0; i < level.boards!.Length; i++)
-        {
-            if (!PlateOutline.IsKnownShape(level.boards[i].boardName))
-            {
-                problems.Add($"plate {i}: shape \"{level.boards[i].boardName}\" is not a plate shape ({string.Join(", ", PlateOutline.ShapeNames)})");
-            }
-        }
-        if (level.screws!.Length > ScrewPuzzle.MaxScrews)
-        {
-            problems.Add($"the level has {level.screws.Length} screws, more than {ScrewPuzzle.MaxScrews}");
-        }
-        if (level.screws.Any(s => s.colorIndex >= ScrewPuzzle.MaxColors))
-        {
-            problems.Add($"a screw colour is {ScrewPuzzle.MaxColors} or more");
-        }
-        return problems;
     }
 
     /// <summary>The runner's loader for this level: the folder's configuration, the level from its file.</summary>

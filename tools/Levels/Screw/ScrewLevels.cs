@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Torvane.Solving;
 
 namespace Levels.Screw;
 
@@ -8,15 +8,13 @@ public static class ScrewLevels
     /// <summary>Solves without boosters; a "yes" carries the runner script and, when the game disagrees, the problem.</summary>
     public static SolveResult Solve(ScrewLevelSource source, long budget, TimeSpan? timeLimit)
     {
-        var clock = Stopwatch.StartNew();
-        var solver = new ScrewSolver(new ScrewPuzzle(source.Level!), budget, timeLimit);
-        var (verdict, taps, _) = solver.Solve();
-        if (verdict != Verdict.Yes)
+        var answer = new ScrewSolver(new ScrewPuzzle(source.Level!)).Solve(Budgets.Of(budget, timeLimit));
+        if (answer.Verdict != Engine.Search.SearchVerdict.Winnable)
         {
-            return new SolveResult(verdict, Array.Empty<string>(), 0, solver.Nodes, solver.DeadEnds, clock.Elapsed);
+            return SolveResult.Of(answer, Array.Empty<string>());
         }
-        var (script, problem) = ScrewReplay.Play(source, taps);
-        return new SolveResult(verdict, script, taps.Count, solver.Nodes, solver.DeadEnds, clock.Elapsed) { Problem = problem };
+        var (script, problem) = ScrewReplay.Play(source, answer.Line);
+        return SolveResult.Of(answer, script) with { Problem = problem };
     }
 
     /// <summary>
@@ -48,7 +46,7 @@ public static class ScrewLevels
     {
         for (var extra = 0; extra <= 2; extra++)
         {
-            if (new ScrewSolver(new ScrewPuzzle(source.Level!, extra), budget).Solve().Verdict == Verdict.Yes)
+            if (new ScrewSolver(new ScrewPuzzle(source.Level!, extra)).Solve(Budgets.Of(budget, null)).Verdict == Engine.Search.SearchVerdict.Winnable)
             {
                 return extra;
             }

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Torvane;
 
-namespace Levels.Screw;
+namespace Torvane.Solving;
 
 /// <summary>
 /// A plate's outline on the safe side: the bounding rectangle of its shape picture (rounded corners, the L's
