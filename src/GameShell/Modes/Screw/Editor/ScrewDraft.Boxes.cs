@@ -3,7 +3,7 @@ using Torvane;
 namespace GameShell.Modes.Screw.Editor;
 
 /// <summary>Box queue edits: add, remove, reorder, recolour and resize boxes, or make the queue from the screws.</summary>
-internal sealed partial class ScrewDraft
+public sealed partial class ScrewDraft
 {
     public const int BoxSize = 3;
 

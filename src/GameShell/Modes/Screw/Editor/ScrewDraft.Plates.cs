@@ -5,7 +5,7 @@ using Torvane;
 namespace GameShell.Modes.Screw.Editor;
 
 /// <summary>Plate and screw edits: place, move, turn, layer and remove plates; put, recolour and take screws; hang a plate.</summary>
-internal sealed partial class ScrewDraft
+public sealed partial class ScrewDraft
 {
     /// <summary>A new plate of <paramref name="shape"/> at <paramref name="at"/> on <paramref name="layer"/>, without screws; its index in <paramref name="index"/>.</summary>
     public string? AddPlate(string shape, Vector2 at, int layer, out int index)

@@ -8,7 +8,7 @@ namespace GameShell.Modes.Screw.Editor;
 /// only when the level is written, in plate order, so the file's numbering rule always holds. Every edit says why
 /// when it cannot be made (null when it was).
 /// </summary>
-internal sealed partial class ScrewDraft
+public sealed partial class ScrewDraft
 {
     public const int LayerCount = LevelValidation.LayerCount;
     public const float TurnStep = 15f;
@@ -118,7 +118,7 @@ internal sealed partial class ScrewDraft
 }
 
 /// <summary>One plate of the draft: its placement (the file's plate entry) and the screws that pin it, in order.</summary>
-internal sealed class DraftPlate
+public sealed class DraftPlate
 {
     public DraftPlate(BoardData board)
     {

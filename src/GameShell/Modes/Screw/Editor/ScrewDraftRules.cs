@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using GameShell.Editor;
 using Torvane;
+using Torvane.Solving;
 
 namespace GameShell.Modes.Screw.Editor;
 
@@ -11,14 +12,35 @@ namespace GameShell.Modes.Screw.Editor;
 /// </summary>
 internal static partial class ScrewDraftRules
 {
+    /// <summary>Plates of one layer closer than this look like one plate.</summary>
+    private const float OverlapMargin = 0.05f;
+
     public static List<LevelProblem> Problems(LevelData level, GameConfig config)
     {
-        var problems = LevelValidation.Validate(level, config).Select(Marked).ToList();
-        for (var i = 0; i < level.boards!.Length; i++)
+        var problems = LevelValidation.Validate(level, config).Concat(ScrewLevelJudge.Problems(level)).Select(Marked).ToList();
+        if (problems.Count > 0)
         {
-            if (level.boards[i].screwIndex!.Length == 0)
+            return problems;
+        }
+        var boards = level.boards!;
+        var outlines = boards.Select(b => new PlateOutline(b)).ToArray();
+        for (var i = 0; i < boards.Length; i++)
+        {
+            var plate = new EditorMark("plate", i);
+            if (boards[i].screwIndex!.Length == 0)
             {
-                problems.Add(new LevelProblem($"plate {Number(i)} has no screw, so it falls as the level starts", new EditorMark("plate", i)));
+                problems.Add(new LevelProblem($"plate {Number(i)} has no screw, so it falls as the level starts", plate));
+            }
+            if (!outlines[i].Inside(PlateArea.Min, PlateArea.Max))
+            {
+                problems.Add(new LevelProblem($"plate {Number(i)} reaches outside the plate area, under the slots or off the screen", plate));
+            }
+            for (var j = 0; j < i; j++)
+            {
+                if (boards[j].layer == boards[i].layer && outlines[i].Overlaps(outlines[j], OverlapMargin))
+                {
+                    problems.Add(new LevelProblem($"plate {Number(i)} overlaps plate {Number(j)} on the same layer, so they read as one", plate));
+                }
             }
         }
         return problems;
