@@ -46,9 +46,12 @@ public static class JamBoardText
         {
             return item switch
             {
-                FakeItem => '?',
+                // Revealed, a disguised piece is a piece like any other.
+                FakeItem { VirusState: VirusState.Fake } => '?',
                 VirusItem piece when piece.VirusState is VirusState.Idle or VirusState.Born => (char)('0' + Math.Clamp(piece.virusColor, 0, 9)),
                 VirusItem => '.',
+                // A used key, an opened lock and a pulled pin leave open ground.
+                { VirusState: VirusState.Dead } => '.',
                 PinItem => 'P',
                 KeyItem => 'K',
                 LockItem => 'L',

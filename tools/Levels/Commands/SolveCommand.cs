@@ -14,8 +14,8 @@ public static class SolveCommand
     public static Command Create()
     {
         var command = new Command("solve", "decides whether a level can be won without boosters and prints the winning taps as a sim script");
-        command.Subcommands.Add(Puzzle("screw", "a level id of content/screw or the path of a level file", 2_000_000, 10));
-        command.Subcommands.Add(Puzzle("jam", "a level number of content/jam/levels.json", 400, 20));
+        command.Subcommands.Add(Puzzle("screw", "a level id of content/screw or the path of a level file", 2_000_000, Budgets.DefaultSeconds));
+        command.Subcommands.Add(Puzzle("jam", "a level number of content/jam/levels.json", 400, Budgets.DefaultSeconds));
         return command;
     }
 
@@ -40,12 +40,12 @@ public static class SolveCommand
                 : SolveJam(Path.Combine(root, "jam"), result.GetValue(level)!, result.GetValue(budget), limit);
             if (result.GetValue(json))
             {
-                Console.Out.WriteLine(JsonSerializer.Serialize(new { report, script = solution }, LevelReport.Json));
+                Console.Out.WriteLine(JsonSerializer.Serialize(new { report, script = report.Passed ? solution : Array.Empty<string>() }, LevelReport.Json));
             }
             else
             {
                 LevelReport.Print(new[] { report }, false, CommonOptions.Messages);
-                foreach (var line in solution)
+                foreach (var line in report.Passed ? solution : Array.Empty<string>())
                 {
                     Console.Out.WriteLine(line);
                 }

@@ -8,11 +8,12 @@ namespace Levels.Screw;
 /// <summary>A screw level read from the content folder by id or from a file, with its checks against the level rules.</summary>
 public sealed class ScrewLevelSource
 {
-    private ScrewLevelSource(string name, string file, string contentFolder, LevelData? level, List<string> problems)
+    private ScrewLevelSource(string name, string file, string contentFolder, string text, LevelData? level, List<string> problems)
     {
         Name = name;
         File = file;
         ContentFolder = contentFolder;
+        Text = text;
         Level = level;
         Problems = problems;
     }
@@ -22,6 +23,9 @@ public sealed class ScrewLevelSource
     public string File { get; }
 
     public string ContentFolder { get; }
+
+    /// <summary>The level file's text as read (empty when it could not be read).</summary>
+    public string Text { get; }
 
     /// <summary>The level, or null when the file could not be read as one.</summary>
     public LevelData? Level { get; }
@@ -51,14 +55,14 @@ public sealed class ScrewLevelSource
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new ScrewLevelSource(name, file, folder, null, new List<string> { $"cannot read {file}: {e.Message}" });
+            return new ScrewLevelSource(name, file, folder, "", null, new List<string> { $"cannot read {file}: {e.Message}" });
         }
         var (level, problems) = LevelReader.ReadText(text, Config(folder));
         if (level is not null && problems.Count == 0)
         {
             problems = ScrewLevelJudge.Problems(level);
         }
-        return new ScrewLevelSource(name, file, folder, level, problems);
+        return new ScrewLevelSource(name, file, folder, text, level, problems);
     }
 
     /// <summary>The game's configuration of the folder (its colour tables), when it has one.</summary>

@@ -13,7 +13,9 @@ public static class ScrewLevels
         {
             return SolveResult.Of(answer, Array.Empty<string>());
         }
+        // Believed only when the game agrees twice: its rules model through the hub, then its level scene.
         var (script, problem) = ScrewReplay.Play(source, answer.Line);
+        problem ??= ScrewSceneReplay.Play(source.Text, answer.Line);
         return SolveResult.Of(answer, script) with { Problem = problem };
     }
 
@@ -42,11 +44,11 @@ public static class ScrewLevels
     }
 
     /// <summary>The fewest extra slots that make the level winnable (0: none needed), or null above two.</summary>
-    public static int? MinimumExtraSlots(ScrewLevelSource source, long budget)
+    public static int? MinimumExtraSlots(ScrewLevelSource source, long budget, TimeSpan? limit = null)
     {
         for (var extra = 0; extra <= 2; extra++)
         {
-            if (new ScrewSolver(new ScrewPuzzle(source.Level!, extra)).Solve(Budgets.Of(budget, null)).Verdict == Engine.Search.SearchVerdict.Winnable)
+            if (new ScrewSolver(new ScrewPuzzle(source.Level!, extra)).Solve(Budgets.Of(budget, limit)).Verdict == Engine.Search.SearchVerdict.Winnable)
             {
                 return extra;
             }
