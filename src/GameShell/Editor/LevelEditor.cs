@@ -39,6 +39,9 @@ public sealed class LevelEditor : IDisposable
 
     public bool CanRedo => _history.CanRedo;
 
+    /// <summary>Counts the changes of the level (edits, undo, redo, another level opened): a view redraws when it moves.</summary>
+    public int Version { get; private set; }
+
     /// <summary>True when the level differs from the one last saved or opened.</summary>
     public bool Unsaved => _history.Current != _saved;
 
@@ -112,6 +115,7 @@ public sealed class LevelEditor : IDisposable
 
     private void LevelChanged()
     {
+        Version++;
         Problems = Draft.Problems();
         WatchSolver();
         Changed?.Invoke();

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using GameShell.Ads;
+using GameShell.Editor;
 using GameShell.Feel;
 using GameShell.Puzzles;
 using GameShell.Save;
@@ -55,7 +56,7 @@ public sealed class ShellEntry : Component
         {
             CodeWarmup.Start(PuzzleModes.All);
         }
-        if (PuzzleModes.CommandLineError() is { } error)
+        if ((PuzzleModes.CommandLineError() ?? EditorEntry.CommandLineError()) is { } error)
         {
             // A wrong level on the command line is a mistake of the person starting the game: the run stops before
             // anything is read or written, and the app ends it as it ends a bad option.
@@ -70,6 +71,7 @@ public sealed class ShellEntry : Component
         Log.Info(StartLine(Game));
         var start = new StartScreen(Game);
         Game.Stack.Push(start);
+        EditorEntry.FromCommandLine(Game);
         if (PuzzleModes.FromCommandLine() is { } asked)
         {
             for (var waited = 0f; screen is not null && !CodeWarmup.IsDone && waited < MaxWarmUpWaitSeconds; waited += Time.DeltaTime)

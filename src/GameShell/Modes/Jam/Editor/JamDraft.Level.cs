@@ -47,16 +47,39 @@ public sealed partial class JamDraft : ILevelDraft
     }
 
     /// <summary>The level as the game reads its files: level 1 of one sub-level, served from memory.</summary>
-    public JamLevelFiles Files()
+    public JamLevelFiles Files() => FilesOf(ToMap());
+
+    /// <summary>
+    /// The level's files with the items the game could not build left out (a pin or spawner reaching off the grid,
+    /// say), for drawing a level that is still being made.
+    /// </summary>
+    public JamLevelFiles Buildable()
+    {
+        var map = ToMap();
+        var check = ToMap();
+        var broken = JamLevelCheck.CheckMap(1, check, null)
+            .Select(p => ItemEntry().Match(p))
+            .Where(m => m.Success)
+            .Select(m => check.items[int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)])
+            .ToHashSet();
+        map.items = check.items.Where(i => !broken.Contains(i)).ToArray();
+        map.blockers = check.blockers;
+        return FilesOf(map);
+    }
+
+    private JamLevelFiles FilesOf(JamSubLevelFile map)
     {
         var texts = new Dictionary<string, string>(StringComparer.Ordinal)
         {
             ["levels.json"] = JamLevelWriter.LevelList(new JamLevelList { levels = new[] { new Orrin.LevelConfig { maps = new[] { 1 } } } }),
-            ["maps/1.json"] = JamLevelWriter.Map(ToMap()),
+            ["maps/1.json"] = JamLevelWriter.Map(map),
             ["terrain/1.json"] = JamLevelWriter.Terrain(ToTerrain()),
         };
         return new JamLevelFiles(readContent: path => texts.GetValueOrDefault(path));
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex("^items\\[(\\d+)\\]")]
+    private static partial System.Text.RegularExpressions.Regex ItemEntry();
 
     private static JamSubLevelFile? ReadMap(string text)
     {
