@@ -4,6 +4,7 @@ using Engine;
 using Engine.Desktop;
 using GameShell.Ads;
 using GameShell.Editor;
+using GameShell.Puzzles;
 using GameShell.Save;
 using GameShell.Shell;
 using Pellam.NativeBridge;
@@ -44,8 +45,11 @@ internal sealed class EditorHarness : IDisposable
 
     public LevelEditor Editor => Screen.Editor;
 
-    /// <summary>A copy of the repository's content folder, deleted with the harness.</summary>
+    /// <summary>A copy of the repository's content folder, deleted with the harness unless kept.</summary>
     public string ContentRoot { get; }
+
+    /// <summary>The content folder outlives the harness (the caller deletes it).</summary>
+    public bool KeepContent { get; set; }
 
     public GameShell.Screens.Screen Top => Game.Stack.Top!;
 
@@ -93,6 +97,16 @@ internal sealed class EditorHarness : IDisposable
         Step(2);
     }
 
+    /// <summary>The mode's own player plays until the level ends (a level built top layer first, or dealt row by row, is won that way).</summary>
+    public static void Autoplay(Runtime runtime, IPuzzleMode mode, LevelSession session)
+    {
+        for (var frame = 0; frame < 60 * 120 && session.Outcome == LevelOutcome.Playing; frame++)
+        {
+            mode.AutoplayStep();
+            runtime.Step(Frame);
+        }
+    }
+
     /// <summary>Under a display: draws two frames in a hidden window of the harness's size and keeps the last as a PNG.</summary>
     public string? Shot(string name)
     {
@@ -116,7 +130,10 @@ internal sealed class EditorHarness : IDisposable
         SingletonPool.Clear();
         JavaBridge.Reset();
         Engine.Screen.Reset();
-        Directory.Delete(ContentRoot, recursive: true);
+        if (!KeepContent)
+        {
+            Directory.Delete(ContentRoot, recursive: true);
+        }
     }
 
     private static string CopyOfContent([CallerFilePath] string here = "")

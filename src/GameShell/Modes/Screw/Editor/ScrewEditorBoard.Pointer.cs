@@ -12,12 +12,16 @@ public sealed partial class ScrewEditorBoard
     /// <summary>How near a screw place a tap must be to mean it, in scene units.</summary>
     public const float PlaceReach = 0.35f;
 
+    /// <summary>Places closer than this to each other are one spot.</summary>
+    private const float SameSpot = 0.05f;
+
     /// <summary>A press that moves less than this is a tap, not a drag.</summary>
     private const float DragFrom = 0.08f;
 
     private Vector2 _pressedAt;
     private int _dragged = -1;
     private bool _moved;
+    private bool _wasChosen;
 
     public void Pointer(EditorPointer pointer, EditorPanel panel)
     {
@@ -38,7 +42,7 @@ public sealed partial class ScrewEditorBoard
             .OrderByDescending(p => _draft.Plates[p].Board.layer).ThenByDescending(p => p)
             .FirstOrDefault(p => new PlateOutline(_draft.Plates[p].Board).Contains(at), -1);
 
-    /// <summary>The screw place nearest the scene point within reach, higher plates first: (plate, place), or null.</summary>
+    /// <summary>The screw place nearest the scene point within reach (the higher plate's where places meet): (plate, place), or null.</summary>
     public (int Plate, int Place)? PlaceAt(Vector2 at)
     {
         (int Plate, int Place, int Layer, float Distance)? best = null;
@@ -50,7 +54,8 @@ public sealed partial class ScrewEditorBoard
             for (var k = 0; k < places.Count; k++)
             {
                 var distance = Vector2.Distance(outline.ToScene(places[k]), at);
-                if (distance <= PlaceReach && (best is not { } b || board.layer > b.Layer || (board.layer == b.Layer && distance < b.Distance)))
+                // The nearest place; of places at one spot (a plate over another), the higher plate's.
+                if (distance <= PlaceReach && (best is not { } b || distance < b.Distance - SameSpot || (distance < b.Distance + SameSpot && board.layer > b.Layer)))
                 {
                     best = (p, k, board.layer, distance);
                 }
@@ -66,11 +71,10 @@ public sealed partial class ScrewEditorBoard
             _pressedAt = at;
             _moved = false;
             _dragged = PlateAt(at);
-            if (_dragged >= 0 && _dragged != State.Plate)
+            _wasChosen = _dragged >= 0 && _dragged == State.Plate;
+            if (_dragged >= 0 && !_wasChosen)
             {
-                State.Plate = _dragged;
-                DrawMarks();
-                panel.Rebuild();
+                Choose(_dragged, panel);
             }
         }
         var shift = at - _pressedAt;
@@ -91,6 +95,11 @@ public sealed partial class ScrewEditorBoard
             var plate = _dragged;
             panel.Edit(() => _draft.MovePlate(plate, new Vector2(board.position.x, board.position.y) + shift));
         }
+        else if (_wasChosen && !_moved)
+        {
+            // A tap on the chosen plate lets it go, so the layer buttons speak of new plates again.
+            Choose(-1, panel);
+        }
         else if (_dragged < 0 && !_moved)
         {
             var added = -1;
@@ -100,6 +109,17 @@ public sealed partial class ScrewEditorBoard
             }
         }
         _dragged = -1;
+    }
+
+    private void Choose(int plate, EditorPanel panel)
+    {
+        State.Plate = plate;
+        if (plate >= 0)
+        {
+            State.Layer = _draft.Plates[plate].Board.layer;
+        }
+        DrawMarks();
+        panel.Rebuild();
     }
 
     private void ScrewTap(Vector2 at, EditorPanel panel)

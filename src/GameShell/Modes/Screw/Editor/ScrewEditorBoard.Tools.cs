@@ -89,7 +89,7 @@ public sealed partial class ScrewEditorBoard
         });
         remove.Interactable = chosen >= 0;
         remove.Label!.FontSize = 19f;
-        Hint(panel, 3, chosen >= 0 ? "Drag the plate to move it; tap empty board for a new plate." : "Tap empty board for a new plate of the chosen shape; tap a plate to choose it.");
+        Hint(panel, 3, chosen >= 0 ? "Drag the plate to move it, tap it again to let it go; tap empty board for a new plate." : "Tap empty board for a new plate of the chosen shape; tap a plate to choose it.");
     }
 
     private void ChangeLayer(EditorPanel panel, int layer)
@@ -97,7 +97,10 @@ public sealed partial class ScrewEditorBoard
         if (State.Plate >= 0)
         {
             var plate = State.Plate;
-            panel.Edit(() => _draft.SetLayer(plate, layer));
+            if (panel.Edit(() => _draft.SetLayer(plate, layer)))
+            {
+                State.Layer = layer;
+            }
             return;
         }
         if (layer is >= 0 and < ScrewDraft.LayerCount)
@@ -205,8 +208,8 @@ public sealed partial class ScrewEditorBoard
         var screws = _draft.Screws.Count(s => s.colorIndex == color);
         var holes = _draft.Boxes.Where(b => b.colorIndex == color).Sum(b => b.count);
         return screws == holes
-            ? $"This colour: {screws} screws, as many box holes."
-            : $"This colour: {screws} screws but {holes} box holes (Boxes, From screws makes them match).";
+            ? $"This colour: {Count(screws, "screw")}, as many box holes."
+            : $"This colour: {Count(screws, "screw")} but {Count(holes, "box hole")} (Boxes, From screws makes them match).";
     }
 
     private static void Hint(EditorPanel panel, float row, string text)
@@ -214,6 +217,8 @@ public sealed partial class ScrewEditorBoard
         var label = panel.Text(panel.Root, "Hint" + row.ToString(CultureInfo.InvariantCulture), text, 18f, EditorPanel.Row(row, 0f, new Vector2(MathF.Min(panel.Size.X, 540f) - 24f, 44f)), new Color(0.78f, 0.8f, 0.92f));
         label.Fit = TextFit.Wrap;
     }
+
+    private static string Count(int n, string what) => $"{n.ToString(CultureInfo.InvariantCulture)} {what}{(n == 1 ? "" : "s")}";
 
     private Color ScrewColor(int color) => color >= 0 && color < _draft.Config.screwColor.Length ? _draft.Config.screwColor[color] : Color.Gray;
 
