@@ -30,17 +30,23 @@ internal static class EditorEntry
             : null;
     }
 
-    /// <summary>Opens the editor the command line asks for, and offers the editors on the start screen with "--developer".</summary>
+    /// <summary>With "--developer", the start screen (built after this) offers a button per puzzle editor.</summary>
+    public static void OfferTools(ShellGame game)
+    {
+        if (!LaunchArguments.Has(DeveloperOption))
+        {
+            return;
+        }
+        foreach (var editor in PuzzleEditors.All)
+        {
+            var id = editor.PuzzleId;
+            game.DeveloperTools.Add(new DeveloperTool("Editor " + editor.Title, editor.Title + " editor", () => Open(game, id)));
+        }
+    }
+
+    /// <summary>Opens the editor the command line asks for ("--editor screw"), over the screens already there.</summary>
     public static void FromCommandLine(ShellGame game)
     {
-        if (LaunchArguments.Has(DeveloperOption))
-        {
-            foreach (var editor in PuzzleEditors.All)
-            {
-                var id = editor.PuzzleId;
-                game.DeveloperTools.Add(new DeveloperTool("Editor " + editor.Title, editor.Title + " editor", () => Open(game, id)));
-            }
-        }
         if (LaunchArguments.ValueOf(Option) is { } asked)
         {
             Open(game, asked);

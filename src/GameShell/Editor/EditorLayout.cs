@@ -17,7 +17,7 @@ internal sealed record EditorLayout(bool Wide, UIPlace Verdict, UIPlace Tools, U
     private const float ToolHeight = 250f;
     private const float NoticeHeight = 34f;
     private const float VerdictWidth = 420f;
-    private const float ToolWidth = 500f;
+    private const float ToolWidth = 540f;
 
     public static float Bars => TopBarHeight + ActionRowHeight;
 

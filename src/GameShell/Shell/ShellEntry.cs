@@ -69,6 +69,7 @@ public sealed class ShellEntry : Component
         // Sounds and music from the start screen on, not only once a level has begun.
         _feel = new GameFeel(Runtime, Game.Events, Game.Preferences, Game.Tutorials);
         Log.Info(StartLine(Game));
+        EditorEntry.OfferTools(Game);
         var start = new StartScreen(Game);
         Game.Stack.Push(start);
         EditorEntry.FromCommandLine(Game);

@@ -33,7 +33,10 @@ public sealed partial class JamEditorBoard
                     State.Brush = brush;
                     panel.Rebuild();
                 }, selected: State.Brush == brush);
-                button.Label!.FontSize = 17f;
+                // The words fill the button: seven a row leave little room for a margin.
+                button.Label!.FontSize = 16f;
+                button.Label.Padding = new Vector2(2f, 4f);
+                button.Label.Fit = TextFit.Wrap;
             }
         }
         Settings(panel, width);
@@ -47,13 +50,13 @@ public sealed partial class JamEditorBoard
         switch (State.Brush)
         {
             case JamBrush.Key or JamBrush.Lock:
-                panel.Text(panel.Root, "KeyLabel", "Pair colour", 19f, EditorPanel.Row(2, left + 70f, new Vector2(130f, 40f)));
+                // A key opens the lock of its colour: the colours name the pairs.
                 var colours = Enum.GetValues<KeysColor>();
-                var step = (width - 150f) / colours.Length;
+                var step = width / colours.Length;
                 for (var i = 0; i < colours.Length; i++)
                 {
                     var colour = colours[i];
-                    panel.Button(panel.Root, "Keys " + colour, colour.ToString(), EditorPanel.Row(2, left + 150f + ((i + 0.5f) * step), new Vector2(step - 4f, 42f)), () => Choose(panel, settings with { Keys = colour }), selected: settings.Keys == colour).Label!.FontSize = 15f;
+                    panel.Button(panel.Root, "Keys " + colour, colour.ToString(), EditorPanel.Row(2, left + ((i + 0.5f) * step), new Vector2(step - 6f, 42f)), () => Choose(panel, settings with { Keys = colour }), selected: settings.Keys == colour).Label!.FontSize = 17f;
                 }
                 break;
             case JamBrush.Pin or JamBrush.Spawner:
