@@ -121,8 +121,9 @@ public sealed partial class ScrewEditorBoard
             var box = i;
             var row = i / PerRow;
             var column = i % PerRow;
+            var inRow = Math.Min(PerRow, boxes.Count - (row * PerRow));
             var chip = panel.Button(panel.Root, "Box " + i.ToString(CultureInfo.InvariantCulture), boxes[i].count.ToString(CultureInfo.InvariantCulture),
-                new UIPlace(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2((column - ((PerRow - 1) / 2f)) * step, -72f - (row * 40f)), new Vector2(step - 4f, 36f)),
+                new UIPlace(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2((column - ((inRow - 1) / 2f)) * step, -72f - (row * 40f)), new Vector2(step - 4f, 36f)),
                 () =>
                 {
                     State.Box = State.Box == box ? -1 : box;

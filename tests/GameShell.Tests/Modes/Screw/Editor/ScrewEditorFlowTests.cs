@@ -93,6 +93,37 @@ public sealed class ScrewEditorFlowTests
         Assert.Equal((0f, -2f), (draft.Plates[0].Board.position.x, draft.Plates[0].Board.position.y));
     }
 
+    [Fact]
+    public void AShippedLevelOpensFromTheCardAndALevelThatCannotBePlayedSaysWhyInPlayTest()
+    {
+        using var editor = new EditorHarness("screw");
+        Assert.True(editor.Press("Play"));
+        editor.Step(3);
+        var playtest = Assert.IsType<PlaytestScreen>(editor.Top);
+        Assert.Equal(LevelOutcome.CannotPlay, playtest.Session.Outcome);
+        Assert.Contains(editor.Runtime.FindObjectsOfType<UILabel>(), l => l.Text.StartsWith("It cannot be played: ", StringComparison.Ordinal) && l.Text.Contains("the level has no box", StringComparison.Ordinal));
+        editor.Press("Edit");
+
+        Assert.True(editor.Press("Open"));
+        editor.Press("More");
+        editor.Press("More");
+        Assert.True(editor.Press("OpenLevel"));
+        editor.AwaitSolver();
+
+        Assert.Equal("Screw editor · Level 3", editor.Screen.Title);
+        Assert.Equal(LevelWriter.Write(LevelReader.ReadText(ShippedLevels.Files.Read(3)!, null).Level!), editor.Editor.Draft.Snapshot());
+        Assert.Equal(SolverVerdict.Winnable, editor.Editor.Verdict.Verdict);
+        Assert.False(editor.Editor.CanUndo);
+
+        // Leaving with changes asks first.
+        editor.Press("ToolPlate");
+        editor.Tap(((ScrewEditorBoard)editor.Screen.Puzzle.Board).ToScreen(new Vector2(3.5f, 3.3f)));
+        editor.Press("Back");
+        Assert.Equal("confirm", editor.Top.Name);
+        editor.Press("Yes");
+        Assert.Equal("start", editor.Top.Name);
+    }
+
     // Three plates, one over another, and a hinged one; screws of three colours; the box queue made from them.
     private static void BuildLevel(EditorHarness editor)
     {
