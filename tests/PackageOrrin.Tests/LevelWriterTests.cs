@@ -1,14 +1,14 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using GameLogic;
 using Orrin.Levels;
+using PackageOrrin.Tests.Fixtures;
 using Xunit;
 
 namespace PackageOrrin.Tests;
 
 public sealed class LevelWriterTests
 {
-    private static readonly string ShippedFolder = FindShippedFolder();
+    private static readonly string ShippedFolder = ShippedJam.Folder;
 
     public static TheoryData<int> MapNumbers => new(
         Directory.GetFiles(Path.Combine(ShippedFolder, "maps"), "*.json")
@@ -78,18 +78,5 @@ public sealed class LevelWriterTests
     {
         Directory.CreateDirectory(Path.Combine(folder, kind));
         File.WriteAllText(Path.Combine(folder, kind, $"{number}.json"), text);
-    }
-
-    private static string FindShippedFolder([CallerFilePath] string source = "")
-    {
-        for (var dir = new DirectoryInfo(Path.GetDirectoryName(source)!); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", "jam");
-            if (Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        throw new DirectoryNotFoundException("content/jam not found above the test sources");
     }
 }

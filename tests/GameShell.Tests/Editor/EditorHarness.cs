@@ -97,6 +97,21 @@ internal sealed class EditorHarness : IDisposable
         Step(2);
     }
 
+    /// <summary>Play-tests the level to its end with the mode's own player, then goes back to editing; the play's outcome.</summary>
+    public LevelOutcome PlaytestAndComeBack()
+    {
+        if (!Press("Play") || Top is not PlaytestScreen playtest)
+        {
+            throw new InvalidOperationException("the editor did not open its play-test");
+        }
+        Step(2);
+        Autoplay(Runtime, playtest.Mode, playtest.Session);
+        var outcome = playtest.Session.Outcome;
+        Press("Edit");
+        Step(3);
+        return outcome;
+    }
+
     /// <summary>The mode's own player plays until the level ends (a level built top layer first, or dealt row by row, is won that way).</summary>
     public static void Autoplay(Runtime runtime, IPuzzleMode mode, LevelSession session)
     {

@@ -32,13 +32,8 @@ public sealed class JamEditorFlowTests
             Assert.True(editor.Press("Save"));
             Assert.StartsWith($"Saved content/jam/maps/{N(target.Map)}.json and content/jam/terrain/{N(target.Map)}.json, listed as level {N(target.Level)}.", editor.Editor.Notice, StringComparison.Ordinal);
 
-            Assert.True(editor.Press("Play"));
-            var playtest = Assert.IsType<PlaytestScreen>(editor.Top);
-            editor.Step(2);
-            EditorHarness.Autoplay(editor.Runtime, playtest.Mode, playtest.Session);
-            Assert.Equal(LevelOutcome.Won, playtest.Session.Outcome);
-            Assert.True(editor.Press("Edit"));
-            editor.Step(3);
+            // Play-tested at once, then back to the editor with the level as it was.
+            Assert.Equal(LevelOutcome.Won, editor.PlaytestAndComeBack());
             Assert.Same(editor.Screen, editor.Top);
             Assert.True(editor.Screen.Puzzle.Board.IsShown);
         }

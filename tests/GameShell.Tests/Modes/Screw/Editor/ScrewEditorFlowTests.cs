@@ -38,12 +38,7 @@ public sealed class ScrewEditorFlowTests
             Assert.Equal(editor.Editor.Draft.Snapshot(), saved);
 
             // Play-tested at once, then back to the editor with the level as it was.
-            Assert.True(editor.Press("Play"));
-            var playtest = Assert.IsType<PlaytestScreen>(editor.Top);
-            EditorHarness.Autoplay(editor.Runtime, playtest.Mode, playtest.Session);
-            Assert.Equal(LevelOutcome.Won, playtest.Session.Outcome);
-            Assert.True(editor.Press("Edit"));
-            editor.Step(3);
+            Assert.Equal(LevelOutcome.Won, editor.PlaytestAndComeBack());
             Assert.Same(editor.Screen, editor.Top);
             Assert.True(editor.Screen.Puzzle.Board.IsShown);
             Assert.Equal(saved, editor.Editor.Draft.Snapshot());
