@@ -23,6 +23,7 @@ internal sealed partial class EditorScreen : Screen
     private bool _needsRefresh = true;
     private bool _needsRebuild;
     private int _drawn = -1;
+    private (int Width, int Height) _builtFor;
 
     public EditorScreen(ShellGame game, IPuzzleEditor puzzle, ContentFolder? content)
         : base(game.Events)
@@ -80,6 +81,12 @@ internal sealed partial class EditorScreen : Screen
         if (_puzzle.Board.IsShown)
         {
             Pointer();
+        }
+        // A window made larger or smaller (F11, a drag of its edge) lays the screen and the board out again.
+        if (_builtFor != (Engine.Screen.Width, Engine.Screen.Height))
+        {
+            Rebuild();
+            _needsRefresh = true;
         }
         // The board first: the screen's overlay is drawn over the board as it now stands.
         if (RefreshBoard() || _needsRebuild)
@@ -145,6 +152,7 @@ internal sealed partial class EditorScreen : Screen
     protected override void Build()
     {
         _layout = EditorLayout.ForWindow();
+        _builtFor = (Engine.Screen.Width, Engine.Screen.Height);
         _surface = UIBuilder.Image(Root, "Board", new Color(0f, 0f, 0f, 0f), _layout.Board);
         BuildBars();
         BuildVerdict();
