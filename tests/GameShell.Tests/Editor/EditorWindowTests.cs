@@ -97,6 +97,43 @@ public sealed class EditorWindowTests
         AssertPictures(shots, width, height);
     }
 
+    [SkippableFact]
+    public void TheBuiltAppOpensTheEditorFromItsCommandLineAndRefusesAPuzzleItDoesNotHave()
+    {
+        Skip.IfNot(DisplayCheck.HasDisplay(), NoDisplayReason);
+        Skip.IfNot(File.Exists(BuiltApp.Dll), $"No built app at {BuiltApp.Dll}: build src/App first.");
+        var data = Directory.CreateTempSubdirectory("editor-app-");
+        try
+        {
+            var shot = Path.Combine(data.FullName, "editor.png");
+            var (code, output) = RunApp(data.FullName, "--editor", "jam", "--fixed-step", "--frames", "120", "--screenshot", shot);
+            Assert.True(code == 0, output);
+            Assert.Contains("Editor: Jam; levels are opened from and saved into ", output, StringComparison.Ordinal);
+            Assert.True(File.Exists(shot), output);
+
+            var (refused, said) = RunApp(data.FullName, "--editor", "chess", "--fixed-step", "--frames", "120");
+            Assert.Equal(2, refused);
+            Assert.Contains("Option --editor needs a puzzle: jam or screw, not 'chess'.", said, StringComparison.Ordinal);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    private static (int Code, string Output) RunApp(string data, params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(BuiltApp.Dll);
+        foreach (var arg in args.Concat(new[] { "--data-dir", data, "--offline" }))
+        {
+            start.ArgumentList.Add(arg);
+        }
+        // The editor finds the repository's content folder from its working folder.
+        start.WorkingDirectory = Path.GetDirectoryName(ContentFolder.Find()!.Root)!;
+        return BuiltApp.RunToExit(start, TimeSpan.FromMinutes(2), "the app did not end after its frames");
+    }
+
     private static void AssertPictures(List<string?> shots, int width, int height)
     {
         foreach (var shot in shots)
