@@ -19,9 +19,9 @@ public sealed class EditorEntryTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--editor screw", typeof(ScrewEditor))]
-    [InlineData("--editor=jam", typeof(JamEditor))]
-    [InlineData("--editor Screw --ads off", typeof(ScrewEditor))]
+    [InlineData("--editor screw --ads off", typeof(ScrewEditor))]
+    [InlineData("--ads off --editor=jam", typeof(JamEditor))]
+    [InlineData("--editor Screw --ads=off", typeof(ScrewEditor))]
     public void TheCommandLineOpensThePuzzlesEditorOverTheStartScreen(string line, Type editor)
     {
         var game = Start(line);
@@ -48,7 +48,7 @@ public sealed class EditorEntryTests : IDisposable
     [Fact]
     public void TheDeveloperOptionOffersEachEditorOnTheStartScreen()
     {
-        var game = Start("--developer");
+        var game = Start("--developer --ads off");
         Assert.Equal("start", game.Stack.Top!.Name);
         Assert.True(game.Stack.Top.Buttons.ContainsKey("Editor Screw"));
 
