@@ -39,7 +39,7 @@ public sealed record SolverReport(SolverVerdict Verdict, int SolutionLength = 0,
             var parts = new List<string>();
             parts.Add(Verdict switch
             {
-                SolverVerdict.Checking => "Solving...",
+                SolverVerdict.Checking => "working on it...",
                 SolverVerdict.Winnable => "Winnable in " + Count(SolutionLength, "tap"),
                 SolverVerdict.NotWinnable => "Not winnable",
                 SolverVerdict.Unknown => "Unknown",
