@@ -11,6 +11,7 @@ internal static class EditorEntry
 {
     public const string Option = "--editor";
     public const string DeveloperOption = "--developer";
+    private const string ReplayOption = "--replay";
 
     /// <summary>What is wrong with "--editor" on the command line (no such puzzle editor), or null.</summary>
     public static string? CommandLineError()
@@ -24,9 +25,10 @@ internal static class EditorEntry
         {
             return $"Option {Option} needs a puzzle: {string.Join(" or ", PuzzleEditors.All.Select(e => e.PuzzleId))}, not '{id}'.";
         }
-        // A level asked for at the same time would open over the editor.
-        return PuzzleModes.All.FirstOrDefault(m => LaunchArguments.Has(m.Option)) is { } mode
-            ? $"Options {Option} and {mode.Option} cannot be used together: the editor play-tests its own level."
+        // A level or a replay asked for at the same time would open over the editor.
+        var other = PuzzleModes.All.Select(m => m.Option).Append(ReplayOption).FirstOrDefault(LaunchArguments.Has);
+        return other is not null
+            ? $"Options {Option} and {other} cannot be used together: the editor play-tests its own level."
             : null;
     }
 

@@ -36,6 +36,7 @@ internal sealed class PlaytestScreen : Screen
 
     public override void Leaving(Screen? next)
     {
+        _session.Close();
         _mode.Leave();
         _puzzle.EndPlaytest();
     }
@@ -52,6 +53,7 @@ internal sealed class PlaytestScreen : Screen
 
     public void Restart()
     {
+        _session.Close();
         _session = new LevelSession(1);
         Start();
     }
@@ -67,7 +69,7 @@ internal sealed class PlaytestScreen : Screen
         {
             var booster = boosters[i];
             var x = (i - ((boosters.Count - 1) / 2f)) * 128f;
-            Keep(ScreenKit.IconButton(Root, booster.Id, booster.Icon, booster.Name, Color.White, UIPlace.At(new Vector2(0.5f, 0f), new Vector2(x, 60f), new Vector2(120f, 64f))), () => _mode.UseBooster(booster.Id)).Label!.FontSize = 20f;
+            Keep(ScreenKit.IconButton(Root, booster.Id, booster.Icon, booster.Name, Color.White, UIPlace.At(new Vector2(0.5f, 0f), new Vector2(x, 60f), new Vector2(120f, 64f))), () => _session.Send(LevelInput.Booster(booster.Id))).Label!.FontSize = 20f;
         }
         var bar = UIBuilder.Image(Root, "Outcome", new Color(0.05f, 0.06f, 0.12f, 0.8f), UIPlace.At(new Vector2(0.5f, 0f), new Vector2(0f, 136f), new Vector2(500f, 52f))).Rounded(26f);
         bar.RaycastTarget = false;
@@ -94,6 +96,8 @@ internal sealed class PlaytestScreen : Screen
         {
             if (Stack is not null && session == _session)
             {
+                // Every input reaches the level through its session, from the frame it is built in.
+                session.Begin(_mode);
                 _mode.Play(session);
             }
         });
