@@ -19,6 +19,7 @@ internal sealed partial class EditorScreen : Screen
     private readonly LevelEditor _editor;
     private EditorLayout _layout = EditorLayout.ForWindow();
     private UIImage? _surface;
+    private EditorPanel? _panel;
     private bool _pointerOnBoard;
     private bool _needsRefresh = true;
     private bool _needsRebuild;
@@ -164,7 +165,8 @@ internal sealed partial class EditorScreen : Screen
             _puzzle.Board.DrawOverlay(overlay.Node);
         }
         var tools = UIBuilder.Image(Root, "Tools", PanelColor, _layout.Tools);
-        _puzzle.Board.BuildTools(new EditorPanel(tools.Node, _layout.ToolSize, _editor, Keep, () => _needsRebuild = true));
+        _panel = new EditorPanel(tools.Node, _layout.ToolSize, _editor, Keep, () => _needsRebuild = true);
+        _puzzle.Board.BuildTools(_panel);
     }
 
     private void ShowBoard()
@@ -227,9 +229,8 @@ internal sealed partial class EditorScreen : Screen
         {
             _pointerOnBoard = TakesInput && UIRaycaster.Raycast(Runtime.Current, position) == _surface;
         }
-        if (_pointerOnBoard)
+        if (_pointerOnBoard && _panel is { } panel)
         {
-            var panel = new EditorPanel(Root, _layout.ToolSize, _editor, Keep, () => _needsRebuild = true);
             _puzzle.Board.Pointer(new EditorPointer(position, Input.PointerWentDown, Input.PointerIsDown, Input.PointerWentUp), panel);
         }
         if (Input.PointerWentUp)
