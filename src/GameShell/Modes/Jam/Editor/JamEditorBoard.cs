@@ -9,7 +9,7 @@ namespace GameShell.Modes.Jam.Editor;
 /// <summary>
 /// The jam editor's board: the game's own jam scene, the draft built on it by the game's level host with the game's
 /// models (pieces dealt their colours, terrain, every mechanic), seen from straight above so each cell lies square
-/// under the grid drawn over it; the problems' cells framed red.
+/// under the grid drawn over it; the problems' cells framed red, the pieces under ice shown by a chip of their colour.
 /// </summary>
 public sealed partial class JamEditorBoard : IEditorBoard
 {
@@ -116,6 +116,15 @@ public sealed partial class JamEditorBoard : IEditorBoard
         {
             Line(overlay, At(-half + k, half), At(-half + k, -half), GridLine, 1.5f);
             Line(overlay, At(-half, half - k), At(half, half - k), k == size ? ExitLine : GridLine, k == size ? 4f : 1.5f);
+        }
+        // Seen from above, ice hides the piece it holds: a chip of the piece's colour says what thaws out.
+        foreach (var ice in _draft.Blockers.Where(b => b.type == BlockerType.Ice))
+        {
+            if (_draft.DealtColor(ice.cell) is { } color)
+            {
+                var (min, max) = CellRect(ice.cell);
+                Box(overlay, "IcePiece", (min + max) / 2f, (max - min) * 0.5f, JamGrid.Colors[color % JamGrid.Colors.Length]);
+            }
         }
         foreach (var cell in _problems.Select(p => p.Where).OfType<EditorMark>().Where(m => m.Kind == "cell").Select(m => m.Index).Distinct())
         {

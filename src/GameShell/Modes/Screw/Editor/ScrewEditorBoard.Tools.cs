@@ -135,6 +135,16 @@ public sealed partial class ScrewEditorBoard
                 image.Rounded(image.CornerRadius, 3f, new Color(0.95f, 0.2f, 0.2f));
             }
         }
+        if (boxes.Count == 0)
+        {
+            Hint(panel, 1f, "No boxes yet: + Box adds one, From screws fits them to the screws.");
+        }
+        else if (boxes.Count <= PerRow)
+        {
+            Hint(panel, 1.62f, State.Box < 0
+                ? "The boxes come in this order; tap one to change it."
+                : $"Box {(State.Box + 1).ToString(CultureInfo.InvariantCulture)}: a colour repaints it, - + its holes, < > its turn.");
+        }
         if (boxes.Count > PerRow * 2)
         {
             panel.Text(panel.Root, "MoreBoxes", $"+{boxes.Count - (PerRow * 2)} more", 16f, EditorPanel.Row(1, width / 2f - 40f, new Vector2(80f, 20f)));
