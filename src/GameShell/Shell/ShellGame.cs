@@ -64,6 +64,9 @@ public sealed class ShellGame
     /// <summary>Every attempt of a level, recorded for watching again.</summary>
     public AttemptRecorder Attempts { get; }
 
+    /// <summary>The tools the start screen offers to developers ("--developer"): the level editors, for one.</summary>
+    public List<DeveloperTool> DeveloperTools { get; } = new();
+
     public PuzzleProgress Progress(IPuzzleMode mode) => Save.Game.Progress(mode.SaveId);
 
     /// <summary>The rated difficulty and hard levels of a puzzle's levels, from its content (read once a run).</summary>
