@@ -21,6 +21,12 @@ public sealed class AutoplayHand
 
     public double Slip { get; }
 
+    /// <summary>
+    /// Whether the hand plays as a person does, choosing by what the board shows (the game's autoplay at a skill); the
+    /// steady hand of scripts and tests keeps the puzzle player's fixed order, which the shipped levels are proven by.
+    /// </summary>
+    public bool PlaysByEye => Slip > 0.0;
+
     /// <summary>Whether this tap slips (always false for a steady hand).</summary>
     public bool Slips() => Slip > 0.0 && _random.NextDouble() < Slip;
 

@@ -7,9 +7,9 @@ namespace GameShell.Modes.Screw;
 
 /// <summary>
 /// The screw puzzle's own player for autoplay, tapping through an <see cref="AutoplayHand"/>: once the boxes and
-/// flights have settled it means the next screw, top layer first (plates in reverse order within a layer, screws in
-/// order), waiting until no higher plate covers it, then the screws freed from broken plates; a slip taps any other
-/// screw a tap would take now. It taps where the screw is, as a player's tap would.
+/// flights have settled it means (for a hand that plays by eye) a screw a tap takes now that the open box takes, else
+/// one for the box after it, else the next screw top layer first (plates in reverse order within a layer, screws in order), waiting until no
+/// higher plate covers it, then the screws freed from broken plates; a slip taps any other screw a tap would take now. It taps where the screw is, as a player's tap would.
 /// </summary>
 internal static class ScrewAutoplay
 {
@@ -31,8 +31,35 @@ internal static class ScrewAutoplay
         {
             return null;
         }
-        var meant = NextScrew(view);
-        return meant is not null && hand.Slips() ? hand.Any(Takeable(view)) ?? meant : meant;
+        var takeable = Takeable(view);
+        var meant = (hand.PlaysByEye ? Fitting(model, takeable) : null) ?? NextScrew(view);
+        return meant is not null && hand.Slips() ? hand.Any(takeable) ?? meant : meant;
+    }
+
+    // As a player looks first for what the open box takes, then for what the box after it will: a screw of that
+    // colour that a tap takes now.
+    private static int? Fitting(GameModel model, List<int?> takeable)
+    {
+        var colours = takeable.OfType<int>().Select(s => (Screw: s, Colour: model.screwInfos![s].colorIndex)).ToList();
+        foreach (var (screw, colour) in colours)
+        {
+            if (model.CheckBoxColorAndStatus(colour).found)
+            {
+                return screw;
+            }
+        }
+        var next = model.curBoxIndex + 1;
+        if (next < model.boxInfos!.Length)
+        {
+            foreach (var (screw, colour) in colours)
+            {
+                if (colour == model.boxInfos[next].colorIndex)
+                {
+                    return screw;
+                }
+            }
+        }
+        return null;
     }
 
     /// <summary>The boxes stand still, no screw flies to a slot and the level goes on: a player's next move may come.</summary>
