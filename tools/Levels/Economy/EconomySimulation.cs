@@ -20,7 +20,7 @@ public static class EconomySimulation
         var totals = new double[puzzle.Levels.Count, 6];
         for (var p = 0; p < players; p++)
         {
-            var random = new Random(HashCode.Combine(seed, p, skill));
+            var random = new Random(PlayerSeed(seed, p, skill));
             var player = new Player(SaveGame.StartCoins, SaveGame.StartBoosterCount);
             coins[p] = new int[puzzle.Levels.Count];
             for (var i = 0; i < puzzle.Levels.Count; i++)
@@ -44,6 +44,17 @@ public static class EconomySimulation
                 Quantile(balances, 0.5), Quantile(balances, 0.25), Quantile(balances, 0.75),
                 totals[i, 0] / players, totals[i, 1] / players, totals[i, 2] / players, totals[i, 3] / players, totals[i, 4] / players, totals[i, 5] / players);
         }).ToList();
+    }
+
+    // The same players every run: HashCode.Combine differs from process to process, so the seed is mixed by hand.
+    private static int PlayerSeed(int seed, int player, string skill)
+    {
+        var hash = 2166136261u;
+        foreach (var c in skill)
+        {
+            hash = (hash ^ c) * 16777619u;
+        }
+        return unchecked((int)((hash * 31u) + ((uint)seed * 1_000_003u) + ((uint)player * 7919u)));
     }
 
     private static double Quantile(int[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[(int)Math.Round(q * (sorted.Length - 1))];
