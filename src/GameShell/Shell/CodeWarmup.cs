@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using Engine;
 using GameShell.Puzzles;
 
@@ -14,8 +13,6 @@ namespace GameShell.Shell;
 /// </summary>
 internal static class CodeWarmup
 {
-    private const BindingFlags Everything = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-
     private static Task? _running;
     private static bool _pending;
 
@@ -50,8 +47,8 @@ internal static class CodeWarmup
         Parallel.ForEach(modes, PrepareMode);
         try
         {
-            var methods = Assemblies(shell).SelectMany(Methods).ToArray();
-            Parallel.ForEach(methods, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 4, 1, 4) }, Prepare);
+            var methods = Assemblies(shell).SelectMany(AheadOfUse.Methods).ToArray();
+            Parallel.ForEach(methods, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 4, 1, 4) }, AheadOfUse.Compile);
             Log.Info($"Code warm-up: puzzle modes prepared and {methods.Length} methods compiled in {started.ElapsedMilliseconds} ms.");
 #pragma warning restore RS0030
         }
@@ -91,40 +88,6 @@ internal static class CodeWarmup
         name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft", StringComparison.Ordinal)
         || name is "mscorlib" or "netstandard";
 
-    private static IEnumerable<MethodBase> Methods(Assembly assembly)
-    {
-        Type[] types;
-        try
-        {
-            types = assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException e)
-        {
-            types = e.Types.OfType<Type>().ToArray();
-        }
-        foreach (var type in types)
-        {
-            if (type.ContainsGenericParameters)
-            {
-                continue;
-            }
-            foreach (var method in type.GetMethods(Everything))
-            {
-                if (!method.IsAbstract && !method.ContainsGenericParameters && (method.Attributes & MethodAttributes.PinvokeImpl) == 0)
-                {
-                    yield return method;
-                }
-            }
-            foreach (var constructor in type.GetConstructors(Everything))
-            {
-                if (!constructor.IsStatic)
-                {
-                    yield return constructor;
-                }
-            }
-        }
-    }
-
     private static void PrepareMode(IPuzzleMode mode)
     {
         try
@@ -135,19 +98,6 @@ internal static class CodeWarmup
         {
             // The level makes what is missing itself, as without a warm-up.
             Log.Warning($"Warm-up of {mode.Title}: {e.Message}");
-        }
-    }
-
-    private static void Prepare(MethodBase method)
-    {
-        try
-        {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // Some methods cannot be compiled on their own (for instance ones that need a runtime-made body);
-            // they compile on first use.
         }
     }
 }

@@ -6,9 +6,10 @@ namespace GameShell.Shell;
 /// <summary>The puzzle modes compiled into the game shell, in the order of their titles.</summary>
 public static class PuzzleModes
 {
-    private static IReadOnlyList<IPuzzleMode>? _all;
+    // Found once, by whichever thread asks first: the start's head start (see StartAhead) asks on a worker.
+    private static readonly Lazy<IReadOnlyList<IPuzzleMode>> Found = new(Discover);
 
-    public static IReadOnlyList<IPuzzleMode> All => _all ??= Discover();
+    public static IReadOnlyList<IPuzzleMode> All => Found.Value;
 
     private static IReadOnlyList<IPuzzleMode> Discover() =>
         typeof(PuzzleModes).Assembly.GetTypes()

@@ -28,6 +28,16 @@ public sealed class ShellEntry : Component
     /// </summary>
     public const float MaxWarmUpWaitSeconds = 0.75f;
 
+    // The launcher makes the game scene, and this entry with it, frames before the entry starts: in a real start
+    // (a loading screen up), the first frame's needs are made ahead on a worker meanwhile.
+    static ShellEntry()
+    {
+        if (LoadingScreen.Current is not null)
+        {
+            StartAhead.Begin();
+        }
+    }
+
     [NotCopied]
     private Autoplayer? _autoplayer;
 
