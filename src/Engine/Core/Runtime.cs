@@ -25,6 +25,7 @@ public sealed class Runtime
     private readonly Queue<Component> _startQueue = new();
     private readonly Queue<EngineObject> _destroyQueue = new();
     private readonly ConcurrentQueue<Action> _posted = new();
+    private readonly ConcurrentQueue<Action> _postedForNextFrame = new();
     private readonly List<FrameSystem> _systems = new();
     private readonly List<Scene> _openScenes = new();
     private Component[] _frameBuffer = new Component[256];
@@ -100,8 +101,17 @@ public sealed class Runtime
         return null;
     }
 
-    /// <summary>Runs an action on the main thread at the start of the next frame (safe from any thread).</summary>
+    /// <summary>
+    /// Runs an action on the main thread at the start of the next frame (safe from any thread). Posted while the
+    /// posted actions run, it runs with them, in the same frame.
+    /// </summary>
     public void Post(Action action) => _posted.Enqueue(action);
+
+    /// <summary>
+    /// Runs an action on the main thread at the start of the frame after the next one to end, even when posted while
+    /// the posted actions run: work spread over frames, one part a frame (safe from any thread).
+    /// </summary>
+    public void PostToNextFrame(Action action) => _postedForNextFrame.Enqueue(action);
 
     /// <summary>Advances the game by one frame of <paramref name="seconds"/>.</summary>
     public void Step(float seconds)
@@ -131,6 +141,10 @@ public sealed class Runtime
         finally
         {
             IsStepping = false;
+            while (_postedForNextFrame.TryDequeue(out var later))
+            {
+                _posted.Enqueue(later);
+            }
         }
     }
 

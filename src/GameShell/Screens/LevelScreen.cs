@@ -225,10 +225,15 @@ internal sealed class LevelScreen : Screen
                 return;
             }
             _mode.Play(_session);
-            if (_session.Outcome != LevelOutcome.CannotPlay)
+            // The feel of the level (its tutorial, the colour symbols) comes up in the next frame, behind the curtain
+            // still, so the frame of the build holds the build alone.
+            Runtime.Current.PostToNextFrame(() =>
             {
-                _game.Events.RaiseLevelStarted(_mode, _session);
-            }
+                if (Stack is not null && _session.Outcome != LevelOutcome.CannotPlay)
+                {
+                    _game.Events.RaiseLevelStarted(_mode, _session);
+                }
+            });
         });
     }
 

@@ -27,6 +27,16 @@ internal static class StartAhead
     };
 
     private static Task? _running;
+    private static volatile Task? _askedLevel;
+
+    /// <summary>
+    /// Done once the level asked for on the command line is prepared (<see cref="IPuzzleMode.PrepareLevel"/>), or
+    /// when none is asked; false while the head start has not begun.
+    /// </summary>
+    public static bool AskedLevelPrepared => _running is not null && (_askedLevel?.IsCompleted ?? _running.IsCompleted);
+
+    /// <summary>What the asked level's preparation leaves to wait for; a finished task when there is nothing.</summary>
+    public static Task AskedLevel => _askedLevel ?? _running ?? Task.CompletedTask;
 
     /// <summary>Starts the head start once per process (later calls do nothing).</summary>
     public static void Begin() => _running ??= Task.Run(Run);
@@ -35,7 +45,11 @@ internal static class StartAhead
     {
         try
         {
-            _ = PuzzleModes.All;
+            if (PuzzleModes.FromCommandLine() is { } asked && asked.Level >= 1 && asked.Level <= asked.Mode.LevelCount)
+            {
+                // The level comes next, behind the loading screen: it goes first, beside the first frame's needs.
+                _askedLevel = Task.Run(() => CodeWarmup.PrepareLevel(asked.Mode, asked.Level));
+            }
             foreach (var mode in PuzzleModes.All)
             {
                 // The start screen names each puzzle's next level and counts its levels won.

@@ -22,9 +22,9 @@ internal sealed class ScrewContent : IResourceLoader
 
     /// <summary>
     /// One set for the process: the pictures and templates never change. Making it draws nothing: the start screen
-    /// counts the levels through it long before any level is played.
+    /// counts the levels through it long before any level is played (on a worker, ahead of the first frame).
     /// </summary>
-    public static ScrewContent Shared => _shared ??= new ScrewContent();
+    public static ScrewContent Shared => Volatile.Read(ref _shared) ?? Interlocked.CompareExchange(ref _shared, new ScrewContent(), null) ?? _shared;
 
     /// <summary>Plays the levels of <paramref name="levels"/> from now on (a test, or a host with its own level folder).</summary>
     internal static void UseLevels(ScrewLevelFiles levels) => _shared = new ScrewContent(levels);
