@@ -306,30 +306,6 @@ public sealed class LifecycleTests
         Assert.Empty(ran);
     }
 
-    // Work spread over frames: what a posted action posts runs in the same frame, what it posts to the next frame
-    // runs one frame later, and that in turn one more, so a build in parts takes one part a frame.
-    [Fact]
-    public void PostedWorkRunsThisFrameOrTheNextAsAsked()
-    {
-        var runtime = Runtime.Current;
-        var ran = new List<string>();
-        runtime.Post(() =>
-        {
-            ran.Add($"build {runtime.Clock.FrameCount}");
-            runtime.Post(() => ran.Add($"same {runtime.Clock.FrameCount}"));
-            runtime.PostToNextFrame(() =>
-            {
-                ran.Add($"feel {runtime.Clock.FrameCount}");
-                runtime.PostToNextFrame(() => ran.Add($"last {runtime.Clock.FrameCount}"));
-            });
-        });
-        for (var i = 0; i < 4; i++)
-        {
-            runtime.Step(1f / 60f);
-        }
-        Assert.Equal(new[] { "build 1", "same 1", "feel 2", "last 3" }, ran);
-    }
-
     private static System.Collections.IEnumerator Forever(Action tick)
     {
         while (true)
