@@ -56,6 +56,8 @@ internal static class CodeWarmup
             mode.Prepare();
             mode.PrepareLevel(level);
             LevelFeel.Prepare(mode);
+            // The attempt's record, begun with the level, starts from its fingerprint (the jam's serialises the level).
+            _ = mode.Replays?.Fingerprint(level);
         }
         catch (Exception e)
         {

@@ -69,6 +69,11 @@ public sealed partial class JamMode : IPuzzleMode
     {
         var files = Engine.Content.ContentSystem.Current is null ? new JamLevelFiles(JamLevelFiles.Default.Folder) : FromContent();
         using var rehearsal = JamSession.Start(files, level, seed: level, VirusItem.GameSpeed, out _);
+        // A recorded attempt looks at the board from its first frame on (see JamReplays.Follow).
+        if (rehearsal is not null)
+        {
+            new JamEventStream(_ => { }).Observe(rehearsal.Manager, 0);
+        }
     }
 
     private static JamLevelFiles FromContent() => new(readContent: path => ShellContent.ReadText(Id + "/" + path));
