@@ -14,6 +14,7 @@ internal sealed class ScrewLevelFiles
     private const string ResourcePrefix = ScrewMode.Id + "/LevelDatas/";
     private readonly string? _folder;
     private readonly bool _folderGiven;
+    private readonly Func<int, string?>? _texts;
     // The last count and the catalog it was made for, as one reference: any thread may count (the start's head start does).
     private Tuple<object?, int>? _count;
 
@@ -23,6 +24,13 @@ internal sealed class ScrewLevelFiles
         _folder = folder ?? FindFolder();
     }
 
+    /// <summary>Levels served from memory only (a level being edited, played as it stands): the text of each id, or null.</summary>
+    public ScrewLevelFiles(Func<int, string?> texts)
+    {
+        _texts = texts;
+        _folderGiven = true;
+    }
+
     public static ScrewLevelFiles Default { get; } = new();
 
     public string? Folder => _folder;
@@ -30,6 +38,10 @@ internal sealed class ScrewLevelFiles
     /// <summary>The text of level <paramref name="levelId"/>, or null when no such level is shipped.</summary>
     public string? Read(int levelId)
     {
+        if (_texts is not null)
+        {
+            return _texts(levelId);
+        }
         var name = levelId.ToString(CultureInfo.InvariantCulture) + ".json";
         // A folder given on purpose (a test, a tool) is read as it is; otherwise the content catalog comes first.
         if (!_folderGiven && ShellContent.ReadText(ResourcePrefix + name) is { } fromContent)
@@ -69,6 +81,10 @@ internal sealed class ScrewLevelFiles
 
     private bool Has(int levelId)
     {
+        if (_texts is not null)
+        {
+            return _texts(levelId) is not null;
+        }
         var name = levelId.ToString(CultureInfo.InvariantCulture) + ".json";
         return (!_folderGiven && ShellContent.Lists(ResourcePrefix + name))
             || typeof(ScrewLevelFiles).Assembly.GetManifestResourceInfo(ResourcePrefix + name) is not null
