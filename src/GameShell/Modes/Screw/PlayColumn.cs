@@ -12,8 +12,11 @@ internal sealed class PlayColumn : Component
     /// <summary>Half the column's width: what a 9 : 16 window shows at the level's camera height.</summary>
     public const float HalfWidth = ScrewLevelScene.CameraHalfHeight * 9f / 16f;
 
-    /// <summary>Where the waiting box stands: fully inside the column, left of the current box with a gap even for the widest box.</summary>
-    public const float WaitingBoxX = -3.3f;
+    /// <summary>Where the waiting box stands: inside the column, right of the open box with a gap even for the widest box.</summary>
+    public const float WaitingBoxX = 3.35f;
+
+    /// <summary>Where the waiting box opens as the extra box (the open box moves as far the other way).</summary>
+    public const float ExtraBoxX = 1.5f;
 
     /// <summary>The camera's half height for a window of that aspect (width over height).</summary>
     public static float HalfHeightFor(float aspect) =>
