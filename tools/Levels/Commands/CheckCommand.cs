@@ -4,6 +4,7 @@ using Levels.Jam;
 using Levels.Screw;
 using Orrin.Levels;
 using Spectre.Console;
+using Torvane.Solving;
 
 namespace Levels.Commands;
 
@@ -46,12 +47,15 @@ public static class CheckCommand
             var task = progress.AddTask("checking levels", maxValue: screwIds.Count + jamCount);
             foreach (var id in screwIds)
             {
-                rows.Add(Screw(screwFolder, id.ToString(CultureInfo.InvariantCulture), plays));
+                var name = id.ToString(CultureInfo.InvariantCulture);
+                rows.Add(Screw(screwFolder, name, plays));
+                FewestBoosters.FillScrew(rows[^1], screwFolder, name);
                 task.Increment(1);
             }
             for (var level = 1; level <= jamCount; level++)
             {
                 rows.Add(Jam(jamFolder, level, Math.Max(1, plays / 10)));
+                FewestBoosters.FillJam(rows[^1], jamFolder, level);
                 task.Increment(1);
             }
         });
@@ -60,7 +64,7 @@ public static class CheckCommand
 
     public static LevelReport Screw(string folder, string idOrFile, int plays, int seed = 1)
     {
-        var (report, _) = SolveCommand.SolveScrew(folder, idOrFile, 2_000_000, TimeSpan.FromSeconds(10));
+        var (report, _) = SolveCommand.SolveScrew(folder, idOrFile, 2_000_000, TimeSpan.FromSeconds(Budgets.DefaultSeconds));
         if (report.Problems.Count == 0)
         {
             var source = ScrewLevelSource.Open(idOrFile, folder);
@@ -71,7 +75,7 @@ public static class CheckCommand
 
     public static LevelReport Jam(string folder, int level, int plays, int seed = 1)
     {
-        var (report, _) = SolveCommand.SolveJam(folder, level.ToString(CultureInfo.InvariantCulture), 400, TimeSpan.FromSeconds(20));
+        var (report, _) = SolveCommand.SolveJam(folder, level.ToString(CultureInfo.InvariantCulture), 400, TimeSpan.FromSeconds(Budgets.DefaultSeconds));
         if (report.Problems.Count == 0)
         {
             report.AddRandomPlay(JamLevels.RandomWinShare(new JamLevelFiles(folder), level, plays, seed));

@@ -1,5 +1,5 @@
 using Orrin.Levels;
-using Sim;
+using Orrin.Solving;
 
 namespace Levels.Jam;
 
@@ -16,7 +16,7 @@ public static class JamLevels
         for (var i = 0; i < plays; i++)
         {
             var random = new Random(seed + i);
-            using var session = JamSession.Start(files, level, new JamPlaySettings().Seed, RandomPlaySpeed, null, out _);
+            using var session = JamSession.Start(files, level, new JamPlaySettings().Seed, RandomPlaySpeed, out _);
             if (session is null)
             {
                 return 0;
@@ -43,8 +43,7 @@ public static class JamLevels
     {
         for (var replaces = 0; replaces <= MaxReplaces; replaces++)
         {
-            using var solver = new JamSolver(files, level, new JamPlaySettings(Replaces: replaces), budget, limit);
-            if (solver.Solve().Proven)
+            if (JamAnswers.Solve(files, level, new JamPlaySettings(Replaces: replaces), budget, limit).Proven)
             {
                 return replaces;
             }

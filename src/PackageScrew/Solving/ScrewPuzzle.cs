@@ -1,7 +1,6 @@
 using System.Numerics;
-using Torvane;
 
-namespace Levels.Screw;
+namespace Torvane.Solving;
 
 /// <summary>One moment of a screw level in the compact rules: the screws taken, the box in front, its fill and the slots.</summary>
 public readonly record struct ScrewState(UInt128 Taken, int Box, int Fill, ulong Slots, int SlotCount)
@@ -13,13 +12,21 @@ public readonly record struct ScrewState(UInt128 Taken, int Box, int Fill, ulong
 /// <summary>
 /// The screw rules in a compact form for search: a tap takes an uncovered screw into the box in front when
 /// the colours match, else into a free slot; a full box brings the next one in, which takes its colour from
-/// the slots; the level is lost when the slots fill up and won when every box is full. A screw counts as
-/// covered when any plate of a higher layer that still hangs could touch its pick circle (see <see cref="PlateOutline"/>).
+/// the slots; the level is lost when the slots fill up and won when every box is full. These are
+/// <see cref="GameModel"/>'s rules without the waits for animations, encoded so a state is a few words. A screw
+/// counts as covered when any plate of a higher layer that still hangs could touch its pick circle (see
+/// <see cref="PlateOutline"/>); a broken plate (the hammer) covers nothing and its screws are free.
+/// Immutable once built: searches on several threads may share one.
 /// </summary>
 public sealed class ScrewPuzzle
 {
-    public const int OpenSlots = 5;
+    /// <summary>The slots open without boosters: the model's row less the two extra slots at its ends.</summary>
+    public const int OpenSlots = GameModel.HoleSlotCount - 2;
+
+    /// <summary>The state keeps the taken screws in 128 bits.</summary>
     public const int MaxScrews = 128;
+
+    /// <summary>The state keeps four bits of slot count per colour in 64 bits.</summary>
     public const int MaxColors = 16;
 
     private readonly int[] _color;
@@ -32,7 +39,10 @@ public sealed class ScrewPuzzle
     private readonly int[] _boxColor;
     private readonly int[] _boxCount;
 
-    public ScrewPuzzle(LevelData level, int extraSlots = 0)
+    /// <param name="level">A level that keeps the level rules (see <see cref="ScrewLevelJudge"/> for what else the rules need).</param>
+    /// <param name="extraSlots">Slots opened by boosters on top of <see cref="OpenSlots"/>.</param>
+    /// <param name="brokenPlates">Plates broken by the hammer: they cover nothing, and their screws are free.</param>
+    public ScrewPuzzle(LevelData level, int extraSlots = 0, IReadOnlyCollection<int>? brokenPlates = null)
     {
         var boards = level.boards!;
         var screws = level.screws!;
@@ -59,13 +69,17 @@ public sealed class ScrewPuzzle
         {
             _reach[s] = _outline[_plate[s]].Reach(_position[s]);
         }
+        var broken = brokenPlates ?? Array.Empty<int>();
         _coverCandidates = new int[screws.Length][];
         for (var s = 0; s < screws.Length; s++)
         {
             var layer = boards[_plate[s]].layer;
-            _coverCandidates[s] = Enumerable.Range(0, boards.Length)
-                .Where(q => boards[q].layer > layer && _plateScrews[q].Any(j => Vector2.Distance(_position[s], _position[j]) < _reach[j] + Constant.SCREW_RADIUS))
-                .ToArray();
+            _coverCandidates[s] = broken.Contains(_plate[s])
+                ? Array.Empty<int>()
+                : Enumerable.Range(0, boards.Length)
+                    .Where(q => boards[q].layer > layer && !broken.Contains(q)
+                        && _plateScrews[q].Any(j => Vector2.Distance(_position[s], _position[j]) < _reach[j] + Constant.SCREW_RADIUS))
+                    .ToArray();
         }
         _boxColor = level.boxes!.Select(b => b.colorIndex).ToArray();
         _boxCount = level.boxes!.Select(b => b.count).ToArray();
@@ -87,6 +101,8 @@ public sealed class ScrewPuzzle
     public int PlateOf(int screw) => _plate[screw];
 
     public int BoxColor(int box) => _boxColor[box];
+
+    public int BoxCapacity(int box) => _boxCount[box];
 
     public static bool IsTaken(ScrewState state, int screw) => ((state.Taken >> screw) & UInt128.One) != UInt128.Zero;
 
@@ -161,9 +177,9 @@ public sealed class ScrewPuzzle
     public ScrewState Take(ScrewState state, int screw)
     {
         var taken = state.Taken | (UInt128.One << screw);
-        var (box, fill, slots, count) = (state.Box, state.Fill, state.Slots, state.SlotCount);
+        var (fill, slots, count) = (state.Fill, state.Slots, state.SlotCount);
         var color = _color[screw];
-        if (box < _boxColor.Length && _boxColor[box] == color)
+        if (FitsBox(state, screw))
         {
             fill++;
         }
@@ -172,21 +188,30 @@ public sealed class ScrewPuzzle
             slots += 1UL << (color * 4);
             count++;
         }
-        // A full box brings the next in, which takes its colour from the slots, and so on.
-        while (box < _boxColor.Length && fill >= _boxCount[box])
+        return Settle(new ScrewState(taken, state.Box, fill, slots, count));
+    }
+
+    /// <summary>
+    /// The state once the row has moved on as the model moves it: slot screws of the box in front go into it, and a
+    /// full box brings the next in, which takes its colour from the slots, and so on.
+    /// </summary>
+    public ScrewState Settle(ScrewState state)
+    {
+        var (box, fill, slots, count) = (state.Box, state.Fill, state.Slots, state.SlotCount);
+        while (box < _boxColor.Length)
         {
-            box++;
-            fill = 0;
-            if (box >= _boxColor.Length)
+            var c = _boxColor[box];
+            var moved = Math.Min((int)((slots >> (c * 4)) & 0xF), _boxCount[box] - fill);
+            slots -= (ulong)moved << (c * 4);
+            count -= moved;
+            fill += moved;
+            if (fill < _boxCount[box])
             {
                 break;
             }
-            var c = _boxColor[box];
-            var moved = Math.Min((int)((slots >> (c * 4)) & 0xF), _boxCount[box]);
-            slots -= (ulong)moved << (c * 4);
-            count -= moved;
-            fill = moved;
+            box++;
+            fill = 0;
         }
-        return new ScrewState(taken, box, fill, slots, count);
+        return new ScrewState(state.Taken, box, fill, slots, count);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Torvane;
 
-namespace Levels.Screw;
+namespace Torvane.Solving;
 
 /// <summary>
 /// A plate's outline on the safe side: the bounding rectangle of its shape picture (rounded corners, the L's
@@ -53,10 +52,15 @@ public sealed class PlateOutline
     /// <summary>True when a disc in the scene touches the placed rectangle (grown by the safety margin).</summary>
     public bool Touches(Vector2 point, float radius)
     {
-        var d = point - _center;
-        var local = new Vector2((d.X * _cos) + (d.Y * _sin), (-d.X * _sin) + (d.Y * _cos));
-        var outside = Vector2.Max(Vector2.Abs(local) - _half - new Vector2(SafetyMargin), Vector2.Zero);
+        var outside = Vector2.Max(Vector2.Abs(ToLocal(point)) - _half - new Vector2(SafetyMargin), Vector2.Zero);
         return outside.LengthSquared() < radius * radius;
+    }
+
+    /// <summary>True when a point of the scene lies on the placed rectangle (its edges included, no margin).</summary>
+    public bool Contains(Vector2 point)
+    {
+        var local = Vector2.Abs(ToLocal(point));
+        return local.X <= _half.X && local.Y <= _half.Y;
     }
 
     /// <summary>How far the rectangle reaches from a pivot in the scene, the radius it sweeps when it swings there.</summary>
@@ -103,6 +107,12 @@ public sealed class PlateOutline
             }
         }
         return true;
+    }
+
+    private Vector2 ToLocal(Vector2 point)
+    {
+        var d = point - _center;
+        return new Vector2((d.X * _cos) + (d.Y * _sin), (-d.X * _sin) + (d.Y * _cos));
     }
 
     private Vector2 Axis(int i) => i == 0 ? new Vector2(_cos, _sin) : new Vector2(-_sin, _cos);
