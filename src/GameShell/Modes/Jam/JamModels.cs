@@ -16,9 +16,13 @@ public sealed class JamModels : IJamTemplates
     public const float SlotZ = -8.3f;
     public const string ExitStripName = "Exit";
 
-    /// <summary>The colour symbol's size and place on a piece: on the head, 0.4 toward a camera pitched down 65°.</summary>
-    public const float SymbolSize = 0.38f;
-    public static readonly Vector3 SymbolPlace = new Vector3(0f, HeadTop, 0f) + (new Vector3(0f, MathF.Sin(65f * MathF.PI / 180f), -MathF.Cos(65f * MathF.PI / 180f)) * 0.4f);
+    /// <summary>
+    /// The colour symbol's size and place on a piece: on the upper head, brought 0.4 toward a camera
+    /// pitched down 65°. On screen a row's pieces start 0.19 units above the head top of the row in front, so the
+    /// symbol's upper half stays under that.
+    /// </summary>
+    public const float SymbolSize = 0.34f;
+    public static readonly Vector3 SymbolPlace = new Vector3(0f, HeadTop - 0.12f, 0f) + (new Vector3(0f, MathF.Sin(65f * MathF.PI / 180f), -MathF.Cos(65f * MathF.PI / 180f)) * 0.4f);
 
     /// <summary>Turns a cylinder's axis from up to the front (+z), so it shows its round face forward.</summary>
     private static readonly Quaternion FacingFront = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);

@@ -58,6 +58,12 @@ public sealed class PlayColumnTests : IDisposable
         var scale = UICanvas.ScaleFor(width, height, UICanvas.DefaultReferenceSize);
         Assert.True(ScreenY(camera, ScrewLevelScene.BoxRowY + (ScrewPictures.BoxHeight * 0.5f)) < height - (TopBar * scale), "the box row runs under the top bar");
         Assert.True(ScreenY(camera, ScrewBoard.Bottom) > HintBandTop * scale, "the hint band covers the board");
+        // Below the board a lip in front of every plate reaches past the window's bottom: what falls goes out of sight
+        // there, never among the booster buttons.
+        var lip = _runtime.Find("Lip")!.GetComponent<SpriteRenderer>()!.Bounds;
+        Assert.Equal(ScrewBoard.LipTop, lip.Max.Y, 3);
+        Assert.True(ScreenY(camera, lip.Min.Y) < 0f && ScreenX(camera, lip.Min.X) <= 0f && ScreenX(camera, lip.Max.X) >= width, "the lip leaves part of the window's bottom open");
+        Assert.True(lip.Center.Z < -GameView.TopLayer, "the lip lies behind a plate layer");
     }
 
     // The level screen's top bar, and the top of the tutorial's hint band over the boosters, in layout pixels.
