@@ -154,14 +154,16 @@ internal sealed class JamScenery : Component
         }
     }
 
-    // Seen from above a flower is a disc of petals round a small heart, on a short stem that sways.
+    // Seen from above a flower is a ring of petals round a small heart, on a short stem that sways.
     private void Flower(Vector3 at, Color petals, float size)
     {
         var flower = SceneObject.Create("Flower", Node);
         flower.Node.LocalPosition = at;
         flower.Node.LocalScale = new Vector3(size);
         Part(flower.Node, Stem, new Vector3(0f, 0.12f, 0f), new Vector3(0.05f, 0.24f, 0.05f), Mesh.Box);
-        Part(flower.Node, petals, new Vector3(0f, 0.26f, 0f), new Vector3(0.34f, 0.02f, 0.34f), Mesh.Cylinder);
+        // Two crossed flat blocks make an eight-pointed head at an eighth of a disc's triangles.
+        Part(flower.Node, petals, new Vector3(0f, 0.26f, 0f), new Vector3(0.3f, 0.02f, 0.3f), Mesh.Box);
+        Part(flower.Node, petals, new Vector3(0f, 0.265f, 0f), new Vector3(0.3f, 0.02f, 0.3f), Mesh.Box).Node.LocalRotation = EulerAngles.ToRotation(0f, 45f, 0f);
         Part(flower.Node, Heart, new Vector3(0f, 0.29f, 0f), new Vector3(0.1f, 0.03f, 0.1f), Mesh.Box);
         _flowers.Add(flower.Node);
     }
