@@ -7,7 +7,9 @@ namespace Engine;
 /// <see cref="Save"/> crash-safely (see <see cref="AtomicFile"/>), so a crash during a save leaves the
 /// previous save intact. A damaged file, or one larger than <see cref="MaxFileBytes"/> (checked before anything is
 /// read), is logged once, kept aside as "settings.json.bad", and the store starts empty; <see cref="LoadResult"/>
-/// and <see cref="KeptAs"/> tell the caller what happened. Safe to use from any thread.
+/// and <see cref="KeptAs"/> tell the caller what happened. A store made to skip odd values reads a file in which some
+/// values are neither a text nor a 32-bit integer, leaving out only those (<see cref="SkippedKeys"/>). Safe to use from
+/// any thread.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -22,13 +24,16 @@ public sealed class SettingsStore
     private Dictionary<string, SettingValue>? _values;
     private long _changes;
     private long _savedChanges;
+    private readonly List<string>? _skipped;
     private SettingsLoadResult _loadResult;
     private string? _keptAs;
 
-    public SettingsStore(string filePath, long maxFileBytes = DefaultMaxFileBytes)
+    /// <param name="skipOddValues">Whether a value of another kind costs only its own key rather than the whole file.</param>
+    public SettingsStore(string filePath, long maxFileBytes = DefaultMaxFileBytes, bool skipOddValues = false)
     {
         FilePath = Path.GetFullPath(filePath);
         MaxFileBytes = maxFileBytes;
+        _skipped = skipOddValues ? new List<string>() : null;
     }
 
     /// <summary>The store of "settings.json" in a folder.</summary>
@@ -60,6 +65,19 @@ public sealed class SettingsStore
             {
                 _ = Values;
                 return _keptAs;
+            }
+        }
+    }
+
+    /// <summary>The keys whose values a store made to skip odd values left out (it is read on first use: this reads it).</summary>
+    public IReadOnlyList<string> SkippedKeys
+    {
+        get
+        {
+            lock (_gate)
+            {
+                _ = Values;
+                return _skipped?.ToArray() ?? Array.Empty<string>();
             }
         }
     }
@@ -236,7 +254,7 @@ public sealed class SettingsStore
         }
         try
         {
-            var values = SettingsFile.Read(text);
+            var values = SettingsFile.Read(text, _skipped);
             _loadResult = SettingsLoadResult.Read;
             return values;
         }

@@ -108,6 +108,20 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void AStoreMadeToSkipOddValuesKeepsTheRestAndNamesWhatItLeftOut()
+    {
+        var path = _folder.File(SettingsStore.FileName);
+        File.WriteAllText(path, "{\"a\": true, \"b\": 2, \"c\": 1.5, \"d\": \"x\", \"e\": 4294967296}");
+
+        var store = new SettingsStore(path, skipOddValues: true);
+
+        Assert.Equal(SettingsLoadResult.Read, store.LoadResult);
+        Assert.Equal(new[] { "b", "d" }, store.Keys);
+        Assert.Equal(new[] { "a", "c", "e" }, store.SkippedKeys);
+        Assert.False(File.Exists(path + ".bad"));
+    }
+
+    [Fact]
     public void AnOlderDamagedCopyIsNotOverwritten()
     {
         var path = _folder.File(SettingsStore.FileName);
