@@ -5,9 +5,10 @@ using GameLogic;
 namespace GameShell.Modes.Jam;
 
 /// <summary>
-/// Dresses a built jam board once its cells are laid: the cells in a checker of two sands, a wooden plinth under
-/// them standing on the meadow (lowered to make room for its side), and flowers, tufts and stones in the meadow about the board, placed the same way every time for a board of that
-/// shape. The flowers sway a little. It adds nothing the puzzle reads.
+/// Dresses a built jam board once its cells are laid: the cells in a checker of two sands, a wooden plinth round
+/// them standing on the meadow (lowered to make room for its side), and flowers and stones in the meadow about the
+/// board, placed the same way every time for a board of that shape. The flowers sway a little. It adds nothing the
+/// puzzle reads.
 /// </summary>
 internal sealed class JamScenery : Component
 {
@@ -15,15 +16,12 @@ internal sealed class JamScenery : Component
     public const float FloorY = -0.5f;
 
     private const float PlinthMargin = 0.3f;
-    private const int Decorations = 10;
+    private const int Decorations = 8;
 
     private static readonly Color SandLight = new(0.95f, 0.86f, 0.67f);
     private static readonly Color SandDark = new(0.88f, 0.77f, 0.58f);
     private static readonly Color Wood = new(0.56f, 0.37f, 0.22f);
     private static readonly Color Stone = new(0.64f, 0.66f, 0.68f);
-    private static readonly Color Blade = new(0.36f, 0.7f, 0.3f);
-    private static readonly Color BladeDark = new(0.27f, 0.58f, 0.26f);
-    private static readonly Color Heart = new(1f, 0.72f, 0.2f);
     private static readonly Color Stem = new(0.24f, 0.5f, 0.24f);
     private static readonly Color[] Petals = { new(1f, 0.85f, 0.25f), new(1f, 0.55f, 0.7f), new(0.95f, 0.95f, 1f), new(0.65f, 0.55f, 1f) };
 
@@ -118,7 +116,7 @@ internal sealed class JamScenery : Component
         }
     }
 
-    // Flowers, tufts and stones in the meadow near the plinth's edge and at the sides, clear of the slot row, the
+    // Flowers and stones in the meadow near the plinth's edge and at the sides, clear of the slot row, the
     // same for every board of this size and shape (a fixed hash, not the game's random source, which deals the colours).
     private void Scatter(int gridSize, Vector2 low, Vector2 high)
     {
@@ -137,13 +135,9 @@ internal sealed class JamScenery : Component
             }
             var kind = Next(ref seed);
             var at = new Vector3(x, FloorY, z);
-            if (kind < 0.5f)
+            if (kind < 0.65f)
             {
                 Flower(at, Petals[(int)(Next(ref seed) * Petals.Length) % Petals.Length], 0.8f + (Next(ref seed) * 0.5f));
-            }
-            else if (kind < 0.85f)
-            {
-                Tuft(at, Next(ref seed) * 90f);
             }
             else
             {
@@ -154,7 +148,7 @@ internal sealed class JamScenery : Component
         }
     }
 
-    // Seen from above a flower is a ring of petals round a small heart, on a short stem that sways.
+    // Seen from above a flower is a star of petals on a short stem that sways.
     private void Flower(Vector3 at, Color petals, float size)
     {
         var flower = SceneObject.Create("Flower", Node);
@@ -164,21 +158,7 @@ internal sealed class JamScenery : Component
         // Two crossed flat blocks make an eight-pointed head at an eighth of a disc's triangles.
         Part(flower.Node, petals, new Vector3(0f, 0.26f, 0f), new Vector3(0.3f, 0.02f, 0.3f), Mesh.Box);
         Part(flower.Node, petals, new Vector3(0f, 0.265f, 0f), new Vector3(0.3f, 0.02f, 0.3f), Mesh.Box).Node.LocalRotation = EulerAngles.ToRotation(0f, 45f, 0f);
-        Part(flower.Node, Heart, new Vector3(0f, 0.29f, 0f), new Vector3(0.1f, 0.03f, 0.1f), Mesh.Box);
         _flowers.Add(flower.Node);
-    }
-
-    // Three blades fanned out.
-    private void Tuft(Vector3 at, float turn)
-    {
-        var tuft = SceneObject.Create("Tuft", Node);
-        tuft.Node.LocalPosition = at;
-        tuft.Node.LocalRotation = EulerAngles.ToRotation(0f, turn, 0f);
-        for (var i = -1; i <= 1; i++)
-        {
-            var blade = Part(tuft.Node, i == 0 ? Blade : BladeDark, new Vector3(i * 0.07f, 0.12f, 0f), new Vector3(0.05f, 0.26f - (MathF.Abs(i) * 0.06f), 0.05f), Mesh.Box);
-            blade.Node.LocalRotation = EulerAngles.ToRotation(0f, 0f, i * -22f);
-        }
     }
 
     private static MeshRenderer Part(SceneNode parent, Color colour, Vector3 position, Vector3 scale, Mesh mesh)
