@@ -26,6 +26,9 @@ public sealed class DesktopHost
     /// <summary>Times the last run went into or out of full screen.</summary>
     public int FullScreenChanges { get; private set; }
 
+    /// <summary>What the drawing did in the last run, for tests (see <see cref="DrawCounts"/>).</summary>
+    internal DrawCounts Counts { get; private set; }
+
     /// <summary>Average frames per second of the last run (wall clock).</summary>
     public double AverageFps { get; private set; }
 
@@ -64,10 +67,10 @@ public sealed class DesktopHost
         TextDrawer.Fonts = fonts;
         TextMeasure.Current = new RaylibTextMeasurer(fonts);
         var scene = new SceneDrawer(textures, _options.SpriteBySprite);
-        var ui = new UiDrawer(textures);
+        var ui = new UiDrawer(textures, !_options.DirectUi);
         var input = _options.Input ?? new DeviceInput();
         var pacer = new FramePacer(_options.TargetFps, _options.FixedStepSeconds);
-        var rate = new FrameRateLog(_options.LogFrameRate);
+        var rate = new FrameRateLog(_options.LogFrameRate, _options.WarmUpFrames);
         var fullScreen = new FullScreenSwitch();
         try
         {
@@ -84,11 +87,17 @@ public sealed class DesktopHost
                 runtime.Step(pacer.BeginFrame(MaxFrameSeconds));
 
                 Raylib.BeginDrawing();
-                scene.Draw(runtime);
-                ui.Draw(runtime);
+                // The UI is read first: when it covers the whole screen, the views under it are not drawn.
+                ui.Record(runtime);
+                scene.Draw(runtime, hidden: ui.HidesScene);
+                ui.Paint();
                 if (lastFrame && _options.ScreenshotPath is { } path)
                 {
                     ScreenCapture.Save(path);
+                }
+                if (lastFrame && _options.SceneDumpPath is { } dump)
+                {
+                    SceneDump.Write(dump, runtime, scene, ui);
                 }
                 Raylib.EndDrawing();
                 pacer.EndFrame();
@@ -112,8 +121,10 @@ public sealed class DesktopHost
             FullScreenChanges = fullScreen.Changes;
             AverageFps = rate.AverageFps;
             SteadyFps = rate.SteadyFps;
+            Counts = new DrawCounts(ui.LayerRenders, ui.LayerShows, scene.SolidFills, scene.HiddenFrames);
             RunQuitHook();
             scene.Dispose();
+            ui.Dispose();
             textures.Dispose();
             TextMeasure.Reset();
             TextDrawer.Fonts = null;
