@@ -22,12 +22,24 @@ internal sealed class PlayColumn : Component
     public static float HalfHeightFor(float aspect) =>
         aspect > 0f ? MathF.Max(ScrewLevelScene.CameraHalfHeight, HalfWidth / aspect) : ScrewLevelScene.CameraHalfHeight;
 
+    [NotCopied]
+    private SceneObject? _sides;
+
     // The window may change size at any frame (F11, a drag of its edge).
     protected override void OnLateFrame()
     {
-        if (GetComponent<Camera>() is { } camera)
+        if (GetComponent<Camera>() is not { } camera)
         {
-            camera.OrthographicSize = HalfHeightFor(camera.Aspect);
+            return;
+        }
+        camera.OrthographicSize = HalfHeightFor(camera.Aspect);
+        // The covers at the column's sides matter only where the window shows more than the column; elsewhere the
+        // window's edge hides what they would.
+        _sides ??= Runtime.Find(ScrewBoard.SidesName);
+        var wide = camera.Aspect > (9f / 16f) + 0.01f;
+        if (EngineObject.Live(_sides) && _sides.ActiveSelf != wide)
+        {
+            _sides.SetActive(wide);
         }
     }
 }

@@ -49,8 +49,6 @@ internal static class ScrewLevelScene
         camera.AddComponent<PlayColumn>();
         camera.OrthographicSize = PlayColumn.HalfHeightFor(camera.Aspect);
 
-        // The camera's clear colour is the board's, so the board costs no drawing; its frame and the covers round it do.
-        camera.ClearColor = BoardColour;
         ScrewBoard.Build(pictures);
 
         var boxRoot = new SceneObject("boxRoot");

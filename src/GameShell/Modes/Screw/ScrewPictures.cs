@@ -48,6 +48,7 @@ internal sealed class ScrewPictures
         Slot = canvas.Paint("slot", 72, 72, ShapeCanvas.RoundedBox(34f, 34f, 17f), PixelsPerUnit, bevelPixels: 1f, rimShade: 1f, detail: SlotShade);
         Shard = canvas.Paint("shard", 18, 12, ShapeCanvas.RoundedBox(8f, 5f, 2f), PixelsPerUnit, bevelPixels: 2f, rimShade: 0.8f);
         Peg = PegPicture();
+        Board = BoardPicture();
         Plain = PlainSquare();
     }
 
@@ -91,6 +92,9 @@ internal sealed class ScrewPictures
 
     public Sprite Peg { get; }
 
+    /// <summary>The board the plates lie on, at its size, with a light edge.</summary>
+    public Sprite Board { get; }
+
     public Sprite Plain { get; }
 
     /// <summary>A box's size in scene units for its hole count: the holes, a head's width and a margin each side.</summary>
@@ -120,9 +124,10 @@ internal sealed class ScrewPictures
     private static ShapeDistance BoxOutline(int w, int h) => ShapeCanvas.RoundedBox(w * 0.5f, h * 0.5f, 20f);
 
     // White to its edges in a texture of its own, one unit a side: stretched, its edge takes no fringe from a neighbour.
+    // Large enough in texels that the sprite drawer fills a stretched one as a plain colour, without sampling it.
     private static Sprite PlainSquare()
     {
-        const int Side = 4;
+        const int Side = 128;
         var white = new byte[Side * Side * 4];
         Array.Fill(white, (byte)255);
         var texture = new Texture(Side, Side, white) { Name = "Plain" };
@@ -239,6 +244,28 @@ internal sealed class ScrewPictures
             return 1f;
         }
         return 0.72f - (0.22f * Math.Clamp((p.Y + 10f) / 24f, 0f, 1f));
+    }
+
+    // In a texture of its own, small enough for the sprite drawer's shared texture: one plain colour inside a light
+    // two-texel edge, with rounded corners.
+    private static Sprite BoardPicture()
+    {
+        const float PixelsPerUnit = 25f;
+        var width = (int)(ScrewLevelScene.BoardSize.X * PixelsPerUnit);
+        var height = (int)(ScrewLevelScene.BoardSize.Y * PixelsPerUnit);
+        var outline = ShapeCanvas.RoundedBox(width * 0.5f, height * 0.5f, 6f);
+        var texture = new Texture(width, height) { Name = "Board" };
+        for (var j = 0; j < height; j++)
+        {
+            for (var i = 0; i < width; i++)
+            {
+                var d = outline(new Vector2(i + 0.5f - (width * 0.5f), (height * 0.5f) - (j + 0.5f)));
+                var shade = d > -2f ? 1f : 0.86f;
+                texture.SetPixel(i, j, new Color(shade, shade, shade, Math.Clamp(0.5f - d, 0f, 1f)));
+            }
+        }
+        texture.MarkChanged();
+        return new Sprite(texture, new RectInt(0, 0, width, height), PixelsPerUnit) { Name = "board" };
     }
 
     // A peg hole in a texture of its own (a neighbour's clear pixels at its edge would show as a dark ring on the

@@ -58,12 +58,19 @@ public sealed class PlayColumnTests : IDisposable
         var scale = UICanvas.ScaleFor(width, height, UICanvas.DefaultReferenceSize);
         Assert.True(ScreenY(camera, ScrewLevelScene.BoxRowY + (ScrewPictures.BoxHeight * 0.5f)) < height - (TopBar * scale), "the box row runs under the top bar");
         Assert.True(ScreenY(camera, ScrewBoard.Bottom) > HintBandTop * scale, "the hint band covers the board");
-        // Below the board a lip in front of every plate reaches past the window's bottom: what falls goes out of sight
-        // there, never among the booster buttons.
+        // Below the board a lip in front of every plate reaches past the window's bottom and across the column, and in
+        // a window wider than the column the side covers take over: what falls goes out of sight there, never among the
+        // booster buttons.
         var lip = _runtime.Find("Lip")!.GetComponent<SpriteRenderer>()!.Bounds;
         Assert.Equal(ScrewBoard.LipTop, lip.Max.Y, 3);
-        Assert.True(ScreenY(camera, lip.Min.Y) < 0f && ScreenX(camera, lip.Min.X) <= 0f && ScreenX(camera, lip.Max.X) >= width, "the lip leaves part of the window's bottom open");
+        Assert.True(ScreenY(camera, lip.Min.Y) < 0f, "the lip stops above the window's bottom");
+        Assert.True(lip.Min.X <= -PlayColumn.HalfWidth && lip.Max.X >= PlayColumn.HalfWidth, "the lip is narrower than the column");
         Assert.True(lip.Center.Z < -GameView.TopLayer, "the lip lies behind a plate layer");
+        var sides = new[] { "LeftSide", "RightSide" }.Select(n => _runtime.Find(n)?.GetComponent<SpriteRenderer>()).ToArray();
+        if (ScreenX(camera, -PlayColumn.HalfWidth) > 0.5f)
+        {
+            Assert.All(sides, s => Assert.True(s is not null && s.Bounds.Center.Z < lip.Center.Z && MathF.Min(MathF.Abs(s.Bounds.Min.X), MathF.Abs(s.Bounds.Max.X)) < PlayColumn.HalfWidth));
+        }
     }
 
     // The level screen's top bar, and the top of the tutorial's hint band over the boosters, in layout pixels.
