@@ -18,7 +18,7 @@ internal static class JamPlayArea
     public const float SideMargin = 10f;
 
     /// <summary>The largest a grid cell is drawn, in layout pixels: a small board does not blow up to cartoon size.</summary>
-    public const float MaxCellPixels = 64f;
+    public const float MaxCellPixels = 56f;
 
     /// <summary>The play area in screen pixels from the bottom-left.</summary>
     public static Rect For(int width, int height)
