@@ -150,7 +150,7 @@ public sealed class JamLevelTests : IDisposable
         File.WriteAllText(Path.Combine(screw, "LevelDatas", "2.json"), "{\"boards\": [");
         JamGenerator.WriteInto(Path.Combine(_folder, "jam"), 1, JamGenerator.Generate(2, new JamShape(5, 2, 3))!, append: true);
 
-        var rows = CheckCommand.Run(_folder, 5);
+        var rows = CheckCommand.Run(_folder);
 
         Assert.Equal(new[] { true, false, true }, rows.Select(r => r.Passed));
         Assert.StartsWith("not valid level JSON", rows[1].Problems.Single(), StringComparison.Ordinal);

@@ -16,11 +16,11 @@ public static class CurvePlot
             var line = plot.Add.Scatter(points.Select(p => p.X).ToArray(), points.Select(p => p.Y).ToArray());
             line.LegendText = puzzle;
         }
-        plot.Title("Rated difficulty by level");
+        plot.Title("Difficulty by level");
         plot.XLabel("level");
-        plot.YLabel("difficulty (random plays lost, %)");
+        plot.YLabel("difficulty (0-100)");
         plot.Axes.SetLimitsY(0, 100);
         plot.ShowLegend();
-        plot.SavePng(file, 640, 320);
+        plot.SavePng(file, 900, 360);
     }
 }

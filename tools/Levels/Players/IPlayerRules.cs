@@ -1,0 +1,27 @@
+namespace Levels.Players;
+
+/// <summary>
+/// A puzzle as a modelled player sees it and weighs it: the taps in sight, what a tap leads to, and how good a
+/// moment looks. Values are in one scale for both puzzles (a piece or screw put aside costs about 10 to 12).
+/// </summary>
+public interface IPlayerRules<TState>
+{
+    /// <summary>The taps the player sees as possible in this moment.</summary>
+    List<int> Moves(TState state);
+
+    /// <summary>The moment after a tap, as the player pictures it.</summary>
+    TState Take(TState state, int move);
+
+    bool IsWon(TState state);
+
+    bool IsLost(TState state);
+
+    /// <summary>How good the moment looks in itself: progress made, room left.</summary>
+    double Standing(TState state);
+
+    /// <summary>What the taps in sight promise (matches the player can see coming).</summary>
+    double Outlook(TState state, List<int> moves);
+
+    /// <summary>A small preference between taps of equal worth, the way people's eyes and hands go.</summary>
+    double Habit(TState state, int move);
+}
