@@ -30,6 +30,7 @@ public sealed class AppOptions
         new("--bench-scene", OptionKind.Flag, "", "show the drawing benchmark scene and log the frame rate"),
         new("--log-fps", OptionKind.Flag, "", "log the frame rate every few seconds and at exit, in any scene"),
         new("--fps", OptionKind.Int, "N", "target frame rate (default 60; 0 draws as fast as it can)"),
+        new("--fixed-step", OptionKind.Flag, "", "step the game 1/60 s a frame, as fast as frames draw (scripted runs)"),
         new("--jam", OptionKind.Int, "N", "go straight into jam level N once the game has loaded"),
         new("--screw", OptionKind.Int, "N", "go straight into screw level N once the game has loaded"),
         new("--content-url", OptionKind.Text, "URL", "fetch content updates from URL (a static HTTP folder)"),
@@ -72,6 +73,9 @@ public sealed class AppOptions
     public bool Help => Has("--help");
 
     public int TargetFps => GetInt("--fps") ?? 60;
+
+    /// <summary>Each frame steps the game by 1/60 s, unpaced, so a run of N frames is N/60 s of game however fast it draws.</summary>
+    public bool FixedStep => Has("--fixed-step");
 
     /// <summary>The window size asked for with --window, or null for the default.</summary>
     public (int Width, int Height)? WindowSize => GetText("--window") is { } text ? ParseWindowSize(text) : null;

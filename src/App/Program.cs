@@ -49,6 +49,7 @@ var host = new DesktopHost(new DesktopOptions
     Height = window.Height,
     MaxFrames = options.Frames,
     TargetFps = options.TargetFps,
+    FixedStepSeconds = options.FixedStep ? DesktopOptions.SixtiethOfASecond : 0f,
     ScreenshotPath = options.ScreenshotPath,
     LogFrameRate = options.LogFps,
     // In the game Escape is the screens' "back"; the game shell asks before it quits.

@@ -11,8 +11,9 @@ public enum ConsentState
 }
 
 /// <summary>
-/// The player's advertising consent, kept in the persistent settings so it is asked once per install.
-/// The game shell reads it before any ad is requested.
+/// The player's advertising consent, kept in the persistent settings so it is asked once per install. The
+/// framework's ad calls read it at every request: none is made while it is <see cref="ConsentState.Unknown"/>,
+/// and each one tells the ad SDK whether ads may be personalised.
 /// </summary>
 public static class ConsentStore
 {
@@ -27,10 +28,13 @@ public static class ConsentStore
         }
     }
 
+    /// <summary>True until the player has answered: the privacy question is still to be asked, and no ad is requested.</summary>
     public static bool NeedsAsking => State == ConsentState.Unknown;
 
+    /// <summary>True only when the player said yes to personalised ads.</summary>
     public static bool AllowsPersonalisedAds => State == ConsentState.Granted;
 
+    /// <summary>Stores the answer (yes or no to personalised ads) and writes the settings file at once.</summary>
     public static void Record(bool granted)
     {
         Settings.SetInt(ConsentKey, (int)(granted ? ConsentState.Granted : ConsentState.Denied));

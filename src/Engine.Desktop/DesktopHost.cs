@@ -4,7 +4,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Runs a runtime in a native window: each frame it reads the input, steps the game with the real frame time
-/// (clamped, so a stall does not jump the game), draws every camera's view and then the UI, and plays sounds.
+/// (clamped, so a stall does not jump the game) or a fixed step (<see cref="DesktopOptions.FixedStepSeconds"/>),
+/// draws every camera's view and then the UI, and plays sounds.
 /// The only place that reads the wall clock, the window and the sound card.
 /// </summary>
 public sealed class DesktopHost
@@ -65,7 +66,7 @@ public sealed class DesktopHost
         var scene = new SceneDrawer(textures, _options.SpriteBySprite);
         var ui = new UiDrawer(textures);
         var input = _options.Input ?? new DeviceInput();
-        var pacer = new FramePacer(_options.TargetFps);
+        var pacer = new FramePacer(_options.TargetFps, _options.FixedStepSeconds);
         var rate = new FrameRateLog(_options.LogFrameRate);
         var fullScreen = new FullScreenSwitch();
         try

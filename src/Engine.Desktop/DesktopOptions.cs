@@ -1,8 +1,18 @@
 namespace Engine.Desktop;
 
 /// <summary>How the desktop window runs.</summary>
-public sealed class DesktopOptions
+public sealed record DesktopOptions
 {
+    /// <summary>One frame at 60 frames a second: the step of <see cref="ForTests"/> and of the app's --fixed-step.</summary>
+    public const float SixtiethOfASecond = 1f / 60f;
+
+    /// <summary>
+    /// A hidden, silent window stepped <see cref="SixtiethOfASecond"/> a frame as fast as it draws: the form a test
+    /// harness runs a scene in, so a scripted run of N frames plays N/60 s of game in the time it takes to draw.
+    /// Add the rest with <c>with</c> (frames, screenshot, input, size).
+    /// </summary>
+    public static DesktopOptions ForTests => new() { Hidden = true, EnableAudio = false, FixedStepSeconds = SixtiethOfASecond };
+
     public int Width { get; init; } = Screen.DefaultWidth;
 
     public int Height { get; init; } = Screen.DefaultHeight;
@@ -10,6 +20,12 @@ public sealed class DesktopOptions
     public string Title { get; init; } = "Pellam";
 
     public int TargetFps { get; init; } = 60;
+
+    /// <summary>
+    /// Seconds each frame steps the game by, with no pacing: frames follow each other as fast as they are drawn
+    /// and <see cref="TargetFps"/> is not held. 0 (the default): the real frame time, paced to the target.
+    /// </summary>
+    public float FixedStepSeconds { get; init; }
 
     /// <summary>Quit after this many frames (0: run until the window closes).</summary>
     public int MaxFrames { get; init; }

@@ -5,7 +5,8 @@ namespace Engine.Desktop;
 /// <summary>
 /// Holds a target frame rate on a fixed timeline of deadlines: a frame that wakes late is made up by the next
 /// (raylib's own limiter waits a full period after each frame, so every late wake-up is lost for good). Falling
-/// behind by more than a few frames restarts the timeline instead of rushing frames out.
+/// behind by more than a few frames restarts the timeline instead of rushing frames out. With a fixed step
+/// every frame is that step long and nothing waits (scripted runs go as fast as the machine draws).
 /// </summary>
 internal sealed class FramePacer
 {
@@ -14,20 +15,29 @@ internal sealed class FramePacer
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly double _period;
+    private readonly float _fixedStep;
     private double _deadline;
     private double _lastFrameStart = double.NaN;
 
-    public FramePacer(int targetFps)
+    public FramePacer(int targetFps, float fixedStep = 0f)
     {
-        _period = targetFps > 0 ? 1.0 / targetFps : 0.0;
+        _fixedStep = fixedStep > 0f ? fixedStep : 0f;
+        _period = targetFps > 0 && _fixedStep == 0f ? 1.0 / targetFps : 0.0;
         _deadline = _period;
     }
 
     public double Seconds => _clock.Elapsed.TotalSeconds;
 
-    /// <summary>Seconds since the previous frame began (1/60 for the first frame), clamped to <paramref name="max"/>.</summary>
+    /// <summary>
+    /// The fixed step when there is one; else seconds since the previous frame began (1/60 for the first frame),
+    /// clamped to <paramref name="max"/>.
+    /// </summary>
     public float BeginFrame(float max)
     {
+        if (_fixedStep > 0f)
+        {
+            return _fixedStep;
+        }
         var now = Seconds;
         var elapsed = double.IsNaN(_lastFrameStart) ? 1.0 / 60.0 : now - _lastFrameStart;
         _lastFrameStart = now;

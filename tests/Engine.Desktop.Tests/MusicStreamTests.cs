@@ -23,6 +23,7 @@ public sealed class MusicStreamTests : IDisposable
         Music.Play(loop);
         var before = RaylibMusicOutput.FramesServed;
 
+        // Paced in real time, not fixed-step: the sound card takes the music at its own rate.
         var host = new DesktopHost(new DesktopOptions { Hidden = true, MaxFrames = 120, EnableAudio = true });
         Assert.Equal(0, host.Run(_runtime));
 

@@ -97,7 +97,7 @@ public sealed class WidgetWindowTests : IDisposable
         try
         {
             var noFonts = Directory.CreateTempSubdirectory("pellam-no-fonts").FullName;
-            var host = new DesktopHost(new DesktopOptions { Hidden = true, MaxFrames = 3, ScreenshotPath = path, EnableAudio = false, FontDirectory = noFonts });
+            var host = new DesktopHost(DesktopOptions.ForTests with { MaxFrames = 3, ScreenshotPath = path, FontDirectory = noFonts });
             Assert.Equal(0, host.Run(_runtime));
         }
         finally

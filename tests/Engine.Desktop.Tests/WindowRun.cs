@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Engine.Desktop.Tests;
 
-/// <summary>Runs a scene in a hidden window for a number of frames and keeps its screenshot.</summary>
+/// <summary>Runs a scene in a hidden window for a number of fixed-step frames and keeps its screenshot.</summary>
 internal static class WindowRun
 {
     public const string NoDisplayReason = "No display (DISPLAY and WAYLAND_DISPLAY unset): run the tests under xvfb-run -a to include the window tests.";
@@ -28,7 +28,7 @@ internal static class WindowRun
     {
         var path = TempPng(name);
         File.Delete(path);
-        var host = new DesktopHost(new DesktopOptions { Hidden = true, MaxFrames = frames, ScreenshotPath = path, Input = input, EnableAudio = false, Width = width, Height = height });
+        var host = new DesktopHost(DesktopOptions.ForTests with { MaxFrames = frames, ScreenshotPath = path, Input = input, Width = width, Height = height });
         Assert.Equal(0, host.Run(runtime));
         Assert.Equal(frames, host.FramesDrawn);
         return Picture.Load(path);

@@ -19,8 +19,10 @@ public sealed class RegressionTests : IDisposable
         { "maps/1.json", Map(",{\"type\":\"Pin\",\"cell\":185,\"direction\":\"Right\",\"range\":1}"), "Level 1 cannot be played: sub-level 1 (maps/1.json): items[3].range 1 is outside 2..15" },
         { "maps/1.json", Map(",{\"type\":\"Pin\",\"cell\":185,\"direction\":\"Up\",\"range\":-5}"), "Level 1 cannot be played: sub-level 1 (maps/1.json): items[3].range -5 is outside 2..15" },
         { "levels.json", "{\"levels\":[null]}", "Level 1 cannot be played: levels.json: levels[0] is null" },
-        // Froze the first frame for about two minutes: with step 1 the scramble never advanced.
-        { "maps/1.json", Map("", "2147483647,1"), "Level 1 cannot be played: sub-level 1 (maps/1.json): swap timer 2147483647 is outside 0..1000" },
+        // Froze the first frame for about two minutes: with step 1 the scramble never advanced. Step 1 moves
+        // nothing, so it is not run; a larger step ends each position once it hops past the end.
+        { "maps/1.json", Map("", "2147483647,1"), null },
+        { "maps/1.json", Map("", "2147483647,2"), null },
         // Took 43 s and over two minutes to load; two huge capacities overflowed their sum.
         { "maps/1.json", Map(",{\"type\":\"Spawn\",\"cell\":100,\"capacity\":1000000}"), "Level 1 cannot be played: sub-level 1 (maps/1.json): items[3].capacity 1000000 is outside 1..99" },
         { "maps/1.json", Map(",{\"type\":\"Spawn\",\"cell\":100,\"capacity\":100000000}"), "Level 1 cannot be played: sub-level 1 (maps/1.json): items[3].capacity 100000000 is outside 1..99" },

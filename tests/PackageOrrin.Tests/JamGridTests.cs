@@ -114,6 +114,13 @@ public sealed class JamGridTests
         Assert.NotEqual(plain, scrambled);
         Assert.Equal(scrambled, Deal(3, "2,4"));
         Assert.Equal(plain.Order(), scrambled.Order());
+
+        // Extreme settings are played as written: step 1 never moves a colour (two billion hops once froze
+        // the deal), a step of 2 ends each position once it has hopped past the end, and the widest step
+        // cannot wrap a position round to a negative one.
+        Assert.Equal(plain, Deal(3, "2147483647,1"));
+        Assert.Equal(plain.Order(), Deal(3, "2147483647,2").Order());
+        Assert.Equal(plain.Order(), Deal(3, "5,2147483647").Order());
     }
 
     [Fact]
@@ -276,13 +283,16 @@ public sealed class JamGridTests
     [InlineData("", 1, 1)]
     [InlineData(null, 1, 1)]
     [InlineData("3,0", 1, 1)]
+    [InlineData("-1,2", 1, 1)]
+    [InlineData("2147483647,1", 2147483647, 1)]
+    [InlineData("3,2147483647", 3, 2147483647)]
     public void Swap_setting_text_is_timer_then_step_and_a_bad_text_keeps_the_current_setting(string? text, int timer, int step)
     {
         using var level = new JamLevel();
         level.Grid.ParseSwapSetting(text);
 
         Assert.Equal((timer, step), (level.Grid.swapSetting.swapTimer, level.Grid.swapSetting.swapStep));
-        Assert.Equal(timer == 1, level.Log.MessagesAt(LogLevel.Error).Any(m => m.StartsWith("swap setting error", StringComparison.Ordinal)));
+        Assert.Equal(timer == 1 && step == 1, level.Log.MessagesAt(LogLevel.Error).Any(m => m.StartsWith("swap setting error", StringComparison.Ordinal)));
     }
 
     [Fact]

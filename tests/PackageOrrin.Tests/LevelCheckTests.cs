@@ -30,10 +30,10 @@ public sealed class LevelCheckTests
     public static TheoryData<Action<JamSubLevelFile>, string> BrokenMaps => new()
     {
         { m => m.gridSize = 100, "gridSize 100 is outside 2..32" },
-        { m => m.swap = "2147483647,1", "swap timer 2147483647 is outside 0..1000" },
-        { m => m.swap = "2,0", "swap step 0 is outside 1..1000" },
+        { m => m.swap = "-1,2", "swap timer -1 is below 0" },
+        { m => m.swap = "2,0", "swap step 0 is below 1" },
         { m => m.swap = "two", "swap \"two\" is not \"timer,step\" with two whole numbers" },
-        { m => m.stepExchange = "1,1;5,-3", "stepExchange[1] step -3 is outside 1..1000" },
+        { m => m.stepExchange = "1,1;5,-3", "stepExchange[1] step -3 is below 1" },
         { m => Item(m, TileItemType.Spawn).capacity = 1_000_000, "items[3].capacity 1000000 is outside 1..99" },
         { m => Item(m, TileItemType.Spawn).capacity = 0, "items[3].capacity 0 is outside 1..99" },
         { m => Item(m, TileItemType.Spawn).direction = Direction.Up, "items[3].direction Up: the output cell 9 holds another item" },
@@ -59,6 +59,9 @@ public sealed class LevelCheckTests
         var map = Map();
         Assert.Empty(JamLevelCheck.CheckMap(1, map));
         Assert.Equal(7, map.items.Length);
+
+        // Every swap setting the rules can play is accepted, however large.
+        Assert.Empty(JamLevelCheck.CheckMap(1, Map(m => (m.swap, m.stepExchange) = ("2147483647,1", "2147483647,2;3,2147483647"))));
     }
 
     [Theory]

@@ -12,6 +12,7 @@ public sealed class DesktopAdSimulatorTests : IDisposable
     public DesktopAdSimulatorTests()
     {
         JavaBridge.UseDesktopAdSimulator = true;
+        Consent.ConsentStore.Record(granted: false);
         _ = AdEvents.Instance;
         AdEvents.OnAdDisplayedEvent += Displayed;
         AdEvents.OnVideoAdRewardedEvent += Rewarded;
@@ -65,6 +66,33 @@ public sealed class DesktopAdSimulatorTests : IDisposable
                 "closed banner",
             },
             _raised);
+    }
+
+    [Fact]
+    public void AVideoClosedEarlyClosesAtTheNextFrameWithoutARewardAndNothingFollows()
+    {
+        NativeUtil.ShowRewardVideo();
+        _scope.Runtime.Step(0.1f);
+
+        Assert.True(DesktopAdSimulator.Shared.CloseEarly());
+        _scope.Runtime.Step(0.1f);
+        Assert.Equal("closed reward_video", _raised[^1]);
+        _scope.Runtime.RunFor(1f);
+
+        Assert.Equal(2, _raised.Count);
+        Assert.False(DesktopAdSimulator.Shared.CloseEarly());
+    }
+
+    [Fact]
+    public void AShowLogsTheConsentItReceivedAndOneWithoutItShowsNothing()
+    {
+        NativeUtil.ShowInterstitial();
+        AdForAndroid.CallJavaFunc("showRewardVideo");
+        _scope.Runtime.RunFor(1f);
+
+        Assert.Contains("Ad simulator: showInterstitial received personalised ads refused.", _scope.Lines);
+        Assert.Contains("callSdk error:The simulated ad SDK's showRewardVideo takes the player's consent answer (one Java boolean): no ad is shown.", _scope.Lines);
+        Assert.Equal(new[] { "displayed interstitial desktop " + NativeUtil.ADInfo["InterstitialUnitId"], "closed interstitial" }, _raised);
     }
 
     [Fact]

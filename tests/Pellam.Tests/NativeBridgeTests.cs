@@ -17,6 +17,7 @@ public sealed class NativeBridgeTests : IDisposable
     public NativeBridgeTests()
     {
         JavaBridge.Current = _bridge;
+        Consent.ConsentStore.Record(granted: true);
     }
 
     public void Dispose() => _scope.Dispose();
@@ -37,9 +38,9 @@ public sealed class NativeBridgeTests : IDisposable
         { "isInterstitialReady", () => NativeUtil.IsInterstitialReady(), "", " -> Int" },
         { "isRewardVideoReady", () => NativeUtil.IsRewardVideoReady(), "", " -> Int" },
         { "isBannerReady", () => NativeUtil.IsBannerReady(), "", " -> Int" },
-        { "showInterstitial", NativeUtil.ShowInterstitial, "", "" },
-        { "showRewardVideo", NativeUtil.ShowRewardVideo, "", "" },
-        { "showBanner", NativeUtil.ShowBanner, "", "" },
+        { "showInterstitial", NativeUtil.ShowInterstitial, "true", "" },
+        { "showRewardVideo", NativeUtil.ShowRewardVideo, "true", "" },
+        { "showBanner", NativeUtil.ShowBanner, "true", "" },
         { "hideBanner", NativeUtil.HideBanner, "", "" },
         { "showTestTool", NativeUtil.ShowTestTool, "", "" },
         { "openAppStore", () => NativeUtil.OpenAppStore("market://x"), "\"market://x\"", "" },

@@ -61,6 +61,8 @@ public sealed class RewardedAds
         {
             _cancelled = true;
             _reward = null;
+            // The desktop's video ends now, so the next offer is free as soon as its close arrives.
+            Pellam.NativeBridge.DesktopAdSimulator.Shared.CloseEarly();
         }
     }
 

@@ -1,4 +1,5 @@
 using GameShell.Save;
+using GameShell.Shell;
 
 namespace GameShell.Economy;
 

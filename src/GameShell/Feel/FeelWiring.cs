@@ -1,6 +1,7 @@
 using Engine;
-using GameShell.Sounds;
-using GameShell.Tutorials;
+using GameShell.Feel.Sounds;
+using GameShell.Feel.Tutorials;
+using GameShell.Puzzles;
 
 namespace GameShell.Feel;
 

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Engine;
 using GameLogic;
-using GameShell.Effects;
-using GameShell.Jam;
-using GameShell.Screw;
-using GameShell.Sounds;
-using GameShell.Tutorials;
+using GameShell.Feel.Effects;
+using GameShell.Feel.Sounds;
+using GameShell.Feel.Tutorials;
+using GameShell.Puzzles;
 using Torvane;
 
 namespace GameShell.Feel;

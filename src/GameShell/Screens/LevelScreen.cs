@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using GameShell.Feel.Effects;
+using GameShell.Puzzles;
+using GameShell.Shell;
 
 namespace GameShell.Screens;
 
@@ -133,7 +136,7 @@ internal sealed class LevelScreen : Screen
         _session.Restarted();
         _armed.Clear();
         Runtime.Current.Clock.TimeScale = 1f;
-        Transitions.LevelCurtain.Close();
+        LevelCurtain.Close();
         _mode.Restart();
         // After the mode's own restart work, which may wait for the next frame to rebuild its scene.
         Runtime.Current.Post(() => ShellEvents.RaiseLevelStarted(_mode, Level));
@@ -199,7 +202,7 @@ internal sealed class LevelScreen : Screen
     private void Start()
     {
         Log.Info($"Game shell: playing {_mode.Title} level {Level}.");
-        Transitions.LevelCurtain.Close();
+        LevelCurtain.Close();
         // Scene changes wait for the start of the next frame, outside the click that asked for this level.
         Runtime.Current.Post(() =>
         {

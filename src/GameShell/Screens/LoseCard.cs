@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using GameShell.Economy;
+using GameShell.Shell;
 
 namespace GameShell.Screens;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using GameShell.Puzzles;
+using GameShell.Shell;
 
 namespace GameShell.Screens;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameShell.Shell;
 
 namespace GameShell.Screens;
 

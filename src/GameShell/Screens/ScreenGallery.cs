@@ -1,4 +1,5 @@
 using GameShell.Economy;
+using GameShell.Shell;
 
 namespace GameShell.Screens;
 

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using GameShell.Economy;
+using GameShell.Puzzles;
+using GameShell.Shell;
 
 namespace GameShell.Screens;
 

@@ -6,7 +6,8 @@ namespace GameLogic;
 /// <summary>The colour deal: runs of three per colour, scrambled by the swap setting, handed to the items in map order.</summary>
 public partial class JamGrid
 {
-    private const int MaxColors = 10;
+    /// <summary>Colours a level may deal: one per piece material.</summary>
+    public const int MaxColors = 10;
 
     /// <summary>Replaces the swap setting from its text form "swapTimer,swapStep"; a bad text keeps the current one.</summary>
     public void ParseSwapSetting(string? text)
@@ -19,9 +20,9 @@ public partial class JamGrid
             Log.Error("swap setting error : " + text, this);
             return;
         }
-        if (step is < 1 or > Orrin.Levels.JamLevelCheck.MaxSwapStep || timer is < 0 or > Orrin.Levels.JamLevelCheck.MaxSwapTimer)
+        if (step < SwapSetting.MinStep || timer < SwapSetting.MinTimer)
         {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "swap setting error, timer outside 0..{0} or step outside 1..{1} : {2}", Orrin.Levels.JamLevelCheck.MaxSwapTimer, Orrin.Levels.JamLevelCheck.MaxSwapStep, text), this);
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "swap setting error, timer below {0} or step below {1} : {2}", SwapSetting.MinTimer, SwapSetting.MinStep, text), this);
             return;
         }
         swapSetting = new SwapSetting { swapTimer = timer, swapStep = step };
@@ -113,24 +114,30 @@ public partial class JamGrid
     private void Scramble(int[] colors)
     {
         var step = swapSetting.swapStep;
-        if (step < 1)
+        if (step < SwapSetting.MinStep)
         {
             Log.Error("swap step below 1, colours are not scrambled : " + step, this);
             return;
         }
-        // A hop of [0, 1) never moves, so with step 1 only the hop count ends the loop: it is bounded here
-        // as well as where the setting is read.
-        var hops = Math.Min(swapSetting.swapTimer, Orrin.Levels.JamLevelCheck.MaxSwapTimer);
+        // A hop of [0, 1) is always 0: with step 1 nothing moves, whatever the hop count, and only the hop
+        // count would end the loop (a count of two billion froze the game). Every larger step ends a position
+        // once its hops carry it past the end, so those settings run as written.
+        if (step == SwapSetting.MinStep)
+        {
+            return;
+        }
+        var hops = swapSetting.swapTimer;
         var random = Engine.Runtime.Current.Random;
         for (var p = 0; p < colors.Length; p++)
         {
-            var q = p;
+            // Wide enough that a hop of up to int.MaxValue cannot wrap the position round to a negative one.
+            long q = p;
             for (var hop = 0; hop < hops && q < colors.Length; hop++)
             {
                 q += random.Range(0, step);
             }
-            q = Math.Min(q, colors.Length - 1);
-            (colors[p], colors[q]) = (colors[q], colors[p]);
+            var target = (int)Math.Min(q, colors.Length - 1);
+            (colors[p], colors[target]) = (colors[target], colors[p]);
         }
     }
 

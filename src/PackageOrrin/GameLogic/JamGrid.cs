@@ -15,6 +15,12 @@ public partial class JamGrid : AStarGrid
     public const string WalkableCellName = "dirt_block";
     public const string BlockedCellName = "grass_block";
 
+    /// <summary>The smallest grid side: an exit row and one row above it.</summary>
+    public const int MinGridSize = 2;
+
+    /// <summary>The largest grid side. Building a grid searches a path from every cell: a 64 × 64 grid took seconds to start.</summary>
+    public const int MaxGridSize = 32;
+
     public SceneNode? elementsParent;
     public SceneNode? terrainParent;
     public SceneNode? blockerParent;

@@ -42,6 +42,8 @@ public sealed partial class JamManager
     {
         GameState = GameState.Playing;
         Tween.KillAll();
+        // Stopping the tweens stops a slide to this sub-level too: it is put where the slide would have ended.
+        PlaceCurrentSubLevel();
         if (EngineObject.Live(JamGridMono))
         {
             JamGridMono.ReBron();

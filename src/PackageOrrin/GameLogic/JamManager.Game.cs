@@ -297,12 +297,28 @@ public sealed partial class JamManager
     private void OnSlideDone()
     {
         Board?.Clear();
+        HidePreviousSubLevel();
+        GameState = GameState.Playing;
+    }
+
+    /// <summary>The level parent at the current sub-level's place, the previous sub-level hidden: where the slide ends.</summary>
+    private void PlaceCurrentSubLevel()
+    {
+        if (_levelParent is null || !EngineObject.Live(JamGridMono))
+        {
+            return;
+        }
+        _levelParent.LocalPosition = new Vector3(-JamGridMono.gridSize * _levelIndex, 0f, 0f);
+        HidePreviousSubLevel();
+    }
+
+    private void HidePreviousSubLevel()
+    {
         var parent = _levelParent!;
         if (parent.ChildCount > 1)
         {
             parent.GetChild(parent.ChildCount - 2).Owner.SetActive(false);
         }
-        GameState = GameState.Playing;
     }
 
     private void IsFinished()

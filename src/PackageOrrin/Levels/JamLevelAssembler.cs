@@ -41,7 +41,7 @@ public sealed class JamLevelAssembler
         // Built inactive, so the creation step of every item sees its finished fields.
         level.SetActive(false);
         var grid = level.AddComponent<JamGrid>();
-        grid.gridSize = Math.Clamp(file.gridSize, 2, 64);
+        grid.gridSize = Math.Clamp(file.gridSize, JamGrid.MinGridSize, JamGrid.MaxGridSize);
         grid.elementsParent = SceneObject.Create("Elements", level.Node).Node;
         grid.terrainParent = SceneObject.Create("Terrain", level.Node).Node;
         grid.blockerParent = SceneObject.Create("Blockers", level.Node).Node;

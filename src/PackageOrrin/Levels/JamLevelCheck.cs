@@ -7,21 +7,19 @@ namespace Orrin.Levels;
 /// <summary>
 /// Checks a sub-level's map and terrain before the level is built. Entries that can simply be left out (null
 /// entries, cells off the grid, a second blocker on a cell) are dropped with a log line each; values that would
-/// make the level unplayable, hang the deal or overflow a count, and a second item on a cell (which item the
+/// make the level unplayable or overflow a count, and a second item on a cell (which item the
 /// designer meant is unknown, and the deal would change), are refused with a message naming the field and the rule.
 /// </summary>
 public static partial class JamLevelCheck
 {
-    public const int MinGridSize = 2;
+    // The rules' own limits, named here too for the tools that quote the check's.
+    public const int MinGridSize = JamGrid.MinGridSize;
+    public const int MaxGridSize = JamGrid.MaxGridSize;
+    public const int MaxColors = JamGrid.MaxColors;
 
-    // Building a grid searches a path from every cell: a 64 × 64 level took seconds to start.
-    public const int MaxGridSize = 32;
     public const int MaxSubLevels = 20;
-    public const int MaxSwapTimer = 1000;
-    public const int MaxSwapStep = 1000;
     public const int MaxSpawnerCapacity = 99;
     public const int MaxPieces = 3000;
-    public const int MaxColors = 10;
     public const int MaxBlood = 99;
 
     /// <summary>
@@ -101,7 +99,8 @@ public static partial class JamLevelCheck
         return problems;
     }
 
-    // "timer,step": the deal takes up to timer hops of [0, step) per position.
+    // "timer,step": the deal takes up to timer hops of [0, step) per position. Any count and bound the rules
+    // accept is played as written; only a negative count or a bound below 1 means nothing.
     private static void CheckSwap(string field, string? text, List<string> problems)
     {
         if (string.IsNullOrEmpty(text))
@@ -116,13 +115,13 @@ public static partial class JamLevelCheck
             problems.Add($"{field} \"{Shorten(text)}\" is not \"timer,step\" with two whole numbers");
             return;
         }
-        if (timer is < 0 or > MaxSwapTimer)
+        if (timer < SwapSetting.MinTimer)
         {
-            problems.Add($"{field} timer {timer} is outside 0..{MaxSwapTimer}");
+            problems.Add($"{field} timer {timer} is below {SwapSetting.MinTimer}");
         }
-        if (step is < 1 or > MaxSwapStep)
+        if (step < SwapSetting.MinStep)
         {
-            problems.Add($"{field} step {step} is outside 1..{MaxSwapStep}");
+            problems.Add($"{field} step {step} is below {SwapSetting.MinStep}");
         }
     }
 

@@ -98,9 +98,6 @@ public sealed partial class GameView
         return s >= 0 && !CheckScrewValid(s, plate.layerIndex) ? -1 : s;
     }
 
-    /// <summary>True when no intact plate of a higher layer overlaps the pick circle around the screw.</summary>
-    public bool CheckScrewValid(int screwIndex, int layerIndex) => CoveringPlate(screwIndex, layerIndex) is null;
-
     /// <summary>The first freed screw (its plate was broken), in the order they were freed, shown and within reach of p; −1 if none.</summary>
     public int GetNearestScrewFromNoParent(Vector2 p)
     {

@@ -35,17 +35,17 @@ public class AdForAndroid : Singleton<AdForAndroid>
 
     public void SendDataToPlatform(Dictionary<string, string?>? param = null) => CallWithMap("sendData", param, extra: null, withExtra: false);
 
-    public bool IsInterstitialReady() => CallJavaFuncWithReturnValue("isInterstitialReady") == 1;
+    public bool IsInterstitialReady() => IsAdReady("isInterstitialReady");
 
-    public bool IsRewardVideoReady() => CallJavaFuncWithReturnValue("isRewardVideoReady") == 1;
+    public bool IsRewardVideoReady() => IsAdReady("isRewardVideoReady");
 
-    public bool IsBannerReady() => CallJavaFuncWithReturnValue("isBannerReady") == 1;
+    public bool IsBannerReady() => IsAdReady("isBannerReady");
 
-    public void ShowInterstitial() => CallJavaFunc("showInterstitial");
+    public void ShowInterstitial() => RequestAd("showInterstitial");
 
-    public void ShowRewardVideo() => CallJavaFunc("showRewardVideo");
+    public void ShowRewardVideo() => RequestAd("showRewardVideo");
 
-    public void ShowBanner() => CallJavaFunc("showBanner");
+    public void ShowBanner() => RequestAd("showBanner");
 
     public void HideBanner() => CallJavaFunc("hideBanner");
 
@@ -121,6 +121,28 @@ public class AdForAndroid : Singleton<AdForAndroid>
             notify?.Dispose();
         }
         LogFailure(failure);
+    }
+
+    /// <summary>True only for the SDK's answer 1; false without asking it while the player has not answered the consent question.</summary>
+    private static bool IsAdReady(string funcName) => IsConsentAnswered(funcName) && CallJavaFuncWithReturnValue(funcName) == 1;
+
+    /// <summary>Asks the SDK for an ad, passing the player's answer (personalised ads allowed) as the one Java boolean; refused before there is an answer.</summary>
+    private static void RequestAd(string funcName)
+    {
+        if (IsConsentAnswered(funcName))
+        {
+            CallJavaFunc(funcName, JavaValue.Of(AdConsent.Personalised));
+        }
+    }
+
+    private static bool IsConsentAnswered(string funcName)
+    {
+        if (AdConsent.Refusal is not { } refusal)
+        {
+            return true;
+        }
+        Log.Info(refusal + " (" + funcName + " was not called)");
+        return false;
     }
 
     /// <summary>The generic call: the SDK object's method with the arguments; null when any step failed (logged).</summary>

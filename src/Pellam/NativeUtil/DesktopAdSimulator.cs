@@ -4,10 +4,11 @@ using Engine;
 namespace Pellam.NativeBridge;
 
 /// <summary>
-/// Stands in for the ad SDK on the desktop: every "ready" query answers 1, and a "show" call sends the ad
-/// messages to the <see cref="AdEvents"/> object through the engine's message delivery, the display at the
-/// next frame and the reward (for a rewarded video) and close <see cref="AdSeconds"/> later. A banner closes
-/// when it is hidden. Everything else fails as on a desktop without Java.
+/// Stands in for the ad SDK on the desktop: every "ready" query answers 1, and a "show" call (which must carry
+/// the player's consent answer, a Java boolean, and logs it) sends the ad messages to the <see cref="AdEvents"/>
+/// object through the engine's message delivery, the display at the next frame and the reward (for a rewarded
+/// video) and close <see cref="AdSeconds"/> later, or the close alone when the player closes it early
+/// (<see cref="CloseEarly"/>). A banner closes when it is hidden. Everything else fails as on a desktop without Java.
 /// </summary>
 public sealed class DesktopAdSimulator : IJavaBridge
 {
@@ -17,6 +18,10 @@ public sealed class DesktopAdSimulator : IJavaBridge
     private const string AdEventsObject = "AdEvents";
 
     private long _nextId;
+    // The ad on screen: its message text, the scheduled end and the runtime that schedules it.
+    private string? _onScreen;
+    private DelayedCall? _end;
+    private Runtime? _endRuntime;
 
     /// <summary>Game time a simulated interstitial or rewarded video stays on screen.</summary>
     public float AdSeconds { get; set; } = 0.5f;
@@ -36,12 +41,15 @@ public sealed class DesktopAdSimulator : IJavaBridge
             case "isInterstitialReady" or "isRewardVideoReady" or "isBannerReady":
                 return JavaValue.Of(1);
             case "showInterstitial":
+                TakeConsent(methodName, args);
                 ShowFullScreen(AdEvents.Param_AdTypeInterstitial, "InterstitialUnitId", rewarded: false);
                 return JavaValue.Void;
             case "showRewardVideo":
+                TakeConsent(methodName, args);
                 ShowFullScreen(AdEvents.Param_AdTypeReward, "RewardVideoUnitId", rewarded: true);
                 return JavaValue.Void;
             case "showBanner":
+                TakeConsent(methodName, args);
                 Send("onAdDisplayed", BannerJson());
                 return JavaValue.Void;
             case "hideBanner":
@@ -63,6 +71,35 @@ public sealed class DesktopAdSimulator : IJavaBridge
     {
     }
 
+    /// <summary>
+    /// The player closes the interstitial or video on screen before its end, as with the close button of a
+    /// real ad: its close is sent at the next frame, with no reward, and nothing more comes for it. False
+    /// when no such ad is on screen.
+    /// </summary>
+    public bool CloseEarly()
+    {
+        if (_end is not { IsCancelled: false, HasRun: false } end || _onScreen is not { } json || _endRuntime != Runtime.CurrentOrNull)
+        {
+            return false;
+        }
+        end.Cancel();
+        _end = null;
+        _onScreen = null;
+        Log.Info("Ad simulator: the ad was closed before its end; no reward.");
+        Send("onAdClosed", json);
+        return true;
+    }
+
+    // A real SDK has no show call without the answer: one without it fails, and no ad is shown.
+    private static void TakeConsent(string methodName, JavaValue[] args)
+    {
+        if (args is not [{ Type: JavaType.Boolean } answer])
+        {
+            throw new JavaException("The simulated ad SDK's " + methodName + " takes the player's consent answer (one Java boolean): no ad is shown.");
+        }
+        Log.Info("Ad simulator: " + methodName + " received personalised ads " + (answer.Integer != 0 ? "allowed." : "refused."));
+    }
+
     private void ShowFullScreen(string adType, string unitKey, bool rewarded)
     {
         var json = AdJson(adType, unitKey);
@@ -72,8 +109,12 @@ public sealed class DesktopAdSimulator : IJavaBridge
         {
             return;
         }
-        runtime.DelayedCalls.Schedule(null, AdSeconds, () =>
+        _onScreen = json;
+        _endRuntime = runtime;
+        _end = runtime.DelayedCalls.Schedule(null, AdSeconds, () =>
         {
+            _end = null;
+            _onScreen = null;
             if (rewarded)
             {
                 Send("onUserEarnedReward", json);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine;
-using GameShell.Effects;
 using GameShell.Feel;
-using GameShell.Jam;
+using GameShell.Feel.Effects;
+using GameShell.Modes.Jam;
 using Xunit;
 
 namespace GameShell.Tests.Feel;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using GameShell.Feel;
-using GameShell.Looks;
-using GameShell.Screw;
-using GameShell.Tests.Screw;
+using GameShell.Feel.Symbols;
+using GameShell.Modes.Screw;
+using GameShell.Tests.Modes.Screw;
 using Xunit;
 
 namespace GameShell.Tests.Feel;
@@ -12,7 +12,7 @@ public sealed class ColourSymbolTests
     private const int Grid = 40;
 
     // Which cells of a grid over the symbol's square the shape covers.
-    private static bool[] Mask(GameShell.Screw.ShapeDistance shape)
+    private static bool[] Mask(GameShell.Feel.ShapeDistance shape)
     {
         var mask = new bool[Grid * Grid];
         for (var j = 0; j < Grid; j++)

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using GameShell.Tutorials;
+using GameShell.Feel.Tutorials;
 using Xunit;
 
 namespace GameShell.Tests.Feel;

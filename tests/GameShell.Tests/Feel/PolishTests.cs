@@ -1,11 +1,12 @@
 using System.Numerics;
 using Engine;
 using GameLogic;
-using GameShell.Effects;
 using GameShell.Feel;
-using GameShell.Screw;
-using GameShell.Tests.Jam;
-using GameShell.Tests.Screw;
+using GameShell.Feel.Effects;
+using GameShell.Modes.Jam;
+using GameShell.Modes.Screw;
+using GameShell.Tests.Modes.Jam;
+using GameShell.Tests.Modes.Screw;
 using Orrin.Levels;
 using Torvane;
 using Xunit;

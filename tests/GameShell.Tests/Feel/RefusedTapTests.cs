@@ -1,12 +1,12 @@
 using System.Numerics;
 using Engine;
 using GameLogic;
-using GameShell.Effects;
 using GameShell.Feel;
-using GameShell.Screw;
-using GameShell.Sounds;
-using GameShell.Tests.Jam;
-using GameShell.Tests.Screw;
+using GameShell.Feel.Effects;
+using GameShell.Feel.Sounds;
+using GameShell.Modes.Screw;
+using GameShell.Tests.Modes.Jam;
+using GameShell.Tests.Modes.Screw;
 using Orrin.Levels;
 using Xunit;
 

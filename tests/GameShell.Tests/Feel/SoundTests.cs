@@ -1,6 +1,6 @@
 using Engine;
 using GameShell.Feel;
-using GameShell.Sounds;
+using GameShell.Feel.Sounds;
 using Xunit;
 
 namespace GameShell.Tests.Feel;

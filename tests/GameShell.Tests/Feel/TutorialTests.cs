@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine;
 using GameShell.Feel;
-using GameShell.Tests.Jam;
-using GameShell.Tutorials;
+using GameShell.Feel.Tutorials;
+using GameShell.Tests.Modes.Jam;
 using Orrin.Levels;
 using Xunit;
 
@@ -159,8 +159,8 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void OnScrewLevelOneTappingWhereTheHandPointsTakesAScrewEachTimeUntilABoxCloses()
     {
-        using var table = Screw.ScrewTable.StartShipped(1);
-        LevelFeel.Begin(new GameShell.Screw.ScrewMode(), 1);
+        using var table = Modes.Screw.ScrewTable.StartShipped(1);
+        LevelFeel.Begin(new GameShell.Modes.Screw.ScrewMode(), 1);
         var director = table.Runtime.FindObjectOfType<TutorialDirector>()!;
         var closed = 0;
         var refused = 0;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Engine.Desktop;
-using GameShell.Tests.Jam;
+using GameShell.Tests.Modes.Jam;
 using Xunit;
 
 namespace GameShell.Tests.Shell;

@@ -1,4 +1,5 @@
 using GameShell.Economy;
+using GameShell.Puzzles;
 
 namespace GameShell.Tests.Shell;
 

@@ -1,7 +1,9 @@
 using Engine;
 using GameShell.Ads;
+using GameShell.Puzzles;
 using GameShell.Save;
 using GameShell.Screens;
+using GameShell.Shell;
 using Pellam.NativeBridge;
 
 namespace GameShell.Tests.Shell;
@@ -19,6 +21,8 @@ internal sealed class ShellHarness : IDisposable
             File.WriteAllText(Path.Combine(Folder, SaveFile.FileName), saveText);
         }
         JavaBridge.Reset();
+        // The player has answered the privacy question: no ad is requested before there is an answer.
+        Consent.ConsentStore.Record(granted: false);
         JavaBridge.UseDesktopAdSimulator = adsOn;
         DesktopAdSimulator.Shared.AdSeconds = 0.5f;
         AdEvents.Instance.Owner.KeepAcrossScenes();

@@ -1,4 +1,5 @@
 using Engine;
+using GameShell.Shell;
 using Xunit;
 
 namespace GameShell.Tests.Shell;

@@ -1,0 +1,160 @@
+using System.Globalization;
+using System.Text.Json;
+using Engine;
+using GameShell.Shell;
+
+namespace GameShell.Feel.Tutorials;
+
+/// <summary>
+/// Which level brings which mechanics, for one puzzle: read from "&lt;puzzle&gt;/introductions.json" (the content's
+/// list of level and mechanic, or an object from level numbers to ids, {"6": "links"}) when the content has it, else
+/// the table that matches the shipped levels. A damaged file falls back to that table; an unknown id or level is skipped; each is reported.
+/// </summary>
+public sealed class Introductions
+{
+    public const string FileName = "introductions.json";
+
+    /// <summary>The shipped jam levels 1 to 12: the first level with each mechanic.</summary>
+    public static readonly IReadOnlyDictionary<int, string> BuiltInJam = new Dictionary<int, string>
+    {
+        [4] = "disguise",
+        [5] = "ice",
+        [6] = "links",
+        [7] = "key-lock",
+        [8] = "pin",
+        [9] = "spawner",
+        [10] = "grass",
+    };
+
+    /// <summary>
+    /// The screw levels have layers, swinging plates and both boosters from level 1, where the hand teaches the
+    /// taps; the cards follow one a level after that.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<int, string> BuiltInScrew = new Dictionary<int, string>
+    {
+        [2] = "layers",
+        [3] = "hinges",
+        [4] = "hammer",
+        [5] = "extra-box",
+    };
+
+    private readonly Dictionary<int, List<Mechanic>> _byLevel;
+
+    private Introductions(Dictionary<int, List<Mechanic>> byLevel)
+    {
+        _byLevel = byLevel;
+    }
+
+    /// <summary>The first mechanic level <paramref name="level"/> brings, or null.</summary>
+    public Mechanic? At(int level) => AllAt(level).FirstOrDefault();
+
+    /// <summary>Every mechanic level <paramref name="level"/> brings, in the table's order (none for most levels).</summary>
+    public IReadOnlyList<Mechanic> AllAt(int level) => _byLevel.TryGetValue(level, out var list) ? list : Array.Empty<Mechanic>();
+
+    /// <summary>The levels that bring a mechanic, in order.</summary>
+    public IEnumerable<(int Level, Mechanic Mechanic)> InOrder =>
+        _byLevel.OrderBy(e => e.Key).SelectMany(e => e.Value.Select(m => (e.Key, m)));
+
+    /// <summary>The table from the file's text (null when there is no file), checked against the puzzle's mechanics.</summary>
+    public static Introductions From(string? text, IReadOnlyList<Mechanic> known, IReadOnlyDictionary<int, string> builtIn, string puzzle)
+    {
+        if (text is not null && Parse(text, known, puzzle) is { } fromFile)
+        {
+            return fromFile;
+        }
+        return new Introductions(builtIn.ToDictionary(e => e.Key, e => new List<Mechanic> { Mechanics.Find(known, e.Value)! }));
+    }
+
+    /// <summary>The table of a puzzle ("jam" or "screw") from its content.</summary>
+    public static Introductions For(string puzzle) => puzzle == "screw"
+        ? From(Read(puzzle), Mechanics.Screw, BuiltInScrew, puzzle)
+        : From(Read(puzzle), Mechanics.Jam, BuiltInJam, puzzle);
+
+    private static Introductions? Parse(string text, IReadOnlyList<Mechanic> known, string puzzle)
+    {
+        List<(string Level, string? Id)> entries;
+        try
+        {
+            entries = Entries(text);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException)
+        {
+            Log.Warning($"Tutorials: {puzzle}/{FileName} cannot be read ({e.Message}); the built-in table is used.");
+            return null;
+        }
+        var table = new Dictionary<int, List<Mechanic>>();
+        foreach (var (key, id) in entries)
+        {
+            if (!int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1)
+            {
+                Log.Warning($"Tutorials: {puzzle}/{FileName} names level '{key}', which is not a level number; skipped.");
+            }
+            else if (Mechanics.Find(known, id) is not { } mechanic)
+            {
+                Log.Warning($"Tutorials: {puzzle}/{FileName} names the mechanic '{id}', which the {puzzle} puzzle does not have; skipped.");
+            }
+            else if (table.Values.Any(list => list.Contains(mechanic)))
+            {
+                Log.Warning($"Tutorials: {puzzle}/{FileName} brings '{mechanic.Id}' twice; the first entry keeps it.");
+            }
+            else if (table.TryGetValue(level, out var list))
+            {
+                list.Add(mechanic);
+            }
+            else
+            {
+                table[level] = new List<Mechanic> { mechanic };
+            }
+        }
+        return new Introductions(table);
+    }
+
+    // Two layouts: the content's list, {"introductions": [{"level": 5, "mechanic": "ice"}, ...]}, or an object from
+    // level numbers to ids, {"5": "ice"}. Anything else throws, and the caller falls back.
+    private static List<(string Level, string? Id)> Entries(string text)
+    {
+        using var document = JsonDocument.Parse(text);
+        var root = document.RootElement;
+        if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("introductions", out var list))
+        {
+            return list.EnumerateArray()
+                .Select(e => (e.GetProperty("level").GetRawText(), e.GetProperty("mechanic").GetString()))
+                .ToList();
+        }
+        return root.EnumerateObject().Select(p => (p.Name, p.Value.GetString())).ToList();
+    }
+
+    private static string? Read(string puzzle)
+    {
+        var address = puzzle + "/" + FileName;
+        if (ShellContent.ReadText(address) is { } fromContent)
+        {
+            return fromContent;
+        }
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var path = Path.Combine(dir.FullName, "content", puzzle, FileName);
+                if (File.Exists(path))
+                {
+                    return ReadOrNull(path);
+                }
+            }
+        }
+        return null;
+    }
+
+    private static string? ReadOrNull(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Tutorials: {path} cannot be read ({e.Message}); the built-in table is used.");
+            return null;
+        }
+    }
+}

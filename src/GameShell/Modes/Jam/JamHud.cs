@@ -1,0 +1,79 @@
+using Engine;
+using GameLogic;
+using GameShell.Puzzles;
+using Orrin.Levels;
+
+namespace GameShell.Modes.Jam;
+
+/// <summary>
+/// The host side of a jam level: the callbacks it registers with the controller, the start of the level, and
+/// the reports to the level's session. The buttons and messages are the game shell's level screen.
+/// </summary>
+public sealed class JamHud : Component
+{
+    [NotCopied]
+    private JamLevelHost? _host;
+    [NotCopied]
+    private LevelSession? _session;
+
+    /// <summary>What the controller reported, in order ("success 1", "failed 0", ...), for tests and tools.</summary>
+    public List<string> Reports { get; } = new();
+
+    public JamModels? Models { get; private set; }
+
+    /// <summary>How many stages (sub-levels) the level in play has.</summary>
+    public int StageCount { get; private set; } = 1;
+
+    private static JamManager Manager => JamManager.GetSingleton();
+
+    public void Build(JamModels models, JamLevelFiles files)
+    {
+        Models = models;
+        _host = new JamLevelHost(files, models);
+    }
+
+    /// <summary>Registers the callbacks and starts the session's level; a level that cannot start is reported with the reason.</summary>
+    public bool Begin(LevelSession session)
+    {
+        _session = session;
+        Reports.Clear();
+        var level = session.Level;
+        if (_host is null)
+        {
+            session.ReportCannotPlay("The jam levels could not be read.");
+            return false;
+        }
+        Manager.RegisterJamTriggerEvents(_host.Events(OnLevelSuccess, OnSubLevelSuccess, OnLevelFailed, JamSounds.Play, null, JamPalette.Load));
+        StageCount = Math.Max(1, _host.Files.Maps(level)?.Length ?? 0);
+        if (_host.Files.Maps(level) is null)
+        {
+            session.ReportCannotPlay($"Level {level} is not in the jam level list (it has {_host.Files.LevelCount} levels).");
+            return false;
+        }
+        if (!_host.Start(level))
+        {
+            session.ReportCannotPlay(_host.Refusal ?? $"Level {level}'s files could not be made into a board; the log names the fault.");
+            return false;
+        }
+        session.ReportStage(0, StageCount);
+        return true;
+    }
+
+    private void OnSubLevelSuccess(int next)
+    {
+        Reports.Add("sub-level success " + next);
+        _session?.ReportStage(next, StageCount);
+    }
+
+    private void OnLevelSuccess(int won)
+    {
+        Reports.Add("success " + won);
+        _session?.ReportWon();
+    }
+
+    private void OnLevelFailed(int position)
+    {
+        Reports.Add("failed " + position);
+        _session?.ReportLost();
+    }
+}

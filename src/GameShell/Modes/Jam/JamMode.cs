@@ -1,0 +1,96 @@
+using Engine;
+using GameLogic;
+using GameShell.Economy;
+using GameShell.Puzzles;
+using GameShell.Shell;
+using Orrin.Levels;
+
+namespace GameShell.Modes.Jam;
+
+/// <summary>
+/// The jam puzzle in the game shell: opens the jam scene, starts the level, and answers the shell's requests
+/// through the controller (whose booster calls say whether they did anything, so only real use is charged).
+/// </summary>
+public sealed partial class JamMode : IPuzzleMode
+{
+    public const string UndoId = "undo";
+    public const string ReplaceId = "replace";
+    public const string ShuffleId = "shuffle";
+
+    private static readonly BoosterInfo[] JamBoosters =
+    {
+        new(UndoId, "Undo", Icon.Undo, "Nothing to take back yet."),
+        new(ReplaceId, "Replace", Icon.Hand, "Nothing to park: the row is empty or the spare row is full."),
+        new(ShuffleId, "Shuffle", Icon.Shuffle, "Nothing can be shuffled right now."),
+    };
+
+    private LevelSession? _session;
+
+    public JamMode()
+    {
+        // The game plays the levels of the content catalog when one is running.
+        if (Engine.Content.ContentSystem.Current is not null)
+        {
+            JamLevelFiles.Default = new JamLevelFiles(readContent: path => ShellContent.ReadText("jam/" + path));
+        }
+    }
+
+    public string Title => "Jam";
+
+    public string SaveId => "jam";
+
+    public string Option => "--jam";
+
+    public int LevelCount => JamLevelFiles.Default.LevelCount;
+
+    public IReadOnlyList<BoosterInfo> Boosters => JamBoosters;
+
+    public StarRule StarRule { get; } = new(TwoStarHelps: 2);
+
+    public bool CanContinue => Manager.CanReplace();
+
+    private static JamManager Manager => JamManager.GetSingleton();
+
+    public void Play(LevelSession session)
+    {
+        _session = session;
+        JamSounds.Register();
+        SceneCatalog.Register(JamScene.SceneName, JamScene.Build);
+        Scenes.Load(JamScene.SceneName);
+        var hud = Runtime.Current.FindObjectOfType<JamHud>();
+        if (hud is null)
+        {
+            session.ReportCannotPlay("The jam scene could not be built.");
+            return;
+        }
+        hud.Begin(session);
+    }
+
+    public void UseBooster(string id)
+    {
+        var taken = id switch
+        {
+            UndoId => Manager.Undo(),
+            ReplaceId => Manager.Replace(),
+            ShuffleId => Manager.Shuffle(),
+            _ => false,
+        };
+        _session?.ReportBooster(id, taken);
+    }
+
+    public bool Continue() => Manager.ContinueGame();
+
+    public void Restart()
+    {
+        Manager.StartNewGame();
+        _session?.ReportStage(0, Runtime.Current.FindObjectOfType<JamHud>()?.StageCount ?? 1);
+    }
+
+    public void Leave()
+    {
+        Manager.ExitGame();
+        _session = null;
+    }
+
+    public bool AutoplayStep() => JamBot.IsAtRest(Manager) && JamBot.TapNext(Manager);
+}

@@ -1,0 +1,61 @@
+using Engine;
+using GameShell.Puzzles;
+using Torvane;
+
+namespace GameShell.Modes.Screw;
+
+/// <summary>
+/// The host side of a screw level: registers the callbacks, starts the level, and reports to the level's
+/// session. The buttons and messages are the game shell's level screen.
+/// </summary>
+public sealed class ScrewHud : Component
+{
+    [NotCopied]
+    private LevelSession? _session;
+
+    private static EventManager Hub => EventManager.Instance;
+
+    // The extra box serves only while a box waits behind the current one and the row stands still.
+    internal static bool CanUseExtraBox(GameModel model) => model.HasNextBox && !model.extraBoxEnabled && model.IsBoxEntryAnimationDone;
+
+    /// <summary>Registers the host callbacks and starts the session's level; a level that cannot start is reported with the reason.</summary>
+    public bool Begin(LevelSession session)
+    {
+        _session = session;
+        Hub.RegisterTriggerEvents(new ScrewTriggerEvents(
+            onGameSuccess: () => _session?.ReportWon(),
+            onGameFailed: OnGameFailed,
+            onUseExtraSlot: null,
+            onClickHammer: null,
+            onHammerCancel: null,
+            onUseExtraBox: null,
+            extraSlotComplete: null,
+            hammerComplete: OnHammerSpent,
+            extraBoxComplete: null,
+            readyToSuccess: () => { },
+            playSound: ScrewSounds.Play));
+        try
+        {
+            GetComponent<GameModel>()!.StartLevel(session.Level);
+            return true;
+        }
+        catch (Exception e) when (e is LevelLoadException or InvalidOperationException or System.Text.Json.JsonException)
+        {
+            Log.Error(e.Message, this);
+            session.ReportCannotPlay(e.Message);
+            return false;
+        }
+    }
+
+    private void OnHammerSpent()
+    {
+        _session?.ReportBoosterArmed(ScrewMode.HammerId, false);
+        _session?.ReportBooster(ScrewMode.HammerId, true);
+    }
+
+    private void OnGameFailed()
+    {
+        Hub.OnChangeClickState?.Invoke(false);
+        _session?.ReportLost();
+    }
+}

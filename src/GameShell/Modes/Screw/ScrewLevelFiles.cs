@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Reflection;
+using GameShell.Shell;
+
+namespace GameShell.Modes.Screw;
+
+/// <summary>
+/// Finds the screw level files: "screw/LevelDatas/N.json" in the content catalog the launcher brought up to date,
+/// else resources of that name built into the game shell, else the folder content/screw/LevelDatas beside the app
+/// or above it (a checkout of the repository, for tests and tools).
+/// </summary>
+internal sealed class ScrewLevelFiles
+{
+    private const string ResourcePrefix = "screw/LevelDatas/";
+    private readonly string? _folder;
+    private readonly bool _folderGiven;
+
+    public ScrewLevelFiles(string? folder = null)
+    {
+        _folderGiven = folder is not null;
+        _folder = folder ?? FindFolder();
+    }
+
+    public static ScrewLevelFiles Default { get; } = new();
+
+    public string? Folder => _folder;
+
+    /// <summary>The text of level <paramref name="levelId"/>, or null when no such level is shipped.</summary>
+    public string? Read(int levelId)
+    {
+        var name = levelId.ToString(CultureInfo.InvariantCulture) + ".json";
+        // A folder given on purpose (a test, a tool) is read as it is; otherwise the content catalog comes first.
+        if (!_folderGiven && ShellContent.ReadText(ResourcePrefix + name) is { } fromContent)
+        {
+            return fromContent;
+        }
+        using var stream = typeof(ScrewLevelFiles).Assembly.GetManifestResourceStream(ResourcePrefix + name);
+        if (stream is not null)
+        {
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd();
+        }
+        var path = _folder is null ? null : Path.Combine(_folder, name);
+        return path is not null && File.Exists(path) ? File.ReadAllText(path) : null;
+    }
+
+    /// <summary>Levels 1, 2, 3, ... as far as they run without a gap.</summary>
+    public int CountFromOne()
+    {
+        var count = 0;
+        while (Read(count + 1) is not null)
+        {
+            count++;
+        }
+        return count;
+    }
+
+    private static string? FindFolder()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content", "screw", "LevelDatas");
+                if (Directory.Exists(candidate))
+                {
+                    return candidate;
+                }
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,59 @@
+using GameShell.Economy;
+using GameShell.Shell;
+
+namespace GameShell.Puzzles;
+
+/// <summary>
+/// A puzzle the game shell can play: all the screens know of a puzzle. Each mode lives in its own folder of the
+/// game shell and is found by <see cref="PuzzleModes"/>; adding a mode needs no change anywhere else.
+/// </summary>
+public interface IPuzzleMode
+{
+    /// <summary>The name on buttons and titles ("Jam").</summary>
+    string Title { get; }
+
+    /// <summary>The key of the puzzle's progress in the save ("jam"); never changes once shipped.</summary>
+    string SaveId { get; }
+
+    /// <summary>The command-line option that starts this mode at a level ("--jam").</summary>
+    string Option { get; }
+
+    /// <summary>How many levels the mode ships.</summary>
+    int LevelCount { get; }
+
+    /// <summary>The boosters, in the order of their buttons (keys 1–4).</summary>
+    IReadOnlyList<BoosterInfo> Boosters { get; }
+
+    /// <summary>How a win is scored, in a form the player can read on the win card.</summary>
+    StarRule StarRule { get; }
+
+    /// <summary>Opens and starts <see cref="LevelSession.Level"/>; everything that happens in it is reported to the session.</summary>
+    void Play(LevelSession session);
+
+    /// <summary>Asks for booster <paramref name="id"/>; the mode reports it taken or refused to the session (an armed booster reports when it is spent).</summary>
+    void UseBooster(string id);
+
+    /// <summary>Whether a lost level can go on (with room made for the player).</summary>
+    bool CanContinue { get; }
+
+    /// <summary>Goes on after a loss; false when it cannot.</summary>
+    bool Continue();
+
+    /// <summary>Starts the level of the session again from the beginning.</summary>
+    void Restart();
+
+    /// <summary>Ends the level: the player went back to the map.</summary>
+    void Leave();
+
+    /// <summary>Makes one move of the puzzle's own player, when the board is ready for one; false when it waits.</summary>
+    bool AutoplayStep();
+
+    /// <summary>
+    /// Makes ahead what every level of the mode shares and never changes (pictures, physics outlines), so the first
+    /// level opens without that work. Runs on a worker thread while the game shell comes up: it must not touch the
+    /// runtime or the scene.
+    /// </summary>
+    void Prepare()
+    {
+    }
+}

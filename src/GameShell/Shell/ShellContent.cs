@@ -1,0 +1,29 @@
+using Engine;
+using Engine.Content;
+
+namespace GameShell.Shell;
+
+/// <summary>
+/// Text content of the game shell (level files) read through the content catalog, so the levels the player gets are
+/// the verified, updatable ones the launcher brought down. Without a running content system (tests, tools) or for
+/// an address the catalog lacks, it answers null and the caller falls back to its own copy.
+/// </summary>
+internal static class ShellContent
+{
+    public static string? ReadText(string address)
+    {
+        var content = ContentSystem.Current;
+        if (content?.Catalog is not { } catalog || !catalog.EntriesByAddress.ContainsKey(address))
+        {
+            return null;
+        }
+        var load = content.LoadAssetAsync<string>(address);
+        var text = load.WaitForCompletion();
+        if (load.Status != OperationStatus.Succeeded)
+        {
+            Log.Error($"Game shell: {address} could not be read from the content: {load.Error}");
+        }
+        load.Release();
+        return text;
+    }
+}

@@ -1,0 +1,134 @@
+using System.Collections;
+using Engine;
+using GameShell.Ads;
+using GameShell.Puzzles;
+using GameShell.Save;
+using GameShell.Screens;
+using GameShell.Shell;
+using Pellam.NativeBridge;
+
+namespace GameShell;
+
+/// <summary>
+/// The game shell's entry component, placed in the game scene. When it starts it raises the loading screen to
+/// 100 % and hides it, reads the save, and opens the start screen (or the level asked for on the command line);
+/// each frame it hands the keys to the screen on top. Behind the loading screen the game shell's code is compiled
+/// ahead on workers (see <see cref="CodeWarmup"/>).
+/// </summary>
+[PlaceableFromContent]
+public sealed class ShellEntry : Component
+{
+    /// <summary>Seconds a simulated video runs on the desktop: long enough to see, short enough to wait for.</summary>
+    public const float VideoSeconds = 3f;
+
+    /// <summary>
+    /// How long a level asked for on the command line waits behind the loading screen for the warm-up: a longer
+    /// loading screen, traded for a level that opens without a long frame.
+    /// </summary>
+    public const float MaxWarmUpWaitSeconds = 0.75f;
+
+    [NotCopied]
+    private Autoplayer? _autoplayer;
+
+    /// <summary>The game of this run, once the shell has started.</summary>
+    public ShellGame? Game { get; private set; }
+
+    protected override void OnCreated()
+    {
+        if (Node.Parent is null)
+        {
+            Owner.KeepAcrossScenes();
+        }
+    }
+
+    protected override void OnStarted() => StartRoutine(Begin());
+
+    private IEnumerator Begin()
+    {
+        var screen = LoadingScreen.Current;
+        // Only in a real start, where a loading screen covers the game shell coming up.
+        if (screen is not null)
+        {
+            CodeWarmup.Start(PuzzleModes.All);
+        }
+        if (PuzzleModes.CommandLineError() is { } error)
+        {
+            // A wrong level on the command line is a mistake of the person starting the game: say so and stop, as a bad option does.
+            Log.Error(error);
+            Console.Error.WriteLine(error);
+            Environment.Exit(2);
+        }
+        var options = ShellOptions.FromCommandLine();
+        Game = new ShellGame(SaveFile.OpenDefault(), StartAds(options.AdsOn), PuzzleModes.All) { Autoplay = options.Autoplay };
+        ShellFeatures.Connect(Game);
+        Log.Info(StartLine(Game));
+        var start = new StartScreen(Game);
+        Game.Stack.Push(start);
+        if (PuzzleModes.FromCommandLine() is { } asked)
+        {
+            for (var waited = 0f; screen is not null && !CodeWarmup.IsDone && waited < MaxWarmUpWaitSeconds; waited += Time.DeltaTime)
+            {
+                yield return null;
+            }
+            GoStraightTo(Game, start, asked.Mode, asked.Level);
+            // The level is built at the start of the next frame; the loading screen covers it until then.
+            yield return null;
+        }
+        else if (options.Show is { } name)
+        {
+            ScreenGallery.Show(Game, name);
+        }
+        if (options.Autoplay)
+        {
+            _autoplayer = new Autoplayer(Game);
+        }
+        if (screen is not null)
+        {
+            yield return screen.HideTask();
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (Game is null)
+        {
+            return;
+        }
+        var delta = Runtime.Current.Clock.UnscaledDeltaTime;
+        Game.Stack.Frame(delta);
+        _autoplayer?.Frame(delta);
+    }
+
+    protected override void OnDestroyed()
+    {
+        Game?.Ads.Detach();
+        Game?.Stack.Clear();
+    }
+
+    private static RewardedAds StartAds(bool on)
+    {
+        JavaBridge.UseDesktopAdSimulator = on;
+        if (on)
+        {
+            DesktopAdSimulator.Shared.AdSeconds = VideoSeconds;
+            // The SDK's messages go to the scene object "AdEvents": it has to outlive every scene change.
+            AdEvents.Instance.Owner.KeepAcrossScenes();
+        }
+        return new RewardedAds(on);
+    }
+
+    private static void GoStraightTo(ShellGame game, StartScreen start, IPuzzleMode mode, int level)
+    {
+        start.OpenMap(mode);
+        if (game.Stack.Top is MapScreen map)
+        {
+            map.Play(level);
+        }
+    }
+
+    private static string StartLine(ShellGame game)
+    {
+        var next = string.Join(", ", game.Modes.Select(m => game.AllWon(m) ? $"{m.Title} all {m.LevelCount} won" : $"{m.Title} next level {game.NextLevel(m)} of {m.LevelCount}"));
+        return $"Game shell: save {game.Save.FilePath} ({game.Save.State.ToString().ToLowerInvariant()}); {next}; {game.Wallet.Coins} coins.";
+    }
+}

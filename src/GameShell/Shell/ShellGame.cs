@@ -1,0 +1,99 @@
+using Engine;
+using GameShell.Ads;
+using GameShell.Economy;
+using GameShell.Puzzles;
+using GameShell.Save;
+using GameShell.Screens;
+using GameShell.Settings;
+
+namespace GameShell.Shell;
+
+/// <summary>
+/// The game around the puzzles for one run: the save, the wallet over it, rewarded videos, the puzzle modes and
+/// the screen stack. Screens reach everything they need through it.
+/// </summary>
+public sealed class ShellGame
+{
+    private readonly List<string> _notices = new();
+
+    public ShellGame(SaveFile save, RewardedAds ads, IReadOnlyList<IPuzzleMode> modes)
+    {
+        Save = save;
+        Ads = ads;
+        Modes = modes;
+        Wallet = new Wallet(save.Game, Persist);
+        Preferences = new PlayerPreferences(save.Game, Persist);
+        PlayerPreferences.Current = Preferences;
+        switch (save.State)
+        {
+            case SaveState.Newer:
+                _notices.Add("This save comes from a newer version of the game. You can play, but progress is not saved in this run.");
+                break;
+            case SaveState.Damaged:
+                _notices.Add("Your saved progress could not be read. It was kept aside as save.json.bad and a new game begins.");
+                break;
+        }
+    }
+
+    public SaveFile Save { get; }
+
+    public Wallet Wallet { get; }
+
+    public RewardedAds Ads { get; }
+
+    public PlayerPreferences Preferences { get; }
+
+    public IReadOnlyList<IPuzzleMode> Modes { get; }
+
+    public ScreenStack Stack { get; } = new();
+
+    /// <summary>True when the game plays itself (demos, soak runs).</summary>
+    public bool Autoplay { get; init; }
+
+    public PuzzleProgress Progress(IPuzzleMode mode) => Save.Game.Progress(mode.SaveId);
+
+    /// <summary>The level to play next: the highest open one, or the last when every level is won.</summary>
+    public int NextLevel(IPuzzleMode mode) => Math.Clamp(Progress(mode).OpenLevel, 1, Math.Max(1, mode.LevelCount));
+
+    public bool AllWon(IPuzzleMode mode) => mode.LevelCount > 0 && Progress(mode).OpenLevel > mode.LevelCount;
+
+    /// <summary>Messages that wait to be said once on screen, oldest first; taking one removes it.</summary>
+    public string? TakeNotice()
+    {
+        if (_notices.Count == 0)
+        {
+            return null;
+        }
+        var notice = _notices[0];
+        _notices.RemoveAt(0);
+        return notice;
+    }
+
+    /// <summary>Writes the save now (a newer version's save is never written).</summary>
+    public void Persist()
+    {
+        var wasFailing = Save.State == SaveState.WriteFailed;
+        if (!Save.Write() && Save.State == SaveState.WriteFailed && !wasFailing)
+        {
+            _notices.Add("Your progress could not be saved (the data folder refused the file). The game goes on.");
+        }
+    }
+
+    /// <summary>Records a win: the stars kept, the next level opened and the coins paid, all saved at once. Returns the coins paid.</summary>
+    public int RecordWin(IPuzzleMode mode, int level, int stars)
+    {
+        Progress(mode).RecordWin(level, stars, mode.LevelCount);
+        var coins = Prices.WinReward(stars);
+        // The wallet writes the save, the new progress with it.
+        Wallet.Earn(coins);
+        return coins;
+    }
+
+    /// <summary>Ends the run (the frame loop stops after this frame).</summary>
+    public void Quit()
+    {
+        Persist();
+        var runtime = Runtime.Current;
+        runtime.Post(runtime.Shutdown);
+    }
+}
