@@ -152,7 +152,8 @@ public sealed class JamLevelTests : IDisposable
 
         var rows = CheckCommand.Run(_folder);
 
-        Assert.Equal(new[] { true, false, true }, rows.Select(r => r.Passed));
+        Assert.Equal(new[] { "yes", "-", "yes" }, rows.Select(r => r.Solvable));
         Assert.StartsWith("not valid level JSON", rows[1].Problems.Single(), StringComparison.Ordinal);
+        Assert.Equal(new[] { "screw/chapters.json is missing", "jam/chapters.json is missing" }, new[] { rows[0], rows[2] }.Select(r => r.Problems.Single()));
     }
 }
