@@ -47,7 +47,9 @@ public sealed class ContentOptions
     /// The time of day for the update back-off, which spans app starts (outside the frame loop, like network
     /// timing); tests fix it.
     /// </summary>
+#pragma warning disable RS0030 // The injected real clock's default: dates of the back-off, read off the frame loop.
     public Func<DateTimeOffset> Clock { get; init; } = static () => DateTimeOffset.UtcNow;
+#pragma warning restore RS0030
 
     public TimeSpan RetryBaseDelay { get; init; } = TimeSpan.FromMilliseconds(500);
 
@@ -75,7 +77,9 @@ public sealed class ContentOptions
     public int MaxCatalogBytes { get; init; } = 16 * 1024 * 1024;
 
     /// <summary>Jitter source in [0, 1) for retry delays (network timing is outside the frame loop); tests fix it.</summary>
+#pragma warning disable RS0030 // The injected jitter's default: spreads clients' retries apart, never touches game state.
     public Func<double> Jitter { get; init; } = static () => Random.Shared.NextDouble();
+#pragma warning restore RS0030
 
     /// <summary>Optional HTTP handler (tests may pass their own); null makes a plain socket handler.</summary>
     public HttpMessageHandler? HttpHandler { get; init; }

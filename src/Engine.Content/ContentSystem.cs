@@ -197,7 +197,7 @@ public sealed class ContentSystem : IDisposable
     }
 
     /// <summary>The checked bytes of an entry: the ones read ahead when they still stand for it, else read now.</summary>
-    private byte[] ReadEntryBytes(CatalogDocument catalog, CatalogEntry entry)
+    private async Task<byte[]> ReadEntryBytesAsync(CatalogDocument catalog, CatalogEntry entry)
     {
         AheadRead? ahead;
         lock (_aheadGate)
@@ -205,7 +205,7 @@ public sealed class ContentSystem : IDisposable
             _ahead.Remove(entry.Address, out ahead);
         }
         if (ahead is not null && ahead.Entry == entry && catalog.BundlesByName.TryGetValue(entry.Bundle, out var bundle) && ahead.Bundle == bundle
-            && ahead.Bytes.GetAwaiter().GetResult() is { } read && _bundles.StillInPlace(bundle, read))
+            && await ahead.Bytes.ConfigureAwait(false) is { } read && _bundles.StillInPlace(bundle, read))
         {
             return read.Bytes;
         }
@@ -243,8 +243,10 @@ public sealed class ContentSystem : IDisposable
                 return result;
             }
             ServerUnreachable = false;
+#pragma warning disable RS0030 // A network deadline, counted on the check's worker task, not the frame loop.
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
             TimeSpan Left() => Options.CatalogDeadline - System.Diagnostics.Stopwatch.GetElapsedTime(started);
+#pragma warning restore RS0030
             var url = _bundles.RemoteFile(CatalogSignature.CatalogFileName);
             var held = CatalogETag.Read(Options, Catalog);
             CatalogDownloaderResult fetched;
@@ -469,7 +471,7 @@ public sealed class ContentSystem : IDisposable
             {
                 await EnsureInitializedAsync().ConfigureAwait(false);
                 var entry = Entry(address);
-                var bytes = ReadEntryBytes(Catalog!, entry);
+                var bytes = await ReadEntryBytesAsync(Catalog!, entry).ConfigureAwait(false);
                 return decoder.OffMain(this, entry, bytes);
             },
             raw => decoder.OnMain(this, Entry(address), raw));
@@ -495,7 +497,7 @@ public sealed class ContentSystem : IDisposable
             {
                 await EnsureInitializedAsync().ConfigureAwait(false);
                 var entry = Entry(address, ContentType.Scene);
-                return ReadEntryBytes(Catalog!, entry);
+                return await ReadEntryBytesAsync(Catalog!, entry).ConfigureAwait(false);
             },
             raw =>
             {
@@ -513,7 +515,9 @@ public sealed class ContentSystem : IDisposable
     /// <summary>Reads the scene at <paramref name="address"/> now and registers it with the engine's scene catalog (not opened).</summary>
     public SceneInstance RegisterScene(string address, SceneLoadMode mode = SceneLoadMode.Single)
     {
+#pragma warning disable RS0030 // The synchronous form by its contract; LoadSceneAsync is the one that does not wait.
         EnsureInitializedAsync().GetAwaiter().GetResult();
+#pragma warning restore RS0030
         var bytes = _bundles.ReadEntry(Catalog!, Entry(address, ContentType.Scene));
         return PrepareScene(address, bytes, mode, 0);
     }

@@ -54,7 +54,9 @@ internal static class StartupTrace
                 ? s
                 : (Process.GetCurrentProcess().StartTime.ToUniversalTime() - DateTime.UnixEpoch).TotalSeconds;
         }
+#pragma warning disable RS0030 // A measurement of the real start-up for the start-up benchmark; nothing reads it back.
         return ((DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds - _startUnixSeconds) * 1000.0;
+#pragma warning restore RS0030
     }
 
     /// <summary>Marks the end of a frame's step (drawing follows at once).</summary>

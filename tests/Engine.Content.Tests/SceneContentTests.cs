@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using System.Numerics;
 
 namespace Engine.Content.Tests;
@@ -245,53 +244,12 @@ public sealed class SceneContentTests : IDisposable
     }
 
     /// <summary>An RGB PNG whose pixel i is (i, 10 i, 20 i) with Sub and Up filtered lines.</summary>
-    private static byte[] TinyPng(int width, int height)
+    private static byte[] TinyPng(int width, int height) => new TestPng
     {
-        var raw = new MemoryStream();
-        for (var y = 0; y < height; y++)
-        {
-            var filter = (byte)(y == 0 ? 1 : 2);
-            raw.WriteByte(filter);
-            for (var x = 0; x < width; x++)
-            {
-                var i = (y * width) + x;
-                var prevLeft = x == 0 ? 0 : i - 1;
-                var above = i - width;
-                byte[] px = { (byte)i, (byte)(10 * i), (byte)(20 * i) };
-                byte[] refPx = y == 0
-                    ? (x == 0 ? new byte[3] : new[] { (byte)prevLeft, (byte)(10 * prevLeft), (byte)(20 * prevLeft) })
-                    : new[] { (byte)above, (byte)(10 * above), (byte)(20 * above) };
-                for (var c = 0; c < 3; c++)
-                {
-                    raw.WriteByte((byte)(px[c] - refPx[c]));
-                }
-            }
-        }
-        var compressed = new MemoryStream();
-        using (var z = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true))
-        {
-            z.Write(raw.ToArray());
-        }
-        var png = new MemoryStream();
-        png.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
-        var ihdr = new byte[13];
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
-        ihdr[8] = 8;
-        ihdr[9] = 2;
-        Chunk(png, "IHDR", ihdr);
-        Chunk(png, "IDAT", compressed.ToArray());
-        Chunk(png, "IEND", Array.Empty<byte>());
-        return png.ToArray();
-    }
-
-    private static void Chunk(Stream png, string type, byte[] data)
-    {
-        var len = new byte[4];
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
-        png.Write(len);
-        png.Write(System.Text.Encoding.ASCII.GetBytes(type));
-        png.Write(data);
-        png.Write(new byte[4]);
-    }
+        Width = width,
+        Height = height,
+        ColorType = TestPng.Rgb,
+        Samples = Enumerable.Range(0, width * height).SelectMany(i => new[] { (byte)i, (byte)(10 * i), (byte)(20 * i) }).ToArray(),
+        FilterOfLine = y => (byte)(y == 0 ? 1 : 2),
+    }.Encode();
 }

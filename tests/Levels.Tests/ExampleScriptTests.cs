@@ -43,3 +43,41 @@ public sealed class ExampleScriptTests
         Assert.DoesNotContain("\"error\"", text);
     }
 }
+
+/// <summary>The runner's board view shows what the player sees as the level goes on.</summary>
+public sealed class JamViewTests
+{
+    // Level 11 has disguised pieces, a key and its lock: once revealed a piece shows its colour, and a used key
+    // and an opened lock leave open ground.
+    [Fact]
+    public void ARevealedPieceShowsItsColourAndAUsedKeyAndLockShowGround()
+    {
+        var files = new Orrin.Levels.JamLevelFiles(Path.Combine(LevelBuilder.ContentRoot(), "jam"));
+        using var session = Orrin.Solving.JamSession.Start(files, 11, seed: 7, pieceSpeed: 40f, out var problems)!;
+        Assert.Empty(problems);
+        var seen = new HashSet<string>();
+        session.Settle();
+        while (!session.Ended && Orrin.Levels.JamBot.TapNext(session.Manager))
+        {
+            session.Settle();
+            var grid = session.Manager.JamGridMono!;
+            foreach (var item in grid.tileItems.Values)
+            {
+                var mark = JamBoardText.CellMark(grid, item.index);
+                switch (item)
+                {
+                    case GameLogic.FakeItem { VirusState: GameLogic.VirusState.Idle } piece:
+                        Assert.Equal((char)('0' + piece.virusColor), mark);
+                        seen.Add("revealed");
+                        break;
+                    case GameLogic.PairedItem { VirusState: GameLogic.VirusState.Dead }:
+                        Assert.Equal('.', mark);
+                        seen.Add(item.GetType().Name);
+                        break;
+                }
+            }
+        }
+
+        Assert.Equal(new[] { "KeyItem", "LockItem", "revealed" }, seen.Order());
+    }
+}

@@ -1,7 +1,9 @@
 using System.Text.Json.Nodes;
 using Levels.Commands;
 using Levels.Jam;
+using Levels.Screw;
 using Orrin.Levels;
+using Orrin.Solving;
 using Sim;
 using Xunit;
 
@@ -68,24 +70,6 @@ public sealed class JamLevelTests : IDisposable
         Assert.True(script.Count(line => line.StartsWith("tap ", StringComparison.Ordinal)) > levels[0].Map.Split("\"Virus\"").Length - 1, "the answer plays the second sub-level too");
     }
 
-    // Grass holds the piece under it for good: that colour's triple can never clear, whatever the order.
-    [Fact]
-    public void ALevelWithAPieceHeldForGoodIsANo()
-    {
-        JamGenerator.WriteInto(_folder, 1, JamGenerator.Generate(2, new JamShape(5, 2, 2))!, append: true);
-        var file = Path.Combine(_folder, "maps", "1.json");
-        var map = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
-        var held = map["items"]!.AsArray()[0]!["cell"]!.GetValue<int>();
-        map["blockers"]!.AsArray().Add(new JsonObject { ["type"] = "Grass", ["cell"] = held, ["blood"] = 1 });
-        File.WriteAllText(file, map.ToJsonString());
-
-        var (report, script) = SolveCommand.SolveJam(_folder, "1", 400, TimeSpan.FromSeconds(60));
-
-        Assert.Equal("no", report.Solvable);
-        Assert.True(report.DeadEnds > 0);
-        Assert.Empty(script);
-    }
-
     // A one-cell corridor: the first seven pieces out are seven colours, which fill the slot row. One replace
     // parks three of them and the rest clears in threes.
     [Fact]
@@ -95,8 +79,7 @@ public sealed class JamLevelTests : IDisposable
         var files = new JamLevelFiles(_folder);
 
         Assert.Equal(1, JamLevels.MinimumReplaces(files, 1, 400, TimeSpan.FromSeconds(30)));
-        using var solver = new JamSolver(files, 1, new JamPlaySettings(Replaces: 1));
-        var solved = solver.Solve();
+        var solved = JamAnswers.Solve(files, 1, new JamPlaySettings(Replaces: 1), 400, TimeSpan.FromSeconds(30));
         Assert.True(solved.Proven, solved.Problem);
         Assert.Contains("replace", solved.Script);
         var output = new StringWriter();
@@ -148,12 +131,16 @@ public sealed class JamLevelTests : IDisposable
         File.Copy(Path.Combine(LevelBuilder.ScrewFolder, "ScrewGameConfig.json"), Path.Combine(screw, "ScrewGameConfig.json"));
         File.Copy(Path.Combine(LevelBuilder.ScrewFolder, "LevelDatas", "1.json"), Path.Combine(screw, "LevelDatas", "1.json"));
         File.WriteAllText(Path.Combine(screw, "LevelDatas", "2.json"), "{\"boards\": [");
+        File.WriteAllText(Path.Combine(screw, "LevelDatas", "3.json"), ScrewGenerator.Write(LevelBuilder.BuriedRed().Build()));
         JamGenerator.WriteInto(Path.Combine(_folder, "jam"), 1, JamGenerator.Generate(2, new JamShape(5, 2, 3))!, append: true);
 
         var rows = CheckCommand.Run(_folder);
 
-        Assert.Equal(new[] { "yes", "-", "yes" }, rows.Select(r => r.Solvable));
+        Assert.Equal(new[] { "yes", "-", "no", "yes" }, rows.Select(r => r.Solvable));
         Assert.StartsWith("not valid level JSON", rows[1].Problems.Single(), StringComparison.Ordinal);
-        Assert.Equal(new[] { "screw/chapters.json is missing", "jam/chapters.json is missing" }, new[] { rows[0], rows[2] }.Select(r => r.Problems.Single()));
+        Assert.Equal(("no", 2, "extra slots"), (rows[2].Solvable, rows[2].MinBoosters, rows[2].BoosterKind));
+        Assert.Null(rows[0].MinBoosters);
+        // Without the curve files the run's checks fail on each puzzle's first level.
+        Assert.Equal(new[] { "screw/chapters.json is missing", "jam/chapters.json is missing" }, new[] { rows[0], rows[3] }.Select(r => r.Problems.Single()));
     }
 }

@@ -16,6 +16,14 @@ internal sealed class LevelBuilder
 
     public static string ScrewFolder => Path.Combine(ContentRoot(), "screw");
 
+    // Two top plates hold six blue screws over the three red ones the first box wants: five slots cannot take
+    // the blue screws out of the way, so no order wins without boosters; two extra slots are enough.
+    public static LevelBuilder BuriedRed() => new LevelBuilder()
+        .Plate("bar_long", 0, 0f, 0f, 0f, (-1.5f, 0f, 0), (0f, 0f, 0), (1.5f, 0f, 0))
+        .Plate("bar_long", 1, 0f, 0.2f, 0f, (-1.5f, 0f, 1), (0f, 0f, 1), (1.5f, 0f, 1))
+        .Plate("bar_long", 2, 0f, -0.2f, 0f, (-1.5f, 0f, 1), (0f, 0f, 1), (1.5f, 0f, 1))
+        .Box(0, 3).Box(1, 3).Box(1, 3);
+
     public LevelBuilder Plate(string shape, int layer, float x, float y, float angle, params (float X, float Y, int Color)[] screws)
     {
         _plates.Add(new BoardData
@@ -27,6 +35,13 @@ internal sealed class LevelBuilder
             screwIndex = Enumerable.Range(_screws.Count, screws.Length).ToArray(),
         });
         _screws.AddRange(screws.Select(s => new ScrewData { colorIndex = s.Color, position = new Vec3(s.X, s.Y, 0f) }));
+        return this;
+    }
+
+    /// <summary>Turns the last plate about x and y as well (a level file may, the game's rules cannot judge it).</summary>
+    public LevelBuilder Tilt(float x, float y)
+    {
+        _plates[^1].eulerAngle = _plates[^1].eulerAngle with { x = x, y = y };
         return this;
     }
 

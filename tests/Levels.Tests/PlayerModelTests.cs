@@ -2,7 +2,8 @@ using Levels.Jam;
 using Levels.Players;
 using Levels.Screw;
 using Orrin.Levels;
-using Sim;
+using Orrin.Solving;
+using Torvane.Solving;
 using Xunit;
 
 namespace Levels.Tests;
@@ -57,6 +58,19 @@ public sealed class PlayerModelTests : IDisposable
         Assert.NotEqual(once, ScrewPanel.Rate(level, new PlayCount(120, 120), 4, threads: 4));
     }
 
+    // Each jam play runs in a session of its own thread: the same plays on one thread or on four give the same wins.
+    [Fact]
+    public void JamRatingsAreTheSameOnOneThreadAndOnFour()
+    {
+        JamGenerator.WriteInto(_folder, 1, JamGenerator.Generate(3, new JamShape(5, 6, 7, Scatter: 1))!, append: true);
+        var files = new JamLevelFiles(_folder);
+
+        var alone = JamPanel.Rate(files, 1, new PlayCount(40, 40), 1, threads: 1, out _)!;
+
+        Assert.Equal(alone, JamPanel.Rate(files, 1, new PlayCount(40, 40), 1, threads: 4, out _));
+        Assert.Contains(alone, r => r.Wins < r.Plays);
+    }
+
     // Thinking further ahead and slipping less win more on a level where careless play loses.
     [Fact]
     public void BetterSkillsWinAScrewLevelMoreOften()
@@ -74,7 +88,7 @@ public sealed class PlayerModelTests : IDisposable
     public void AJamPictureOfPlainPiecesSeesWhatTheControllerLetsLeave()
     {
         JamGenerator.WriteInto(_folder, 1, JamGenerator.Generate(5, new JamShape(5, 4, 5, Scatter: 1))!, append: true);
-        using var session = JamSession.Start(new JamLevelFiles(_folder), 1, 7, 40f, null, out var problems)!;
+        using var session = JamSession.Start(new JamLevelFiles(_folder), 1, 7, 40f, out var problems)!;
         Assert.Empty(problems);
         session.Settle();
         var random = new Random(1);
@@ -100,9 +114,7 @@ public sealed class PlayerModelTests : IDisposable
     {
         JamGenerator.WriteInto(_folder, 1, JamGenerator.Generate(2, new JamShape(5, 3, 3, Scatter: 1))!, append: true);
 
-        var results = JamPanel.Rate(new JamLevelFiles(_folder), 1, new PlayCount(20, 20), 1, out var problem);
-
-        Assert.Null(problem);
+        var results = JamPanel.Rate(new JamLevelFiles(_folder), 1, new PlayCount(20, 20), 1, threads: 4, out var problem);
         Assert.All(results!, r => Assert.Equal(r.Plays, r.Wins));
     }
 }

@@ -1,24 +1,17 @@
 using Levels.Commands;
 using Levels.Screw;
 using Sim;
+using Torvane.Solving;
 using Xunit;
 
 namespace Levels.Tests;
 
 public sealed class ScrewSolverTests
 {
-    // Two top plates hold six blue screws over the three red ones the first box wants: five slots cannot take
-    // the blue screws out of the way, so no order wins without boosters; two extra slots are enough.
-    private static LevelBuilder BuriedRed() => new LevelBuilder()
-        .Plate("bar_long", 0, 0f, 0f, 0f, (-1.5f, 0f, 0), (0f, 0f, 0), (1.5f, 0f, 0))
-        .Plate("bar_long", 1, 0f, 0.2f, 0f, (-1.5f, 0f, 1), (0f, 0f, 1), (1.5f, 0f, 1))
-        .Plate("bar_long", 2, 0f, -0.2f, 0f, (-1.5f, 0f, 1), (0f, 0f, 1), (1.5f, 0f, 1))
-        .Box(0, 3).Box(1, 3).Box(1, 3);
-
     [Fact]
     public void ALevelThatNeedsBoostersIsANoAndTheRatingNamesTheSlotsItNeeds()
     {
-        using var level = BuriedRed().Write();
+        using var level = LevelBuilder.BuriedRed().Write();
         var source = level.Open();
 
         var solved = ScrewLevels.Solve(source, 100_000, null);

@@ -75,6 +75,24 @@ public sealed class ScrewRunnerTests
     }
 
     [Fact]
+    public void ARefusedLevelFileIsNamedByItsPath()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"screw-refused-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, "{\"boards\": [");
+        try
+        {
+            var run = RunnerOutput.Run("", file);
+
+            Assert.Equal(1, run.ExitCode);
+            Assert.StartsWith($"Screw level file {file}: not valid level JSON", run.Error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void BoostersAndRequestsAreEchoedAndAnsweredLikeTheViewWould()
     {
         var run = RunnerOutput.Run("addslot\ntoolbox\npause\nresume\nreplay\n", "1", "--auto-reports");

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Engine.Search;
 using Spectre.Console;
 
 namespace Levels;
@@ -42,7 +43,8 @@ public sealed class LevelReport
 
     public void Add(SolveResult result)
     {
-        Solvable = result.Verdict.ToString().ToLowerInvariant();
+        // A found line the game does not win with proves nothing: the level stays unknown, the problem says why.
+        Solvable = (result.Verdict == Verdict.Yes && !result.Proven ? Verdict.Unknown : result.Verdict).ToString().ToLowerInvariant();
         Length = result.Length;
         Nodes = result.Nodes;
         DeadEnds = result.DeadEnds;
@@ -50,6 +52,13 @@ public sealed class LevelReport
         if (result.Problem is not null)
         {
             Problems.Add(result.Problem);
+        }
+        if (result.Verdict == Verdict.Unknown && result.Stop is SearchStop.Time or SearchStop.Nodes)
+        {
+            var culture = System.Globalization.CultureInfo.InvariantCulture;
+            Problems.Add(result.Stop == SearchStop.Time
+                ? string.Create(culture, $"no proof within the search's time limit ({Nodes} states in {Milliseconds:0} ms; --seconds gives it more)")
+                : string.Create(culture, $"no proof within the search's budget of {Nodes - 1} states (--budget gives it more)"));
         }
     }
 

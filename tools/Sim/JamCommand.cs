@@ -1,6 +1,7 @@
 using System.Globalization;
 using GameLogic;
 using Orrin.Levels;
+using Orrin.Solving;
 
 namespace Sim;
 
@@ -99,7 +100,8 @@ public static class JamCommand
 
     private static int Play(JamLevelFiles files, int level, int seed, float speed, bool view, TextReader script, TextWriter output, TextWriter error)
     {
-        using var session = JamSession.Start(files, level, seed, speed, output, out var problems);
+        var log = new JamEventLog(output);
+        using var session = JamSession.Start(files, level, seed, speed, out var problems, log.Hooks);
         if (session is null)
         {
             foreach (var problem in problems)
@@ -108,12 +110,13 @@ public static class JamCommand
             }
             return 1;
         }
+        log.Observe(session);
         foreach (var (line, words) in StepSyntax.Read(script))
         {
             string? problem;
             try
             {
-                problem = Steps.Check(words) ?? Apply(session, words);
+                problem = Steps.Check(words) ?? Apply(session, log, words);
             }
             catch (ArgumentException e)
             {
@@ -121,19 +124,19 @@ public static class JamCommand
             }
             if (problem is not null)
             {
-                session.Write(w =>
+                log.Write(w =>
                 {
                     w.WriteNumber("line", line);
                     w.WriteString("error", problem);
                 });
             }
-            session.Observe();
+            log.Observe(session);
             if (view)
             {
-                output.WriteLine(session.View());
+                output.WriteLine(JamBoardText.Describe(session));
             }
         }
-        session.Write(w =>
+        log.Write(w =>
         {
             w.WriteString("event", "End");
             w.WriteBoolean("inGame", session.Manager.InGame());
@@ -144,7 +147,7 @@ public static class JamCommand
     }
 
     /// <summary>Runs one checked step; a text naming the problem when it cannot run.</summary>
-    private static string? Apply(JamSession session, string[] step)
+    private static string? Apply(JamSession session, JamEventLog log, string[] step)
     {
         var manager = session.Manager;
         switch (step[0])
@@ -164,20 +167,20 @@ public static class JamCommand
                 parked.OnItemClick(null);
                 return null;
             case "undo":
-                return Booster(session, "undo", manager.Undo());
+                return Booster(log, "undo", manager.Undo());
             case "replace":
-                return Booster(session, "replace", manager.Replace());
+                return Booster(log, "replace", manager.Replace());
             case "shuffle":
-                return Booster(session, "shuffle", manager.Shuffle());
+                return Booster(log, "shuffle", manager.Shuffle());
             case "pull":
-                return Booster(session, "pull", manager.Pull(null));
+                return Booster(log, "pull", manager.Pull(null));
             case "continue":
                 session.ClearEnd();
-                return Booster(session, "continue", manager.ContinueGame());
+                return Booster(log, "continue", manager.ContinueGame());
             case "replay":
                 session.ClearEnd();
                 manager.Replay();
-                return Booster(session, "replay", true);
+                return Booster(log, "replay", true);
             case "frame":
                 var frames = step.Length > 1 ? StepSyntax.Int(step, 1) : 1;
                 if (frames < 0)
@@ -209,9 +212,9 @@ public static class JamCommand
         }
     }
 
-    private static string? Booster(JamSession session, string name, bool result)
+    private static string? Booster(JamEventLog log, string name, bool result)
     {
-        session.Write(w =>
+        log.Write(w =>
         {
             w.WriteString("booster", name);
             w.WriteBoolean("result", result);

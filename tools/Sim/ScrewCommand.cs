@@ -54,11 +54,12 @@ public static class ScrewCommand
         }
         using (options.Script is null ? null : script)
         {
-            return Play(isId ? levelId : 0, loader, options, script, output, error);
+            return Play(isId ? levelId : 0, isId ? null : options.Level, loader, options, script, output, error);
         }
     }
 
-    private static int Play(int levelId, IResourceLoader loader, Options options, TextReader script, TextWriter output, TextWriter error)
+    /// <param name="levelFile">The level file given instead of an id, named in a refusal; null for an id.</param>
+    private static int Play(int levelId, string? levelFile, IResourceLoader loader, Options options, TextReader script, TextWriter output, TextWriter error)
     {
         RouteLog(options, error);
         var log = new ScrewEventLog(output);
@@ -91,7 +92,7 @@ public static class ScrewCommand
         catch (Exception e) when (e is LevelLoadException or IOException or UnauthorizedAccessException)
         {
             log.Flush();
-            error.WriteLine(e.Message);
+            error.WriteLine(e is LevelLoadException refused && levelFile is not null ? $"Screw level file {levelFile}: {refused.Reason}" : e.Message);
             return 1;
         }
         finally

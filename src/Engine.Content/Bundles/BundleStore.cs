@@ -128,7 +128,9 @@ internal sealed class BundleStore
         if (bundleHash is not null)
         {
             // The entry's file is closed by now, so a damaged bundle can be deleted.
+#pragma warning disable RS0030 // The whole bundle's hash, computed beside this synchronous read (a loading thread's).
             AcceptBundle(path, bundle, bundleHash.GetAwaiter().GetResult(), dropDamaged, generation, stamp);
+#pragma warning restore RS0030
         }
         if (entryError is not null)
         {

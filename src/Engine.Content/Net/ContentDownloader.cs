@@ -366,7 +366,7 @@ public sealed class ContentDownloader : IDisposable
         }
     }
 
-    private static void ThrowForStatus(HttpResponseMessage response, Uri url)
+    private void ThrowForStatus(HttpResponseMessage response, Uri url)
     {
         if (response.IsSuccessStatusCode)
         {
@@ -375,7 +375,7 @@ public sealed class ContentDownloader : IDisposable
         var status = response.StatusCode;
         if (RetryPolicy.IsTransient(status))
         {
-            throw new TransientException($"server answered {(int)status}", RetryPolicy.ReadRetryAfter(response.Headers));
+            throw new TransientException($"server answered {(int)status}", RetryPolicy.ReadRetryAfter(response.Headers, _options.Clock()));
         }
         throw new ContentException($"{url} answered {(int)status} {response.ReasonPhrase}");
     }
@@ -406,7 +406,9 @@ public sealed class ContentDownloader : IDisposable
                 var wait = _retry.Delay(failures - 1, e.RetryAfter);
                 try
                 {
+#pragma warning disable RS0030 // A retry back-off between network attempts, awaited on the download's task, not the frame loop.
                     await Task.Delay(wait, total.Token).ConfigureAwait(false);
+#pragma warning restore RS0030
                 }
                 catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
                 {

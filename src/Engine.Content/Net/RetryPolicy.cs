@@ -34,8 +34,8 @@ public sealed class RetryPolicy
         return TimeSpan.FromMilliseconds(capped * (0.5 + (0.5 * jitter)));
     }
 
-    /// <summary>Retry-After as a delay, from seconds or from an HTTP date.</summary>
-    public static TimeSpan? ReadRetryAfter(HttpResponseHeaders headers)
+    /// <summary>Retry-After as a delay, from seconds or from an HTTP date (measured from <paramref name="now"/>).</summary>
+    public static TimeSpan? ReadRetryAfter(HttpResponseHeaders headers, DateTimeOffset now)
     {
         var value = headers.RetryAfter;
         if (value is null)
@@ -48,7 +48,7 @@ public sealed class RetryPolicy
         }
         if (value.Date is { } date)
         {
-            return date - DateTimeOffset.UtcNow;
+            return date - now;
         }
         return null;
     }

@@ -24,6 +24,7 @@ public sealed class CacheLock : IDisposable
         {
             Directory.CreateDirectory(dir);
         }
+#pragma warning disable RS0030 // Waits for another process's file lock, on the content system's start-up task.
         var deadline = DateTime.UtcNow + wait;
         while (true)
         {
@@ -41,6 +42,7 @@ public sealed class CacheLock : IDisposable
                 return null;
             }
         }
+#pragma warning restore RS0030
     }
 
     public void Dispose() => _stream.Dispose();

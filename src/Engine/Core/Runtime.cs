@@ -10,7 +10,14 @@ namespace Engine;
 /// </summary>
 public sealed class Runtime
 {
+    // Each thread has its own current runtime, so a worker that steps a headless session of its own (a solver
+    // proving a hint while the game plays) never sees the game's runtime, nor the game its. A thread that never
+    // made or stepped one (a content download finishing on the thread pool) sees the process's runtime: the
+    // last one made, or stepped, that is not a worker's.
+    [ThreadStatic]
     private static Runtime? _current;
+
+    private static volatile Runtime? _process;
 
     private readonly List<Component> _components = new();
     private readonly List<Component> _hooked = new();
@@ -33,13 +40,13 @@ public sealed class Runtime
         SurvivorScene = new Scene(this, "KeptAcrossScenes", -1);
         ActiveScene = new Scene(this, "Main", 0);
         _openScenes.Add(ActiveScene);
-        _current = this;
+        MakeCurrent();
     }
 
-    /// <summary>The runtime in use (the last one created).</summary>
-    public static Runtime Current => _current ?? throw new InvalidOperationException("No engine runtime has been created.");
+    /// <summary>The runtime in use on this thread: the last one it made or stepped, else the process's.</summary>
+    public static Runtime Current => CurrentOrNull ?? throw new InvalidOperationException("No engine runtime has been created.");
 
-    public static Runtime? CurrentOrNull => _current;
+    public static Runtime? CurrentOrNull => _current is { IsShutDown: false } own ? own : _process;
 
     public RuntimeOptions Options { get; }
 
@@ -103,7 +110,7 @@ public sealed class Runtime
         {
             return;
         }
-        _current = this;
+        MakeCurrent();
         IsStepping = true;
         try
         {
@@ -162,6 +169,23 @@ public sealed class Runtime
         {
             _current = null;
         }
+        if (_process == this)
+        {
+            _process = null;
+        }
+    }
+
+    /// <summary>
+    /// Why the run was refused, or null: what it was started with cannot be played (a level on the command line that
+    /// does not exist). The app that made the runtime turns it into its exit code.
+    /// </summary>
+    public string? Refusal { get; private set; }
+
+    /// <summary>Ends the run as refused for <paramref name="reason"/>: the runtime shuts down at the start of the next frame.</summary>
+    public void Refuse(string reason)
+    {
+        Refusal ??= reason;
+        Post(Shutdown);
     }
 
     /// <summary>Opens a new empty scene (used by scene loading).</summary>
@@ -291,6 +315,15 @@ public sealed class Runtime
             }
         }
         return null;
+    }
+
+    private void MakeCurrent()
+    {
+        _current = this;
+        if (!Options.Worker)
+        {
+            _process = this;
+        }
     }
 
     internal void Register(Component component)

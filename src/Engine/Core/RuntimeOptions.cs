@@ -13,4 +13,10 @@ public sealed class RuntimeOptions
 
     /// <summary>Seconds per fixed simulation step (physics).</summary>
     public float FixedDeltaTime { get; init; } = 1f / 60f;
+
+    /// <summary>
+    /// A runtime of a worker thread (a solver's headless session): current on that thread only, never the
+    /// process's runtime that threads without one of their own post to.
+    /// </summary>
+    public bool Worker { get; init; }
 }

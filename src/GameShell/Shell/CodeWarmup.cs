@@ -29,6 +29,7 @@ internal static class CodeWarmup
 
     private static void WarmUp(IReadOnlyList<IPuzzleMode> modes, Assembly shell)
     {
+#pragma warning disable RS0030 // Times the warm-up for its log line, on its own background task.
         var started = System.Diagnostics.Stopwatch.StartNew();
         Parallel.ForEach(modes, PrepareMode);
         try
@@ -36,6 +37,7 @@ internal static class CodeWarmup
             var methods = Assemblies(shell).SelectMany(Methods).ToArray();
             Parallel.ForEach(methods, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 4, 1, 4) }, Prepare);
             Log.Info($"Code warm-up: puzzle modes prepared and {methods.Length} methods compiled in {started.ElapsedMilliseconds} ms.");
+#pragma warning restore RS0030
         }
         catch (Exception e)
         {

@@ -3,23 +3,34 @@ using System.Numerics;
 namespace GameLogic;
 
 /// <summary>
-/// What became of the player's taps, for hosts that answer them (a tutorial hand, a sound, a burst): a piece
-/// that could not leave, a piece that set off, and a triple that cleared from the row.
+/// What became of the player's taps in one level, for the host that answers them (a tutorial hand, a sound, a
+/// burst): a piece that could not leave, a piece that set off, and a triple that cleared from the row. The host
+/// registers a fresh set with the controller for each level, beside its callbacks, so nothing outlives the level.
 /// </summary>
-public static class JamTaps
+public sealed class JamTaps
 {
     /// <summary>A tapped piece stays where it is (still lying down, held by a blocker, or boxed in).</summary>
-    public static event Action<VirusItem>? Refused;
+    public event Action<VirusItem>? Refused;
 
     /// <summary>A tapped piece set off for the row.</summary>
-    public static event Action<VirusItem>? Taken;
+    public event Action<VirusItem>? Taken;
 
     /// <summary>Three pieces of a colour cleared; the world position of the middle one and the colour.</summary>
-    public static event Action<Vector3, int>? TripleCleared;
+    public event Action<Vector3, int>? TripleCleared;
 
-    internal static void ReportRefused(VirusItem piece) => Refused?.Invoke(piece);
+    internal void ReportRefused(VirusItem piece) => Refused?.Invoke(piece);
 
-    internal static void ReportTaken(VirusItem piece) => Taken?.Invoke(piece);
+    internal void ReportTaken(VirusItem piece) => Taken?.Invoke(piece);
 
-    internal static void ReportTripleCleared(Vector3 position, int color) => TripleCleared?.Invoke(position, color);
+    internal void ReportTripleCleared(Vector3 position, int color) => TripleCleared?.Invoke(position, color);
+}
+
+/// <summary>The controller's end of the tap reports.</summary>
+public sealed partial class JamManager
+{
+    /// <summary>The tap reports of the level in play, when the host listens.</summary>
+    public JamTaps? Taps { get; private set; }
+
+    /// <summary>Sends the taps of the level about to start to <paramref name="taps"/> (null: to no one).</summary>
+    public void RegisterJamTaps(JamTaps? taps) => Taps = taps;
 }

@@ -20,7 +20,9 @@ public class VirusItem : TileItem
     /// <summary>The identifier of the walking parameter.</summary>
     public static readonly int RunHash = AnimationPlayer.StringToHash(RunParameter);
 
-    // Shared by every piece and only ever incremented, so a later departure always has a larger number.
+    // Shared by every piece of the thread's level and only ever incremented, so a later departure always has a
+    // larger number (a worker's headless session counts on its own).
+    [ThreadStatic]
     private static int _globalIntroduction;
 
     /// <summary>
@@ -100,20 +102,19 @@ public class VirusItem : TileItem
         {
             case VirusState.Born:
                 Animator?.Play(NoState);
-                JamTaps.ReportRefused(this);
+                Manager.Taps?.ReportRefused(this);
                 break;
             case VirusState.Idle:
                 DoPath();
                 Manager.DoTwinsBlocker(index, sourceType);
-                // A standing piece that found no way out (a blocker holds it, or it is boxed in) shakes its head too.
+                // A standing piece with no way out stays as it is; the host hears of the refused tap and answers it.
                 if (VirusState == VirusState.Idle)
                 {
-                    Animator?.Play(NoState);
-                    JamTaps.ReportRefused(this);
+                    Manager.Taps?.ReportRefused(this);
                 }
                 else
                 {
-                    JamTaps.ReportTaken(this);
+                    Manager.Taps?.ReportTaken(this);
                 }
                 break;
             case VirusState.Replace:

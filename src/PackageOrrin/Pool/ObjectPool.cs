@@ -11,6 +11,8 @@ public class ObjectPool : Component
     public const string DefaultRootObjectPoolName = "Pooled Objects";
     public const string SettingsName = "PoolSettings";
 
+    /// <summary>The pool of this thread's level (a worker's headless session has its own).</summary>
+    [ThreadStatic]
     public static ObjectPool? Instance;
 
     public string rootPoolName = DefaultRootObjectPoolName;

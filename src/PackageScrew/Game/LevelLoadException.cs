@@ -8,9 +8,13 @@ public sealed class LevelLoadException : Exception
     {
         LevelId = levelId;
         Path = path;
+        Reason = reason;
     }
 
     public int LevelId { get; }
 
     public string Path { get; }
+
+    /// <summary>What is wrong with the level, without the id and path (a tool names the file it read instead).</summary>
+    public string Reason { get; }
 }

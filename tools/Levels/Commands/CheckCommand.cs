@@ -4,6 +4,7 @@ using Levels.Jam;
 using Levels.Screw;
 using Orrin.Levels;
 using Spectre.Console;
+using Torvane.Solving;
 
 namespace Levels.Commands;
 
@@ -45,12 +46,15 @@ public static class CheckCommand
             var task = progress.AddTask("checking levels", maxValue: screwIds.Count + jamCount);
             foreach (var id in screwIds)
             {
-                rows.Add(Screw(screwFolder, id.ToString(CultureInfo.InvariantCulture)));
+                var name = id.ToString(CultureInfo.InvariantCulture);
+                rows.Add(Screw(screwFolder, name));
+                FewestBoosters.FillScrew(rows[^1], screwFolder, name);
                 task.Increment(1);
             }
             for (var level = 1; level <= jamCount; level++)
             {
                 rows.Add(Jam(jamFolder, level));
+                FewestBoosters.FillJam(rows[^1], jamFolder, level);
                 task.Increment(1);
             }
         });
@@ -59,8 +63,8 @@ public static class CheckCommand
     }
 
     public static LevelReport Screw(string folder, string idOrFile) =>
-        SolveCommand.SolveScrew(folder, idOrFile, 2_000_000, TimeSpan.FromSeconds(10)).Report;
+        SolveCommand.SolveScrew(folder, idOrFile, 2_000_000, TimeSpan.FromSeconds(Budgets.DefaultSeconds)).Report;
 
     public static LevelReport Jam(string folder, int level) =>
-        SolveCommand.SolveJam(folder, level.ToString(CultureInfo.InvariantCulture), 400, TimeSpan.FromSeconds(20)).Report;
+        SolveCommand.SolveJam(folder, level.ToString(CultureInfo.InvariantCulture), 400, TimeSpan.FromSeconds(Budgets.DefaultSeconds)).Report;
 }

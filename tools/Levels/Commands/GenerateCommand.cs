@@ -5,6 +5,7 @@ using Levels.Jam;
 using Levels.Screw;
 using Orrin.Levels;
 using Spectre.Console;
+using Torvane.Solving;
 
 namespace Levels.Commands;
 
@@ -51,6 +52,10 @@ public static class GenerateCommand
                 return Fail($"--layers must be 1..8 and --plates from the layer count to 48 (got {layerCount} and {plateCount})", 2);
             }
             var shape = new ScrewShape(layerCount, plateCount, result.GetValue(colors), names, result.GetValue(twists));
+            if (ScrewGenerator.MinimumScrews(shape) > ScrewPuzzle.MaxScrews)
+            {
+                return Fail($"{plateCount} plates of these shapes hold at least {ScrewGenerator.MinimumScrews(shape)} screws, more than the {ScrewPuzzle.MaxScrews} the solver can prove; ask for fewer plates or shapes with fewer screws", 2);
+            }
             var text = ScrewGenerator.Generate(result.GetValue(seed), shape);
             if (text is null)
             {

@@ -25,7 +25,7 @@ public static class RateCommand
         var maxPlays = new Option<int>("--max-plays") { Description = "plays per skill and level at most, while the headline is not steady to a point", DefaultValueFactory = _ => 1000 };
         var seed = CommonOptions.Seed(1);
         var levels = new Option<string?>("--levels") { Description = "only these levels, as \"1-10,15\"" };
-        var workers = new Option<int>("--workers") { Description = "threads for screw plays and processes for jam levels", DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount / 2, 1, 6) };
+        var workers = new Option<int>("--workers") { Description = "threads the modelled plays run on", DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount / 2, 1, 6) };
         var plotFile = new Option<string?>("--plot") { Description = "also draws the curve into this PNG file" };
         var write = new Option<bool>("--write") { Description = "records each level's headline and fingerprint in <puzzle>/chapters.json" };
         var command = new Command("rate", "rates every shipped level: the modelled players' win rates and attempts per win, the solver's dead ends, losing first taps and answer length, the headline difficulty")
@@ -84,30 +84,16 @@ public static class RateCommand
             foreach (var id in screwIds)
             {
                 var report = LevelRater.Screw(screwFolder, id, count, seed, workers);
-                if (report.Problems.Count == 0 && report.Solvable != "yes")
-                {
-                    report.MinBoosters = ScrewLevels.MinimumExtraSlots(ScrewLevelSource.Open(report.Level, screwFolder), 2_000_000);
-                    report.BoosterKind = "extra slots";
-                }
+                FewestBoosters.FillScrew(report, screwFolder, report.Level);
                 rows.Add(report);
                 task.Increment(1);
             }
-            var jamRows = workers > 1 && jamLevels.Count > 1
-                ? RateWorkers.RateJam(root, jamLevels, count, seed, workers, n => task.Increment(n))
-                : jamLevels.Select(level =>
-                {
-                    var report = LevelRater.Jam(jamFolder, level, count, seed);
-                    task.Increment(1);
-                    return report;
-                }).ToList();
-            foreach (var report in jamRows)
+            foreach (var level in jamLevels)
             {
-                if (report.Problems.Count == 0 && report.Solvable != "yes")
-                {
-                    report.MinBoosters = JamLevels.MinimumReplaces(new JamLevelFiles(jamFolder), int.Parse(report.Level, CultureInfo.InvariantCulture), 400, TimeSpan.FromSeconds(30));
-                    report.BoosterKind = "replaces";
-                }
+                var report = LevelRater.Jam(jamFolder, level, count, seed, workers);
+                FewestBoosters.FillJam(report, jamFolder, level);
                 rows.Add(report);
+                task.Increment(1);
             }
         });
         return rows;

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Levels.Jam;
 using Levels.Screw;
 using Orrin.Levels;
+using Orrin.Solving;
 
 namespace Levels.Commands;
 
@@ -13,8 +14,8 @@ public static class SolveCommand
     public static Command Create()
     {
         var command = new Command("solve", "decides whether a level can be won without boosters and prints the winning taps as a sim script");
-        command.Subcommands.Add(Puzzle("screw", "a level id of content/screw or the path of a level file", 2_000_000, 10));
-        command.Subcommands.Add(Puzzle("jam", "a level number of content/jam/levels.json", 400, 20));
+        command.Subcommands.Add(Puzzle("screw", "a level id of content/screw or the path of a level file", 2_000_000, Budgets.DefaultSeconds));
+        command.Subcommands.Add(Puzzle("jam", "a level number of content/jam/levels.json", 400, Budgets.DefaultSeconds));
         return command;
     }
 
@@ -39,12 +40,12 @@ public static class SolveCommand
                 : SolveJam(Path.Combine(root, "jam"), result.GetValue(level)!, result.GetValue(budget), limit);
             if (result.GetValue(json))
             {
-                Console.Out.WriteLine(JsonSerializer.Serialize(new { report, script = solution }, LevelReport.Json));
+                Console.Out.WriteLine(JsonSerializer.Serialize(new { report, script = report.Passed ? solution : Array.Empty<string>() }, LevelReport.Json));
             }
             else
             {
                 LevelReport.Print(new[] { report }, false, CommonOptions.Messages);
-                foreach (var line in solution)
+                foreach (var line in report.Passed ? solution : Array.Empty<string>())
                 {
                     Console.Out.WriteLine(line);
                 }
@@ -87,19 +88,14 @@ public static class SolveCommand
             return (report, Array.Empty<string>());
         }
         var files = new JamLevelFiles(folder);
-        SolveResult solved;
-        using (var solver = new JamSolver(files, level, new JamPlaySettings(), budget, limit))
-        {
-            solved = solver.Solve();
-        }
+        var solved = JamAnswers.Solve(files, level, new JamPlaySettings(), budget, limit);
         report.Add(solved);
         // A swap setting scrambles the colour deal with the game's random source: prove a few other deals too.
         if (solved.Proven && JamLevelFolder.DealVaries(folder, level))
         {
             foreach (var seed in OtherDealSeeds)
             {
-                using var other = new JamSolver(files, level, new JamPlaySettings(Seed: seed), budget, limit);
-                if (other.Solve() is { Proven: false } failed)
+                if (JamAnswers.Solve(files, level, new JamPlaySettings(Seed: seed), budget, limit) is { Proven: false } failed)
                 {
                     report.Problems.Add($"with the colour deal of seed {seed} the solver says {failed.Verdict.ToString().ToLowerInvariant()}");
                 }

@@ -1,5 +1,5 @@
 using Orrin.Levels;
-using Sim;
+using Orrin.Solving;
 
 namespace Levels.Curve;
 
@@ -47,7 +47,7 @@ public sealed class JamReplaySpace : ISearchSpace<int[]>, IDisposable
 
     public object Key(int[] state) => At(state)?.Digest() ?? "";
 
-    /// <summary>Pieces whose colour the row already holds first (the careful order), or last (the careless one).</summary>
+    /// <summary>How many of the piece's colour the row holds: the careful order takes those first, the careless one last.</summary>
     public double RowMatch(int[] state, int cell)
     {
         if (At(state) is not { Manager.JamGridMono: { } grid } session)
@@ -69,7 +69,7 @@ public sealed class JamReplaySpace : ISearchSpace<int[]>, IDisposable
     private void Restart()
     {
         Dispose();
-        _session = JamSession.Start(_files, _level, new Jam.JamPlaySettings().Seed, Players.JamPanel.PlaySpeed, null, out _);
+        _session = JamSession.Start(_files, _level, new JamPlaySettings().Seed, Players.JamPanel.PlaySpeed, out _);
         _session?.Settle();
         _at.Clear();
     }

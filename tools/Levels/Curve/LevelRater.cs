@@ -12,11 +12,6 @@ namespace Levels.Curve;
 /// </summary>
 public static class LevelRater
 {
-    /// <summary>Moments a search from one first tap may visit before its answer counts as unknown.</summary>
-    public const long ScrewStartBudget = 20_000;
-
-    public const long JamStartBudget = 60;
-
     public static LevelReport Screw(string folder, int id, PlayCount count, int seed, int threads)
     {
         var name = id.ToString(CultureInfo.InvariantCulture);
@@ -26,13 +21,17 @@ public static class LevelRater
             return report;
         }
         var level = ScrewLevelSource.Open(name, folder).Level!;
-        var rules = new ScrewRules(level);
         var rating = Difficulty.Rate(ScrewPanel.Rate(level, count, seed, threads), level.screws!.Length);
-        (rating.LosingStarts, rating.FirstTaps) = StartShare.LosingStarts(rules, rules.Start, rules.Careful, ScrewStartBudget);
-        return report.With(rating);
+        return report.With(Opening(rating, new ScrewOpening(level)));
     }
 
-    public static LevelReport Jam(string folder, int level, PlayCount count, int seed)
+    private static Rating Opening(Rating rating, IOpeningProbe probe)
+    {
+        (rating.LosingStarts, rating.FirstTaps) = probe.LosingStarts();
+        return rating;
+    }
+
+    public static LevelReport Jam(string folder, int level, PlayCount count, int seed, int threads)
     {
         var (report, _) = SolveCommand.SolveJam(folder, level.ToString(CultureInfo.InvariantCulture), 400, TimeSpan.FromSeconds(20));
         if (report.Problems.Count > 0)
@@ -40,16 +39,11 @@ public static class LevelRater
             return report;
         }
         var files = new JamLevelFiles(folder);
-        if (JamPanel.Rate(files, level, count, seed, out var problem) is not { } players)
+        if (JamPanel.Rate(files, level, count, seed, threads, out var problem) is not { } players)
         {
             report.Problems.Add(problem ?? "the level does not start");
             return report;
         }
-        var rating = Difficulty.Rate(players, report.Length);
-        using (var space = new JamReplaySpace(files, level))
-        {
-            (rating.LosingStarts, rating.FirstTaps) = StartShare.LosingStarts(space, Array.Empty<int>(), space.RowMatch, JamStartBudget);
-        }
-        return report.With(rating);
+        return report.With(Opening(Difficulty.Rate(players, report.Length), new JamOpening(files, level)));
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Levels.Players;
 using Levels.Screw;
 using Orrin.Levels;
+using Torvane.Solving;
 
 namespace Levels.Curve;
 
@@ -27,7 +28,7 @@ public static class LosableCheck
             return null;
         }
         var rules = new ScrewRules(level);
-        return Verdict(StartShare.CanBeLost(rules, rules.Start, (s, m) => -rules.Careful(s, m), ScrewBudget));
+        return Verdict(new LossSearch<ScrewState>(rules, (s, m) => -rules.Careful(s, m), ScrewBudget).Reaches(rules.Start));
     }
 
     public static string? Jam(string folder, int level)
@@ -38,7 +39,7 @@ public static class LosableCheck
             return "it cannot be lost: with three colours or fewer the seven-place row never fills";
         }
         using var space = new JamReplaySpace(new JamLevelFiles(folder), level);
-        return Verdict(StartShare.CanBeLost(space, Array.Empty<int>(), (s, m) => -space.RowMatch(s, m), JamBudget));
+        return Verdict(new LossSearch<int[]>(space, (s, m) => -space.RowMatch(s, m), JamBudget).Reaches(Array.Empty<int>()));
     }
 
     // Colours a sub-level deals: its colour count, or fewer when it has fewer triples than colours.

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Orrin.Levels;
+using Orrin.Solving;
 
 namespace Levels.Jam;
 
@@ -102,8 +103,7 @@ public static class JamGenerator
             {
                 return string.Join("; ", problems);
             }
-            using var solver = new JamSolver(new JamLevelFiles(folder), 1, new JamPlaySettings(), 300, TimeSpan.FromSeconds(10));
-            var solved = solver.Solve();
+            var solved = JamAnswers.Solve(new JamLevelFiles(folder), 1, new JamPlaySettings(), 300, TimeSpan.FromSeconds(10));
             return solved.Proven ? "" : $"the solver says {solved.Verdict.ToString().ToLowerInvariant()}{(solved.Problem is null ? "" : ": " + solved.Problem)}";
         }
         finally

@@ -1,5 +1,5 @@
 using Orrin.Levels;
-using Sim;
+using Orrin.Solving;
 
 namespace Levels.Jam;
 
@@ -17,8 +17,7 @@ public static class JamLevels
     {
         for (var replaces = 0; replaces <= MaxReplaces; replaces++)
         {
-            using var solver = new JamSolver(files, level, new JamPlaySettings(Replaces: replaces), budget, limit);
-            if (solver.Solve().Proven)
+            if (JamAnswers.Solve(files, level, new JamPlaySettings(Replaces: replaces), budget, limit).Proven)
             {
                 return replaces;
             }

@@ -1,12 +1,12 @@
 using Orrin.Levels;
-using Sim;
+using Orrin.Solving;
 
 namespace Levels.Players;
 
 /// <summary>
 /// The modelled skills play a jam level, each play in a fresh headless session on the real controller with the
-/// pieces walking fast (the figure is about choices; the walk would only cost time). The controller is one per
-/// process, so plays run one after another; <c>levels rate</c> spreads levels over worker processes instead.
+/// pieces walking fast (the figure is about choices; the walk would only cost time). A session keeps its runtime
+/// and controller to its own thread, so plays run on worker threads.
 /// </summary>
 public static class JamPanel
 {
@@ -14,9 +14,9 @@ public static class JamPanel
     public const float PlaySpeed = 40f;
 
     /// <summary>The results per skill, or null with the problem when the level cannot be started.</summary>
-    public static List<SkillResult>? Rate(JamLevelFiles files, int level, PlayCount count, int seed, out string? problem)
+    public static List<SkillResult>? Rate(JamLevelFiles files, int level, PlayCount count, int seed, int threads, out string? problem)
     {
-        using (var first = JamSession.Start(files, level, new Jam.JamPlaySettings().Seed, PlaySpeed, null, out var problems))
+        using (var first = JamSession.Start(files, level, new JamPlaySettings().Seed, PlaySpeed, out var problems))
         {
             if (first is null)
             {
@@ -28,8 +28,8 @@ public static class JamPanel
         var players = Skill.All.Select(s => new JamPlayer(s)).ToArray();
         return PlayerPanel.Rate((skill, random) =>
         {
-            using var session = JamSession.Start(files, level, new Jam.JamPlaySettings().Seed, PlaySpeed, null, out _);
+            using var session = JamSession.Start(files, level, new JamPlaySettings().Seed, PlaySpeed, out _);
             return session is not null && players[skill].Play(session, random);
-        }, count, seed, threads: 1);
+        }, count, seed, threads);
     }
 }

@@ -1,7 +1,7 @@
 using Engine;
 using GameLogic;
 using Orrin.Levels;
-using Sim;
+using Orrin.Solving;
 
 namespace Levels.Players;
 

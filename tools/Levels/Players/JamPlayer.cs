@@ -1,4 +1,4 @@
-using Sim;
+using Orrin.Solving;
 
 namespace Levels.Players;
 

@@ -1,4 +1,5 @@
 using Levels.Screw;
+using Torvane.Solving;
 
 namespace Levels.Players;
 

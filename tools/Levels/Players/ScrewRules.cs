@@ -1,6 +1,7 @@
 using Levels.Curve;
 using Levels.Screw;
 using Torvane;
+using Torvane.Solving;
 
 namespace Levels.Players;
 
@@ -32,7 +33,7 @@ public sealed class ScrewRules : IPlayerRules<ScrewState>, ISearchSpace<ScrewSta
 
     public object Key(ScrewState state) => state;
 
-    /// <summary>The solver's order: screws for the box in front, then those that free a plate, higher layers first.</summary>
+    /// <summary>The careful order (its reverse is the careless one): screws for the box in front, then those that free a plate, higher layers first.</summary>
     public double Careful(ScrewState state, int move)
     {
         var plate = _puzzle.PlateOf(move);

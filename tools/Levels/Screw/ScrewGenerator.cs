@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Torvane;
+using Torvane.Solving;
 
 namespace Levels.Screw;
 
@@ -61,13 +62,14 @@ public static class ScrewGenerator
     {
         var plates = new List<BoardData>();
         var outlines = new List<(int Layer, PlateOutline Outline)>();
+        var screws = 0;
         for (var i = 0; i < shape.Plates; i++)
         {
             var layer = i * shape.Layers / Math.Max(1, shape.Plates);
             var placed = false;
             for (var attempt = 0; attempt < 400 && !placed; attempt++)
             {
-                var name = shapes[random.Next(shapes.Length)];
+                var name = FittingShape(random, shapes, ScrewPuzzle.MaxScrews - screws - (MinimumPlaces(shapes) * (shape.Plates - i - 1)));
                 var board = new BoardData
                 {
                     boardName = name,
@@ -82,6 +84,7 @@ public static class ScrewGenerator
                 }
                 plates.Add(board);
                 outlines.Add((layer, outline));
+                screws += Places[name].Length;
                 placed = true;
             }
             if (!placed)
@@ -90,6 +93,24 @@ public static class ScrewGenerator
             }
         }
         return plates;
+    }
+
+    /// <summary>The fewest screws a level of <paramref name="shape"/> can have: every plate of the shape with the fewest places.</summary>
+    public static int MinimumScrews(ScrewShape shape) => shape.Plates * MinimumPlaces(shape.Shapes is { Length: > 0 } chosen ? chosen : Places.Keys.ToArray());
+
+    private static int MinimumPlaces(string[] shapes) => shapes.Min(n => Places[n].Length);
+
+    // A random shape as before; only when it would take the level past the screw limit (leaving the plates still to
+    // come their fewest screws) is one drawn from the shapes that fit.
+    private static string FittingShape(Random random, string[] shapes, int room)
+    {
+        var name = shapes[random.Next(shapes.Length)];
+        if (Places[name].Length <= room)
+        {
+            return name;
+        }
+        var fitting = shapes.Where(n => Places[n].Length <= room).ToArray();
+        return fitting.Length > 0 ? fitting[random.Next(fitting.Length)] : name;
     }
 
     // Screws numbered in plate order; colours in threes along the top-down order, which no plate above can cover.
@@ -156,8 +177,7 @@ public static class ScrewGenerator
                 continue;
             }
             (screws[a].colorIndex, screws[b].colorIndex) = (screws[b].colorIndex, screws[a].colorIndex);
-            var solver = new ScrewSolver(new ScrewPuzzle(level), 200_000);
-            if (solver.Solve().Verdict != Verdict.Yes)
+            if (new ScrewSolver(new ScrewPuzzle(level)).Solve(Engine.Search.SearchBudget.Nodes(200_000)).Verdict != Engine.Search.SearchVerdict.Winnable)
             {
                 (screws[a].colorIndex, screws[b].colorIndex) = (screws[b].colorIndex, screws[a].colorIndex);
             }

@@ -1,17 +1,19 @@
 using System.Globalization;
 using Sim;
 using Torvane;
+using Torvane.Solving;
 
 namespace Levels.Screw;
 
 /// <summary>A screw level read from the content folder by id or from a file, with its checks against the level rules.</summary>
 public sealed class ScrewLevelSource
 {
-    private ScrewLevelSource(string name, string file, string contentFolder, LevelData? level, List<string> problems)
+    private ScrewLevelSource(string name, string file, string contentFolder, string text, LevelData? level, List<string> problems)
     {
         Name = name;
         File = file;
         ContentFolder = contentFolder;
+        Text = text;
         Level = level;
         Problems = problems;
     }
@@ -21,6 +23,9 @@ public sealed class ScrewLevelSource
     public string File { get; }
 
     public string ContentFolder { get; }
+
+    /// <summary>The level file's text as read (empty when it could not be read).</summary>
+    public string Text { get; }
 
     /// <summary>The level, or null when the file could not be read as one.</summary>
     public LevelData? Level { get; }
@@ -50,14 +55,14 @@ public sealed class ScrewLevelSource
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new ScrewLevelSource(name, file, folder, null, new List<string> { $"cannot read {file}: {e.Message}" });
+            return new ScrewLevelSource(name, file, folder, "", null, new List<string> { $"cannot read {file}: {e.Message}" });
         }
         var (level, problems) = LevelReader.ReadText(text, Config(folder));
         if (level is not null && problems.Count == 0)
         {
-            problems = SolverRules(level);
+            problems = ScrewLevelJudge.Problems(level);
         }
-        return new ScrewLevelSource(name, file, folder, level, problems);
+        return new ScrewLevelSource(name, file, folder, text, level, problems);
     }
 
     /// <summary>The game's configuration of the folder (its colour tables), when it has one.</summary>
@@ -65,28 +70,6 @@ public sealed class ScrewLevelSource
     {
         var configFile = Path.Combine(folder, "ScrewGameConfig.json");
         return System.IO.File.Exists(configFile) ? ScrewContentLoader.ReadConfig(System.IO.File.ReadAllText(configFile)) : null;
-    }
-
-    // The game draws any shape it has a picture for; the solver needs each plate's size and keeps its state small.
-    private static List<string> SolverRules(LevelData level)
-    {
-        var problems = new List<string>();
-        for (var i = 0; i < level.boards!.Length; i++)
-        {
-            if (!PlateOutline.IsKnownShape(level.boards[i].boardName))
-            {
-                problems.Add($"plate {i}: shape \"{level.boards[i].boardName}\" is not a plate shape ({string.Join(", ", PlateOutline.ShapeNames)})");
-            }
-        }
-        if (level.screws!.Length > ScrewPuzzle.MaxScrews)
-        {
-            problems.Add($"the level has {level.screws.Length} screws, more than {ScrewPuzzle.MaxScrews}");
-        }
-        if (level.screws.Any(s => s.colorIndex >= ScrewPuzzle.MaxColors))
-        {
-            problems.Add($"a screw colour is {ScrewPuzzle.MaxColors} or more");
-        }
-        return problems;
     }
 
     /// <summary>The runner's loader for this level: the folder's configuration, the level from its file.</summary>

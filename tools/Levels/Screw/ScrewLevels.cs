@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Torvane.Solving;
 
 namespace Levels.Screw;
 
@@ -8,23 +8,23 @@ public static class ScrewLevels
     /// <summary>Solves without boosters; a "yes" carries the runner script and, when the game disagrees, the problem.</summary>
     public static SolveResult Solve(ScrewLevelSource source, long budget, TimeSpan? timeLimit)
     {
-        var clock = Stopwatch.StartNew();
-        var solver = new ScrewSolver(new ScrewPuzzle(source.Level!), budget, timeLimit);
-        var (verdict, taps, _) = solver.Solve();
-        if (verdict != Verdict.Yes)
+        var answer = new ScrewSolver(new ScrewPuzzle(source.Level!)).Solve(Budgets.Of(budget, timeLimit));
+        if (answer.Verdict != Engine.Search.SearchVerdict.Winnable)
         {
-            return new SolveResult(verdict, Array.Empty<string>(), 0, solver.Nodes, solver.DeadEnds, clock.Elapsed);
+            return SolveResult.Of(answer, Array.Empty<string>());
         }
-        var (script, problem) = ScrewReplay.Play(source, taps);
-        return new SolveResult(verdict, script, taps.Count, solver.Nodes, solver.DeadEnds, clock.Elapsed) { Problem = problem };
+        // Believed only when the game agrees twice: its rules model through the hub, then its level scene.
+        var (script, problem) = ScrewReplay.Play(source, answer.Line);
+        problem ??= ScrewSceneReplay.Play(source.Text, answer.Line);
+        return SolveResult.Of(answer, script) with { Problem = problem };
     }
 
     /// <summary>The fewest extra slots that make the level winnable (0: none needed), or null above two.</summary>
-    public static int? MinimumExtraSlots(ScrewLevelSource source, long budget)
+    public static int? MinimumExtraSlots(ScrewLevelSource source, long budget, TimeSpan? limit = null)
     {
         for (var extra = 0; extra <= 2; extra++)
         {
-            if (new ScrewSolver(new ScrewPuzzle(source.Level!, extra), budget).Solve().Verdict == Verdict.Yes)
+            if (new ScrewSolver(new ScrewPuzzle(source.Level!, extra)).Solve(Budgets.Of(budget, limit)).Verdict == Engine.Search.SearchVerdict.Winnable)
             {
                 return extra;
             }

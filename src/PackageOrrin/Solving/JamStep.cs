@@ -1,0 +1,43 @@
+namespace Orrin.Solving;
+
+/// <summary>What a step does: a tap on a piece of the grid, the replace booster, or a tap on a piece parked in the replace row.</summary>
+public enum JamStepKind
+{
+    Tap,
+    Replace,
+    TapParked,
+}
+
+/// <summary>
+/// One step of a jam line: a tap on the piece in cell <see cref="Value"/>, the replace booster, or a tap on entry
+/// <see cref="Value"/> of the replace row. A position in play is the steps played since the level started.
+/// </summary>
+public readonly record struct JamStep(JamStepKind Kind, int Value)
+{
+    public static JamStep Tap(int cell) => new(JamStepKind.Tap, cell);
+
+    public static JamStep Replace => new(JamStepKind.Replace, 0);
+
+    public static JamStep TapParked(int entry) => new(JamStepKind.TapParked, entry);
+
+    /// <summary>Plays the step in <paramref name="session"/> and lets the board settle.</summary>
+    public void Apply(JamSession session)
+    {
+        switch (Kind)
+        {
+            case JamStepKind.Replace:
+                session.Manager.Replace();
+                break;
+            case JamStepKind.TapParked:
+                if (session.Manager.Board?.ReplaceRow is { } row && Value >= 0 && Value < row.Count)
+                {
+                    row[Value]?.OnItemClick(null);
+                }
+                break;
+            default:
+                session.Tap(Value);
+                break;
+        }
+        session.Settle();
+    }
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+
+namespace Torvane.Solving;
+
+/// <summary>One moment of a screw level in the compact rules: the screws taken, the box in front, its fill and the slots.</summary>
+public readonly record struct ScrewState(UInt128 Taken, int Box, int Fill, ulong Slots, int SlotCount)
+{
+    /// <summary>Screws of colour <paramref name="color"/> waiting in the slots (four bits a colour).</summary>
+    public int InSlots(int color) => (int)((Slots >> (color * 4)) & 0xF);
+}
+
+/// <summary>
+/// The screw rules in a compact form for search: a tap takes an uncovered screw into the box in front when
+/// the colours match, else into a free slot; a full box brings the next one in, which takes its colour from
+/// the slots; the level is lost when the slots fill up and won when every box is full. These are
+/// <see cref="GameModel"/>'s rules without the waits for animations, encoded so a state is a few words. A screw
+/// counts as covered when any plate of a higher layer that still hangs could touch its pick circle (see
+/// <see cref="PlateOutline"/>); a broken plate (the hammer) covers nothing and its screws are free.
+/// Immutable once built: searches on several threads may share one.
+/// </summary>
+public sealed class ScrewPuzzle
+{
+    /// <summary>The slots open without boosters: the model's row less the two extra slots at its ends.</summary>
+    public const int OpenSlots = GameModel.HoleSlotCount - 2;
+
+    /// <summary>The state keeps the taken screws in 128 bits.</summary>
+    public const int MaxScrews = 128;
+
+    /// <summary>The state keeps four bits of slot count per colour in 64 bits.</summary>
+    public const int MaxColors = 16;
+
+    private readonly int[] _color;
+    private readonly int[] _plate;
+    private readonly Vector2[] _position;
+    private readonly int[][] _plateScrews;
+    private readonly PlateOutline[] _outline;
+    private readonly float[] _reach;
+    private readonly int[][] _coverCandidates;
+    private readonly int[] _boxColor;
+    private readonly int[] _boxCount;
+
+    /// <param name="level">A level that keeps the level rules (see <see cref="ScrewLevelJudge"/> for what else the rules need).</param>
+    /// <param name="extraSlots">Slots opened by boosters on top of <see cref="OpenSlots"/>.</param>
+    /// <param name="brokenPlates">Plates broken by the hammer: they cover nothing, and their screws are free.</param>
+    public ScrewPuzzle(LevelData level, int extraSlots = 0, IReadOnlyCollection<int>? brokenPlates = null)
+    {
+        var boards = level.boards!;
+        var screws = level.screws!;
+        if (screws.Length > MaxScrews)
+        {
+            throw new ArgumentException($"the level has {screws.Length} screws; the solver handles up to {MaxScrews}");
+        }
+        Capacity = OpenSlots + extraSlots;
+        _color = screws.Select(s => s.colorIndex).ToArray();
+        _plate = new int[screws.Length];
+        _position = new Vector2[screws.Length];
+        _plateScrews = boards.Select(b => b.screwIndex!).ToArray();
+        _outline = boards.Select(b => new PlateOutline(b)).ToArray();
+        for (var p = 0; p < boards.Length; p++)
+        {
+            foreach (var s in _plateScrews[p])
+            {
+                _plate[s] = p;
+                _position[s] = _outline[p].ToScene(new Vector2(screws[s].position.x, screws[s].position.y));
+            }
+        }
+        _reach = new float[screws.Length];
+        for (var s = 0; s < screws.Length; s++)
+        {
+            _reach[s] = _outline[_plate[s]].Reach(_position[s]);
+        }
+        var broken = brokenPlates ?? Array.Empty<int>();
+        _coverCandidates = new int[screws.Length][];
+        for (var s = 0; s < screws.Length; s++)
+        {
+            var layer = boards[_plate[s]].layer;
+            _coverCandidates[s] = broken.Contains(_plate[s])
+                ? Array.Empty<int>()
+                : Enumerable.Range(0, boards.Length)
+                    .Where(q => boards[q].layer > layer && !broken.Contains(q)
+                        && _plateScrews[q].Any(j => Vector2.Distance(_position[s], _position[j]) < _reach[j] + Constant.SCREW_RADIUS))
+                    .ToArray();
+        }
+        _boxColor = level.boxes!.Select(b => b.colorIndex).ToArray();
+        _boxCount = level.boxes!.Select(b => b.count).ToArray();
+        PlateLayer = boards.Select(b => b.layer).ToArray();
+    }
+
+    public int Capacity { get; }
+
+    public int ScrewCount => _color.Length;
+
+    public int BoxCount => _boxColor.Length;
+
+    public int[] PlateLayer { get; }
+
+    public ScrewState Start => new(UInt128.Zero, 0, 0, 0, 0);
+
+    public int ColorOf(int screw) => _color[screw];
+
+    public int PlateOf(int screw) => _plate[screw];
+
+    public int BoxColor(int box) => _boxColor[box];
+
+    public int BoxCapacity(int box) => _boxCount[box];
+
+    public static bool IsTaken(ScrewState state, int screw) => ((state.Taken >> screw) & UInt128.One) != UInt128.Zero;
+
+    public bool IsWon(ScrewState state) => state.Box >= _boxColor.Length && state.SlotCount == 0;
+
+    /// <summary>Lost: the slots are full (a slot screw that fits the box in front would already have moved in).</summary>
+    public bool IsLost(ScrewState state) => !IsWon(state) && state.SlotCount >= Capacity;
+
+    /// <summary>Screws still on plate <paramref name="plate"/>.</summary>
+    public int Remaining(ScrewState state, int plate)
+    {
+        var left = 0;
+        foreach (var s in _plateScrews[plate])
+        {
+            if (!IsTaken(state, s))
+            {
+                left++;
+            }
+        }
+        return left;
+    }
+
+    /// <summary>True when a plate above may touch the screw's pick circle: a fixed one by its outline, a swinging one by its sweep.</summary>
+    public bool IsCovered(ScrewState state, int screw)
+    {
+        foreach (var q in _coverCandidates[screw])
+        {
+            var last = -1;
+            var left = 0;
+            foreach (var j in _plateScrews[q])
+            {
+                if (!IsTaken(state, j))
+                {
+                    left++;
+                    last = j;
+                }
+            }
+            if (left >= 2 && _outline[q].Touches(_position[screw], Constant.SCREW_RADIUS))
+            {
+                return true;
+            }
+            if (left == 1 && Vector2.Distance(_position[screw], _position[last]) < _reach[last] + Constant.SCREW_RADIUS)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The screws a tap may take now (on a plate, uncovered), in index order.</summary>
+    public List<int> Moves(ScrewState state)
+    {
+        var moves = new List<int>();
+        if (IsWon(state) || IsLost(state))
+        {
+            return moves;
+        }
+        for (var s = 0; s < _color.Length; s++)
+        {
+            if (!IsTaken(state, s) && !IsCovered(state, s))
+            {
+                moves.Add(s);
+            }
+        }
+        return moves;
+    }
+
+    /// <summary>True when the screw would go straight into the box in front.</summary>
+    public bool FitsBox(ScrewState state, int screw) => state.Box < _boxColor.Length && _boxColor[state.Box] == _color[screw];
+
+    /// <summary>The state after taking a screw (the caller passes a legal move).</summary>
+    public ScrewState Take(ScrewState state, int screw)
+    {
+        var taken = state.Taken | (UInt128.One << screw);
+        var (fill, slots, count) = (state.Fill, state.Slots, state.SlotCount);
+        var color = _color[screw];
+        if (FitsBox(state, screw))
+        {
+            fill++;
+        }
+        else
+        {
+            slots += 1UL << (color * 4);
+            count++;
+        }
+        return Settle(new ScrewState(taken, state.Box, fill, slots, count));
+    }
+
+    /// <summary>
+    /// The state once the row has moved on as the model moves it: slot screws of the box in front go into it, and a
+    /// full box brings the next in, which takes its colour from the slots, and so on.
+    /// </summary>
+    public ScrewState Settle(ScrewState state)
+    {
+        var (box, fill, slots, count) = (state.Box, state.Fill, state.Slots, state.SlotCount);
+        while (box < _boxColor.Length)
+        {
+            var c = _boxColor[box];
+            var moved = Math.Min((int)((slots >> (c * 4)) & 0xF), _boxCount[box] - fill);
+            slots -= (ulong)moved << (c * 4);
+            count -= moved;
+            fill += moved;
+            if (fill < _boxCount[box])
+            {
+                break;
+            }
+            box++;
+            fill = 0;
+        }
+        return new ScrewState(state.Taken, box, fill, slots, count);
+    }
+}
