@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
 using Levels.Curve;
+using Orrin.Levels;
 using Spectre.Console;
 
 namespace Levels.Commands;
@@ -66,6 +67,13 @@ public static class PlanCommand
         {
             var level = int.Parse(row.Level, CultureInfo.InvariantCulture);
             if (source(level) is not { } from)
+            {
+                continue;
+            }
+            // Proven again by today's rules (the rating may be older); and the game shell's tests play every
+            // shipped jam level with the scripted player, which must win it.
+            var proof = puzzle == "screw" ? CheckCommand.Screw(folder, row.Level) : CheckCommand.Jam(folder, level);
+            if (!proof.Passed || (puzzle == "jam" && !ScriptedPlayer.WinsJam(new JamLevelFiles(folder), level)))
             {
                 continue;
             }

@@ -1,9 +1,10 @@
 namespace Levels.Curve;
 
 /// <summary>
-/// Each board mechanic arrives on an easy level with its card (on a jam level alone), is not seen before it
-/// (level 1 aside, where the hand teaches the taps), is practised within the next levels and later mixed with
-/// others; every board mechanic a level uses has a card.
+/// Each board mechanic arrives on an easy level with its card, is practised within the next levels and later mixed
+/// with others; every board mechanic a level uses has a card. Jam mechanics arrive one by one: alone on their
+/// level and never seen before it. (Screw boards show layers and hinged plates from level 1, where the hand
+/// teaches the taps; their cards follow on the next levels.)
 /// </summary>
 public static class IntroductionCheck
 {
@@ -55,7 +56,7 @@ public static class IntroductionCheck
         {
             yield return (level, $"\"{id}\" does not arrive alone: level {level} also uses {string.Join(", ", mechanics[level].Where(m => m != id))}");
         }
-        if (Enumerable.Range(2, Math.Max(0, level - 2)).FirstOrDefault(l => mechanics[l].Contains(id)) is > 0 and var early)
+        if (intro.Puzzle == "jam" && Enumerable.Range(1, level - 1).FirstOrDefault(l => mechanics[l].Contains(id)) is > 0 and var early)
         {
             yield return (early, $"level {early} uses \"{id}\" before its card at level {level}");
         }
