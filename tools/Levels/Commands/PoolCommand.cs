@@ -117,7 +117,7 @@ public static class PoolCommand
                 Math.Clamp(4 + (int)Math.Round((5 * x) + random.Next(-1, 2)), 4, 9),
                 chosen,
                 Math.Round(Math.Clamp(0.2 + (0.8 * x) + ((random.NextDouble() - 0.5) * 0.2), 0.1, 1), 2));
-            var subLevels = x > 0.7 && random.Next(3) == 0 ? 2 : 1;
+            var subLevels = x > 0.7 ? 1 + random.Next(x > 0.85 ? 3 : 2) : 1;
             var levelSeed = (seed * 100_000) + i;
             if (JamGenerator.GenerateSubLevels(levelSeed, shape, subLevels, out _) is not { } made)
             {

@@ -6,11 +6,13 @@ namespace Levels.Curve;
 public sealed record Candidate(string Source, int Difficulty, IReadOnlySet<string> Mechanics, Board Board, bool Losable, int? HandLevel = null);
 
 /// <summary>
-/// Chooses the shipped run from rated candidates to fit a <see cref="Schedule"/>: a hand-made level keeps its
-/// place when it fits there (its mechanics allowed, its headline near the target); every other place takes the
-/// unused candidate nearest its target among those its mechanics allow, losable past the first levels and no
-/// near-copy of a level already chosen, the places with the fewest choices first; last, the levels inside each
-/// chapter between its first and its hard level are put in rising order.
+/// Chooses the shipped run from rated candidates to fit a <see cref="Schedule"/>, chapter by chapter. A hand-made
+/// level keeps its place when it fits there (its mechanics allowed, its headline near the target). In each chapter
+/// the hard level is chosen first, then the first level (well below the last chapter's hard level, a little above
+/// its start), then the rest, each the unused candidate nearest its target among those whose mechanics are
+/// allowed there, losable past the first levels, no near-copy of a level already chosen, and (where one exists)
+/// inside the sawtooth's bounds; last, the levels between the chapter's first and its hard level are put in
+/// rising order.
 /// </summary>
 public static class Planner
 {
@@ -19,32 +21,52 @@ public static class Planner
 
     public static Dictionary<int, Candidate> Plan(Schedule schedule, IReadOnlyList<Candidate> hand, IReadOnlyList<Candidate> pool, out List<string> notes)
     {
-        notes = new List<string>();
+        var found = new List<string>();
         var chosen = new Dictionary<int, Candidate>();
         foreach (var level in hand.Where(h => h.HandLevel is { } n && Fits(schedule, n, h) && Math.Abs(h.Difficulty - schedule.Target(n)) <= HandFit))
         {
             chosen[level.HandLevel!.Value] = level;
         }
-        notes.Add($"hand-made levels kept: {string.Join(", ", chosen.Keys.Order())}");
+        found.Add($"hand-made levels kept: {string.Join(", ", chosen.Keys.Order())}");
         var used = new HashSet<Candidate>();
-        var open = Enumerable.Range(1, Schedule.Levels).Where(l => !chosen.ContainsKey(l))
-            .OrderBy(l => pool.Count(c => Fits(schedule, l, c) && Math.Abs(c.Difficulty - schedule.Target(l)) <= 5))
-            .ThenBy(l => l)
-            .ToList();
-        foreach (var level in open)
+        Candidate? lastFirst = null;
+        Candidate? lastHard = null;
+        for (var first = 1; first <= Schedule.Levels; first += CurveFile.ChapterSize)
         {
-            var target = schedule.Target(level);
-            var best = pool.Where(c => !used.Contains(c) && Fits(schedule, level, c) && !NearCopy(c, chosen.Values))
-                .OrderBy(c => Math.Abs(c.Difficulty - target)).FirstOrDefault();
-            if (best is null)
+            var hard = first + CurveFile.ChapterSize - 1;
+            // Picks the level's candidate within the bounds when one is there, else the nearest at all.
+            Candidate? Pick(int level, Func<Candidate, bool> within)
             {
-                notes.Add($"level {level}: no candidate fits");
-                continue;
+                if (chosen.TryGetValue(level, out var kept))
+                {
+                    return kept;
+                }
+                var target = schedule.Target(level);
+                var open = pool.Where(c => !used.Contains(c) && Fits(schedule, level, c) && !NearCopy(c, chosen.Values)).ToList();
+                var best = open.Where(within).OrderBy(c => Math.Abs(c.Difficulty - target)).FirstOrDefault()
+                    ?? open.OrderBy(c => Math.Abs(c.Difficulty - target)).FirstOrDefault();
+                if (best is null)
+                {
+                    found.Add($"level {level}: no candidate fits");
+                    return null;
+                }
+                chosen[level] = best;
+                used.Add(best);
+                return best;
             }
-            chosen[level] = best;
-            used.Add(best);
+            var top = Pick(hard, _ => true);
+            var start = Pick(first, c => (lastHard is null || c.Difficulty <= lastHard.Difficulty - Sawtooth.Breather)
+                && (lastFirst is null || (c.Difficulty > lastFirst.Difficulty && c.Difficulty <= lastFirst.Difficulty + Sawtooth.StartStep))
+                && (top is null || c.Difficulty <= top.Difficulty - Sawtooth.HardMargin));
+            for (var level = first + 1; level < hard; level++)
+            {
+                Pick(level, c => (top is null || c.Difficulty <= top.Difficulty - Sawtooth.HardMargin) && (start is null || c.Difficulty >= start.Difficulty));
+            }
+            lastFirst = start;
+            lastHard = top;
         }
         RiseWithinChapters(schedule, chosen);
+        notes = found;
         return chosen;
     }
 
@@ -54,8 +76,7 @@ public static class Planner
     private static bool NearCopy(Candidate candidate, IEnumerable<Candidate> chosen) =>
         chosen.Any(c => candidate.Board.IsNearCopy(c.Board, SimilarityCheck.Limit));
 
-    // Between a chapter's first level (which may bring a card) and its hard level, easier levels come first.
-    // Hand-made levels keep their places.
+    // Between a chapter's first level and its hard level, easier levels come first. Hand-made levels keep their places.
     private static void RiseWithinChapters(Schedule schedule, Dictionary<int, Candidate> chosen)
     {
         for (var first = 1; first <= Schedule.Levels; first += CurveFile.ChapterSize)

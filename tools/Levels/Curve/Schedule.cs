@@ -46,8 +46,11 @@ public sealed class Schedule
     public static readonly Schedule Screw = new("screw", 4, 3, 30, 4, 10, Array.Empty<string>(),
         new Dictionary<int, string> { [2] = "layers", [3] = "hinges", [10] = "hammer", [20] = "extra-box" });
 
-    /// <summary>Jam: plain boards in the first chapter, then a mechanic at the start of each chapter, mixes in the last two.</summary>
-    public static readonly Schedule Jam = new("jam", 3, 2, 20, 3.5, 8, new[] { "disguise", "ice", "links", "key-lock", "pin", "spawner", "grass" }, new Dictionary<int, string>());
+    /// <summary>
+    /// Jam: plain boards in the first chapter, then a mechanic at the start of each chapter, mixes in the last two.
+    /// The seven-place row forgives more than the five screw slots, so the same players lose less: the targets sit lower.
+    /// </summary>
+    public static readonly Schedule Jam = new("jam", 2, 1.5, 10, 2.5, 10, new[] { "disguise", "ice", "links", "key-lock", "pin", "spawner", "grass" }, new Dictionary<int, string>());
 
     public static Schedule For(string puzzle) => puzzle == "screw" ? Screw : Jam;
 

@@ -1,21 +1,14 @@
+using Levels.Curve;
+
 namespace Levels.Players;
 
 /// <summary>
-/// A puzzle as a modelled player sees it and weighs it: the taps in sight, what a tap leads to, and how good a
-/// moment looks. Values are in one scale for both puzzles (a piece or screw put aside costs about 10 to 12).
+/// A puzzle as a modelled player sees it and weighs it: its moves as the player pictures them (the taps in sight,
+/// what a tap leads to) and how good a moment looks. Values are in one scale for both puzzles (a piece or screw
+/// put aside costs about 10 to 12).
 /// </summary>
-public interface IPlayerRules<TState>
+public interface IPlayerRules<TState> : IPuzzleMoves<TState>
 {
-    /// <summary>The taps the player sees as possible in this moment.</summary>
-    List<int> Moves(TState state);
-
-    /// <summary>The moment after a tap, as the player pictures it.</summary>
-    TState Take(TState state, int move);
-
-    bool IsWon(TState state);
-
-    bool IsLost(TState state);
-
     /// <summary>How good the moment looks in itself: progress made, room left.</summary>
     double Standing(TState state);
 
