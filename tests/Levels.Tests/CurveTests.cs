@@ -67,6 +67,25 @@ public sealed class CurveTests
         Assert.Equal((4, 4), DeadEndAgreement.Count(levels));
     }
 
+    // A pool with screw levels (layers and hinged plates) of every difficulty from 0 to 90, a few of each: the plan
+    // keeps the sawtooth, keeps the hand-made level that fits its place and replaces the one that does not.
+    [Fact]
+    public void ThePlanKeepsTheSawtoothAndOnlyTheHandMadeLevelsThatFit()
+    {
+        Candidate Level(string source, int difficulty, int? hand = null) =>
+            new(source, difficulty, new HashSet<string> { "layers", "hinges" }, new BoardFacts(new HashSet<string>(), new HashSet<string> { source }, null), Losable: true, hand);
+        var pool = Enumerable.Range(0, 91 * 3).Select(i => Level($"pool {i}", i / 3)).ToList();
+        var hand = new[] { Level("hand", (int)Schedule.Screw.Target(1), 1), Level("hand", 60, 2) };
+
+        var plan = Planner.Plan(Schedule.Screw, hand, pool, out _);
+
+        Assert.Equal(Enumerable.Range(1, Schedule.Levels), plan.Keys.Order());
+        Assert.Empty(Sawtooth.Problems(CurveFile.Tens(Schedule.Levels), plan.ToDictionary(p => p.Key, p => p.Value.Difficulty)));
+        Assert.Equal(1, plan[1].HandLevel);
+        Assert.Null(plan[2].HandLevel);
+        Assert.Equal(Schedule.Levels, plan.Values.Distinct().Count());
+    }
+
     [Theory]
     [InlineData("1-3,7", new[] { 1, 2, 3, 7 })]
     [InlineData("5,2,2", new[] { 2, 5 })]

@@ -22,8 +22,9 @@ public static class PoolCommand
         var output = new Option<string>("--out") { Description = "the pool folder (gets <puzzle>/ and <puzzle>/pool.txt)", Required = true };
         var from = new Option<double>("--from") { Description = "the lowest of the size knob the shapes are drawn from (0: the smallest boards)", DefaultValueFactory = _ => 0 };
         var to = new Option<double>("--to") { Description = "the highest of the size knob (1: the largest boards)", DefaultValueFactory = _ => 1 };
+        var kinds = new Option<string>("--kinds") { Description = "jam: all (plain, each mechanic with earlier ones, mixes, in turn), single (each mechanic alone) or mix", DefaultValueFactory = _ => "all" };
         var content = CommonOptions.Content();
-        var command = new Command("pool", "makes a pool of proven candidate levels of random shapes for rating and planning") { puzzle, count, seed, from, to, output, content };
+        var command = new Command("pool", "makes a pool of proven candidate levels of random shapes for rating and planning") { puzzle, count, seed, from, to, kinds, output, content };
         command.SetAction(result =>
         {
             var root = CommonOptions.ContentRoot(result.GetValue(content));
@@ -33,9 +34,10 @@ public static class PoolCommand
             }
             var which = result.GetValue(puzzle);
             var knob = (From: result.GetValue(from), To: result.GetValue(to));
-            if (which is not ("screw" or "jam") || result.GetValue(count) < 1 || knob.From < 0 || knob.To > 1 || knob.From > knob.To)
+            if (which is not ("screw" or "jam") || result.GetValue(count) < 1 || knob.From < 0 || knob.To > 1 || knob.From > knob.To
+                || result.GetValue(kinds) is not ("all" or "single" or "mix"))
             {
-                CommonOptions.Messages.MarkupLine("the puzzle is screw or jam, --count at least 1, and 0 <= --from <= --to <= 1");
+                CommonOptions.Messages.MarkupLine("the puzzle is screw or jam, --count at least 1, 0 <= --from <= --to <= 1, --kinds all, single or mix");
                 return 2;
             }
             // A pool that exists grows: the new candidates are numbered after the ones it has.
@@ -46,7 +48,7 @@ public static class PoolCommand
             var after = earlier.Count == 0 ? 0 : earlier.Max(e => e.Number);
             var entries = which == "screw"
                 ? Screw(root, folder, after, result.GetValue(count), result.GetValue(seed), knob)
-                : Jam(folder, after, result.GetValue(count), result.GetValue(seed), knob);
+                : Jam(folder, after, result.GetValue(count), result.GetValue(seed), knob, result.GetValue(kinds)!);
             PoolEntry.Write(list, earlier.Concat(entries), "levels pool: number, then the levels generate arguments");
             CommonOptions.Messages.MarkupLine(Markup.Escape($"{entries.Count} candidates added to {folder}, numbers {after + 1} and up"));
             return 0;
@@ -99,7 +101,7 @@ public static class PoolCommand
 
     // Kinds in turn, as the jam schedule asks for them chapter by chapter: plain boards; each mechanic alone or
     // with one or two that arrived before it; mixes of two or three of all.
-    private static List<PoolEntry> Jam(string folder, int after, int count, int seed, (double From, double To) knob)
+    private static List<PoolEntry> Jam(string folder, int after, int count, int seed, (double From, double To) knob, string kinds)
     {
         var entries = new List<PoolEntry>();
         var arrivals = Schedule.Jam.Mechanics.Select(id => id == "key-lock" ? "keylock" : id).ToArray();
@@ -107,9 +109,14 @@ public static class PoolCommand
         {
             var random = new Random(unchecked((seed * 7919) + i));
             var kind = i % (arrivals.Length + 3);
-            var chosen = kind == 0 ? Array.Empty<string>()
-                : kind <= arrivals.Length ? arrivals.Take(kind - 1).OrderBy(_ => random.Next()).Take(random.Next(0, 3)).Append(arrivals[kind - 1]).ToArray()
-                : arrivals.OrderBy(_ => random.Next()).Take(random.Next(2, 4)).ToArray();
+            var chosen = kinds switch
+            {
+                "single" => new[] { arrivals[i % arrivals.Length] },
+                "mix" => arrivals.OrderBy(_ => random.Next()).Take(random.Next(2, 4)).ToArray(),
+                _ => kind == 0 ? Array.Empty<string>()
+                    : kind <= arrivals.Length ? arrivals.Take(kind - 1).OrderBy(_ => random.Next()).Take(random.Next(0, 3)).Append(arrivals[kind - 1]).ToArray()
+                    : arrivals.OrderBy(_ => random.Next()).Take(random.Next(2, 4)).ToArray(),
+            };
             var x = knob.From + ((knob.To - knob.From) * random.NextDouble());
             var shape = new JamShape(
                 random.Next(3, 8),

@@ -10,18 +10,18 @@ namespace Levels.Curve;
 /// small jam board, where few layouts exist) its recipe of size, colours and mechanics. Colours count only as a
 /// pattern (which neighbours share one), never by name: the same board in other colours is the same board.
 /// </summary>
-public sealed record Board(HashSet<string> Ground, HashSet<string> Content, string? SmallRecipe)
+public sealed record BoardFacts(HashSet<string> Ground, HashSet<string> Content, string? SmallRecipe)
 {
     /// <summary>Pieces of a jam sub-level up to which its boards are told apart by recipe as well.</summary>
     public const int Small = 12;
 
-    public static readonly Board Empty = new(new HashSet<string>(), new HashSet<string>(), null);
+    public static readonly BoardFacts Empty = new(new HashSet<string>(), new HashSet<string>(), null);
 
     /// <summary>1 for the same board, 0 for nothing in common: the shared ground times the shared content.</summary>
-    public double Similarity(Board other) => Jaccard(Ground, other.Ground) * Jaccard(Content, other.Content);
+    public double Similarity(BoardFacts other) => Jaccard(Ground, other.Ground) * Jaccard(Content, other.Content);
 
     /// <summary>The same board nearly: most facts alike, or a small board of the same recipe.</summary>
-    public bool IsNearCopy(Board other, double limit) =>
+    public bool IsNearCopy(BoardFacts other, double limit) =>
         Similarity(other) >= limit || (SmallRecipe is not null && SmallRecipe == other.SmallRecipe && Ground.SetEquals(other.Ground));
 
     private static double Jaccard(HashSet<string> a, HashSet<string> b)
@@ -35,11 +35,11 @@ public sealed record Board(HashSet<string> Ground, HashSet<string> Content, stri
     }
 }
 
-/// <summary>Reads the boards of both puzzles' level files as <see cref="Board"/>s.</summary>
+/// <summary>Reads the boards of both puzzles' level files as <see cref="BoardFacts"/>s.</summary>
 public static class BoardTokens
 {
     /// <summary>Screw: each plate's shape, layer, turn and place to half a unit.</summary>
-    public static Board Screw(LevelData level)
+    public static BoardFacts Screw(LevelData level)
     {
         var plates = new HashSet<string>(StringComparer.Ordinal);
         foreach (var plate in level.boards ?? Array.Empty<BoardData>())
@@ -47,11 +47,11 @@ public static class BoardTokens
             plates.Add(string.Create(CultureInfo.InvariantCulture,
                 $"plate {plate.boardName} {plate.layer} {Math.Round(plate.position.x * 2)} {Math.Round(plate.position.y * 2)} {Math.Round(plate.eulerAngle.z)}"));
         }
-        return new Board(new HashSet<string>(), plates, null);
+        return new BoardFacts(new HashSet<string>(), plates, null);
     }
 
     /// <summary>Jam: per sub-level its ground, its items and blockers, and each pair of neighbouring pieces dealt the same colour.</summary>
-    public static Board Jam(JamLevelFiles files, int level)
+    public static BoardFacts Jam(JamLevelFiles files, int level)
     {
         var ground = new HashSet<string>(StringComparer.Ordinal);
         var content = new HashSet<string>(StringComparer.Ordinal);
@@ -104,10 +104,10 @@ public static class BoardTokens
                     }
                 }
             }
-            small &= dealt.Count <= Board.Small;
+            small &= dealt.Count <= BoardFacts.Small;
             recipes.Add($"{dealt.Count} pieces {Math.Min(colours, Math.Max(1, unit / 3))} colours {string.Join(",", kinds)}");
         }
-        return new Board(ground, content, small ? string.Join(" | ", recipes) : null);
+        return new BoardFacts(ground, content, small ? string.Join(" | ", recipes) : null);
     }
 
     private static JsonNode? Parse(string? folder, string kind, int number)

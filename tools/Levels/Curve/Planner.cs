@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Levels.Curve;
 
 /// <summary>A level the planner may place: where it comes from, its rated headline, its board mechanics and board facts.</summary>
-public sealed record Candidate(string Source, int Difficulty, IReadOnlySet<string> Mechanics, Board Board, bool Losable, int? HandLevel = null);
+public sealed record Candidate(string Source, int Difficulty, IReadOnlySet<string> Mechanics, BoardFacts Board, bool Losable, int? HandLevel = null);
 
 /// <summary>
 /// Chooses the shipped run from rated candidates to fit a <see cref="Schedule"/>, chapter by chapter. A hand-made
