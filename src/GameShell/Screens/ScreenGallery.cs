@@ -1,23 +1,25 @@
 using GameShell.Economy;
+using GameShell.Puzzles;
 using GameShell.Shell;
 
 namespace GameShell.Screens;
 
 /// <summary>
 /// Opens one screen by name over the start screen ("--show NAME"), for screenshots and for looking at a screen
-/// without playing up to it. The level screens show the first puzzle's level 1.
+/// without playing up to it. The level screens show the level asked for on the command line ("--jam 11"), else the
+/// first puzzle's level 1.
 /// </summary>
 internal static class ScreenGallery
 {
-    public static readonly string[] Names = { "start", "map", "level", "pause", "settings", "shop", "win", "lose", "ad", "confirm", "cannot-play", "notice" };
+    public static readonly string[] Names = { "start", "map", "level", "pause", "settings", "shop", "win", "lose", "ad", "confirm", "cannot-play", "notice", "privacy" };
 
-    public static void Show(ShellGame game, string name)
+    public static void Show(ShellGame game, string name, (IPuzzleMode Mode, int Level)? at = null)
     {
         if (game.Modes.Count == 0 || game.Stack.Top is not StartScreen start)
         {
             return;
         }
-        var mode = game.Modes[0];
+        var mode = at?.Mode ?? game.Modes[0];
         var stack = game.Stack;
         if (name == "start")
         {
@@ -28,7 +30,7 @@ internal static class ScreenGallery
         {
             return;
         }
-        var level = new LevelScreen(game, mode, 1);
+        var level = new LevelScreen(game, mode, at?.Level ?? 1);
         stack.Push(level);
         switch (name)
         {
@@ -46,7 +48,8 @@ internal static class ScreenGallery
                 stack.Push(new WinCard(game, level, 2, Prices.WinReward(2)));
                 break;
             case "lose":
-                stack.Push(new LoseCard(game, level));
+                // Over the level once it is in play, as after a real loss.
+                Engine.Runtime.Current.DelayedCalls.Schedule(null, 1f, () => stack.Push(new LoseCard(game, level)));
                 break;
             case "ad":
                 AdPanel.Open(game, "1 " + mode.Boosters[0].Name, () => { });
@@ -56,6 +59,9 @@ internal static class ScreenGallery
                 break;
             case "cannot-play":
                 stack.Push(new CannotPlayCard(game, 1, "Level 1, plate 3: layer 99 is outside the layers 0 to 7.", level.BackToMap));
+                break;
+            case "privacy":
+                stack.Push(new PrivacyCard(game));
                 break;
             case "notice":
                 stack.Push(new NoticeCard(game, "Your save", "Your saved progress could not be read. It was kept aside as save.json.bad and a new game begins."));

@@ -56,6 +56,8 @@ public sealed partial class JamMode : IPuzzleMode
 
     private static JamManager Manager => JamManager.GetSingleton();
 
+    private static JamHud? Hud => Runtime.Current.FindObjectOfType<JamHud>();
+
     public void Play(LevelSession session)
     {
         _session = session;
@@ -85,11 +87,11 @@ public sealed partial class JamMode : IPuzzleMode
 
     public bool Continue() => Manager.ContinueGame();
 
-    public void Restart()
-    {
-        Manager.StartNewGame();
-        _session?.ReportStage(0, Runtime.Current.FindObjectOfType<JamHud>()?.StageCount ?? 1);
-    }
+    public void Restart() => Hud?.Restart();
+
+    public bool CanRetryStage => Hud?.StageCount >= 2;
+
+    public bool RetryStage() => Hud?.RetryStage() == true;
 
     public void Leave()
     {
