@@ -2,8 +2,12 @@
 # Builds the shipped levels of both puzzles from their plans, tools/Levels/plans/<puzzle>.txt (written by
 # "levels plan", see tools/Levels/README.md): a line "LEVEL hand" keeps that hand-made level where it is, any
 # other line holds the "levels generate" arguments (seed and shape) that make the level. Same plans, same bytes.
-# Last, every level is rated again and the ratings recorded in <puzzle>/chapters.json (levels rate --write).
+# Last, every level is rated again and the ratings recorded in <puzzle>/chapters.json (levels rate --write; it
+# takes a while, most of it the jam plays); --no-rate leaves the ratings as they are, for checking that the plans
+# rebuild the shipped files unchanged (git diff content after it).
 set -euo pipefail
+rate=yes
+[[ "${1:-}" == "--no-rate" ]] && rate=no
 cd "$(dirname "$0")/../.."
 dotnet build tools/Levels/Levels.csproj -v q -nologo >/dev/null
 levels() { dotnet artifacts/bin/Levels/debug/levels.dll "$@"; }
@@ -14,7 +18,6 @@ while read -r level args; do
   [[ -z "$level" || "$level" == \#* || "$args" == hand ]] && continue
   # shellcheck disable=SC2086 # the arguments are words of the plan
   levels generate $args --out "content/screw/LevelDatas/$level.json"
-  echo "screw $level"
 done < "$plans/screw.txt"
 
 # Jam: the sub-levels of generated level L are maps 1000 + 10 L + k; hand-made levels keep their entries.
@@ -22,7 +25,6 @@ while read -r level args; do
   [[ -z "$level" || "$level" == \#* || "$args" == hand ]] && continue
   # shellcheck disable=SC2086
   levels generate $args --number $((1000 + 10 * level)) --out content/jam
-  echo "jam $level"
 done < "$plans/jam.txt"
 python3 - "$plans/jam.txt" <<'PY'
 import json, os, re, sys
@@ -49,4 +51,6 @@ for kind in ("maps", "terrain"):
             os.remove(f"{folder}/{kind}/{name}")
 PY
 
-levels rate all --write >/dev/null
+if [[ $rate == yes ]]; then
+  levels rate all --write >/dev/null
+fi

@@ -28,9 +28,10 @@ public static class RateCommand
         var workers = new Option<int>("--workers") { Description = "threads the modelled plays run on", DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount / 2, 1, 6) };
         var plotFile = new Option<string?>("--plot") { Description = "also draws the curve into this PNG file" };
         var write = new Option<bool>("--write") { Description = "records each level's headline and fingerprint in <puzzle>/chapters.json" };
+        var reuse = new Option<bool>("--reuse") { Description = "a level whose files are ones a recorded rating was made on (at any place) keeps that rating instead of being rated again" };
         var command = new Command("rate", "rates every shipped level: the modelled players' win rates and attempts per win, the solver's dead ends, losing first taps and answer length, the headline difficulty")
         {
-            puzzle, json, content, plays, maxPlays, seed, levels, workers, plotFile, write,
+            puzzle, json, content, plays, maxPlays, seed, levels, workers, plotFile, write, reuse,
         };
         command.SetAction(result =>
         {
@@ -47,7 +48,8 @@ public static class RateCommand
                 CommonOptions.Messages.MarkupLine(Markup.Escape("the puzzle is screw, jam or all; --levels a list such as 1-10,15; --plays at least 1 and --max-plays at least --plays"));
                 return 2;
             }
-            var rows = Rate(root, which, only, count, result.GetValue(seed), Math.Max(1, result.GetValue(workers)));
+            var known = result.GetValue(reuse) ? RecordedRatings.Load(root) : null;
+            var rows = Rate(root, which, only, count, result.GetValue(seed), Math.Max(1, result.GetValue(workers)), known);
             if (result.GetValue(json))
             {
                 LevelReport.Print(rows, true, CommonOptions.Results);
@@ -69,7 +71,7 @@ public static class RateCommand
         return command;
     }
 
-    public static List<LevelReport> Rate(string root, string which, ISet<int>? only, PlayCount count, int seed, int workers)
+    public static List<LevelReport> Rate(string root, string which, ISet<int>? only, PlayCount count, int seed, int workers, RecordedRatings? known = null)
     {
         var screwFolder = Path.Combine(root, "screw");
         var jamFolder = Path.Combine(root, "jam");
@@ -83,14 +85,14 @@ public static class RateCommand
             var task = progress.AddTask("rating levels", maxValue: Math.Max(1, screwIds.Count + jamLevels.Count));
             foreach (var id in screwIds)
             {
-                var report = LevelRater.Screw(screwFolder, id, count, seed, workers);
+                var report = known?.For(root, "screw", id) ?? LevelRater.Screw(screwFolder, id, count, seed, workers);
                 FewestBoosters.FillScrew(report, screwFolder, report.Level);
                 rows.Add(report);
                 task.Increment(1);
             }
             foreach (var level in jamLevels)
             {
-                var report = LevelRater.Jam(jamFolder, level, count, seed, workers);
+                var report = known?.For(root, "jam", level) ?? LevelRater.Jam(jamFolder, level, count, seed, workers);
                 FewestBoosters.FillJam(report, jamFolder, level);
                 rows.Add(report);
                 task.Increment(1);

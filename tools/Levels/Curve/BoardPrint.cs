@@ -14,14 +14,17 @@ public static class BoardPrint
     public static string Screw(string folder, int id) =>
         Of(Read(Path.Combine(folder, "LevelDatas", id.ToString(CultureInfo.InvariantCulture) + ".json")));
 
-    /// <summary>The level's sub-level list and every map and terrain file it plays, in order.</summary>
+    /// <summary>
+    /// Every map and terrain file the level plays, in order. The sub-levels' numbers do not count: a level moved
+    /// to another place (its sub-levels renumbered) is the same level.
+    /// </summary>
     public static string Jam(string folder, int level)
     {
         var text = new StringBuilder();
         foreach (var map in new JamLevelFiles(folder).Maps(level) ?? Array.Empty<int>())
         {
             var name = map.ToString(CultureInfo.InvariantCulture) + ".json";
-            text.Append(name).Append('\n').Append(Read(Path.Combine(folder, "maps", name))).Append('\n').Append(Read(Path.Combine(folder, "terrain", name)));
+            text.Append(Read(Path.Combine(folder, "maps", name))).Append('\u001e').Append(Read(Path.Combine(folder, "terrain", name))).Append('\u001d');
         }
         return Of(text.ToString());
     }

@@ -7,15 +7,15 @@ using Orrin.Levels;
 namespace Levels.Curve;
 
 /// <summary>
-/// Rates one shipped level: the solver's answer and dead ends, the share of first taps that lose, and the
-/// modelled players' plays, folded into the headline difficulty.
+/// Rates one shipped level: the solver's answer and dead ends (as "levels check" solves it), the share of first
+/// taps that lose, and the modelled players' plays, folded into the headline difficulty.
 /// </summary>
 public static class LevelRater
 {
     public static LevelReport Screw(string folder, int id, PlayCount count, int seed, int threads)
     {
         var name = id.ToString(CultureInfo.InvariantCulture);
-        var (report, _) = SolveCommand.SolveScrew(folder, name, 2_000_000, TimeSpan.FromSeconds(10));
+        var report = CheckCommand.Screw(folder, name);
         if (report.Problems.Count > 0)
         {
             return report;
@@ -25,15 +25,9 @@ public static class LevelRater
         return report.With(Opening(rating, new ScrewOpening(level)));
     }
 
-    private static Rating Opening(Rating rating, IOpeningProbe probe)
-    {
-        (rating.LosingStarts, rating.FirstTaps) = probe.LosingStarts();
-        return rating;
-    }
-
     public static LevelReport Jam(string folder, int level, PlayCount count, int seed, int threads)
     {
-        var (report, _) = SolveCommand.SolveJam(folder, level.ToString(CultureInfo.InvariantCulture), 400, TimeSpan.FromSeconds(20));
+        var report = CheckCommand.Jam(folder, level);
         if (report.Problems.Count > 0)
         {
             return report;
@@ -45,5 +39,11 @@ public static class LevelRater
             return report;
         }
         return report.With(Opening(Difficulty.Rate(players, report.Length), new JamOpening(files, level)));
+    }
+
+    private static Rating Opening(Rating rating, IOpeningProbe probe)
+    {
+        (rating.LosingStarts, rating.FirstTaps) = probe.LosingStarts();
+        return rating;
     }
 }
