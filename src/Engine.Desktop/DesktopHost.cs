@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Runs a runtime in a native window: each frame it reads the input, steps the game with the real frame time
-/// (clamped, so a stall does not jump the game) or a fixed step (<see cref="DesktopOptions.FixedStepSeconds"/>),
+/// Runs a runtime in a native window: each frame it reads the input, steps the game in whole steps of 1/60 s paid
+/// out for the real time that passed (clamped, so a stall does not jump the game) or one fixed step a frame
+/// (<see cref="DesktopOptions.FixedStepSeconds"/>),
 /// draws every camera's view and then the UI, and plays sounds.
 /// The only place that reads the wall clock, the window and the sound card.
 /// </summary>
@@ -25,6 +26,9 @@ public sealed class DesktopHost
 
     /// <summary>Times the last run went into or out of full screen.</summary>
     public int FullScreenChanges { get; private set; }
+
+    /// <summary>What the drawing did in the last run, for tests (see <see cref="DrawCounts"/>).</summary>
+    internal DrawCounts Counts { get; private set; }
 
     /// <summary>Average frames per second of the last run (wall clock).</summary>
     public double AverageFps { get; private set; }
@@ -64,10 +68,10 @@ public sealed class DesktopHost
         TextDrawer.Fonts = fonts;
         TextMeasure.Current = new RaylibTextMeasurer(fonts);
         var scene = new SceneDrawer(textures, _options.SpriteBySprite);
-        var ui = new UiDrawer(textures);
+        var ui = new UiDrawer(textures, !_options.DirectUi);
         var input = _options.Input ?? new DeviceInput();
         var pacer = new FramePacer(_options.TargetFps, _options.FixedStepSeconds);
-        var rate = new FrameRateLog(_options.LogFrameRate);
+        var rate = new FrameRateLog(_options.LogFrameRate, _options.WarmUpFrames);
         var fullScreen = new FullScreenSwitch();
         try
         {
@@ -80,15 +84,20 @@ public sealed class DesktopHost
                 Screen.Height = Raylib.GetScreenHeight();
                 var devices = input.Read(frame);
                 fullScreen.Update(devices.Keys, _options.FullScreenKey);
-                runtime.GetSystem<InputSystem>().Push(devices);
-                runtime.Step(pacer.BeginFrame(MaxFrameSeconds));
+                StepGame(runtime, pacer.BeginFrame(MaxFrameSeconds), pacer.StepSeconds, devices);
 
                 Raylib.BeginDrawing();
-                scene.Draw(runtime);
-                ui.Draw(runtime);
+                // The UI is read first: when it covers the whole screen, the views under it are not drawn.
+                ui.Record(runtime);
+                scene.Draw(runtime, hidden: ui.HidesScene);
+                ui.Paint();
                 if (lastFrame && _options.ScreenshotPath is { } path)
                 {
                     ScreenCapture.Save(path);
+                }
+                if (lastFrame && _options.SceneDumpPath is { } dump)
+                {
+                    SceneDump.Write(dump, runtime, scene, ui);
                 }
                 Raylib.EndDrawing();
                 pacer.EndFrame();
@@ -112,8 +121,10 @@ public sealed class DesktopHost
             FullScreenChanges = fullScreen.Changes;
             AverageFps = rate.AverageFps;
             SteadyFps = rate.SteadyFps;
+            Counts = new DrawCounts(ui.LayerRenders, ui.LayerShows, scene.SolidFills, scene.HiddenFrames);
             RunQuitHook();
             scene.Dispose();
+            ui.Dispose();
             textures.Dispose();
             TextMeasure.Reset();
             TextDrawer.Fonts = null;
@@ -122,6 +133,24 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The frame's steps: what the pacer owes, as many again as the game asks per frame (a replay at 2× or 4×), or one
+    /// held step while the game holds itself still. The input goes in before the first step; a frame that owes no step
+    /// (a display faster than the game) keeps its input for the next one.
+    /// </summary>
+    private static void StepGame(Runtime runtime, int owed, float seconds, InputFrame devices)
+    {
+        var steps = runtime.IsHeld ? 1 : owed * runtime.StepsPerFrame;
+        for (var i = 0; i < steps && !runtime.IsShutDown; i++)
+        {
+            if (i == 0)
+            {
+                runtime.GetSystem<InputSystem>().Push(devices);
+            }
+            runtime.Step(seconds);
+        }
     }
 
     private bool OpenWindow()

@@ -86,8 +86,9 @@ internal sealed class LevelScreen : Screen
 
     public override void Leaving(Screen? next)
     {
+        _session.Close();
         _mode.Leave();
-        Runtime.Current.Clock.TimeScale = 1f;
+        GoOn();
         Runtime.Current.Post(MenuScene.Show);
     }
 
@@ -117,7 +118,24 @@ internal sealed class LevelScreen : Screen
         }
     }
 
-    public void Pause() => Stack?.Push(new PauseCard(_game, this));
+    /// <summary>
+    /// Pauses at the start of the next frame: that frame still runs whole, and the game holds from the frame after, so
+    /// a pause never leaves a frame of its own in a recorded attempt.
+    /// </summary>
+    public void Pause() => Runtime.Current.Post(() =>
+    {
+        if (Stack is { } stack && stack.Top == this)
+        {
+            stack.Push(new PauseCard(_game, this));
+        }
+    });
+
+    /// <summary>The game runs again at its own pace after a pause.</summary>
+    internal static void GoOn()
+    {
+        Runtime.Current.Clock.TimeScale = 1f;
+        Runtime.Current.StepsPerFrame = 1;
+    }
 
     public void AskRestart() =>
         Stack?.Push(new ConfirmCard(_game, "Restart", "Start this level again from the beginning?", "Restart", Restart));
@@ -131,29 +149,36 @@ internal sealed class LevelScreen : Screen
         }
         _session.Restarted();
         _armed.Clear();
-        Runtime.Current.Clock.TimeScale = 1f;
+        GoOn();
         LevelCurtain.Close();
         _mode.Restart();
-        // After the mode's own restart work, which may wait for the next frame to rebuild its scene.
-        Runtime.Current.Post(() => _game.Events.RaiseLevelStarted(_mode, _session));
+        // After the mode's own restart work, which waits for the next frame to rebuild the level: the new attempt starts there.
+        Runtime.Current.Post(() =>
+        {
+            _session.Begin(_mode);
+            _game.Events.RaiseLevelStarted(_mode, _session);
+        });
         Rebuild();
     }
 
     /// <summary>Whether the cards offer "Retry this stage": the level has stages and one is in play.</summary>
     public bool CanRetryStage => (_session.Outcome is LevelOutcome.Playing or LevelOutcome.Lost) && _mode.CanRetryStage;
 
-    /// <summary>The stage in play starts over (free; the stages before it stay won); called from the pause and lose cards.</summary>
+    /// <summary>
+    /// The stage in play starts over (free; the stages before it stay won), at the start of the next frame as every
+    /// input of the level; called from the pause and lose cards.
+    /// </summary>
     public void RetryStage()
     {
         Stack?.PopTo(this);
         _armed.Clear();
-        Runtime.Current.Clock.TimeScale = 1f;
-        if (!_mode.RetryStage())
+        GoOn();
+        if (!_mode.CanRetryStage)
         {
             ShowToast("This stage cannot be started over just now.", ToastSeconds);
             return;
         }
-        _session.StageRetried();
+        _session.Send(LevelInput.RetryStageStep);
         Rebuild();
     }
 
@@ -187,15 +212,15 @@ internal sealed class LevelScreen : Screen
         Runtime.Current.Post(() => stack.Push(new LevelScreen(_game, _mode, next)));
     }
 
-    /// <summary>Play on after a loss, once the cost is settled.</summary>
+    /// <summary>Play on after a loss, once the cost is settled; the level goes on at the start of the next frame.</summary>
     public void Continue()
     {
-        if (!_mode.Continue())
+        if (!_mode.CanContinue)
         {
             ShowToast("This level cannot go on; try again.", ToastSeconds);
             return;
         }
-        _session.Continued();
+        _session.Send(LevelInput.ContinueStep);
         Stack?.PopTo(this);
     }
 
@@ -210,7 +235,7 @@ internal sealed class LevelScreen : Screen
             Stack?.Push(new ShopCard(_game, booster));
             return;
         }
-        _mode.UseBooster(booster.Id);
+        _session.Send(LevelInput.Booster(booster.Id));
     }
 
     private void Start()
@@ -224,6 +249,7 @@ internal sealed class LevelScreen : Screen
             {
                 return;
             }
+            _session.Begin(_mode);
             _mode.Play(_session);
             if (_session.Outcome != LevelOutcome.CannotPlay)
             {

@@ -28,6 +28,7 @@ public sealed partial class JamMode : IPuzzleMode
     };
 
     private LevelSession? _session;
+    private readonly JamReplays _replays = new();
 
     public JamMode()
     {
@@ -70,7 +71,7 @@ public sealed partial class JamMode : IPuzzleMode
             session.ReportCannotPlay("The jam scene could not be built.");
             return;
         }
-        hud.Begin(session);
+        hud.Begin(session, _replays.TakeDeal());
     }
 
     public void UseBooster(string id)
@@ -87,7 +88,8 @@ public sealed partial class JamMode : IPuzzleMode
 
     public bool Continue() => Manager.ContinueGame();
 
-    public void Restart() => Hud?.Restart();
+    // The new attempt starts where levels start: at the start of a frame, as a headless session starts between frames.
+    public void Restart() => Runtime.Current.Post(() => Hud?.Restart());
 
     public bool CanRetryStage => Hud?.StageCount >= 2;
 
@@ -99,5 +101,17 @@ public sealed partial class JamMode : IPuzzleMode
         _session = null;
     }
 
-    public bool AutoplayStep() => JamBot.IsAtRest(Manager) && JamBot.TapNext(Manager);
+    public bool AutoplayStep()
+    {
+        if (_session is not { } session || !JamBot.IsAtRest(Manager) || JamBot.Choose(Manager) is not { } piece)
+        {
+            return false;
+        }
+        session.Send(JamInputs.TapOn(piece.index));
+        return true;
+    }
+
+    public bool PlayInput(string step) => JamInputs.Play(Manager, step);
+
+    public IPuzzleReplays Replays => _replays;
 }
