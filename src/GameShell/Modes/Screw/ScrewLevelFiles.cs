@@ -14,12 +14,20 @@ internal sealed class ScrewLevelFiles
     private const string ResourcePrefix = ScrewMode.Id + "/LevelDatas/";
     private readonly string? _folder;
     private readonly bool _folderGiven;
+    private readonly Func<int, string?>? _texts;
     private (object? Catalog, int Count)? _count;
 
     public ScrewLevelFiles(string? folder = null)
     {
         _folderGiven = folder is not null;
         _folder = folder ?? FindFolder();
+    }
+
+    /// <summary>Levels served from memory only (a level being edited, played as it stands): the text of each id, or null.</summary>
+    public ScrewLevelFiles(Func<int, string?> texts)
+    {
+        _texts = texts;
+        _folderGiven = true;
     }
 
     public static ScrewLevelFiles Default { get; } = new();
@@ -29,6 +37,10 @@ internal sealed class ScrewLevelFiles
     /// <summary>The text of level <paramref name="levelId"/>, or null when no such level is shipped.</summary>
     public string? Read(int levelId)
     {
+        if (_texts is not null)
+        {
+            return _texts(levelId);
+        }
         var name = levelId.ToString(CultureInfo.InvariantCulture) + ".json";
         // A folder given on purpose (a test, a tool) is read as it is; otherwise the content catalog comes first.
         if (!_folderGiven && ShellContent.ReadText(ResourcePrefix + name) is { } fromContent)
@@ -68,6 +80,10 @@ internal sealed class ScrewLevelFiles
 
     private bool Has(int levelId)
     {
+        if (_texts is not null)
+        {
+            return _texts(levelId) is not null;
+        }
         var name = levelId.ToString(CultureInfo.InvariantCulture) + ".json";
         return (!_folderGiven && ShellContent.Lists(ResourcePrefix + name))
             || typeof(ScrewLevelFiles).Assembly.GetManifestResourceInfo(ResourcePrefix + name) is not null
