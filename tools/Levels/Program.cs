@@ -7,6 +7,9 @@ root.Subcommands.Add(SolveCommand.Create());
 root.Subcommands.Add(RateCommand.Create());
 root.Subcommands.Add(GenerateCommand.Create());
 root.Subcommands.Add(CheckCommand.Create());
+root.Subcommands.Add(PoolCommand.Create());
+root.Subcommands.Add(PlanCommand.Create());
+root.Subcommands.Add(PlotCommand.Create());
 root.Subcommands.Add(EconomyCommand.Create());
 var parsed = root.Parse(args);
 if (parsed.Errors.Count > 0)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 using GameShell.Puzzles;
 using Torvane;
 
@@ -84,14 +85,15 @@ public static class ScrewSceneReplay
     }
 
     // The row stands still (no box coming in or waiting to leave, no screw flying to a slot) for two frames running,
-    // and no collider of a higher layer overlaps the screw.
+    // no plate that has let go is still falling, and no collider of a higher layer overlaps the screw. A tap lands a
+    // frame or two after it is made, so a plate still on its way down could pass over the screw in between.
     private static bool WaitUntilFree(ScrewScene scene, int screw)
     {
         var layer = scene.View.levelData.boards![PlateOf(scene, screw)].layer;
         var still = 0;
         for (var frame = 0; frame < MaxWaitSeconds / ScrewScene.FrameSeconds; frame++)
         {
-            still = RowStandsStill(scene.Model) ? still + 1 : 0;
+            still = RowStandsStill(scene.Model) && !AnyPlateFalling(scene) ? still + 1 : 0;
             if (still >= 2 && scene.View.CheckScrewValid(screw, layer))
             {
                 return true;
@@ -104,6 +106,20 @@ public static class ScrewSceneReplay
     private static bool RowStandsStill(GameModel model) =>
         model.IsBoxEntryAnimationDone && !model.IsReadyToRefreshBox
         && Enumerable.Range(0, GameModel.HoleSlotCount).All(model.IsHoleSlotAnimationDone);
+
+    // A plate with no screw left falls until it leaves the scene, which then removes it.
+    private static bool AnyPlateFalling(ScrewScene scene)
+    {
+        var plates = scene.Model.boardInfos!;
+        for (var i = 0; i < plates.Length && i < scene.View.boards.Length; i++)
+        {
+            if (plates[i].IsEmpty && EngineObject.Live(scene.View.boards[i]))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     private static int PlateOf(ScrewScene scene, int screw) =>
         Array.FindIndex(scene.View.levelData.boards!, b => b.screwIndex!.Contains(screw));
