@@ -1,4 +1,3 @@
-using GameShell.Economy;
 using GameShell.Puzzles;
 using GameShell.Shell;
 
@@ -11,7 +10,7 @@ namespace GameShell.Screens;
 /// </summary>
 internal static class ScreenGallery
 {
-    public static readonly string[] Names = { "start", "map", "level", "pause", "settings", "shop", "win", "lose", "ad", "confirm", "cannot-play", "notice", "privacy" };
+    public static readonly string[] Names = { "start", "map", "level", "pause", "settings", "shop", "win", "lose", "lose-again", "ad", "confirm", "cannot-play", "notice", "privacy" };
 
     public static void Show(ShellGame game, string name, (IPuzzleMode Mode, int Level)? at = null)
     {
@@ -45,11 +44,20 @@ internal static class ScreenGallery
                 stack.Push(new ShopCard(game, mode.Boosters[0]));
                 break;
             case "win":
-                stack.Push(new WinCard(game, level, 2, Prices.WinReward(2)));
+                stack.Push(new WinCard(game, level, 2, game.WinReward(mode, level.Level, 2)));
                 break;
             case "lose":
                 // Over the level once it is in play, as after a real loss.
                 Engine.Runtime.Current.DelayedCalls.Schedule(null, 1f, () => stack.Push(new LoseCard(game, level)));
+                break;
+            case "lose-again":
+                // Lost again after the attempt's video continue: the next continue costs more and no video is left.
+                Engine.Runtime.Current.DelayedCalls.Schedule(null, 1f, () =>
+                {
+                    level.Session.ReportLost();
+                    level.Continue(byVideo: true);
+                });
+                Engine.Runtime.Current.DelayedCalls.Schedule(null, 1.1f, level.Session.ReportLost);
                 break;
             case "ad":
                 AdPanel.Open(game, "1 " + mode.Boosters[0].Name, () => { });
