@@ -59,6 +59,29 @@ public sealed class ScrewSolverTests
         Assert.False(puzzle.IsCovered(puzzle.Take(hanging, 2), 0));
     }
 
+    // The two roundings of covering, screw by screw under a long plate pinned at both ends: under its middle both
+    // count the screw covered; in the rounded corner and just past its edge only the rounding for hints does (the
+    // bounding rectangle and the pick circle touch, the shape may not); once the plate hangs, only that one does.
+    [Theory]
+    [InlineData(0f, 0f, true, true)]
+    [InlineData(1.28f, 0.28f, true, false)]
+    [InlineData(0f, 0.45f, true, false)]
+    [InlineData(0f, 3f, false, false)]
+    public void ARoundingForHintsCoversWhatMayBeOverAScrewTheRoundingForWarningsOnlyWhatSurelyIs(float x, float y, bool mayCover, bool surelyCovers)
+    {
+        var level = new LevelBuilder()
+            .Plate("rect_long", 1, 0f, 0f, 0f, (-1f, 0f, 0), (1f, 0f, 0))
+            .Plate("circle_small", 0, x, y, 0f, (0f, 0f, 1))
+            .Box(0, 2).Box(1, 1)
+            .Build();
+        var hints = new ScrewPuzzle(level);
+        var warnings = new ScrewPuzzle(level, covering: Covering.SurelyCovers);
+        var hanging = hints.Take(hints.Start, 0);
+
+        Assert.Equal((mayCover, surelyCovers), (hints.IsCovered(hints.Start, 2), warnings.IsCovered(warnings.Start, 2)));
+        Assert.Equal((mayCover, false), (hints.IsCovered(hanging, 2), warnings.IsCovered(hanging, 2)));
+    }
+
     [Fact]
     public void ABrokenLevelFileGetsMessagesNamingTheRuleNotAnException()
     {

@@ -26,7 +26,7 @@ public partial class JamGrid
             return false;
         }
         onShuffle = true;
-        var random = Engine.Runtime.Current.Random;
+        var random = JamManager.GetSingleton().DealRandom;
         while (candidates.Count > 0)
         {
             if (candidates.Count == 1)

@@ -127,7 +127,7 @@ public partial class JamGrid
             return;
         }
         var hops = swapSetting.swapTimer;
-        var random = Engine.Runtime.Current.Random;
+        var random = JamManager.GetSingleton().DealRandom;
         for (var p = 0; p < colors.Length; p++)
         {
             // Wide enough that a hop of up to int.MaxValue cannot wrap the position round to a negative one.

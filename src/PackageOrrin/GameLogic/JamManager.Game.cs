@@ -91,6 +91,7 @@ public sealed partial class JamManager
         _levelParent.LocalPosition = Vector3.Zero;
         _levelMaps = levels;
         _levelIndex = 0;
+        StartDeal();
         LoadLevel(levels[0]);
         jamTriggerEvents?.JamAfterStartGame?.Invoke();
     }
@@ -110,6 +111,7 @@ public sealed partial class JamManager
         Tween.KillAll();
         Board?.Clear();
         _levelParent.LocalPosition = Vector3.Zero;
+        StartDeal();
         LoadLevel(_levelMaps[0]);
     }
 

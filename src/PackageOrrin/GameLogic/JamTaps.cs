@@ -18,6 +18,9 @@ public static class JamTaps
     [ThreadStatic]
     private static Action<Vector3, int>? _tripleCleared;
 
+    [ThreadStatic]
+    private static Action<int>? _recalled;
+
     /// <summary>A tapped piece stays where it is (still lying down, held by a blocker, or boxed in).</summary>
     public static event Action<VirusItem>? Refused
     {
@@ -39,9 +42,18 @@ public static class JamTaps
         remove => _tripleCleared -= value;
     }
 
+    /// <summary>A piece parked in the replace row was tapped back into the slot row (its entry in the replace row).</summary>
+    public static event Action<int>? Recalled
+    {
+        add => _recalled += value;
+        remove => _recalled -= value;
+    }
+
     internal static void ReportRefused(VirusItem piece) => _refused?.Invoke(piece);
 
     internal static void ReportTaken(VirusItem piece) => _taken?.Invoke(piece);
 
     internal static void ReportTripleCleared(Vector3 position, int color) => _tripleCleared?.Invoke(position, color);
+
+    internal static void ReportRecalled(int entry) => _recalled?.Invoke(entry);
 }

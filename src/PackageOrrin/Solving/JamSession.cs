@@ -54,8 +54,13 @@ public sealed class JamSession : IDisposable
     }
 
     /// <summary>Starts level <paramref name="level"/> with the colour deal of <paramref name="seed"/>; null with the reasons when it cannot be played.</summary>
-    public static JamSession? Start(JamLevelFiles files, int level, int seed, float pieceSpeed, out List<string> problems, JamSessionHooks? hooks = null)
+    public static JamSession? Start(JamLevelFiles files, int level, int seed, float pieceSpeed, out List<string> problems, JamSessionHooks? hooks = null) =>
+        Start(files, level, new JamPlaySettings(seed, pieceSpeed), out problems, hooks);
+
+    /// <summary>A session of <paramref name="play"/>'s deal, speed and plays in a row; null with the reasons when it cannot be played.</summary>
+    public static JamSession? Start(JamLevelFiles files, int level, JamPlaySettings play, out List<string> problems, JamSessionHooks? hooks = null)
     {
+        var (seed, pieceSpeed) = (play.Seed, play.PieceSpeed);
         var runtime = new Runtime(new RuntimeOptions { Seed = seed, Worker = true });
         var logSink = new CaptureLogSink();
         var session = new JamSession(runtime, Singleton<JamManager>.OwnOnThisThread(), Log.OnThisThread(logSink), hooks ?? new JamSessionHooks());
@@ -76,6 +81,12 @@ public sealed class JamSession : IDisposable
             name => session._hooks.Sound?.Invoke(name),
             () => session.Callback("JamUnloadScene", null),
             null));
+        session.Manager.DealSeed = seed;
+        // The plays before this one in a row, as the game counts them: the step-exchange table follows the count.
+        for (var before = 1; before < play.PlaysInARow; before++)
+        {
+            session.Manager.UpdateStepsExchangeIndex(level, host.StepExchangeThreshold);
+        }
         problems = new List<string>();
         if (!host.Start(level))
         {
@@ -93,10 +104,6 @@ public sealed class JamSession : IDisposable
         }
         return session;
     }
-
-    /// <summary>A session of <paramref name="play"/>'s deal and speed.</summary>
-    public static JamSession? Start(JamLevelFiles files, int level, JamPlaySettings play, out List<string> problems, JamSessionHooks? hooks = null) =>
-        Start(files, level, play.Seed, play.PieceSpeed, out problems, hooks);
 
     public void Dispose()
     {
@@ -177,43 +184,11 @@ public sealed class JamSession : IDisposable
         }
     }
 
-    /// <summary>
-    /// A short text that tells two rest states of the level apart: the sub-level, every item and piece (cell, state,
-    /// colour), every blocker (cell, kind, strength left) and the slot and replace rows.
-    /// </summary>
-    public string Digest()
-    {
-        var grid = Manager.JamGridMono;
-        if (!EngineObject.Live(grid) || !EngineObject.Live(Manager.Board))
-        {
-            return "";
-        }
-        var text = new StringBuilder();
-        text.Append(Manager.LevelIndex).Append('|');
-        foreach (var item in grid.tileItems.Values.Concat(JamBot.Pieces(grid)).Distinct().OrderBy(i => i.index).ThenBy(i => i.VirusState))
-        {
-            text.Append(item.index).Append(':').Append((int)item.VirusState).Append(':').Append(item.virusColor).Append(',');
-        }
-        text.Append('|');
-        foreach (var (cell, blocker) in grid.blockers.OrderBy(b => b.Key))
-        {
-            text.Append(cell).Append(':').Append((int)blocker.blockerType).Append(':').Append(blocker.blood).Append(',');
-        }
-        text.Append('|').Append(RowText());
-        return text.ToString();
-    }
+    /// <summary>A short text that tells two rest states of the level apart (see <see cref="JamDigest"/>).</summary>
+    public string Digest() => JamDigest.Of(Manager);
 
     /// <summary>The slot row and the replace row as colours ("-" an empty place), for digests and views.</summary>
-    public string RowText()
-    {
-        var board = Manager.Board;
-        if (!EngineObject.Live(board))
-        {
-            return "";
-        }
-        return string.Join(",", board.slots.Select(s => s.VirusItem?.virusColor.ToString(CultureInfo.InvariantCulture) ?? "-"))
-            + "|" + string.Join(",", board.ReplaceRow.Select(p => p?.virusColor.ToString(CultureInfo.InvariantCulture) ?? "-"));
-    }
+    public string RowText() => JamDigest.Rows(Manager);
 
     /// <summary>A grid piece on the cell, else a spawned piece standing there.</summary>
     private VirusItem? PieceOn(int cell)

@@ -22,8 +22,26 @@ public sealed class PlateOutline
         ["t_shape"] = new(2.0f, 1.4f),
     };
 
+    // Rectangles (centre, half size, in the plate's own units) that lie wholly inside each shape: its rounded box
+    // as the two bars of the cross its corners leave, a disc as its inner square, each arm of an L or a T the same.
+    // Shrunk by the safety margin, so the collider traced from the picture (a pixel off at most) holds them too.
+    private static readonly Dictionary<string, (Vector2 Centre, Vector2 Half)[]> Cores = new(StringComparer.Ordinal)
+    {
+        ["rect_long"] = RoundedBox(1.3f, 0.3f, 0.18f),
+        ["rect_short"] = RoundedBox(0.8f, 0.3f, 0.18f),
+        ["rect_wide"] = RoundedBox(1.2f, 0.6f, 0.22f),
+        ["square"] = RoundedBox(0.8f, 0.8f, 0.25f),
+        ["bar_long"] = RoundedBox(1.9f, 0.25f, 0.25f),
+        ["circle"] = InnerSquare(0.8f),
+        ["circle_small"] = InnerSquare(0.5f),
+        ["l_shape"] = [.. RoundedBox(0.3f, 0.8f, 0.18f, new(-0.5f, 0f)), .. RoundedBox(0.8f, 0.3f, 0.18f, new(0f, -0.5f))],
+        ["t_shape"] = [.. RoundedBox(1.0f, 0.3f, 0.18f, new(0f, 0.4f)), .. RoundedBox(0.3f, 0.7f, 0.18f)],
+    };
+
     /// <summary>The picture is drawn a pixel or two larger than the shape, and its collider follows the picture.</summary>
     public const float SafetyMargin = 0.05f;
+
+    private readonly (Vector2 Centre, Vector2 Half)[] _cores;
 
     private readonly Vector2 _center;
     private readonly Vector2 _half;
@@ -34,6 +52,7 @@ public sealed class PlateOutline
     {
         _center = new Vector2(plate.position.x, plate.position.y);
         _half = Size(plate.boardName) / 2f;
+        _cores = plate.boardName is not null && Cores.TryGetValue(plate.boardName, out var cores) ? cores : Array.Empty<(Vector2, Vector2)>();
         var angle = plate.eulerAngle.z * MathF.PI / 180f;
         _cos = MathF.Cos(angle);
         _sin = MathF.Sin(angle);
@@ -62,6 +81,27 @@ public sealed class PlateOutline
         var local = Vector2.Abs(ToLocal(point));
         return local.X <= _half.X && local.Y <= _half.Y;
     }
+
+    /// <summary>
+    /// True when a point of the scene lies surely on the plate's own shape (not merely its bounding rectangle): a
+    /// fixed plate there overlaps any circle round the point. An unknown shape surely covers nothing.
+    /// </summary>
+    public bool SurelyCovers(Vector2 point)
+    {
+        var local = ToLocal(point);
+        foreach (var (centre, half) in _cores)
+        {
+            var d = Vector2.Abs(local - centre);
+            if (d.X <= half.X && d.Y <= half.Y)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The inner rectangles of a shape (plate units), for tests that hold them to the drawn shape.</summary>
+    public static IReadOnlyList<(Vector2 Centre, Vector2 Half)> CoreOf(string name) => Cores.TryGetValue(name, out var cores) ? cores : Array.Empty<(Vector2, Vector2)>();
 
     /// <summary>How far the rectangle reaches from a pivot in the scene, the radius it sweeps when it swings there.</summary>
     public float Reach(Vector2 pivot)
@@ -108,6 +148,22 @@ public sealed class PlateOutline
         }
         return true;
     }
+
+    private static (Vector2 Centre, Vector2 Half)[] RoundedBox(float halfWidth, float halfHeight, float radius, Vector2 centre = default)
+    {
+        var bars = new List<(Vector2, Vector2)>();
+        foreach (var half in new[] { new Vector2(halfWidth, halfHeight - radius), new Vector2(halfWidth - radius, halfHeight) })
+        {
+            var inner = half - new Vector2(SafetyMargin);
+            if (inner.X > 0f && inner.Y > 0f)
+            {
+                bars.Add((centre, inner));
+            }
+        }
+        return bars.ToArray();
+    }
+
+    private static (Vector2 Centre, Vector2 Half)[] InnerSquare(float radius) => [(Vector2.Zero, new Vector2((radius / MathF.Sqrt(2f)) - SafetyMargin))];
 
     private Vector2 ToLocal(Vector2 point)
     {

@@ -34,8 +34,8 @@ public sealed record ScrewPosition(IReadOnlyList<int> Taken, int Box, int Fill, 
             s => s < view.screws.Length && !view.screws[s].ActiveSelf,
             Enumerable.Range(0, view.boards.Length).Where(plate => IsBroken(view, plate)));
 
-    /// <summary>The compact rules of <paramref name="level"/> with this position's open slots and broken plates.</summary>
-    public ScrewPuzzle Puzzle(LevelData level) => new(level, OpenSlots - ScrewPuzzle.OpenSlots, BrokenPlates);
+    /// <summary>The compact rules of <paramref name="level"/> with this position's open slots and broken plates, covering rounded as <paramref name="covering"/> says.</summary>
+    public ScrewPuzzle Puzzle(LevelData level, Covering covering = Covering.MayCover) => new(level, OpenSlots - ScrewPuzzle.OpenSlots, BrokenPlates, covering);
 
     /// <summary>This position in <paramref name="puzzle"/>'s compact form, the row settled as the model settles it.</summary>
     public ScrewState State(ScrewPuzzle puzzle)

@@ -9,6 +9,22 @@ public readonly record struct ScrewState(UInt128 Taken, int Box, int Fill, ulong
     public int InSlots(int color) => (int)((Slots >> (color * 4)) & 0xF);
 }
 
+/// <summary>Which way the compact rules round the covering of a screw they cannot judge exactly.</summary>
+public enum Covering
+{
+    /// <summary>
+    /// Covered when a plate above may touch the screw (its bounding rectangle, or the disc a swinging plate sweeps):
+    /// every tap the rules allow the game allows too, so a winning line they find wins in the game (a hint).
+    /// </summary>
+    MayCover,
+
+    /// <summary>
+    /// Covered only when a plate above that cannot move (two screws or more left) surely lies over the screw's centre:
+    /// every tap the game allows the rules allow too, so when they find no winning line the game has none (a warning).
+    /// </summary>
+    SurelyCovers,
+}
+
 /// <summary>
 /// The screw rules in a compact form for search: a tap takes an uncovered screw into the box in front when
 /// the colours match, else into a free slot; a full box brings the next one in, which takes its colour from
@@ -42,8 +58,10 @@ public sealed class ScrewPuzzle
     /// <param name="level">A level that keeps the level rules (see <see cref="ScrewLevelJudge"/> for what else the rules need).</param>
     /// <param name="extraSlots">Slots opened by boosters on top of <see cref="OpenSlots"/>.</param>
     /// <param name="brokenPlates">Plates broken by the hammer: they cover nothing, and their screws are free.</param>
-    public ScrewPuzzle(LevelData level, int extraSlots = 0, IReadOnlyCollection<int>? brokenPlates = null)
+    /// <param name="covering">Which way covering is rounded: <see cref="Covering.MayCover"/> for lines that must win in the game, <see cref="Covering.SurelyCovers"/> for proofs that none does.</param>
+    public ScrewPuzzle(LevelData level, int extraSlots = 0, IReadOnlyCollection<int>? brokenPlates = null, Covering covering = Covering.MayCover)
     {
+        Covering = covering;
         var boards = level.boards!;
         var screws = level.screws!;
         if (screws.Length > MaxScrews)
@@ -88,6 +106,8 @@ public sealed class ScrewPuzzle
 
     public int Capacity { get; }
 
+    public Covering Covering { get; }
+
     public int ScrewCount => _color.Length;
 
     public int BoxCount => _boxColor.Length;
@@ -125,8 +145,25 @@ public sealed class ScrewPuzzle
         return left;
     }
 
-    /// <summary>True when a plate above may touch the screw's pick circle: a fixed one by its outline, a swinging one by its sweep.</summary>
-    public bool IsCovered(ScrewState state, int screw)
+    /// <summary>
+    /// True when a plate above covers the screw as <see cref="Covering"/> rounds it: may touch its pick circle (a fixed
+    /// one by its outline, a swinging one by its sweep), or surely lies fixed over its centre.
+    /// </summary>
+    public bool IsCovered(ScrewState state, int screw) => Covering == Covering.MayCover ? MayBeCovered(state, screw) : IsSurelyCovered(state, screw);
+
+    private bool IsSurelyCovered(ScrewState state, int screw)
+    {
+        foreach (var q in _coverCandidates[screw])
+        {
+            if (Remaining(state, q) >= 2 && _outline[q].SurelyCovers(_position[screw]))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool MayBeCovered(ScrewState state, int screw)
     {
         foreach (var q in _coverCandidates[screw])
         {

@@ -13,6 +13,8 @@ internal sealed class JamLevel : IDisposable
     public JamLevel(int gridSize = 16, int seed = 7, int cellsInAdvance = 0)
     {
         Runtime = new Runtime(new RuntimeOptions { Seed = seed });
+        // A grid built outside a game deals from the controller's stream: started over here, the deal follows the seed.
+        GameLogic.JamManager.GetSingleton().DealSeed = seed;
         Log = new CaptureLogSink();
         Engine.Log.SetSinks(Log);
         Settings = new PoolScriptable { Name = ObjectPool.SettingsName };

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Search;
 using GameLogic;
 using Orrin.Levels;
@@ -10,7 +9,7 @@ namespace PackageOrrin.Tests.Solving;
 
 public sealed class JamSolverTests
 {
-    private static readonly JamLevelFiles Shipped = new(ShippedFolder());
+    private static readonly JamLevelFiles Shipped = ShippedJam.Files;
 
     // A hint is searched on a worker while the game plays on: the worker's session has a controller, a pool and
     // tap listeners of its own, and the game's level, its taps and its log are exactly what the player made them.
@@ -66,18 +65,5 @@ public sealed class JamSolverTests
         Assert.True(rest.TryFirstMove(out _));
         Assert.True(solver.Replays(played.Concat(rest.Line).ToArray()));
         Assert.Equal((SearchVerdict.Unknown, SearchStop.Nodes), (starved.Verdict, starved.Stop));
-    }
-
-    private static string ShippedFolder([CallerFilePath] string source = "")
-    {
-        for (var dir = new DirectoryInfo(Path.GetDirectoryName(source)!); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", "jam");
-            if (Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        throw new DirectoryNotFoundException("content/jam not found above the test sources");
     }
 }
