@@ -7,6 +7,7 @@ root.Subcommands.Add(SolveCommand.Create());
 root.Subcommands.Add(RateCommand.Create());
 root.Subcommands.Add(GenerateCommand.Create());
 root.Subcommands.Add(CheckCommand.Create());
+root.Subcommands.Add(HintsCommand.Create());
 var parsed = root.Parse(args);
 if (parsed.Errors.Count > 0)
 {

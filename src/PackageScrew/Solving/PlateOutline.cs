@@ -22,26 +22,34 @@ public sealed class PlateOutline
         ["t_shape"] = new(2.0f, 1.4f),
     };
 
-    // Rectangles (centre, half size, in the plate's own units) that lie wholly inside each shape: its rounded box
-    // as the two bars of the cross its corners leave, a disc as its inner square, each arm of an L or a T the same.
-    // Shrunk by the safety margin, so the collider traced from the picture (a pixel off at most) holds them too.
-    private static readonly Dictionary<string, (Vector2 Centre, Vector2 Half)[]> Cores = new(StringComparer.Ordinal)
+    // Each shape as the picture draws it: rounded boxes (centre, half size, corner radius, in the plate's own units;
+    // a disc is a box all corner), and its centre of mass (its arms' areas less their overlap), round which a hanging
+    // plate settles.
+    private static readonly Dictionary<string, Core> Cores = new(StringComparer.Ordinal)
     {
-        ["rect_long"] = RoundedBox(1.3f, 0.3f, 0.18f),
-        ["rect_short"] = RoundedBox(0.8f, 0.3f, 0.18f),
-        ["rect_wide"] = RoundedBox(1.2f, 0.6f, 0.22f),
-        ["square"] = RoundedBox(0.8f, 0.8f, 0.25f),
-        ["bar_long"] = RoundedBox(1.9f, 0.25f, 0.25f),
-        ["circle"] = InnerSquare(0.8f),
-        ["circle_small"] = InnerSquare(0.5f),
-        ["l_shape"] = [.. RoundedBox(0.3f, 0.8f, 0.18f, new(-0.5f, 0f)), .. RoundedBox(0.8f, 0.3f, 0.18f, new(0f, -0.5f))],
-        ["t_shape"] = [.. RoundedBox(1.0f, 0.3f, 0.18f, new(0f, 0.4f)), .. RoundedBox(0.3f, 0.7f, 0.18f)],
+        ["rect_long"] = new(Vector2.Zero, [new(Vector2.Zero, new(1.3f, 0.3f), 0.18f)]),
+        ["rect_short"] = new(Vector2.Zero, [new(Vector2.Zero, new(0.8f, 0.3f), 0.18f)]),
+        ["rect_wide"] = new(Vector2.Zero, [new(Vector2.Zero, new(1.2f, 0.6f), 0.22f)]),
+        ["square"] = new(Vector2.Zero, [new(Vector2.Zero, new(0.8f, 0.8f), 0.25f)]),
+        ["bar_long"] = new(Vector2.Zero, [new(Vector2.Zero, new(1.9f, 0.25f), 0.25f)]),
+        ["circle"] = new(Vector2.Zero, [new(Vector2.Zero, new(0.8f, 0.8f), 0.8f)]),
+        ["circle_small"] = new(Vector2.Zero, [new(Vector2.Zero, new(0.5f, 0.5f), 0.5f)]),
+        ["l_shape"] = new(new(-0.3f / 1.56f, -0.3f / 1.56f), [new(new(-0.5f, 0f), new(0.3f, 0.8f), 0.18f), new(new(0f, -0.5f), new(0.8f, 0.3f), 0.18f)]),
+        ["t_shape"] = new(new(0f, 0.2f), [new(new(0f, 0.4f), new(1.0f, 0.3f), 0.18f), new(Vector2.Zero, new(0.3f, 0.7f), 0.18f)]),
     };
+
+    /// <summary>
+    /// How far past the swing the physics may carry a hanging plate: its integration keeps the energy only nearly,
+    /// and the centre of mass of the traced collider lies a little off the shape's.
+    /// </summary>
+    public const float SwingMarginDegrees = 8f;
+
+    private const float SwingStepDegrees = 0.5f;
 
     /// <summary>The picture is drawn a pixel or two larger than the shape, and its collider follows the picture.</summary>
     public const float SafetyMargin = 0.05f;
 
-    private readonly (Vector2 Centre, Vector2 Half)[] _cores;
+    private readonly Core _core;
 
     private readonly Vector2 _center;
     private readonly Vector2 _half;
@@ -52,7 +60,7 @@ public sealed class PlateOutline
     {
         _center = new Vector2(plate.position.x, plate.position.y);
         _half = Size(plate.boardName) / 2f;
-        _cores = plate.boardName is not null && Cores.TryGetValue(plate.boardName, out var cores) ? cores : Array.Empty<(Vector2, Vector2)>();
+        _core = plate.boardName is not null && Cores.TryGetValue(plate.boardName, out var core) ? core : Core.None;
         var angle = plate.eulerAngle.z * MathF.PI / 180f;
         _cos = MathF.Cos(angle);
         _sin = MathF.Sin(angle);
@@ -83,25 +91,89 @@ public sealed class PlateOutline
     }
 
     /// <summary>
-    /// True when a point of the scene lies surely on the plate's own shape (not merely its bounding rectangle): a
-    /// fixed plate there overlaps any circle round the point. An unknown shape surely covers nothing.
+    /// True when a disc in the scene surely overlaps the plate's own shape (not merely its bounding rectangle): it
+    /// reaches <see cref="SafetyMargin"/> into the shape, past where the collider traced from the picture may stray.
+    /// An unknown shape surely covers nothing.
     /// </summary>
-    public bool SurelyCovers(Vector2 point)
+    public bool SurelyCovers(Vector2 point, float radius) => _core.Distance(ToLocal(point)) < radius - SafetyMargin;
+
+    /// <summary>
+    /// True when a disc in the scene may overlap the plate's shape: it comes within <see cref="SafetyMargin"/> of it
+    /// (the collider traced from the picture may stray that far). An unknown shape counts as its bounding rectangle.
+    /// </summary>
+    public bool MayCover(Vector2 point, float radius) =>
+        _core.Parts.Length == 0 ? Touches(point, radius) : _core.Distance(ToLocal(point)) < radius + SafetyMargin;
+
+    /// <summary>
+    /// The widest angle from straight down the centre of mass of this plate can reach while it hangs from
+    /// <paramref name="pivot"/> alone, let go at rest where it lies: turning round the pivot under gravity alone
+    /// (plates collide with nothing), the centre of mass never rises above where it started, so the plate swings
+    /// between where it lies and its mirror image across the line down from the pivot. In radians, 0..π.
+    /// </summary>
+    public float SwingFromRest(Vector2 pivot) => MathF.Abs(CentroidAngle(ToScene(_core.Centroid), pivot));
+
+    /// <summary>
+    /// The widest angle from straight down (radians) a hanging plate can reach from its state now: its centre of mass
+    /// at <paramref name="centroid"/>, turning at <paramref name="turnRate"/> radians a second round
+    /// <paramref name="pivot"/>, under <paramref name="gravity"/>. Its energy can only fall (drag), so the angle stays
+    /// where the energy it has now would carry it; the turning part is taken with the largest spread of mass the
+    /// shape allows, so the bound holds for any shape.
+    /// </summary>
+    public float SwingFrom(Vector2 centroid, float turnRate, Vector2 pivot, float gravity)
     {
-        var local = ToLocal(point);
-        foreach (var (centre, half) in _cores)
+        var arm = centroid - pivot;
+        var d = arm.Length();
+        var now = MathF.Abs(CentroidAngle(centroid, pivot));
+        if (d < 1e-3f || gravity <= 0f)
         {
-            var d = Vector2.Abs(local - centre);
-            if (d.X <= half.X && d.Y <= half.Y)
+            return MathF.PI;
+        }
+        var spread = _half.Length() + _core.Centroid.Length();
+        var rise = (1f - MathF.Cos(now)) + (((spread * spread) + (d * d)) * turnRate * turnRate / (2f * gravity * d));
+        return rise >= 2f ? MathF.PI : MathF.Acos(1f - rise);
+    }
+
+    /// <summary>
+    /// Whether a disc of <paramref name="radius"/> in the scene counts as covered while this plate hangs from
+    /// <paramref name="pivot"/> and its centre of mass keeps within <paramref name="swing"/> radians of straight down
+    /// (<see cref="SwingMarginDegrees"/> more either way): <paramref name="surely"/>, when the plate's shape overlaps
+    /// it at every angle of the swing; else when the plate may touch it at any angle.
+    /// </summary>
+    public bool CoversWhileHanging(Vector2 point, Vector2 pivot, float swing, bool surely, float radius)
+    {
+        var from = CentroidAngle(ToScene(_core.Centroid), pivot);
+        var margin = SwingMarginDegrees * MathF.PI / 180f;
+        // Turns from where the plate lies that keep the centre of mass within the swing.
+        var (low, high) = (-swing - from - margin, swing - from + margin);
+        var step = SwingStepDegrees * MathF.PI / 180f;
+        var offset = point - pivot;
+        // Between two looks the point moves along a chord this long at most: each look allows for it.
+        var slack = offset.Length() * step;
+        for (var turn = low; turn <= high + (step / 2f); turn += step)
+        {
+            // The plate turned by `turn` round the pivot has the point where the unturned plate has it turned back.
+            var (sin, cos) = MathF.SinCos(-MathF.Min(turn, high));
+            var back = pivot + new Vector2((offset.X * cos) - (offset.Y * sin), (offset.X * sin) + (offset.Y * cos));
+            if (surely && _core.Distance(ToLocal(back)) >= radius - SafetyMargin - slack)
+            {
+                return false;
+            }
+            if (!surely && MayCover(back, radius + slack))
             {
                 return true;
             }
         }
-        return false;
+        return surely;
     }
 
-    /// <summary>The inner rectangles of a shape (plate units), for tests that hold them to the drawn shape.</summary>
-    public static IReadOnlyList<(Vector2 Centre, Vector2 Half)> CoreOf(string name) => Cores.TryGetValue(name, out var cores) ? cores : Array.Empty<(Vector2, Vector2)>();
+    /// <summary>The centre of mass of the plate in the scene, where it lies.</summary>
+    public Vector2 Centroid => ToScene(_core.Centroid);
+
+    /// <summary>How far a point (plate units) lies outside shape <paramref name="name"/> (negative inside), for tests that hold it to the drawn shape.</summary>
+    public static float DistanceOutside(string name, Vector2 local) => Cores.TryGetValue(name, out var core) ? core.Distance(local) : float.MaxValue;
+
+    /// <summary>The centre of mass of a shape (plate units), for tests.</summary>
+    public static Vector2 CentroidOf(string name) => Cores.TryGetValue(name, out var core) ? core.Centroid : Vector2.Zero;
 
     /// <summary>How far the rectangle reaches from a pivot in the scene, the radius it sweeps when it swings there.</summary>
     public float Reach(Vector2 pivot)
@@ -149,21 +221,33 @@ public sealed class PlateOutline
         return true;
     }
 
-    private static (Vector2 Centre, Vector2 Half)[] RoundedBox(float halfWidth, float halfHeight, float radius, Vector2 centre = default)
+    /// <summary>A rounded box of a shape: its centre, half size and corner radius, in the plate's own units.</summary>
+    private readonly record struct Part(Vector2 Centre, Vector2 Half, float Radius);
+
+    /// <summary>A shape's parts and centre of mass, in the plate's own units.</summary>
+    private sealed record Core(Vector2 Centroid, Part[] Parts)
     {
-        var bars = new List<(Vector2, Vector2)>();
-        foreach (var half in new[] { new Vector2(halfWidth, halfHeight - radius), new Vector2(halfWidth - radius, halfHeight) })
+        public static readonly Core None = new(Vector2.Zero, Array.Empty<Part>());
+
+        /// <summary>How far a local point lies outside the shape, negative inside (the union of the parts' rounded boxes).</summary>
+        public float Distance(Vector2 local)
         {
-            var inner = half - new Vector2(SafetyMargin);
-            if (inner.X > 0f && inner.Y > 0f)
+            var distance = float.MaxValue;
+            foreach (var part in Parts)
             {
-                bars.Add((centre, inner));
+                var q = Vector2.Abs(local - part.Centre) - (part.Half - new Vector2(part.Radius));
+                distance = MathF.Min(distance, Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - part.Radius);
             }
+            return distance;
         }
-        return bars.ToArray();
     }
 
-    private static (Vector2 Centre, Vector2 Half)[] InnerSquare(float radius) => [(Vector2.Zero, new Vector2((radius / MathF.Sqrt(2f)) - SafetyMargin))];
+    // The angle of the centre of mass from straight down round the pivot, counter-clockwise positive.
+    private static float CentroidAngle(Vector2 centroid, Vector2 pivot)
+    {
+        var arm = centroid - pivot;
+        return arm.LengthSquared() < 1e-6f ? 0f : MathF.Atan2(arm.X, -arm.Y);
+    }
 
     private Vector2 ToLocal(Vector2 point)
     {

@@ -34,6 +34,16 @@ public sealed record ScrewPosition(IReadOnlyList<int> Taken, int Box, int Fill, 
             s => s < view.screws.Length && !view.screws[s].ActiveSelf,
             Enumerable.Range(0, view.boards.Length).Where(plate => IsBroken(view, plate)));
 
+    /// <summary>A state of <paramref name="puzzle"/> as a position (for tools and tests that play the compact rules).</summary>
+    public static ScrewPosition Of(ScrewPuzzle puzzle, ScrewState state) =>
+        new(
+            Enumerable.Range(0, puzzle.ScrewCount).Where(s => ScrewPuzzle.IsTaken(state, s)).ToArray(),
+            state.Box,
+            state.Fill,
+            Enumerable.Range(0, ScrewPuzzle.MaxColors).SelectMany(c => Enumerable.Repeat(c, state.InSlots(c))).ToArray(),
+            puzzle.Capacity,
+            puzzle.BrokenPlates);
+
     /// <summary>The compact rules of <paramref name="level"/> with this position's open slots and broken plates, covering rounded as <paramref name="covering"/> says.</summary>
     public ScrewPuzzle Puzzle(LevelData level, Covering covering = Covering.MayCover) => new(level, OpenSlots - ScrewPuzzle.OpenSlots, BrokenPlates, covering);
 

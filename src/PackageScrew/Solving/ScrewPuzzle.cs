@@ -19,8 +19,9 @@ public enum Covering
     MayCover,
 
     /// <summary>
-    /// Covered only when a plate above that cannot move (two screws or more left) surely lies over the screw's centre:
-    /// every tap the game allows the rules allow too, so when they find no winning line the game has none (a warning).
+    /// Covered only when a plate above surely lies over the screw's centre: a fixed one (two screws or more left) by its
+    /// shape, a hanging one wherever its swing can take it: every tap the game allows the rules allow too, so when they
+    /// find no winning line the game has none (a warning).
     /// </summary>
     SurelyCovers,
 }
@@ -54,12 +55,15 @@ public sealed class ScrewPuzzle
     private readonly int[][] _coverCandidates;
     private readonly int[] _boxColor;
     private readonly int[] _boxCount;
+    private readonly HashSet<long> _coveredFixed = new();
+    private readonly HashSet<long> _coveredWhileHanging = new();
 
     /// <param name="level">A level that keeps the level rules (see <see cref="ScrewLevelJudge"/> for what else the rules need).</param>
     /// <param name="extraSlots">Slots opened by boosters on top of <see cref="OpenSlots"/>.</param>
     /// <param name="brokenPlates">Plates broken by the hammer: they cover nothing, and their screws are free.</param>
     /// <param name="covering">Which way covering is rounded: <see cref="Covering.MayCover"/> for lines that must win in the game, <see cref="Covering.SurelyCovers"/> for proofs that none does.</param>
-    public ScrewPuzzle(LevelData level, int extraSlots = 0, IReadOnlyCollection<int>? brokenPlates = null, Covering covering = Covering.MayCover)
+    /// <param name="swings">For plates hanging now, how far (radians from straight down) their centre of mass can still swing; any other plate, once it hangs, swings as far as from where it lies.</param>
+    public ScrewPuzzle(LevelData level, int extraSlots = 0, IReadOnlyCollection<int>? brokenPlates = null, Covering covering = Covering.MayCover, IReadOnlyDictionary<int, float>? swings = null)
     {
         Covering = covering;
         var boards = level.boards!;
@@ -88,6 +92,7 @@ public sealed class ScrewPuzzle
             _reach[s] = _outline[_plate[s]].Reach(_position[s]);
         }
         var broken = brokenPlates ?? Array.Empty<int>();
+        BrokenPlates = broken.Distinct().Order().ToArray();
         _coverCandidates = new int[screws.Length][];
         for (var s = 0; s < screws.Length; s++)
         {
@@ -99,6 +104,27 @@ public sealed class ScrewPuzzle
                         && _plateScrews[q].Any(j => Vector2.Distance(_position[s], _position[j]) < _reach[j] + Constant.SCREW_RADIUS))
                     .ToArray();
         }
+        // Whether a plate covers a screw, fixed or hanging from one of its screws, is a matter of the level and the
+        // swing alone: worked out once here, so a search only looks it up.
+        var surely = covering == Covering.SurelyCovers;
+        for (var s = 0; s < screws.Length; s++)
+        {
+            foreach (var q in _coverCandidates[s])
+            {
+                if (surely ? _outline[q].SurelyCovers(_position[s], Constant.SCREW_RADIUS) : _outline[q].MayCover(_position[s], Constant.SCREW_RADIUS))
+                {
+                    _coveredFixed.Add(Pair(s, q));
+                }
+                foreach (var pivot in _plateScrews[q])
+                {
+                    var swing = swings is not null && swings.TryGetValue(q, out var now) ? now : _outline[q].SwingFromRest(_position[pivot]);
+                    if (_outline[q].CoversWhileHanging(_position[s], _position[pivot], swing, surely, Constant.SCREW_RADIUS))
+                    {
+                        _coveredWhileHanging.Add(Pair(s, pivot));
+                    }
+                }
+            }
+        }
         _boxColor = level.boxes!.Select(b => b.colorIndex).ToArray();
         _boxCount = level.boxes!.Select(b => b.count).ToArray();
         PlateLayer = boards.Select(b => b.layer).ToArray();
@@ -107,6 +133,9 @@ public sealed class ScrewPuzzle
     public int Capacity { get; }
 
     public Covering Covering { get; }
+
+    /// <summary>The plates the hammer broke, in order.</summary>
+    public IReadOnlyList<int> BrokenPlates { get; }
 
     public int ScrewCount => _color.Length;
 
@@ -146,24 +175,11 @@ public sealed class ScrewPuzzle
     }
 
     /// <summary>
-    /// True when a plate above covers the screw as <see cref="Covering"/> rounds it: may touch its pick circle (a fixed
-    /// one by its outline, a swinging one by its sweep), or surely lies fixed over its centre.
+    /// True when a plate above covers the screw as <see cref="Covering"/> rounds it: a fixed plate (two screws or more
+    /// left) by its rectangle touching the pick circle, or its shape surely over the screw; a hanging one by where its
+    /// swing may take it, or where it stays all through the swing. A fallen or broken plate covers nothing.
     /// </summary>
-    public bool IsCovered(ScrewState state, int screw) => Covering == Covering.MayCover ? MayBeCovered(state, screw) : IsSurelyCovered(state, screw);
-
-    private bool IsSurelyCovered(ScrewState state, int screw)
-    {
-        foreach (var q in _coverCandidates[screw])
-        {
-            if (Remaining(state, q) >= 2 && _outline[q].SurelyCovers(_position[screw]))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private bool MayBeCovered(ScrewState state, int screw)
+    public bool IsCovered(ScrewState state, int screw)
     {
         foreach (var q in _coverCandidates[screw])
         {
@@ -177,17 +193,15 @@ public sealed class ScrewPuzzle
                     last = j;
                 }
             }
-            if (left >= 2 && _outline[q].Touches(_position[screw], Constant.SCREW_RADIUS))
-            {
-                return true;
-            }
-            if (left == 1 && Vector2.Distance(_position[screw], _position[last]) < _reach[last] + Constant.SCREW_RADIUS)
+            if (left >= 2 ? _coveredFixed.Contains(Pair(screw, q)) : left == 1 && _coveredWhileHanging.Contains(Pair(screw, last)))
             {
                 return true;
             }
         }
         return false;
     }
+
+    private static long Pair(int a, int b) => ((long)a << 32) | (uint)b;
 
     /// <summary>The screws a tap may take now (on a plate, uncovered), in index order.</summary>
     public List<int> Moves(ScrewState state)

@@ -1,0 +1,49 @@
+using Engine.Search;
+using Orrin.Levels;
+using Orrin.Solving;
+
+namespace Levels.Advice;
+
+/// <summary>
+/// Seeded plays of a jam level with the game's help asked at every rest state: a session stands for the game, its
+/// steps and board are read as the game reads them (<see cref="JamPosition"/>), and each search replays them in a
+/// session of its own. A proven hint's line is played on from the level's start in a fresh session; the truth is a
+/// search with the larger budget.
+/// </summary>
+public static class JamAdvice
+{
+    public static AdvisedPlay Play(JamLevelFiles files, int level, int seed, AdviceBudgets budgets)
+    {
+        var random = new Random(seed);
+        var played = new List<JamStep>();
+        var states = new List<AdvisedState>();
+        using var game = JamSession.Start(files, level, new JamPlaySettings(), out var problems)
+            ?? throw new InvalidOperationException(string.Join("; ", problems));
+        game.Settle();
+        while (!game.Ended && JamPosition.Read(game.Manager, level, played) is { } position)
+        {
+            var solver = JamSolver.For(files, position);
+            var hint = solver.Solve(position, budgets.ForHint());
+            var warning = solver.Solve(position, budgets.ForWarning());
+            var proven = hint.Verdict == SearchVerdict.Winnable;
+            var truth = warning.Verdict != SearchVerdict.Unknown ? warning.Verdict : solver.Solve(position, budgets.ForTruth()).Verdict;
+            states.Add(new AdvisedState(
+                played.Count,
+                proven,
+                proven ? solver.Replays(played.Concat(hint.Line).ToArray()) : null,
+                hint.Elapsed,
+                warning.Verdict == SearchVerdict.NotWinnable && warning.Stop == SearchStop.None,
+                warning.Elapsed,
+                truth,
+                proven ? SearchVerdict.Winnable : truth));
+            if (game.ReadyCells() is not { Count: > 0 } cells)
+            {
+                break;
+            }
+            var step = JamStep.Tap(MixedPlayer.Pick(random, cells, game.BotChoice() ?? cells[0]));
+            step.Apply(game);
+            played.Add(step);
+        }
+        return new AdvisedPlay("jam", level, seed, game.Won, states);
+    }
+}

@@ -1,0 +1,65 @@
+using Engine.Search;
+using Levels.Screw;
+using Torvane.Solving;
+
+namespace Levels.Advice;
+
+/// <summary>
+/// Seeded plays of a screw level with the game's help asked at every state: the hint and the warning through
+/// <see cref="ScrewAdvisor"/> as the game asks them, each proven hint's line played on to its end (in the rules,
+/// and with <c>inGame</c> through the game's model from the level's start), and the truth from an advisor of its
+/// own with the larger budget.
+/// </summary>
+public static class ScrewAdvice
+{
+    public static AdvisedPlay Play(ScrewLevelSource source, int level, int seed, AdviceBudgets budgets, bool inGame)
+    {
+        var puzzle = new ScrewPuzzle(source.Level!);
+        var chooser = new ScrewSolver(puzzle);
+        var game = new ScrewAdvisor(source.Level!);
+        var truth = new ScrewAdvisor(source.Level!);
+        var random = new Random(seed);
+        var played = new List<int>();
+        var states = new List<AdvisedState>();
+        var state = puzzle.Start;
+        while (!puzzle.IsWon(state) && !puzzle.IsLost(state))
+        {
+            var position = ScrewPosition.Of(puzzle, state);
+            var hint = game.Hint(position, budgets.ForHint());
+            var warning = game.WayOut(position, budgets.ForWarning());
+            var proven = hint.Verdict == SearchVerdict.Winnable;
+            states.Add(new AdvisedState(
+                played.Count,
+                proven,
+                proven ? Holds(source, puzzle, state, played, hint.Line, inGame) : null,
+                hint.Elapsed,
+                warning.Verdict == SearchVerdict.NotWinnable && warning.Stop == SearchStop.None,
+                warning.Elapsed,
+                truth.WayOut(position, budgets.ForTruth()).Verdict,
+                proven ? SearchVerdict.Winnable : truth.Hint(position, budgets.ForTruth()).Verdict));
+            if (puzzle.Moves(state) is not { Count: > 0 } moves)
+            {
+                break;
+            }
+            var move = MixedPlayer.Pick(random, moves, chooser.Preferred(state)[0]);
+            played.Add(move);
+            state = puzzle.Take(state, move);
+        }
+        return new AdvisedPlay("screw", level, seed, puzzle.IsWon(state), states);
+    }
+
+    // The hint's line wins when played on from the state in the rules; with inGame, the taps so far and the line
+    // win through the game's own model from the level's start as well.
+    private static bool Holds(ScrewLevelSource source, ScrewPuzzle puzzle, ScrewState state, IReadOnlyList<int> played, IReadOnlyList<int> line, bool inGame)
+    {
+        foreach (var screw in line)
+        {
+            if (!puzzle.Moves(state).Contains(screw))
+            {
+                return false;
+            }
+            state = puzzle.Take(state, screw);
+        }
+        return puzzle.IsWon(state) && (!inGame || ScrewReplay.Play(source, played.Concat(line).ToArray()).Problem is null);
+    }
+}
