@@ -43,7 +43,7 @@ public class Physics2DBenchmark
         {
             var layer = i % LayerCount;
             var plate = SceneObject.Create("plate" + i, roots[layer].Node);
-            plate.Layer = Layers.NameToLayer("Layer" + layer);
+            plate.Layer = Torvane.ScrewLayers.Plate(layer);
             plate.Node.LocalPosition = new Vector3(-3.5f + (i % 5 * 1.75f), -6f + (i / 5 * 1.7f), 0f);
             plate.Node.LocalEulerAngles = new Vector3(0f, 0f, i * 17f);
             plate.AddComponent<SpriteRenderer>().Sprite = shapes[i % shapes.Length];
@@ -67,7 +67,7 @@ public class Physics2DBenchmark
         {
             var layer = i % LayerCount;
             var screw = SceneObject.Create("screw" + i, roots[layer].Node);
-            screw.Layer = CirclesOnPlateLayers ? Layers.NameToLayer("Layer" + layer) : Layers.Default;
+            screw.Layer = CirclesOnPlateLayers ? Torvane.ScrewLayers.Plate(layer) : Layers.Default;
             screw.Node.LocalPosition = new Vector3((float)((random.NextDouble() * 9) - 4.5), (float)((random.NextDouble() * 16) - 8), 0f);
             screw.AddComponent<CircleCollider2D>().Radius = 0.1f;
         }

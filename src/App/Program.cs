@@ -4,12 +4,15 @@ using Launcher;
 using Pellam.App;
 using Pellam.App.Demo;
 
+// A bad option, or a run the game refuses for what it was started with (a level that does not exist).
+const int UsageExitCode = 2;
+
 var options = AppOptions.Parse(args, out var error);
 if (options is null)
 {
     Console.Error.WriteLine(error);
     Console.Error.Write(AppOptions.Usage());
-    return 2;
+    return UsageExitCode;
 }
 if (options.Help)
 {
@@ -60,4 +63,9 @@ var host = new DesktopHost(new DesktopOptions
 };
 var code = host.Run(runtime);
 runtime.Shutdown();
+if (runtime.Refusal is { } refusal)
+{
+    Console.Error.WriteLine(refusal);
+    return UsageExitCode;
+}
 return code;

@@ -136,14 +136,14 @@ public abstract class Collider2D : Component
         return _world.Queries.OverlapCollider(this, filter, results);
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         _world = Runtime.GetSystem<PhysicsWorld2D>();
         _world.Register(this);
         Rebuild();
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         var rigidbody = _ownsBody ? null : _attachedRigidbody;
         DestroyShapes();

@@ -61,7 +61,7 @@ public sealed class HingeJoint2D : Component
     /// <summary>Turn of the body since the hinge was made, in degrees.</summary>
     public float JointAngle => _joint is null ? 0f : _joint.JointAngle * AetherMath.RadToDeg;
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         _world = Runtime.GetSystem<PhysicsWorld2D>();
         if (Owner.GetComponent<Rigidbody2D>() is null)
@@ -72,7 +72,7 @@ public sealed class HingeJoint2D : Component
         Rebuild();
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         RemoveJoint();
         if (!Owner.IsDestroyRequested)

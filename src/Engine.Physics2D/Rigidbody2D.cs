@@ -172,7 +172,7 @@ public sealed class Rigidbody2D : Component
         }
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         _world = Runtime.GetSystem<PhysicsWorld2D>();
         _nodePlacement = NodePlacement.Read(Node);
@@ -192,7 +192,7 @@ public sealed class Rigidbody2D : Component
         RefreshMass();
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         if (_body is null || _world is null)
         {

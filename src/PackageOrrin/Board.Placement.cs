@@ -145,7 +145,7 @@ public partial class Board
                 }
                 slots[s].RemoveVirusItem();
             }
-            JamTaps.ReportTripleCleared(slots[start + 1].Node.Position, color);
+            JamManager.GetSingleton().Taps?.ReportTripleCleared(slots[start + 1].Node.Position, color);
             FrontMoveSlotItem(start, MatchNum);
             return true;
         }

@@ -33,6 +33,12 @@ public sealed class EventManager : Singleton<EventManager>
 
     public void RegisterTriggerEvents(ScrewTriggerEvents triggerEvents) => this.triggerEvents = triggerEvents;
 
+    /// <summary>The tap reports of the level in play, when the host listens.</summary>
+    public ScrewTaps? Taps { get; private set; }
+
+    /// <summary>Sends the taps of this level to <paramref name="taps"/> (null: to no one); the hub goes with the level.</summary>
+    public void RegisterTaps(ScrewTaps? taps) => Taps = taps;
+
     /// <summary>The view's direct-removal handler runs before the model's: the screw is hidden before the model moves it.</summary>
     public void PutFirstEliminateScrewDirectly(Action<int> handler) => EliminateScrewDirectly = handler + EliminateScrewDirectly;
 

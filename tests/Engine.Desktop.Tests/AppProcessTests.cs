@@ -4,6 +4,7 @@ using Xunit;
 namespace Engine.Desktop.Tests;
 
 /// <summary>Runs the built app as a child process, as a player would start it.</summary>
+[Collection(OneWindowAtATime.Name)]
 public sealed class AppProcessTests
 {
     private static (int Code, string Output) RunApp(Action<ProcessStartInfo> setUp, params string[] args)

@@ -1,2 +1,3 @@
-// One engine runtime and one window per process at a time, so these tests run one after another.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side, except those that open a window in this process or start the app on the
+// display: they share the engine's screen, text and sound state and one display, so they are one collection,
+// run one after another (OneWindowAtATime).

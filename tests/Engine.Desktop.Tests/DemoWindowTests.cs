@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Engine.Desktop.Tests;
 
+[Collection(OneWindowAtATime.Name)]
 public sealed class DemoWindowTests : IDisposable
 {
     private readonly Runtime _runtime = new();

@@ -2,6 +2,7 @@ using Xunit;
 
 namespace Engine.Desktop.Tests;
 
+[Collection(OneWindowAtATime.Name)]
 public sealed class FixedStepTests : IDisposable
 {
     private readonly Runtime _runtime = new();

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Engine.Desktop.Tests;
 
+[Collection(OneWindowAtATime.Name)]
 public sealed class FullScreenTests : IDisposable
 {
     private readonly Runtime _runtime = new();

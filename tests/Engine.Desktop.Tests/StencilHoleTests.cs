@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Engine.Desktop.Tests;
 
+[Collection(OneWindowAtATime.Name)]
 public sealed class StencilHoleTests : IDisposable
 {
     private static readonly Color Lower = new(0.9f, 0.1f, 0.1f);

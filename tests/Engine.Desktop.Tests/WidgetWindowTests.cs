@@ -6,6 +6,7 @@ using Xunit;
 namespace Engine.Desktop.Tests;
 
 /// <summary>The widget gallery drawn in a real window: shapes, icons and text checked pixel by pixel.</summary>
+[Collection(OneWindowAtATime.Name)]
 public sealed class WidgetWindowTests : IDisposable
 {
     private readonly Runtime _runtime = new();

@@ -34,3 +34,10 @@ internal static class WindowRun
         return Picture.Load(path);
     }
 }
+
+/// <summary>The classes that open a window in this process or start the app on the display: one at a time.</summary>
+[CollectionDefinition(Name)]
+public sealed class OneWindowAtATime
+{
+    public const string Name = "One window at a time";
+}

@@ -16,7 +16,8 @@ public abstract class PhysicsScene : IDisposable
 
     protected PhysicsWorld2D World { get; }
 
-    protected static int Layer(int puzzleLayer) => Layers.NameToLayer("Layer" + puzzleLayer);
+    // The plates' layers, named here as the screw puzzle names them (on 8 to 15).
+    protected static int Layer(int puzzleLayer) => Layers.Register("Layer" + puzzleLayer, 8 + puzzleLayer);
 
     protected static int Mask(params int[] puzzleLayers) => puzzleLayers.Aggregate(0, (m, l) => m | (1 << Layer(l)));
 

@@ -1,3 +1,3 @@
-// Both puzzles keep process-wide state (the engine's current runtime, the jam controller, the screw hub), so
-// cases run one at a time.
+// One case at a time: both puzzles keep process-wide state (the jam controller, the screw hub), and so does
+// the engine (the screen, the scene catalog).
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]

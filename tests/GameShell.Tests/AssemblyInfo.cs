@@ -1,2 +1,4 @@
-// The engine runtime, the screw hub and the scene catalog are shared by the whole process: one test at a time.
+// The engine's sound table and screen size, the scene catalog, the screw package's singletons and the level
+// sources (the jam's default files, the screw content the shell draws once) are shared by the whole process, so
+// these tests run one at a time.
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]

@@ -1,2 +1,2 @@
-// The engine keeps one current runtime and the jam controller is a process-wide singleton, so tests run one at a time.
+// One test at a time: the jam controller is a process-wide singleton.
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]

@@ -52,6 +52,8 @@ public sealed class HostHooksTests
         var root = SceneObject.CreateTemplate("root");
         var child = SceneObject.Create("child", root.Node);
         var grandchild = SceneObject.Create("grandchild", child.Node);
+        // Named as the controller names it before its first use.
+        Layers.Register(JamManager.LayerName, JamManager.LayerNumber);
 
         CommonMethod.SetLayerRecursively(root, "Orrin");
 

@@ -35,6 +35,11 @@ public sealed class PieceTests
         // The exit row is always a way out, so the path is closed by a blocker on the piece's cell.
         game.Built[1].Blocker<Blocker>(9, BlockerType.Grass);
         game.Grid.blockers.Add(9, game.Grid.blockerParent!.Owner.GetComponentInChildren<Blocker>()!);
+        var before = piece.Animator!.CurrentState;
+        var refused = new List<VirusItem>();
+        var taps = new JamTaps();
+        taps.Refused += refused.Add;
+        JamManager.GetSingleton().RegisterJamTaps(taps);
 
         JamGame.Tap(piece);
 
@@ -42,6 +47,9 @@ public sealed class PieceTests
         Assert.Null(piece.PathList);
         Assert.Empty(game.Board.WaitingPlace);
         Assert.False(game.Grid.GetGridSpot(9)!.walkable);
+        // The piece itself does nothing more; the host hears of the refused tap and answers it as it likes.
+        Assert.Equal(before, piece.Animator.CurrentState);
+        Assert.Equal(new[] { piece }, refused);
     }
 
     [Fact]

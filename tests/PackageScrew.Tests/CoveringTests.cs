@@ -30,7 +30,7 @@ public sealed class CoveringTests : IDisposable
     public void A_screw_is_free_only_when_nothing_of_a_higher_layer_overlaps_it(Cover kind, int coverLayer, bool free)
     {
         var view = ViewWithScrewAt(Vector2.Zero);
-        var cover = new SceneObject("cover") { Layer = Layers.NameToLayer("Layer" + coverLayer) };
+        var cover = new SceneObject("cover") { Layer = ScrewLayers.Plate(coverLayer) };
         cover.AddComponent<BoxCollider2D>().IsTrigger = kind == Cover.Trigger;
         var plate = kind == Cover.Plate ? cover.AddComponent<BoardView>() : null;
 
@@ -43,7 +43,7 @@ public sealed class CoveringTests : IDisposable
     public void A_screw_on_the_top_layer_is_always_free()
     {
         var view = ViewWithScrewAt(Vector2.Zero);
-        new SceneObject("cover") { Layer = Layers.NameToLayer("Layer7") }.AddComponent<BoxCollider2D>();
+        new SceneObject("cover") { Layer = ScrewLayers.Plate(7) }.AddComponent<BoxCollider2D>();
 
         Assert.True(view.CheckScrewValid(0, GameView.TopLayer));
     }
@@ -53,7 +53,7 @@ public sealed class CoveringTests : IDisposable
         var view = new SceneObject("view").AddComponent<GameView>();
         for (var i = 0; i < GameView.LayerCount; i++)
         {
-            view.physicsLayer[i] = Layers.NameToLayer("Layer" + i);
+            view.physicsLayer[i] = ScrewLayers.Plate(i);
         }
         var screw = new SceneObject("screw");
         screw.Node.Position = new Vector3(point, 0f);

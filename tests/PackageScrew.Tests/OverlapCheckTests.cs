@@ -12,7 +12,7 @@ public sealed class OverlapCheckTests : IDisposable
 
     public void Dispose() => _runtime.Shutdown();
 
-    private static int Layer(int n) => Layers.NameToLayer("Layer" + n);
+    private static int Layer(int n) => ScrewLayers.Plate(n);
 
     private static int Scratch => Layers.NameToLayer(GameUtils.ScratchLayerName);
 

@@ -1,2 +1,2 @@
-// The engine keeps one current runtime per process and the framework keeps static state, so tests run one at a time.
+// One test at a time: the framework keeps static state (singletons, the asset manager's loader, the log's sinks).
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]

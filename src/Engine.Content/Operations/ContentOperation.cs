@@ -116,6 +116,8 @@ public abstract class ContentOperation : IWaitable
     internal void Start(Func<ContentOperation, CancellationToken, Task<object?>> work, Func<object?, object?>? finishOnMain = null)
     {
         _finishOnMain = finishOnMain;
+        // The runtime of the code that starts the operation, read here: the pool thread the work runs on has none.
+        var runtime = Runtime.CurrentOrNull;
         _ = Task.Run(async () =>
         {
             try
@@ -127,7 +129,6 @@ public abstract class ContentOperation : IWaitable
                 _workError = e;
             }
             _workDone.Set();
-            var runtime = Runtime.CurrentOrNull;
             if (runtime is null || runtime.IsShutDown)
             {
                 Finish();

@@ -1,8 +1,8 @@
 namespace Engine;
 
 /// <summary>
-/// Registry of named layers (name to number and back). Content may add layers at run time;
-/// numbers run from 0 to 31 so a layer set fits a 32-bit mask.
+/// Registry of named layers (name to number and back). The engine names its own few; a puzzle or content
+/// names the layers it uses at run time. Numbers run from 0 to 31 so a layer set fits a 32-bit mask.
 /// </summary>
 public static class Layers
 {
@@ -17,12 +17,6 @@ public static class Layers
         Names[2] = "Ignore Raycast";
         Names[4] = "Water";
         Names[5] = "UI";
-        Names[6] = "Orrin";
-        for (var i = 0; i < 8; i++)
-        {
-            Names[8 + i] = "Layer" + i;
-        }
-        Names[16] = "Scratch";
     }
 
     /// <summary>The layer number for a name, or -1 when no layer has that name.</summary>

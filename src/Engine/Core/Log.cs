@@ -77,18 +77,32 @@ public static class Log
     [ThreadStatic]
     private static ILogSink[]? _threadSinks;
 
+    // Captures belong to the flow of execution that started them (a test, and the threads and tasks it starts
+    // from then on), so sessions side by side each capture only their own lines.
+    private static readonly AsyncLocal<CaptureLogSink[]?> FlowCaptures = new();
+
     /// <summary>Replaces all sinks (for instance with one <see cref="CaptureLogSink"/> in a test).</summary>
     public static void SetSinks(params ILogSink[] sinks) => _sinks = sinks.ToArray();
 
     public static void AddSink(ILogSink sink) => _sinks = _sinks.Append(sink).ToArray();
 
-    public static void RemoveSink(ILogSink sink) => _sinks = _sinks.Where(s => s != sink).ToArray();
+    public static void RemoveSink(ILogSink sink)
+    {
+        _sinks = _sinks.Where(s => s != sink).ToArray();
+        if (FlowCaptures.Value is { } captures && captures.Contains(sink))
+        {
+            FlowCaptures.Value = captures.Where(c => c != sink).ToArray();
+        }
+    }
 
-    /// <summary>Starts capturing into a new sink (keeping the others) and returns it.</summary>
+    /// <summary>
+    /// Starts capturing, into a new sink and beside the others, the lines logged by this flow of execution: this
+    /// thread and the tasks and threads it starts from now on.
+    /// </summary>
     public static CaptureLogSink Capture()
     {
         var capture = new CaptureLogSink();
-        AddSink(capture);
+        FlowCaptures.Value = (FlowCaptures.Value ?? Array.Empty<CaptureLogSink>()).Append(capture).ToArray();
         return capture;
     }
 
@@ -115,7 +129,19 @@ public static class Log
     public static void Write(LogLevel level, string message, EngineObject? context)
     {
         var entry = new LogEntry(level, message, context);
-        foreach (var sink in _threadSinks ?? _sinks)
+        if (_threadSinks is { } own)
+        {
+            // A thread that keeps its lines to itself writes them nowhere else, not even into a capture it inherited.
+            WriteAll(own, entry);
+            return;
+        }
+        WriteAll(_sinks, entry);
+        WriteAll(FlowCaptures.Value ?? Array.Empty<CaptureLogSink>(), entry);
+    }
+
+    private static void WriteAll(ILogSink[] sinks, in LogEntry entry)
+    {
+        foreach (var sink in sinks)
         {
             sink.Write(entry);
         }

@@ -175,6 +175,19 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>
+    /// Why the run was refused, or null: what it was started with cannot be played (a level on the command line that
+    /// does not exist). The app that made the runtime turns it into its exit code.
+    /// </summary>
+    public string? Refusal { get; private set; }
+
+    /// <summary>Ends the run as refused for <paramref name="reason"/>: the runtime shuts down at the start of the next frame.</summary>
+    public void Refuse(string reason)
+    {
+        Refusal ??= reason;
+        Post(Shutdown);
+    }
+
     /// <summary>Opens a new empty scene (used by scene loading).</summary>
     public Scene CreateScene(string name, int buildIndex = -1)
     {

@@ -273,7 +273,7 @@ public sealed class SceneObject : EngineObject
     }
 
     /// <summary>Turns a template tree into live scene objects under the given parent or scene root.</summary>
-    internal void GoLive(Scene scene)
+    public void GoLive(Scene scene)
     {
         SetTemplateRecursive(false);
         if (Node.Parent is null)

@@ -51,6 +51,12 @@ public sealed class UIButton : Component
     /// <summary>The button's image (the image on its object), or null.</summary>
     public UIImage? Image => GetComponent<UIImage>();
 
+    /// <summary>The button's text, when it was made with one (<see cref="UIBuilder.Button(SceneNode, string, string, Color, UIPlace)"/>).</summary>
+    public UILabel? Label { get; internal set; }
+
+    /// <summary>The button's icon, when it was made with one (<see cref="UIBuilder.IconButton(SceneNode, string, Icon, string, Color, Color, UIPlace)"/>).</summary>
+    public UIIcon? Glyph { get; internal set; }
+
     public Color CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : Color.White;
 
     /// <summary>Clicks the button as a tap would (nothing when it is not interactable or not active).</summary>

@@ -34,8 +34,10 @@ public sealed class UIElement : Component
         return this;
     }
 
+    public UIElement Place(UIPlace place) => Place(place.AnchorMin, place.AnchorMax, place.Position, place.Size, place.Pivot);
+
     /// <summary>Fills the parent's rectangle.</summary>
-    public UIElement Stretch() => Place(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+    public UIElement Stretch() => Place(UIPlace.Fill);
 
     /// <summary>Where the element is drawn and hit, in screen pixels.</summary>
     public Rect ScreenRect => Layout().Rect;

@@ -11,11 +11,15 @@ public sealed class Wallet
 {
     private readonly SaveGame _game;
     private readonly Action _persist;
+    private readonly GameEvents _events;
 
-    public Wallet(SaveGame game, Action persist)
+    /// <param name="persist">Writes the save after a change.</param>
+    /// <param name="events">The game's channel, told when coins are earned.</param>
+    public Wallet(SaveGame game, Action persist, GameEvents events)
     {
         _game = game;
         _persist = persist;
+        _events = events;
     }
 
     public int Coins => _game.Coins;
@@ -33,7 +37,7 @@ public sealed class Wallet
         }
         _game.Coins = checked(_game.Coins + coins);
         Commit();
-        ShellEvents.RaiseCoinsEarned();
+        _events.RaiseCoinsEarned();
     }
 
     /// <summary>Takes <paramref name="coins"/>; false, and nothing taken, when the balance is short.</summary>

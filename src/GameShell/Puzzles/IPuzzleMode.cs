@@ -1,18 +1,20 @@
 using GameShell.Economy;
-using GameShell.Shell;
 
 namespace GameShell.Puzzles;
 
 /// <summary>
-/// A puzzle the game shell can play: all the screens know of a puzzle. Each mode lives in its own folder of the
-/// game shell and is found by <see cref="PuzzleModes"/>; adding a mode needs no change anywhere else.
+/// A puzzle the game shell can play: all the screens and the shared feel know of a puzzle. Each mode lives in its
+/// own folder under Modes/ and is found by <see cref="Shell.PuzzleModes"/>; adding a mode needs no change anywhere else.
 /// </summary>
 public interface IPuzzleMode
 {
     /// <summary>The name on buttons and titles ("Jam").</summary>
     string Title { get; }
 
-    /// <summary>The key of the puzzle's progress in the save ("jam"); never changes once shipped.</summary>
+    /// <summary>
+    /// The puzzle's id ("jam"): the key of its progress and tutorials in the save and the folder of its content;
+    /// never changes once shipped.
+    /// </summary>
     string SaveId { get; }
 
     /// <summary>The command-line option that starts this mode at a level ("--jam").</summary>
@@ -26,6 +28,9 @@ public interface IPuzzleMode
 
     /// <summary>How a win is scored, in a form the player can read on the win card.</summary>
     StarRule StarRule { get; }
+
+    /// <summary>What the puzzle brings to the game's sounds, tutorials and cards.</summary>
+    IPuzzleFeel Feel { get; }
 
     /// <summary>Opens and starts <see cref="LevelSession.Level"/>; everything that happens in it is reported to the session.</summary>
     void Play(LevelSession session);

@@ -9,9 +9,23 @@ public enum LevelOutcome
     CannotPlay,
 }
 
+/// <summary>What became of a tap on the board.</summary>
+public enum TapOutcome
+{
+    /// <summary>The rules refused it: a piece that cannot leave, a covered screw.</summary>
+    Refused,
+
+    /// <summary>It moved the puzzle on: a piece set off, a screw taken.</summary>
+    Taken,
+
+    /// <summary>It completed a group: a triple cleared, a box closed.</summary>
+    Completed,
+}
+
 /// <summary>
 /// One play of one level: the mode reports to it what happens (win, loss, cannot be played, each booster taken or
-/// refused) and the level screen listens. Help taken (boosters, continues) counts toward the stars.
+/// refused, what became of each tap) and the level screen and the feel listen. Help taken (boosters, continues)
+/// counts toward the stars. The game tells the level through it whether the colour symbols show.
 /// </summary>
 public sealed class LevelSession
 {
@@ -47,6 +61,12 @@ public sealed class LevelSession
 
     /// <summary>The level moved to another of its stages (stage from 0, stage count).</summary>
     public event Action<int, int>? StageChanged;
+
+    /// <summary>What became of a tap on the board.</summary>
+    public event Action<TapOutcome>? Tapped;
+
+    /// <summary>Whether the puzzle's pieces show the symbol of their colour (the colour-blind aid).</summary>
+    public bool ColourSymbols { get; set; }
 
     public void ReportWon()
     {
@@ -89,6 +109,8 @@ public sealed class LevelSession
     public void ReportBoosterArmed(string id, bool armed) => BoosterArmed?.Invoke(id, armed);
 
     public void ReportStage(int stage, int stageCount) => StageChanged?.Invoke(stage, stageCount);
+
+    public void ReportTap(TapOutcome outcome) => Tapped?.Invoke(outcome);
 
     /// <summary>Play goes on after a loss; the continue counts as help.</summary>
     internal void Continued()

@@ -18,6 +18,7 @@ internal sealed class AdPanel : Screen
     private UILabel? _status;
 
     private AdPanel(ShellGame game, string reward, float seconds)
+        : base(game.Events)
     {
         _game = game;
         _reward = reward;
@@ -46,13 +47,13 @@ internal sealed class AdPanel : Screen
     protected override void Build()
     {
         ScreenKit.Fill(Root, "Panel", new Color(0.03f, 0.03f, 0.05f));
-        ScreenKit.Text(Root, "Kind", "VIDEO", 30f, new Color(0.7f, 0.7f, 0.8f), new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(300f, 40f));
-        var screen = UIBuilder.Image(Root, "Picture", new Color(0.2f, 0.3f, 0.55f), ScreenKit.Centre, ScreenKit.Centre, new Vector2(0f, 60f), new Vector2(460f, 300f));
-        ScreenKit.Title(screen.Node, "Simulated video", 40f, ScreenKit.Centre, new Vector2(0f, 20f), new Vector2(440f, 60f));
-        ScreenKit.Text(screen.Node, "About", "The reward comes when it ends.", 22f, Color.White, ScreenKit.Centre, new Vector2(0f, -50f), new Vector2(440f, 30f));
-        _countdown = ScreenKit.Text(Root, "Countdown", "", 64f, Color.White, ScreenKit.Centre, new Vector2(0f, -170f), new Vector2(300f, 80f));
-        _status = ScreenKit.Text(Root, "Status", "Reward: " + _reward, 26f, ShellColors.Gold, ScreenKit.Centre, new Vector2(0f, -240f), new Vector2(480f, 40f));
-        Keep(ScreenKit.Button(Root, "Close", "Close", ShellColors.Quiet, new Vector2(1f, 1f), new Vector2(-80f, -60f), new Vector2(120f, 56f), CloseEarly));
+        ScreenKit.Text(Root, "Kind", "VIDEO", 30f, new Color(0.7f, 0.7f, 0.8f), UIPlace.At(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(300f, 40f)));
+        var screen = UIBuilder.Image(Root, "Picture", new Color(0.2f, 0.3f, 0.55f), UIPlace.At(ScreenKit.Centre, new Vector2(0f, 60f), new Vector2(460f, 300f)));
+        ScreenKit.Title(screen.Node, "Simulated video", 40f, UIPlace.At(ScreenKit.Centre, new Vector2(0f, 20f), new Vector2(440f, 60f)));
+        ScreenKit.Text(screen.Node, "About", "The reward comes when it ends.", 22f, Color.White, UIPlace.At(ScreenKit.Centre, new Vector2(0f, -50f), new Vector2(440f, 30f)));
+        _countdown = ScreenKit.Text(Root, "Countdown", "", 64f, Color.White, UIPlace.At(ScreenKit.Centre, new Vector2(0f, -170f), new Vector2(300f, 80f)));
+        _status = ScreenKit.Text(Root, "Status", "Reward: " + _reward, 26f, ShellColors.Gold, UIPlace.At(ScreenKit.Centre, new Vector2(0f, -240f), new Vector2(480f, 40f)));
+        Keep(ScreenKit.Button(Root, "Close", "Close", ShellColors.Quiet, UIPlace.At(new Vector2(1f, 1f), new Vector2(-80f, -60f), new Vector2(120f, 56f))), CloseEarly);
         Frame(0f);
     }
 
@@ -67,7 +68,7 @@ internal sealed class AdPanel : Screen
 
     public override void Back() => CloseEarly();
 
-    public override void Leaving() => _game.Ads.Closed -= OnAdClosed;
+    public override void Leaving(Screen? next) => _game.Ads.Closed -= OnAdClosed;
 
     private void CloseEarly()
     {

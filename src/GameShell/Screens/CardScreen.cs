@@ -17,6 +17,7 @@ internal abstract class CardScreen : Screen
     private float _shownFor;
 
     protected CardScreen(ShellGame game)
+        : base(game.Events)
     {
         Game = game;
     }
@@ -53,7 +54,7 @@ internal abstract class CardScreen : Screen
         {
             var (name, text, color, onClick) = choices[i];
             var row = choices.Count - 1 - i;
-            Keep(ScreenKit.Button(card.Node, name, text, color, new Vector2(0.5f, 0f), new Vector2(0f, 58f + (row * ButtonStep)), ChoiceSize, onClick));
+            Keep(ScreenKit.Button(card.Node, name, text, color, UIPlace.At(new Vector2(0.5f, 0f), new Vector2(0f, 58f + (row * ButtonStep)), ChoiceSize)), onClick);
         }
         MainChoice = choices.Count > 0 ? choices[Math.Clamp(MainIndex, 0, choices.Count - 1)].Name : null;
     }

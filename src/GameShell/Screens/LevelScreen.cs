@@ -22,9 +22,11 @@ internal sealed class LevelScreen : Screen
     private readonly Dictionary<string, bool> _armed = new(StringComparer.Ordinal);
     private string _stage = "";
     private UILabel? _toast;
+    private string _toastText = "";
     private float _toastLeft;
 
     public LevelScreen(ShellGame game, IPuzzleMode mode, int level)
+        : base(game.Events)
     {
         _game = game;
         _mode = mode;
@@ -49,46 +51,40 @@ internal sealed class LevelScreen : Screen
     public string Title => $"{_mode.Title} · Level {Level.ToString(CultureInfo.InvariantCulture)}{_stage}";
 
     /// <summary>The words on screen after a refused booster, or null.</summary>
-    public string? Toast => _toastLeft > 0f ? _toast?.Text : null;
+    public string? Toast => _toastLeft > 0f ? _toastText : null;
 
     protected override void Build()
     {
-        var top = UIBuilder.Image(Root, "TopBar", new Color(0.05f, 0.06f, 0.12f, 0.55f), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -42f), new Vector2(0f, 84f));
-        Keep(ScreenKit.IconButton(top.Node, "Pause", Icon.Pause, "", ShellColors.Quiet, new Vector2(0f, 0.5f), new Vector2(44f, 2f), new Vector2(60f, 60f), Pause));
-        ScreenKit.Text(top.Node, "Title", Title, 32f, new Color(1f, 0.92f, 0.6f), ScreenKit.Centre, new Vector2(-25f, 0f), new Vector2(220f, 48f));
-        ScreenKit.CoinCounter(top.Node, _game.Wallet.Coins, new Vector2(1f, 0.5f), new Vector2(-85f, 0f));
+        var top = UIBuilder.Image(Root, "TopBar", new Color(0.05f, 0.06f, 0.12f, 0.55f), UIPlace.Span(new Vector2(0f, 1f), new Vector2(1f, 1f), position: new Vector2(0f, -42f), size: new Vector2(0f, 84f)));
+        Keep(ScreenKit.IconButton(top.Node, "Pause", Icon.Pause, "", ShellColors.Quiet, UIPlace.At(new Vector2(0f, 0.5f), new Vector2(44f, 2f), new Vector2(60f, 60f))), Pause);
+        ScreenKit.Text(top.Node, "Title", Title, 32f, new Color(1f, 0.92f, 0.6f), UIPlace.At(ScreenKit.Centre, new Vector2(-25f, 0f), new Vector2(220f, 48f)));
+        ScreenKit.CoinCounter(top.Node, _game.Wallet.Coins, anchor: new Vector2(1f, 0.5f), position: new Vector2(-85f, 0f));
         var boosters = _mode.Boosters;
         for (var i = 0; i < boosters.Count && i < 4; i++)
         {
             var booster = boosters[i];
             var x = (i - ((boosters.Count - 1) / 2f)) * 128f;
             var armed = _armed.GetValueOrDefault(booster.Id);
-            var button = Keep(ScreenKit.IconButton(Root, booster.Id, booster.Icon, "", armed ? ShellColors.Main : Color.White, new Vector2(0.5f, 0f), new Vector2(x, 74f), new Vector2(112f, 96f), () => UseBooster(booster)));
-            var glyph = button.Owner.Node.Children[0].Owner;
-            UIElement.Of(glyph).Place(new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(44f, 44f));
-            var name = ScreenKit.Text(button.Node, "Name", booster.Name, 22f, ShellColors.Ink, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(100f, 28f));
+            var button = Keep(ScreenKit.IconButton(Root, booster.Id, booster.Icon, "", armed ? ShellColors.Main : Color.White, UIPlace.At(new Vector2(0.5f, 0f), new Vector2(x, 74f), new Vector2(112f, 96f))), () => UseBooster(booster));
+            button.Glyph!.Element.Place(UIPlace.At(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(44f, 44f)));
+            var name = ScreenKit.Text(button.Node, "Name", booster.Name, 22f, ShellColors.Ink, UIPlace.At(new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(100f, 28f)));
             name.Weight = FontWeight.SemiBold;
-            ScreenKit.Text(button.Node, "Key", (i + 1).ToString(CultureInfo.InvariantCulture), 18f, ShellColors.SoftInk, new Vector2(0f, 1f), new Vector2(16f, -14f), new Vector2(20f, 20f));
+            ScreenKit.Text(button.Node, "Key", (i + 1).ToString(CultureInfo.InvariantCulture), 18f, ShellColors.SoftInk, UIPlace.At(new Vector2(0f, 1f), new Vector2(16f, -14f), new Vector2(20f, 20f)));
             var count = _game.Wallet.Count(booster.Id);
             UIBuilder.Badge(button.Node, count > 0 ? count.ToString(CultureInfo.InvariantCulture) : "+", count > 0 ? ShellColors.Badge : ShellColors.Good, 38f);
         }
-        var toastBack = UIBuilder.Image(Root, "Toast", new Color(0.05f, 0.06f, 0.12f, 0.8f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(500f, 48f)).Rounded(24f);
+        var toastBack = UIBuilder.Image(Root, "Toast", new Color(0.05f, 0.06f, 0.12f, 0.8f), UIPlace.At(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(500f, 48f))).Rounded(24f);
         toastBack.RaycastTarget = false;
-        _toast = ScreenKit.Text(toastBack.Node, "Text", "", 22f, Color.White);
+        // A rebuild keeps a toast that is still on screen.
+        _toast = ScreenKit.Text(toastBack.Node, "Text", _toastText, 22f, Color.White);
         toastBack.Owner.SetActive(_toastLeft > 0f);
-        if (_toastLeft > 0f && _lastToast is { } text)
-        {
-            ShowToast(text, _toastLeft);
-        }
     }
 
-    private string? _lastToast;
+    public override void Entering(Screen? last) => Start();
 
-    public override void Entering() => Start();
+    public override void Resumed(Screen last) => Rebuild();
 
-    public override void Resumed() => Rebuild();
-
-    public override void Leaving()
+    public override void Leaving(Screen? next)
     {
         _mode.Leave();
         Runtime.Current.Clock.TimeScale = 1f;
@@ -139,7 +135,7 @@ internal sealed class LevelScreen : Screen
         LevelCurtain.Close();
         _mode.Restart();
         // After the mode's own restart work, which may wait for the next frame to rebuild its scene.
-        Runtime.Current.Post(() => ShellEvents.RaiseLevelStarted(_mode, Level));
+        Runtime.Current.Post(() => _game.Events.RaiseLevelStarted(_mode, _session));
         Rebuild();
     }
 
@@ -213,7 +209,7 @@ internal sealed class LevelScreen : Screen
             _mode.Play(_session);
             if (_session.Outcome != LevelOutcome.CannotPlay)
             {
-                ShellEvents.RaiseLevelStarted(_mode, Level);
+                _game.Events.RaiseLevelStarted(_mode, _session);
             }
         });
     }
@@ -223,13 +219,13 @@ internal sealed class LevelScreen : Screen
         var stars = _mode.StarRule.StarsFor(_session.Helps);
         var coins = _game.RecordWin(_mode, Level, stars);
         Log.Info($"Game shell: {_mode.Title} level {Level} won with {stars} stars and {coins} coins.");
-        ShellEvents.RaiseLevelEnded(_mode, Level, true);
+        _game.Events.RaiseLevelEnded(_mode, Level, true);
         Stack?.Push(new WinCard(_game, this, stars, coins));
     }
 
     private void OnLost()
     {
-        ShellEvents.RaiseLevelEnded(_mode, Level, false);
+        _game.Events.RaiseLevelEnded(_mode, Level, false);
         Stack?.Push(new LoseCard(_game, this));
     }
 
@@ -254,9 +250,9 @@ internal sealed class LevelScreen : Screen
     private void OnBoosterArmed(string id, bool armed)
     {
         _armed[id] = armed;
-        if (armed)
+        if (armed && _mode.Boosters.FirstOrDefault(b => b.Id == id)?.ArmedText is { } hint)
         {
-            ShowToast("Tap a plate to break it.", ToastSeconds);
+            ShowToast(hint, ToastSeconds);
         }
         Rebuild();
     }
@@ -269,7 +265,7 @@ internal sealed class LevelScreen : Screen
 
     private void ShowToast(string text, float seconds)
     {
-        _lastToast = text;
+        _toastText = text;
         _toastLeft = seconds;
         if (EngineObject.Live(_toast))
         {

@@ -35,7 +35,7 @@ internal sealed class LoseCard : CardScreen
     protected override void BuildBody(SceneNode card)
     {
         var text = CanContinue ? $"Continue with more room, or try again. You have {Game.Wallet.Coins} coins." : "Try the level again.";
-        _note = ScreenKit.Text(card, "Note", text, 24f, ShellColors.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(430f, 40f));
+        _note = ScreenKit.Text(card, "Note", text, 24f, ShellColors.Ink, UIPlace.At(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(430f, 40f)));
     }
 
     protected override int MainIndex => CanContinue ? Choices().Count() - 2 : 0;

@@ -23,6 +23,7 @@ internal sealed class MapScreen : Screen
     private UIScrollView? _scroll;
 
     public MapScreen(ShellGame game, IPuzzleMode mode)
+        : base(game.Events)
     {
         _game = game;
         _mode = mode;
@@ -40,7 +41,7 @@ internal sealed class MapScreen : Screen
     protected override void Build()
     {
         ScreenKit.Backdrop(Root);
-        _scroll = UIBuilder.ScrollView(Root, "Levels", new Color(0f, 0f, 0f, 0f), Vector2.Zero, Vector2.One, new Vector2(0f, (FooterHeight - HeaderHeight) / 2f), new Vector2(0f, -(HeaderHeight + FooterHeight)), (Rows * Step) + 40f);
+        _scroll = UIBuilder.ScrollView(Root, "Levels", new Color(0f, 0f, 0f, 0f), UIPlace.Span(Vector2.Zero, Vector2.One, position: new Vector2(0f, (FooterHeight - HeaderHeight) / 2f), size: new Vector2(0f, -(HeaderHeight + FooterHeight))), (Rows * Step) + 40f);
         var content = _scroll.Content!.Node;
         var progress = _game.Progress(_mode);
         var next = _game.AllWon(_mode) ? -1 : _game.NextLevel(_mode);
@@ -51,12 +52,12 @@ internal sealed class MapScreen : Screen
             var at = new Vector2((column - ((Columns - 1) / 2f)) * Step, -(20f + (Step / 2f) + (row * Step)));
             LevelButton(content, level, at, progress.StarsOf(level), level == next, level <= progress.OpenLevel);
         }
-        var header = UIBuilder.Image(Root, "Header", ShellColors.NightBand, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -HeaderHeight / 2f), new Vector2(0f, HeaderHeight));
-        Keep(ScreenKit.IconButton(header.Node, "Back", Icon.Back, "Back", ShellColors.Quiet, new Vector2(0f, 0.5f), new Vector2(74f, 8f), new Vector2(124f, 56f), Leave));
-        ScreenKit.Title(header.Node, _mode.Title, 52f, ScreenKit.Centre, new Vector2(0f, 18f), new Vector2(200f, 64f));
-        ScreenKit.Text(header.Node, "Stars", $"{progress.Stars.Sum()} stars", 22f, new Color(0.8f, 0.84f, 1f), ScreenKit.Centre, new Vector2(0f, -34f), new Vector2(200f, 28f));
-        ScreenKit.CoinCounter(header.Node, _game.Wallet.Coins, new Vector2(1f, 0.5f), new Vector2(-88f, 8f));
-        var footer = UIBuilder.Image(Root, "Footer", ShellColors.NightBand, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, FooterHeight / 2f), new Vector2(0f, FooterHeight));
+        var header = UIBuilder.Image(Root, "Header", ShellColors.NightBand, UIPlace.Span(new Vector2(0f, 1f), new Vector2(1f, 1f), position: new Vector2(0f, -HeaderHeight / 2f), size: new Vector2(0f, HeaderHeight)));
+        Keep(ScreenKit.IconButton(header.Node, "Back", Icon.Back, "Back", ShellColors.Quiet, UIPlace.At(new Vector2(0f, 0.5f), new Vector2(74f, 8f), new Vector2(124f, 56f))), Leave);
+        ScreenKit.Title(header.Node, _mode.Title, 52f, UIPlace.At(ScreenKit.Centre, new Vector2(0f, 18f), new Vector2(200f, 64f)));
+        ScreenKit.Text(header.Node, "Stars", $"{progress.Stars.Sum()} stars", 22f, new Color(0.8f, 0.84f, 1f), UIPlace.At(ScreenKit.Centre, new Vector2(0f, -34f), new Vector2(200f, 28f)));
+        ScreenKit.CoinCounter(header.Node, _game.Wallet.Coins, anchor: new Vector2(1f, 0.5f), position: new Vector2(-88f, 8f));
+        var footer = UIBuilder.Image(Root, "Footer", ShellColors.NightBand, UIPlace.Span(Vector2.Zero, new Vector2(1f, 0f), position: new Vector2(0f, FooterHeight / 2f), size: new Vector2(0f, FooterHeight)));
         var line = _game.AllWon(_mode)
             ? $"All {_mode.LevelCount} levels won! More are on the way."
             : $"Next: level {_game.NextLevel(_mode)} · scroll with the wheel, a drag or the arrow keys";
@@ -64,7 +65,7 @@ internal sealed class MapScreen : Screen
         footerText.Padding = new Vector2(16f, 8f);
     }
 
-    public override void Entering()
+    public override void Entering(Screen? last)
     {
         var progress = _game.Progress(_mode);
         var won = Enumerable.Range(1, _mode.LevelCount).Where(progress.IsWon).Select(l => $"{l}:{progress.StarsOf(l)}");
@@ -72,7 +73,7 @@ internal sealed class MapScreen : Screen
         ScrollTo(_game.NextLevel(_mode));
     }
 
-    public override void Resumed()
+    public override void Resumed(Screen last)
     {
         Rebuild();
         ScrollTo(_game.NextLevel(_mode));
@@ -108,28 +109,28 @@ internal sealed class MapScreen : Screen
         var size = isNext ? new Vector2(Cell + 8f, Cell + 8f) : new Vector2(Cell, Cell);
         if (isNext)
         {
-            UIBuilder.Image(parent, "Glow", new Color(1f, 0.9f, 0.5f, 0.4f), anchor, anchor, at, size + new Vector2(18f, 18f)).Rounded(30f).RaycastTarget = false;
+            UIBuilder.Image(parent, "Glow", new Color(1f, 0.9f, 0.5f, 0.4f), UIPlace.At(anchor, at, size + new Vector2(18f, 18f))).Rounded(30f).RaycastTarget = false;
         }
-        var button = Keep(ScreenKit.Button(parent, "Level " + number, number, color, anchor, at, size, () => Play(level)));
+        var button = Keep(ScreenKit.Button(parent, "Level " + number, number, color, UIPlace.At(anchor, at, size)), () => Play(level));
         button.Image!.Rounded(24f, isNext ? 4f : 0f, Color.White);
+        var label = button.Label!;
         if (!open)
         {
-            button.Owner.Node.Children[0].Owner.GetComponent<UILabel>()!.Color = new Color(0.62f, 0.65f, 0.78f);
+            label.Color = new Color(0.62f, 0.65f, 0.78f);
         }
         button.Interactable = open;
-        var label = button.Owner.Node.Children[0].Owner;
-        UIElement.Of(label).Place(new Vector2(0f, 0.3f), Vector2.One, Vector2.Zero, Vector2.Zero);
+        label.Element.Place(UIPlace.Span(new Vector2(0f, 0.3f), Vector2.One));
         if (stars > 0)
         {
-            ScreenKit.Stars(button.Node, stars, 26f, new Vector2(0.5f, 0.2f), Vector2.Zero);
+            ScreenKit.Stars(button.Node, stars, 26f, anchor: new Vector2(0.5f, 0.2f), position: Vector2.Zero);
         }
         else if (isNext)
         {
-            ScreenKit.Text(button.Node, "Note", "PLAY", 20f, ShellColors.Ink, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(Cell, 26f)).Weight = FontWeight.Bold;
+            ScreenKit.Text(button.Node, "Note", "PLAY", 20f, ShellColors.Ink, UIPlace.At(new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(Cell, 26f))).Weight = FontWeight.Bold;
         }
         else if (!open)
         {
-            UIBuilder.Icon(button.Node, "Lock", Icon.Lock, new Color(0.75f, 0.77f, 0.86f)).Element.Place(new Vector2(0.5f, 0.22f), new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(28f, 28f));
+            UIBuilder.Icon(button.Node, "Lock", Icon.Lock, new Color(0.75f, 0.77f, 0.86f)).Element.Place(UIPlace.At(new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(28f, 28f)));
         }
     }
 

@@ -21,12 +21,12 @@ internal sealed class PauseCard : CardScreen
 
     protected override Vector2 CardSize => new(440f, HeightFor(40f, 4));
 
-    public override void Entering() => Runtime.Current.Clock.TimeScale = 0f;
+    public override void Entering(Screen? last) => Runtime.Current.Clock.TimeScale = 0f;
 
-    public override void Leaving() => Runtime.Current.Clock.TimeScale = 1f;
+    public override void Leaving(Screen? next) => Runtime.Current.Clock.TimeScale = 1f;
 
     protected override void BuildBody(SceneNode card) =>
-        ScreenKit.Text(card, "Where", _level.Title, 26f, ShellColors.SoftInk, new Vector2(0.5f, 1f), new Vector2(0f, -108f), new Vector2(400f, 36f));
+        ScreenKit.Text(card, "Where", _level.Title, 26f, ShellColors.SoftInk, UIPlace.At(new Vector2(0.5f, 1f), new Vector2(0f, -108f), new Vector2(400f, 36f)));
 
     protected override IEnumerable<(string, string, Color, Action)> Choices()
     {

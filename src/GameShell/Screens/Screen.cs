@@ -1,15 +1,23 @@
 using Engine;
+using GameShell.Shell;
 
 namespace GameShell.Screens;
 
 /// <summary>
 /// One screen of the game shell. It owns a UI canvas, made when it enters and destroyed when it leaves, and gets
-/// the stack's hooks: entering, leaving, suspended (another screen over it) and resumed. A card is a screen that
-/// leaves the one below in sight.
+/// the stack's hooks, each told the other screen of the change: entering, leaving, suspended (another screen over
+/// it) and resumed. A card is a screen that leaves the one below in sight.
 /// </summary>
 public abstract class Screen
 {
     private UICanvas? _canvas;
+    private UIGroup? _input;
+
+    /// <param name="events">The game's channel, told of every press of the screen's buttons.</param>
+    protected Screen(GameEvents events)
+    {
+        Events = events;
+    }
 
     /// <summary>The screen's name, as "--show" and the logs know it.</summary>
     public abstract string Name { get; }
@@ -21,8 +29,16 @@ public abstract class Screen
 
     public UICanvas? Canvas => _canvas;
 
+    /// <summary>True while the screen is drawn (it is on top, or under cards only).</summary>
+    public bool IsShown => EngineObject.Live(_canvas) && _canvas.Owner.ActiveSelf;
+
+    /// <summary>True while taps reach the screen's buttons (it is on top).</summary>
+    public bool TakesInput => IsShown && _input is { Interactable: true };
+
     /// <summary>The screen's buttons by name, for the keys, autoplay and tests.</summary>
     public Dictionary<string, UIButton> Buttons { get; } = new(StringComparer.Ordinal);
+
+    protected GameEvents Events { get; }
 
     /// <summary>The canvas's root, where the screen's UI hangs.</summary>
     protected SceneNode Root => _canvas!.Node;
@@ -45,19 +61,23 @@ public abstract class Screen
     {
     }
 
-    public virtual void Entering()
+    /// <summary>The screen came on top, over <paramref name="last"/> (or in its place, or on an empty stack).</summary>
+    public virtual void Entering(Screen? last)
     {
     }
 
-    public virtual void Leaving()
+    /// <summary>The screen goes; <paramref name="next"/> is on top after it (or null when the stack empties).</summary>
+    public virtual void Leaving(Screen? next)
     {
     }
 
-    public virtual void Suspended()
+    /// <summary><paramref name="next"/> came on top of this screen.</summary>
+    public virtual void Suspended(Screen next)
     {
     }
 
-    public virtual void Resumed()
+    /// <summary>The screen is on top again; <paramref name="last"/> was on top until now.</summary>
+    public virtual void Resumed(Screen last)
     {
     }
 
@@ -87,34 +107,45 @@ public abstract class Screen
         return true;
     }
 
-    /// <summary>Records a button under its name and returns it.</summary>
-    protected UIButton Keep(UIButton button)
+    /// <summary>Records a button under its name; a press tells the game's channel first, then runs <paramref name="onClick"/>.</summary>
+    protected UIButton Keep(UIButton button, Action onClick)
     {
         Buttons[button.Name] = button;
+        button.OnClick.AddListener(() =>
+        {
+            Events.RaiseButtonPressed();
+            onClick();
+        });
         return button;
     }
 
-    internal void Open(int sortOrder)
+    internal void OpenCanvas(int sortOrder)
     {
         _canvas = UIBuilder.Canvas("Screen " + Name, sortOrder);
         _canvas.Owner.KeepAcrossScenes();
+        _input = _canvas.Owner.AddComponent<UIGroup>();
         Build();
     }
 
-    internal void Close()
+    internal void CloseCanvas()
     {
         if (EngineObject.Live(_canvas))
         {
             EngineObject.Destroy(_canvas.Owner);
         }
         _canvas = null;
+        _input = null;
     }
 
-    internal void SetShown(bool shown)
+    internal void SetShown(bool shown, bool takesInput)
     {
         if (EngineObject.Live(_canvas))
         {
             _canvas.Owner.SetActive(shown);
+        }
+        if (EngineObject.Live(_input))
+        {
+            _input.Interactable = takesInput;
         }
     }
 }

@@ -3,13 +3,18 @@ using Engine;
 namespace GameShell.Screens;
 
 /// <summary>
-/// The screens in play, the top one current. The stack, not the screens, decides what is current: a screen asks
-/// it to push, pop or replace. A full screen hides the ones under it; a card leaves them drawn.
+/// The screens in play, the top one current: a frame system of the runtime, stepped after the frame's update hooks.
+/// The stack, not the screens, decides what is current, what is drawn and what takes input: a screen asks it to push,
+/// pop, pop to or replace. After every change only the top screen is drawn, and the screens under it as far down
+/// as the screens above are cards (a card leaves the one below in sight); only the top screen takes taps and keys.
+/// Each change tells the screens concerned which screen came or went.
 /// </summary>
-public sealed class ScreenStack
+public sealed class ScreenStack : FrameSystem
 {
     private const int SortBase = 10;
     private readonly List<Screen> _screens = new();
+
+    public override FramePhase Phase => FramePhase.Tweens;
 
     public Screen? Top => _screens.Count > 0 ? _screens[^1] : null;
 
@@ -19,7 +24,7 @@ public sealed class ScreenStack
     public event Action<Screen?>? Changed;
 
     /// <summary>One frame for the top screen: Escape is its "back", Enter or Space its main button, then its own frame.</summary>
-    public void Frame(float unscaledDeltaTime)
+    public override void Tick(float deltaTime)
     {
         if (Top is not { } top)
         {
@@ -33,21 +38,22 @@ public sealed class ScreenStack
         {
             top.Confirm();
         }
-        Top?.Frame(unscaledDeltaTime);
+        // Cards pop in and videos count down while a pause stops game time.
+        Top?.Frame(Runtime.Clock.UnscaledDeltaTime);
     }
 
+    /// <summary>Puts <paramref name="screen"/> on top; a screen already in a stack stays where it is (the mistake is logged).</summary>
     public void Push(Screen screen)
     {
-        if (Top is { } below)
+        if (screen.Stack is not null)
         {
-            below.Suspended();
-            if (!screen.IsCard)
-            {
-                below.SetShown(false);
-            }
+            Log.Error($"Screens: {screen.Name} is in the stack already; it is not pushed again.");
+            return;
         }
-        Enter(screen);
-        Changed?.Invoke(screen);
+        var below = Top;
+        below?.Suspended(screen);
+        Enter(screen, below);
+        Settle();
     }
 
     /// <summary>Takes the top screen off; the one below resumes.</summary>
@@ -57,41 +63,43 @@ public sealed class ScreenStack
         {
             return;
         }
-        Leave(top);
-        if (Top is { } below)
-        {
-            ShowFromTop();
-            below.Resumed();
-        }
-        Changed?.Invoke(Top);
+        var below = _screens.Count > 1 ? _screens[^2] : null;
+        Leave(top, below);
+        below?.Resumed(top);
+        Settle();
     }
 
     /// <summary>Pops screens until <paramref name="screen"/> is on top (it stays); nothing when it is not in the stack.</summary>
     public void PopTo(Screen screen)
     {
-        if (!_screens.Contains(screen))
+        if (!_screens.Contains(screen) || Top == screen)
         {
             return;
         }
+        var last = Top!;
         while (Top != screen)
         {
-            Leave(Top!);
+            Leave(Top!, screen);
         }
-        ShowFromTop();
-        screen.Resumed();
-        Changed?.Invoke(screen);
+        screen.Resumed(last);
+        Settle();
     }
 
-    /// <summary>The top screen leaves and <paramref name="screen"/> takes its place.</summary>
+    /// <summary>The top screen leaves and <paramref name="screen"/> takes its place; the screen below stays suspended.</summary>
     public void Replace(Screen screen)
     {
-        if (Top is { } top)
+        if (screen.Stack is not null)
         {
-            Leave(top);
+            Log.Error($"Screens: {screen.Name} is in the stack already; it does not replace the top.");
+            return;
         }
-        Enter(screen);
-        ShowFromTop();
-        Changed?.Invoke(screen);
+        var replaced = Top;
+        if (replaced is not null)
+        {
+            Leave(replaced, screen);
+        }
+        Enter(screen, replaced);
+        Settle();
     }
 
     /// <summary>Every screen leaves, top first.</summary>
@@ -99,36 +107,37 @@ public sealed class ScreenStack
     {
         while (Top is { } top)
         {
-            Leave(top);
+            Leave(top, _screens.Count > 1 ? _screens[^2] : null);
         }
         Changed?.Invoke(null);
     }
 
-    private void Enter(Screen screen)
+    private void Enter(Screen screen, Screen? last)
     {
         screen.Stack = this;
         _screens.Add(screen);
-        screen.Open(SortBase + (_screens.Count * 10));
+        screen.OpenCanvas(SortBase + (_screens.Count * 10));
         Log.Info("Screens: " + screen.Name);
-        screen.Entering();
+        screen.Entering(last);
     }
 
-    private void Leave(Screen screen)
+    private void Leave(Screen screen, Screen? next)
     {
-        screen.Leaving();
-        screen.Close();
+        screen.Leaving(next);
+        screen.CloseCanvas();
         _screens.Remove(screen);
         screen.Stack = null;
     }
 
-    // The top screen and the cards' screens under it are drawn; the rest wait hidden.
-    private void ShowFromTop()
+    // The top screen and the screens under cards are drawn, the rest wait hidden; only the top takes input.
+    private void Settle()
     {
         var shown = true;
         for (var i = _screens.Count - 1; i >= 0; i--)
         {
-            _screens[i].SetShown(shown);
+            _screens[i].SetShown(shown, takesInput: i == _screens.Count - 1);
             shown = shown && _screens[i].IsCard;
         }
+        Changed?.Invoke(Top);
     }
 }

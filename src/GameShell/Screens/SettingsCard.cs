@@ -21,7 +21,7 @@ internal sealed class SettingsCard : CardScreen
     protected override int MainIndex => 3;
 
     protected override void BuildBody(SceneNode card) =>
-        ScreenKit.Text(card, "Hint", "Tap a switch to change it.", 24f, ShellColors.SoftInk, new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(400f, 32f));
+        ScreenKit.Text(card, "Hint", "Tap a switch to change it.", 24f, ShellColors.SoftInk, UIPlace.At(new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(400f, 32f)));
 
     protected override IEnumerable<(string, string, Color, Action)> Choices()
     {

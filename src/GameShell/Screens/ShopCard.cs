@@ -33,7 +33,7 @@ internal sealed class ShopCard : CardScreen
     protected override void BuildBody(SceneNode card)
     {
         var text = $"You have no {_booster.Name} left. You have {Game.Wallet.Coins} coins.";
-        _note = ScreenKit.Text(card, "Note", text, 24f, ShellColors.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -125f), new Vector2(430f, 40f));
+        _note = ScreenKit.Text(card, "Note", text, 24f, ShellColors.Ink, UIPlace.At(new Vector2(0.5f, 1f), new Vector2(0f, -125f), new Vector2(430f, 40f)));
     }
 
     protected override IEnumerable<(string, string, Color, Action)> Choices()

@@ -15,6 +15,7 @@ internal sealed class StartScreen : Screen
     private readonly ShellGame _game;
 
     public StartScreen(ShellGame game)
+        : base(game.Events)
     {
         _game = game;
     }
@@ -24,10 +25,10 @@ internal sealed class StartScreen : Screen
     protected override void Build()
     {
         ScreenKit.Backdrop(Root);
-        ScreenKit.Title(Root, "Pellam", 92f, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(520f, 110f));
-        ScreenKit.Text(Root, "Subtitle", "PUZZLES", 34f, new Color(0.75f, 0.8f, 1f), new Vector2(0.5f, 0.8f), new Vector2(0f, -80f), new Vector2(400f, 44f));
-        ScreenKit.CoinCounter(Root, _game.Wallet.Coins, new Vector2(1f, 1f), new Vector2(-90f, -44f));
-        Keep(ScreenKit.IconButton(Root, "Settings", Icon.Settings, "", ShellColors.Quiet, new Vector2(0f, 1f), new Vector2(48f, -44f), new Vector2(60f, 60f), OpenSettings));
+        ScreenKit.Title(Root, "Pellam", 92f, UIPlace.At(new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(520f, 110f)));
+        ScreenKit.Text(Root, "Subtitle", "PUZZLES", 34f, new Color(0.75f, 0.8f, 1f), UIPlace.At(new Vector2(0.5f, 0.8f), new Vector2(0f, -80f), new Vector2(400f, 44f)));
+        ScreenKit.CoinCounter(Root, _game.Wallet.Coins, anchor: new Vector2(1f, 1f), position: new Vector2(-90f, -44f));
+        Keep(ScreenKit.IconButton(Root, "Settings", Icon.Settings, "", ShellColors.Quiet, UIPlace.At(new Vector2(0f, 1f), new Vector2(48f, -44f), new Vector2(60f, 60f))), OpenSettings);
         var modes = _game.Modes;
         for (var i = 0; i < modes.Count; i++)
         {
@@ -35,22 +36,22 @@ internal sealed class StartScreen : Screen
             var y = 40f - (i * 170f);
             var name = "Play " + mode.Title;
             var text = _game.AllWon(mode) ? $"{mode.Title} · all won" : $"{mode.Title} · Level {_game.NextLevel(mode).ToString(CultureInfo.InvariantCulture)}";
-            Keep(ScreenKit.Button(Root, name, text, i == 0 ? ShellColors.Main : ShellColors.Calm, ScreenKit.Centre, new Vector2(0f, y), new Vector2(380f, 104f), () => OpenMap(mode)));
+            Keep(ScreenKit.Button(Root, name, text, i == 0 ? ShellColors.Main : ShellColors.Calm, UIPlace.At(ScreenKit.Centre, new Vector2(0f, y), new Vector2(380f, 104f))), () => OpenMap(mode));
             var progress = _game.Progress(mode);
             var won = Enumerable.Range(1, mode.LevelCount).Count(progress.IsWon);
             var stars = progress.Stars.Sum();
-            ScreenKit.Text(Root, "Progress " + mode.Title, $"{won} of {mode.LevelCount} levels won, {stars} stars", 22f, new Color(0.8f, 0.84f, 1f), ScreenKit.Centre, new Vector2(0f, y - 76f), new Vector2(440f, 30f));
+            ScreenKit.Text(Root, "Progress " + mode.Title, $"{won} of {mode.LevelCount} levels won, {stars} stars", 22f, new Color(0.8f, 0.84f, 1f), UIPlace.At(ScreenKit.Centre, new Vector2(0f, y - 76f), new Vector2(440f, 30f)));
         }
         if (modes.Count == 0)
         {
-            ScreenKit.Text(Root, "Empty", "No puzzle is installed.", 32f, Color.White, ScreenKit.Centre, Vector2.Zero, new Vector2(480f, 50f));
+            ScreenKit.Text(Root, "Empty", "No puzzle is installed.", 32f, Color.White, UIPlace.At(ScreenKit.Centre, Vector2.Zero, new Vector2(480f, 50f)));
         }
-        ScreenKit.Text(Root, "Keys", "Esc quit · Enter play · F11 full screen", 18f, new Color(0.6f, 0.64f, 0.8f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(500f, 26f));
+        ScreenKit.Text(Root, "Keys", "Esc quit · Enter play · F11 full screen", 18f, new Color(0.6f, 0.64f, 0.8f), UIPlace.At(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(500f, 26f)));
     }
 
-    public override void Entering() => ShowNotice();
+    public override void Entering(Screen? last) => ShowNotice();
 
-    public override void Resumed()
+    public override void Resumed(Screen last)
     {
         // Coins and next levels change while a puzzle is played.
         Rebuild();

@@ -51,21 +51,21 @@ internal sealed class WinCard : CardScreen
 
     protected override void BuildBody(SceneNode card)
     {
-        _starImages.AddRange(ScreenKit.Stars(card, _stars, 92f, new Vector2(0.5f, 1f), new Vector2(0f, -160f)));
-        var coinRow = UIBuilder.Image(card, "Reward", new Color(0.93f, 0.9f, 0.82f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -255f), new Vector2(260f, 56f));
+        _starImages.AddRange(ScreenKit.Stars(card, _stars, 92f, anchor: new Vector2(0.5f, 1f), position: new Vector2(0f, -160f)));
+        var coinRow = UIBuilder.Image(card, "Reward", new Color(0.93f, 0.9f, 0.82f), UIPlace.At(new Vector2(0.5f, 1f), new Vector2(0f, -255f), new Vector2(260f, 56f)));
         coinRow.Rounded(28f);
-        UIBuilder.Icon(coinRow.Node, "Coin", Icon.Coin, ShellColors.Gold).Element.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(44f, 44f));
-        _count = ScreenKit.Text(coinRow.Node, "Count", "+0", 34f, ShellColors.Ink, ScreenKit.Centre, new Vector2(20f, 0f), new Vector2(180f, 44f));
+        UIBuilder.Icon(coinRow.Node, "Coin", Icon.Coin, ShellColors.Gold).Element.Place(UIPlace.At(new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(44f, 44f)));
+        _count = ScreenKit.Text(coinRow.Node, "Count", "+0", 34f, ShellColors.Ink, UIPlace.At(ScreenKit.Centre, new Vector2(20f, 0f), new Vector2(180f, 44f)));
         ScreenKit.Paragraph(card, "Rule", _level.Mode.StarRule.Text, 20f, ShellColors.SoftInk, -292f, new Vector2(420f, 60f));
         if (IsLast)
         {
-            ScreenKit.Text(card, "Last", "You have won every level!", 22f, ShellColors.Good, new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(420f, 30f));
+            ScreenKit.Text(card, "Last", "You have won every level!", 22f, ShellColors.Good, UIPlace.At(new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(420f, 30f)));
         }
-        _balance = ScreenKit.CoinCounter(Root, _balanceBefore, new Vector2(1f, 1f), new Vector2(-90f, -44f));
+        _balance = ScreenKit.CoinCounter(Root, _balanceBefore, anchor: new Vector2(1f, 1f), position: new Vector2(-90f, -44f));
         for (var i = 0; i < FlyingCoins; i++)
         {
             var flyer = UIBuilder.Icon(Root, "Flyer" + i, Icon.Coin, ShellColors.Gold);
-            flyer.Element.Place(ScreenKit.Centre, ScreenKit.Centre, Vector2.Zero, new Vector2(34f, 34f));
+            flyer.Element.Place(UIPlace.At(ScreenKit.Centre, Vector2.Zero, new Vector2(34f, 34f)));
             flyer.Owner.SetActive(false);
             _flyers.Add(flyer.Element);
         }

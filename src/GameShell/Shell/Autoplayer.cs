@@ -19,7 +19,6 @@ internal sealed class Autoplayer
     private readonly ShellGame _game;
     private Screen? _seen;
     private float _onScreen;
-    private float _waiting;
     private int _turn;
 
     public Autoplayer(ShellGame game)
@@ -39,7 +38,7 @@ internal sealed class Autoplayer
         switch (top)
         {
             case LevelScreen level when level.Session.Outcome == LevelOutcome.Playing:
-                PlayOn(level, deltaTime);
+                level.Mode.AutoplayStep();
                 break;
             case WinCard when _onScreen >= WinPause:
                 if (!top.Press("Next"))
@@ -70,31 +69,13 @@ internal sealed class Autoplayer
                 break;
             case CannotPlayCard:
             case NoticeCard:
+            case MechanicCard:
+                // Read a moment, then closed as a player would.
                 top.Confirm();
                 break;
             default:
                 top.Back();
                 break;
-        }
-    }
-
-    // A tutorial card over the level holds the puzzle until it is closed: once the puzzle's player has waited a
-    // moment, the card is read and closed as a player would.
-    private void PlayOn(LevelScreen level, float deltaTime)
-    {
-        if (level.Mode.AutoplayStep())
-        {
-            _waiting = 0f;
-            return;
-        }
-        _waiting += deltaTime;
-        if (_waiting >= ScreenPause)
-        {
-            _waiting = 0f;
-            if (Engine.Runtime.Current.FindObjectOfType<MechanicCard>() is { IsOpen: true } card)
-            {
-                card.Close();
-            }
         }
     }
 

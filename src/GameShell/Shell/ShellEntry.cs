@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using GameShell.Ads;
+using GameShell.Feel;
 using GameShell.Puzzles;
 using GameShell.Save;
 using GameShell.Screens;
@@ -30,6 +31,9 @@ public sealed class ShellEntry : Component
     [NotCopied]
     private Autoplayer? _autoplayer;
 
+    [NotCopied]
+    private GameFeel? _feel;
+
     /// <summary>The game of this run, once the shell has started.</summary>
     public ShellGame? Game { get; private set; }
 
@@ -53,14 +57,16 @@ public sealed class ShellEntry : Component
         }
         if (PuzzleModes.CommandLineError() is { } error)
         {
-            // A wrong level on the command line is a mistake of the person starting the game: say so and stop, as a bad option does.
+            // A wrong level on the command line is a mistake of the person starting the game: the run stops before
+            // anything is read or written, and the app ends it as it ends a bad option.
             Log.Error(error);
-            Console.Error.WriteLine(error);
-            Environment.Exit(2);
+            Runtime.Refuse(error);
+            yield break;
         }
         var options = ShellOptions.FromCommandLine();
-        Game = new ShellGame(SaveFile.OpenDefault(), StartAds(options.AdsOn), PuzzleModes.All) { Autoplay = options.Autoplay };
-        ShellFeatures.Connect(Game);
+        Game = new ShellGame(Runtime, SaveFile.OpenDefault(), StartAds(options.AdsOn), PuzzleModes.All);
+        // Sounds and music from the start screen on, not only once a level has begun.
+        _feel = new GameFeel(Runtime, Game.Events, Game.Preferences, Game.Tutorials);
         Log.Info(StartLine(Game));
         var start = new StartScreen(Game);
         Game.Stack.Push(start);
@@ -88,19 +94,12 @@ public sealed class ShellEntry : Component
         }
     }
 
-    protected override void OnFrame()
-    {
-        if (Game is null)
-        {
-            return;
-        }
-        var delta = Runtime.Current.Clock.UnscaledDeltaTime;
-        Game.Stack.Frame(delta);
-        _autoplayer?.Frame(delta);
-    }
+    // The screens are stepped by the runtime (their stack is one of its frame systems); the autoplayer presses their buttons.
+    protected override void OnFrame() => _autoplayer?.Frame(Runtime.Clock.UnscaledDeltaTime);
 
     protected override void OnDestroyed()
     {
+        _feel?.Dispose();
         Game?.Ads.Detach();
         Game?.Stack.Clear();
     }

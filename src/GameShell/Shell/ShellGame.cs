@@ -1,6 +1,7 @@
 using Engine;
 using GameShell.Ads;
 using GameShell.Economy;
+using GameShell.Feel.Tutorials;
 using GameShell.Puzzles;
 using GameShell.Save;
 using GameShell.Screens;
@@ -9,21 +10,24 @@ using GameShell.Settings;
 namespace GameShell.Shell;
 
 /// <summary>
-/// The game around the puzzles for one run: the save, the wallet over it, rewarded videos, the puzzle modes and
-/// the screen stack. Screens reach everything they need through it.
+/// The game around the puzzles for one run: the save, the wallet and the preferences over it, the tutorials seen,
+/// rewarded videos, the puzzle modes, the game's event channel and the screen stack (the runtime's, which steps it
+/// each frame). Screens reach everything they need through it.
 /// </summary>
 public sealed class ShellGame
 {
     private readonly List<string> _notices = new();
 
-    public ShellGame(SaveFile save, RewardedAds ads, IReadOnlyList<IPuzzleMode> modes)
+    public ShellGame(Runtime runtime, SaveFile save, RewardedAds ads, IReadOnlyList<IPuzzleMode> modes)
     {
+        Runtime = runtime;
         Save = save;
         Ads = ads;
         Modes = modes;
-        Wallet = new Wallet(save.Game, Persist);
+        Wallet = new Wallet(save.Game, Persist, Events);
         Preferences = new PlayerPreferences(save.Game, Persist);
-        PlayerPreferences.Current = Preferences;
+        Tutorials = new SavedTutorials(this);
+        Stack = runtime.GetSystem<ScreenStack>();
         switch (save.State)
         {
             case SaveState.Newer:
@@ -35,6 +39,8 @@ public sealed class ShellGame
         }
     }
 
+    public Runtime Runtime { get; }
+
     public SaveFile Save { get; }
 
     public Wallet Wallet { get; }
@@ -43,12 +49,15 @@ public sealed class ShellGame
 
     public PlayerPreferences Preferences { get; }
 
+    /// <summary>The tutorials the player has seen, kept in the save.</summary>
+    public ITutorialMemory Tutorials { get; }
+
     public IReadOnlyList<IPuzzleMode> Modes { get; }
 
-    public ScreenStack Stack { get; } = new();
+    /// <summary>The game's one event channel: levels started and ended, buttons pressed, coins earned.</summary>
+    public GameEvents Events { get; } = new();
 
-    /// <summary>True when the game plays itself (demos, soak runs).</summary>
-    public bool Autoplay { get; init; }
+    public ScreenStack Stack { get; }
 
     public PuzzleProgress Progress(IPuzzleMode mode) => Save.Game.Progress(mode.SaveId);
 
@@ -93,7 +102,6 @@ public sealed class ShellGame
     public void Quit()
     {
         Persist();
-        var runtime = Runtime.Current;
-        runtime.Post(runtime.Shutdown);
+        Runtime.Post(Runtime.Shutdown);
     }
 }

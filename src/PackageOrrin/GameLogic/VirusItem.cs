@@ -102,27 +102,26 @@ public class VirusItem : TileItem
         {
             case VirusState.Born:
                 Animator?.Play(NoState);
-                JamTaps.ReportRefused(this);
+                Manager.Taps?.ReportRefused(this);
                 break;
             case VirusState.Idle:
                 DoPath();
                 Manager.DoTwinsBlocker(index, sourceType);
-                // A standing piece that found no way out (a blocker holds it, or it is boxed in) shakes its head too.
+                // A standing piece with no way out stays as it is; the host hears of the refused tap and answers it.
                 if (VirusState == VirusState.Idle)
                 {
-                    Animator?.Play(NoState);
-                    JamTaps.ReportRefused(this);
+                    Manager.Taps?.ReportRefused(this);
                 }
                 else
                 {
-                    JamTaps.ReportTaken(this);
+                    Manager.Taps?.ReportTaken(this);
                 }
                 break;
             case VirusState.Replace:
                 var entry = Manager.Board?.ReplaceRow.ToList().IndexOf(this) ?? -1;
                 VirusState = VirusState.WaitToPlace;
                 Manager.PlaceItem(this);
-                JamTaps.ReportRecalled(entry);
+                Manager.Taps?.ReportRecalled(entry);
                 break;
             default:
                 Log.Warning("click no stand up item : " + index + " state :" + VirusState, this);

@@ -91,7 +91,7 @@ public sealed class BoxView : Component
     {
         GetComponent<ClipPlayer>()?.Play(CloseClip);
         EventManager.Instance.triggerEvents?.PlaySound?.Invoke(CloseSound);
-        ScrewTaps.ReportBoxClosed(this);
+        EventManager.Instance.Taps?.ReportBoxClosed(this);
     }
 
     private static Vector3 TowardViewer(Vector3 world) => world with { Z = world.Z - 0.1f };

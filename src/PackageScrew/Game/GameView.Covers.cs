@@ -64,7 +64,7 @@ public sealed partial class GameView
             if (screw >= 0 && CoveringPlate(screw, plate.layerIndex) is { } cover)
             {
                 Array.Clear(raycastHit2Ds, 0, count);
-                ScrewTaps.ReportCovered(cover, screw);
+                Hub.Taps?.ReportCovered(cover, screw);
                 return;
             }
         }

@@ -122,7 +122,7 @@ public sealed partial class GameView
             return;
         }
         PlaySound(ScrewTakenSound);
-        ScrewTaps.ReportTaken(screwIndex);
+        Hub.Taps?.ReportTaken(screwIndex);
     }
 
     public void OnClickHammer()

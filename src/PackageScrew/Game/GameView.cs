@@ -59,7 +59,7 @@ public sealed partial class GameView : Component, ILevelView
         plateLayerMask = 0;
         for (var i = 0; i < LayerCount; i++)
         {
-            physicsLayer[i] = Layers.NameToLayer("Layer" + i);
+            physicsLayer[i] = ScrewLayers.Plate(i);
             plateLayerMask |= 1 << physicsLayer[i];
         }
         var config = ResourcesManager.LoadAsset<GameConfig>(Constant.CONFIG_PATH);

@@ -22,45 +22,34 @@ public sealed class PlateOutline
         ["t_shape"] = new(2.0f, 1.4f),
     };
 
-    // Each shape as the picture draws it: rounded boxes (centre, half size, corner radius, in the plate's own units;
-    // a disc is a box all corner), and its centre of mass (its arms' areas less their overlap), round which a hanging
-    // plate settles.
-    private static readonly Dictionary<string, Core> Cores = new(StringComparer.Ordinal)
-    {
-        ["rect_long"] = new(Vector2.Zero, [new(Vector2.Zero, new(1.3f, 0.3f), 0.18f)]),
-        ["rect_short"] = new(Vector2.Zero, [new(Vector2.Zero, new(0.8f, 0.3f), 0.18f)]),
-        ["rect_wide"] = new(Vector2.Zero, [new(Vector2.Zero, new(1.2f, 0.6f), 0.22f)]),
-        ["square"] = new(Vector2.Zero, [new(Vector2.Zero, new(0.8f, 0.8f), 0.25f)]),
-        ["bar_long"] = new(Vector2.Zero, [new(Vector2.Zero, new(1.9f, 0.25f), 0.25f)]),
-        ["circle"] = new(Vector2.Zero, [new(Vector2.Zero, new(0.8f, 0.8f), 0.8f)]),
-        ["circle_small"] = new(Vector2.Zero, [new(Vector2.Zero, new(0.5f, 0.5f), 0.5f)]),
-        ["l_shape"] = new(new(-0.3f / 1.56f, -0.3f / 1.56f), [new(new(-0.5f, 0f), new(0.3f, 0.8f), 0.18f), new(new(0f, -0.5f), new(0.8f, 0.3f), 0.18f)]),
-        ["t_shape"] = new(new(0f, 0.2f), [new(new(0f, 0.4f), new(1.0f, 0.3f), 0.18f), new(Vector2.Zero, new(0.3f, 0.7f), 0.18f)]),
-    };
-
     /// <summary>
     /// How far past the swing the physics may carry a hanging plate: its integration keeps the energy only nearly,
     /// and the centre of mass of the traced collider lies a little off the shape's.
     /// </summary>
-    public const float SwingMarginDegrees = 8f;
+    public const float SwingMarginDegrees = 3f;
 
     private const float SwingStepDegrees = 0.5f;
 
-    /// <summary>The picture is drawn a pixel or two larger than the shape, and its collider follows the picture.</summary>
-    public const float SafetyMargin = 0.05f;
+    // A pivot this close to the centre of mass leaves the plate nearly balanced: gravity barely turns it either way.
+    private const float BalancedArm = 0.05f;
 
-    private readonly Core _core;
+    /// <summary>The picture is drawn a pixel or two larger than the shape, and its collider follows the picture.</summary>
+    public const float SafetyMargin = PlateShape.DrawnMargin;
+
+    private readonly PlateShape _core;
 
     private readonly Vector2 _center;
     private readonly Vector2 _half;
     private readonly float _cos;
     private readonly float _sin;
 
-    public PlateOutline(BoardData plate)
+    /// <param name="plate">The plate as the level places it.</param>
+    /// <param name="colliders">The game's traced colliders of the shapes, for covering judged by them (else by the shapes as drawn).</param>
+    public PlateOutline(BoardData plate, PlateColliders? colliders = null)
     {
         _center = new Vector2(plate.position.x, plate.position.y);
         _half = Size(plate.boardName) / 2f;
-        _core = plate.boardName is not null && Cores.TryGetValue(plate.boardName, out var core) ? core : Core.None;
+        _core = PlateShape.Of(plate.boardName, colliders);
         var angle = plate.eulerAngle.z * MathF.PI / 180f;
         _cos = MathF.Cos(angle);
         _sin = MathF.Sin(angle);
@@ -95,14 +84,14 @@ public sealed class PlateOutline
     /// reaches <see cref="SafetyMargin"/> into the shape, past where the collider traced from the picture may stray.
     /// An unknown shape surely covers nothing.
     /// </summary>
-    public bool SurelyCovers(Vector2 point, float radius) => _core.Distance(ToLocal(point)) < radius - SafetyMargin;
+    public bool SurelyCovers(Vector2 point, float radius) => _core.Distance(ToLocal(point)) < radius - _core.Margin;
 
     /// <summary>
     /// True when a disc in the scene may overlap the plate's shape: it comes within <see cref="SafetyMargin"/> of it
     /// (the collider traced from the picture may stray that far). An unknown shape counts as its bounding rectangle.
     /// </summary>
     public bool MayCover(Vector2 point, float radius) =>
-        _core.Parts.Length == 0 ? Touches(point, radius) : _core.Distance(ToLocal(point)) < radius + SafetyMargin;
+        !_core.IsKnown ? Touches(point, radius) : _core.Distance(ToLocal(point)) < radius + _core.Margin;
 
     /// <summary>
     /// The widest angle from straight down the centre of mass of this plate can reach while it hangs from
@@ -110,7 +99,12 @@ public sealed class PlateOutline
     /// (plates collide with nothing), the centre of mass never rises above where it started, so the plate swings
     /// between where it lies and its mirror image across the line down from the pivot. In radians, 0..π.
     /// </summary>
-    public float SwingFromRest(Vector2 pivot) => MathF.Abs(CentroidAngle(ToScene(_core.Centroid), pivot));
+    public float SwingFromRest(Vector2 pivot)
+    {
+        // Pinned at its centre of mass a plate has no turn it settles into: nothing bounds where it may come to lie.
+        var arm = ToScene(_core.Centroid) - pivot;
+        return arm.Length() < BalancedArm ? MathF.PI : MathF.Abs(CentroidAngle(ToScene(_core.Centroid), pivot));
+    }
 
     /// <summary>
     /// The widest angle from straight down (radians) a hanging plate can reach from its state now: its centre of mass
@@ -124,7 +118,7 @@ public sealed class PlateOutline
         var arm = centroid - pivot;
         var d = arm.Length();
         var now = MathF.Abs(CentroidAngle(centroid, pivot));
-        if (d < 1e-3f || gravity <= 0f)
+        if (d < BalancedArm || gravity <= 0f)
         {
             return MathF.PI;
         }
@@ -154,7 +148,7 @@ public sealed class PlateOutline
             // The plate turned by `turn` round the pivot has the point where the unturned plate has it turned back.
             var (sin, cos) = MathF.SinCos(-MathF.Min(turn, high));
             var back = pivot + new Vector2((offset.X * cos) - (offset.Y * sin), (offset.X * sin) + (offset.Y * cos));
-            if (surely && _core.Distance(ToLocal(back)) >= radius - SafetyMargin - slack)
+            if (surely && _core.Distance(ToLocal(back)) >= radius - _core.Margin - slack)
             {
                 return false;
             }
@@ -168,12 +162,6 @@ public sealed class PlateOutline
 
     /// <summary>The centre of mass of the plate in the scene, where it lies.</summary>
     public Vector2 Centroid => ToScene(_core.Centroid);
-
-    /// <summary>How far a point (plate units) lies outside shape <paramref name="name"/> (negative inside), for tests that hold it to the drawn shape.</summary>
-    public static float DistanceOutside(string name, Vector2 local) => Cores.TryGetValue(name, out var core) ? core.Distance(local) : float.MaxValue;
-
-    /// <summary>The centre of mass of a shape (plate units), for tests.</summary>
-    public static Vector2 CentroidOf(string name) => Cores.TryGetValue(name, out var core) ? core.Centroid : Vector2.Zero;
 
     /// <summary>How far the rectangle reaches from a pivot in the scene, the radius it sweeps when it swings there.</summary>
     public float Reach(Vector2 pivot)
@@ -219,27 +207,6 @@ public sealed class PlateOutline
             }
         }
         return true;
-    }
-
-    /// <summary>A rounded box of a shape: its centre, half size and corner radius, in the plate's own units.</summary>
-    private readonly record struct Part(Vector2 Centre, Vector2 Half, float Radius);
-
-    /// <summary>A shape's parts and centre of mass, in the plate's own units.</summary>
-    private sealed record Core(Vector2 Centroid, Part[] Parts)
-    {
-        public static readonly Core None = new(Vector2.Zero, Array.Empty<Part>());
-
-        /// <summary>How far a local point lies outside the shape, negative inside (the union of the parts' rounded boxes).</summary>
-        public float Distance(Vector2 local)
-        {
-            var distance = float.MaxValue;
-            foreach (var part in Parts)
-            {
-                var q = Vector2.Abs(local - part.Centre) - (part.Half - new Vector2(part.Radius));
-                distance = MathF.Min(distance, Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - part.Radius);
-            }
-            return distance;
-        }
     }
 
     // The angle of the centre of mass from straight down round the pivot, counter-clockwise positive.

@@ -63,7 +63,8 @@ public sealed class ScrewPuzzle
     /// <param name="brokenPlates">Plates broken by the hammer: they cover nothing, and their screws are free.</param>
     /// <param name="covering">Which way covering is rounded: <see cref="Covering.MayCover"/> for lines that must win in the game, <see cref="Covering.SurelyCovers"/> for proofs that none does.</param>
     /// <param name="swings">For plates hanging now, how far (radians from straight down) their centre of mass can still swing; any other plate, once it hangs, swings as far as from where it lies.</param>
-    public ScrewPuzzle(LevelData level, int extraSlots = 0, IReadOnlyCollection<int>? brokenPlates = null, Covering covering = Covering.MayCover, IReadOnlyDictionary<int, float>? swings = null)
+    /// <param name="colliders">The game's traced plate colliders, to judge covering by (else the shapes as drawn, with a wider margin).</param>
+    public ScrewPuzzle(LevelData level, int extraSlots = 0, IReadOnlyCollection<int>? brokenPlates = null, Covering covering = Covering.MayCover, IReadOnlyDictionary<int, float>? swings = null, PlateColliders? colliders = null)
     {
         Covering = covering;
         var boards = level.boards!;
@@ -77,7 +78,7 @@ public sealed class ScrewPuzzle
         _plate = new int[screws.Length];
         _position = new Vector2[screws.Length];
         _plateScrews = boards.Select(b => b.screwIndex!).ToArray();
-        _outline = boards.Select(b => new PlateOutline(b)).ToArray();
+        _outline = boards.Select(b => new PlateOutline(b, colliders)).ToArray();
         for (var p = 0; p < boards.Length; p++)
         {
             foreach (var s in _plateScrews[p])
@@ -93,37 +94,10 @@ public sealed class ScrewPuzzle
         }
         var broken = brokenPlates ?? Array.Empty<int>();
         BrokenPlates = broken.Distinct().Order().ToArray();
-        _coverCandidates = new int[screws.Length][];
-        for (var s = 0; s < screws.Length; s++)
+        _coverCandidates = Enumerable.Range(0, screws.Length).Select(screw => CoverCandidates(boards, screw, broken)).ToArray();
+        for (var screw = 0; screw < screws.Length; screw++)
         {
-            var layer = boards[_plate[s]].layer;
-            _coverCandidates[s] = broken.Contains(_plate[s])
-                ? Array.Empty<int>()
-                : Enumerable.Range(0, boards.Length)
-                    .Where(q => boards[q].layer > layer && !broken.Contains(q)
-                        && _plateScrews[q].Any(j => Vector2.Distance(_position[s], _position[j]) < _reach[j] + Constant.SCREW_RADIUS))
-                    .ToArray();
-        }
-        // Whether a plate covers a screw, fixed or hanging from one of its screws, is a matter of the level and the
-        // swing alone: worked out once here, so a search only looks it up.
-        var surely = covering == Covering.SurelyCovers;
-        for (var s = 0; s < screws.Length; s++)
-        {
-            foreach (var q in _coverCandidates[s])
-            {
-                if (surely ? _outline[q].SurelyCovers(_position[s], Constant.SCREW_RADIUS) : _outline[q].MayCover(_position[s], Constant.SCREW_RADIUS))
-                {
-                    _coveredFixed.Add(Pair(s, q));
-                }
-                foreach (var pivot in _plateScrews[q])
-                {
-                    var swing = swings is not null && swings.TryGetValue(q, out var now) ? now : _outline[q].SwingFromRest(_position[pivot]);
-                    if (_outline[q].CoversWhileHanging(_position[s], _position[pivot], swing, surely, Constant.SCREW_RADIUS))
-                    {
-                        _coveredWhileHanging.Add(Pair(s, pivot));
-                    }
-                }
-            }
+            JudgeCovering(boards, screw, swings);
         }
         _boxColor = level.boxes!.Select(b => b.colorIndex).ToArray();
         _boxCount = level.boxes!.Select(b => b.count).ToArray();
@@ -131,6 +105,53 @@ public sealed class ScrewPuzzle
     }
 
     public int Capacity { get; }
+
+    // Plates that may ever come over a screw: of a higher layer, or of its own layer (plates of a layer pass through
+    // each other, and a tap takes the first plate it finds at the point, so one swinging over the screw takes the tap
+    // while it is there). Broken plates cover nothing, and a broken plate's screws are free.
+    private int[] CoverCandidates(BoardData[] boards, int screw, IReadOnlyCollection<int> broken)
+    {
+        var own = _plate[screw];
+        if (broken.Contains(own))
+        {
+            return Array.Empty<int>();
+        }
+        return Enumerable.Range(0, boards.Length)
+            .Where(q => q != own && boards[q].layer >= boards[own].layer && !broken.Contains(q)
+                && _plateScrews[q].Any(j => Vector2.Distance(_position[screw], _position[j]) < _reach[j] + Constant.SCREW_RADIUS))
+            .ToArray();
+    }
+
+    // Whether a plate covers a screw, fixed or hanging from one of its screws, is a matter of the level and the swing
+    // alone: worked out once here, so a search only looks it up. A plate of a higher layer covers by its shape over the
+    // screw's pick circle (the game's overlap query); one of the screw's own layer only by swinging over the screw's
+    // point (the tap's plate query), which the level rules keep it from while it is fixed, and which the rounding for
+    // warnings never counts on (which of two plates at one depth a tap finds first is not the rules' to know).
+    private void JudgeCovering(BoardData[] boards, int screw, IReadOnlyDictionary<int, float>? swings)
+    {
+        var surely = Covering == Covering.SurelyCovers;
+        foreach (var q in _coverCandidates[screw])
+        {
+            var sameLayer = boards[q].layer == boards[_plate[screw]].layer;
+            if (sameLayer && surely)
+            {
+                continue;
+            }
+            var radius = sameLayer ? 0f : Constant.SCREW_RADIUS;
+            if (!sameLayer && (surely ? _outline[q].SurelyCovers(_position[screw], radius) : _outline[q].MayCover(_position[screw], radius)))
+            {
+                _coveredFixed.Add(Pair(screw, q));
+            }
+            foreach (var pivot in _plateScrews[q])
+            {
+                var swing = swings is not null && swings.TryGetValue(q, out var now) ? now : _outline[q].SwingFromRest(_position[pivot]);
+                if (_outline[q].CoversWhileHanging(_position[screw], _position[pivot], swing, surely, radius))
+                {
+                    _coveredWhileHanging.Add(Pair(screw, pivot));
+                }
+            }
+        }
+    }
 
     public Covering Covering { get; }
 

@@ -167,7 +167,8 @@ public class AssetManager : BaseManager<AssetManager>
             pCallback?.Invoke(false);
             yield break;
         }
-        var load = ContentSceneLoad.Start(content, pSceneName, pLoadSceneMode, ScenePriority);
+        // Loaded without activating, so the activation below is awaited like any other step.
+        var load = content.LoadSceneAsync(pSceneName, pLoadSceneMode, activateOnLoad: false, priority: ScenePriority);
         yield return load;
         if (load.Status == OperationStatus.Succeeded && load.Result is { } instance)
         {

@@ -96,8 +96,8 @@ public sealed class PointerDispatchTests
     public void CameraCullingMaskHidesLayersFromPicking()
     {
         var box = Box("Box", Vector3.Zero);
-        box.Owner.Layer = Layers.NameToLayer("Orrin");
-        _camera.CullingMask = ~Layers.GetMask("Orrin");
+        box.Owner.Layer = Layers.Register("Unpicked");
+        _camera.CullingMask = ~Layers.GetMask("Unpicked");
         Tap(ScreenOf(Vector3.Zero));
         Assert.Empty(box.Clicks);
     }

@@ -2,7 +2,11 @@ using System.Numerics;
 using Engine;
 using GameShell.Feel;
 using GameShell.Feel.Effects;
+using GameShell.Feel.Tutorials;
 using GameShell.Modes.Jam;
+using GameShell.Save;
+using GameShell.Settings;
+using GameShell.Shell;
 using Xunit;
 
 namespace GameShell.Tests.Feel;
@@ -51,8 +55,10 @@ public sealed class CelebrationTests : IDisposable
     [InlineData(false)]
     public void OnlyAWonLevelThrowsTheConfetti(bool won)
     {
-        FeelWiring.Install();
-        FeelWiring.RaiseLevelEnded(new JamMode(), 1, won);
+        var events = new GameEvents();
+        using var feel = new GameFeel(_runtime, events, new PlayerPreferences(new SaveGame(), () => { }), new SessionTutorialMemory());
+
+        events.RaiseLevelEnded(new JamMode(), 1, won);
 
         Assert.Equal(won, _runtime.FindObjectOfType<Celebration>() is not null);
     }

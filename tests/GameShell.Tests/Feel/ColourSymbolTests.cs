@@ -1,8 +1,14 @@
 using System.Numerics;
 using GameShell.Feel;
 using GameShell.Feel.Symbols;
+using GameShell.Feel.Tutorials;
 using GameShell.Modes.Screw;
+using GameShell.Puzzles;
+using GameShell.Save;
+using GameShell.Settings;
+using GameShell.Shell;
 using GameShell.Tests.Modes.Screw;
+using GameShell.Tests.Shell;
 using Xunit;
 
 namespace GameShell.Tests.Feel;
@@ -52,36 +58,51 @@ public sealed class ColourSymbolTests
     [Fact]
     public void ScrewHeadsAndBoxesShowTheirColoursSymbolOnlyWhileTheAidIsOn()
     {
-        var preferences = new FeelPreferences();
-        var before = FeelWiring.Preferences;
-        FeelWiring.Preferences = preferences;
+        var level = new TestLevel().Box(3, 2);
+        level.Plate("rect_long", 7, 0f, 0f, (-0.5f, 0f, 3), (0.5f, 0f, 3));
+        using var table = ScrewTable.StartHosted(level);
+        table.Frames(3);
+        var badges = table.Runtime.FindObjectsOfType<ScrewSymbol>().Where(b => b.Owner.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(badges);
+        Assert.All(badges, b => Assert.False(b.picture!.Enabled));
+
+        table.Session.ColourSymbols = true;
+        table.Frames(1);
+
+        var screwBadge = table.Screw(0).GetComponentInChildren<ScrewSymbol>()!;
+        Assert.True(screwBadge.picture!.Enabled);
+        Assert.Same(ColourSymbols.For(3), screwBadge.picture.Sprite);
+        Assert.Equal(Engine.Color.White, screwBadge.picture.Color);
+        Assert.Contains(badges, b => b.Owner.GetComponentInParent<Torvane.BoxView>() is not null && b.picture!.Enabled && b.picture.Sprite == ColourSymbols.For(3));
+        // A screw in flight keeps its symbol on the way to the box.
+        var flying = table.View.CreateFlyItem(ScrewPalette.Build().screwColor[3]).Owner.GetComponentInChildren<ScrewSymbol>()!;
+        table.Frames(1);
+        Assert.True(flying.picture!.Enabled);
+        Assert.Same(ColourSymbols.For(3), flying.picture.Sprite);
+    }
+
+    // The settings switch reaches the level in play at once, through its session, as it does at the level's start.
+    [Fact]
+    public void TheColourSymbolSwitchReachesTheLevelInPlay()
+    {
+        var runtime = ShellRuntime.New();
         try
         {
-            var level = new TestLevel().Box(3, 2);
-            level.Plate("rect_long", 7, 0f, 0f, (-0.5f, 0f, 3), (0.5f, 0f, 3));
-            using var table = ScrewTable.Start(level);
-            table.Frames(3);
-            var badges = table.Runtime.FindObjectsOfType<ScrewSymbol>().Where(b => b.Owner.ActiveInHierarchy).ToList();
-            Assert.NotEmpty(badges);
-            Assert.All(badges, b => Assert.False(b.picture!.Enabled));
+            var events = new GameEvents();
+            var preferences = new PlayerPreferences(new SaveGame { ColourSymbols = true }, () => { });
+            using var feel = new GameFeel(runtime, events, preferences, new SessionTutorialMemory());
+            var session = new LevelSession(1);
 
-            preferences.ColourSymbols = true;
-            table.Frames(1);
+            events.RaiseLevelStarted(new FakeMode(), session);
+            Assert.True(session.ColourSymbols);
 
-            var screwBadge = table.Screw(0).GetComponentInChildren<ScrewSymbol>()!;
-            Assert.True(screwBadge.picture!.Enabled);
-            Assert.Same(ColourSymbols.For(3), screwBadge.picture.Sprite);
-            Assert.Equal(Engine.Color.White, screwBadge.picture.Color);
-            Assert.Contains(badges, b => b.Owner.GetComponentInParent<Torvane.BoxView>() is not null && b.picture!.Enabled && b.picture.Sprite == ColourSymbols.For(3));
-            // A screw in flight keeps its symbol on the way to the box.
-            var flying = table.View.CreateFlyItem(ScrewPalette.Build().screwColor[3]).Owner.GetComponentInChildren<ScrewSymbol>()!;
-            table.Frames(1);
-            Assert.True(flying.picture!.Enabled);
-            Assert.Same(ColourSymbols.For(3), flying.picture.Sprite);
+            preferences.Set(preferences.Sound, preferences.Music, colourSymbols: false);
+            Assert.False(session.ColourSymbols);
         }
         finally
         {
-            FeelWiring.Preferences = before;
+            runtime.Shutdown();
+            Engine.Music.Stop();
         }
     }
 }

@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 using GameShell.Feel.Tutorials;
+using GameShell.Modes.Jam;
+using GameShell.Modes.Screw;
 using Xunit;
 
 namespace GameShell.Tests.Feel;
@@ -27,7 +29,7 @@ public sealed class IntroductionsTests
     {
         var log = Engine.Log.Capture();
 
-        var table = Introductions.From(text, Mechanics.Jam, Introductions.BuiltInJam, "jam");
+        var table = Introductions.From(text, JamFeel.Instance.Mechanics, "jam");
 
         Assert.Equal(mechanic, table.At(level)?.Id);
     }
@@ -35,12 +37,12 @@ public sealed class IntroductionsTests
     [Fact]
     public void TheBuiltInTablesNameOnlyKnownMechanicsOnce()
     {
-        foreach (var (known, table) in new[] { (Mechanics.Jam, Introductions.BuiltInJam), (Mechanics.Screw, Introductions.BuiltInScrew) })
+        foreach (var known in new[] { JamFeel.Instance.Mechanics, ScrewFeel.Instance.Mechanics })
         {
-            var ids = table.Values.Select(id => Mechanics.Find(known, id)?.Id).ToList();
+            var ids = known.BuiltIn.Values.Select(id => known.Find(id)?.Id).ToList();
             Assert.DoesNotContain(null, ids);
             Assert.Equal(ids.Count, ids.Distinct().Count());
-            Assert.Equal(known.Count, ids.Count);
+            Assert.Equal(known.All.Count, ids.Count);
         }
     }
 
@@ -49,7 +51,7 @@ public sealed class IntroductionsTests
     {
         var log = Engine.Log.Capture();
 
-        var table = Introductions.From("{\"3\": \"box\", \"4\": \"links\"}", Mechanics.Screw, Introductions.BuiltInScrew, "screw");
+        var table = Introductions.From("{\"3\": \"box\", \"4\": \"links\"}", ScrewFeel.Instance.Mechanics, "screw");
 
         Assert.Equal("extra-box", table.At(3)?.Id);
         Assert.Null(table.At(4));
@@ -67,27 +69,27 @@ public sealed class IntroductionsTests
             ]}
             """;
 
-        var table = Introductions.From(Text, Mechanics.Screw, Introductions.BuiltInScrew, "screw");
+        var table = Introductions.From(Text, ScrewFeel.Instance.Mechanics, "screw");
 
         Assert.Equal(new[] { "layers", "hinges" }, table.AllAt(1).Select(m => m.Id));
         Assert.Equal("hammer", table.At(4)?.Id);
         Assert.Empty(table.AllAt(5));
         Assert.Equal(2, log.Messages.Count());
         // A list that is not one: the built-in table.
-        Assert.Equal("layers", Introductions.From("{\"introductions\": 3}", Mechanics.Screw, Introductions.BuiltInScrew, "screw").At(2)?.Id);
+        Assert.Equal("layers", Introductions.From("{\"introductions\": 3}", ScrewFeel.Instance.Mechanics, "screw").At(2)?.Id);
     }
 
     [Fact]
     public void TheShippedTablesReadWithoutAWordAndBringEveryMechanicOnce()
     {
-        foreach (var (puzzle, known, builtIn) in new[] { ("jam", Mechanics.Jam, Introductions.BuiltInJam), ("screw", Mechanics.Screw, Introductions.BuiltInScrew) })
+        foreach (var (puzzle, known) in new[] { ("jam", JamFeel.Instance.Mechanics), ("screw", ScrewFeel.Instance.Mechanics) })
         {
             var log = Engine.Log.Capture();
 
-            var table = Introductions.From(File.ReadAllText(ShippedTable(puzzle)), known, builtIn, puzzle);
+            var table = Introductions.From(File.ReadAllText(ShippedTable(puzzle)), known, puzzle);
 
             Assert.Empty(log.Messages);
-            Assert.Equal(known.Select(m => m.Id).Order(), table.InOrder.Select(e => e.Mechanic.Id).Order());
+            Assert.Equal(known.All.Select(m => m.Id).Order(), table.InOrder.Select(e => e.Mechanic.Id).Order());
         }
     }
 

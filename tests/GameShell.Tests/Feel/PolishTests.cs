@@ -43,7 +43,7 @@ public sealed class PolishTests
         using var play = new JamPlay(1);
         Vector3? cleared = null;
         void OnCleared(Vector3 at, int colour) => cleared ??= at;
-        JamTaps.TripleCleared += OnCleared;
+        JamPlay.Taps.TripleCleared += OnCleared;
         try
         {
             for (var frame = 0; frame < 60 * 60 && cleared is null; frame++)
@@ -57,7 +57,7 @@ public sealed class PolishTests
         }
         finally
         {
-            JamTaps.TripleCleared -= OnCleared;
+            JamPlay.Taps.TripleCleared -= OnCleared;
         }
 
         var bursts = play.Runtime.FindObjectsOfType<Burst>();
@@ -72,8 +72,7 @@ public sealed class PolishTests
     {
         var level = new TestLevel().Box(2, 2);
         level.Plate("rect_long", 7, 0f, 0f, (-0.5f, 0f, 2), (0.5f, 0f, 2));
-        using var table = ScrewTable.Start(level);
-        LevelFeel.Begin(new ScrewMode(), 99);
+        using var table = ScrewTable.StartHosted(level);
         table.Seconds(1f);
 
         table.View.OnTap(table.ScrewPoint(0));
@@ -87,6 +86,6 @@ public sealed class PolishTests
 
         Assert.NotNull(burst);
         Assert.Equal(ScrewPalette.Build().screwColor[2], burst.StartColor);
-        Assert.Equal(LevelFeel.ScrewBurstDepth, burst.Node.Position.Z);
+        Assert.Equal(ScrewLevelFeel.BurstDepth, burst.Node.Position.Z);
     }
 }

@@ -21,8 +21,8 @@ public sealed class RefusedTapTests
         var level = new TestLevel().Box(0, 2).Box(1, 2);
         level.Plate("rect_long", 0, 0f, 0f, (-0.2f, 0f, 0), (0.2f, 0f, 0));
         level.Plate("square", 1, -1f, 0f, (-0.5f, 0.5f, 1), (-0.5f, -0.5f, 1));
-        var table = ScrewTable.Start(level);
-        LevelFeel.Begin(new ScrewMode(), 99);
+        var table = ScrewTable.StartHosted(level);
+        GameSounds.Register(ScrewFeel.Instance);
         table.Frames(2);
         return table;
     }
@@ -97,14 +97,14 @@ public sealed class RefusedTapTests
         var held = JamBot.Pieces(grid).First(p => p.VirusState == VirusState.Idle && grid.IsBlocker(p.index));
         var refused = new List<VirusItem>();
         void OnRefused(VirusItem piece) => refused.Add(piece);
-        JamTaps.Refused += OnRefused;
+        JamPlay.Taps.Refused += OnRefused;
         try
         {
             held.OnItemClick(null);
         }
         finally
         {
-            JamTaps.Refused -= OnRefused;
+            JamPlay.Taps.Refused -= OnRefused;
         }
 
         Assert.Equal(VirusItem.NoState, held.Animator!.CurrentState);

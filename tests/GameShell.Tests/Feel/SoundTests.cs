@@ -1,6 +1,11 @@
 using Engine;
 using GameShell.Feel;
 using GameShell.Feel.Sounds;
+using GameShell.Feel.Tutorials;
+using GameShell.Modes.Jam;
+using GameShell.Save;
+using GameShell.Settings;
+using GameShell.Shell;
 using Xunit;
 
 namespace GameShell.Tests.Feel;
@@ -67,31 +72,29 @@ public sealed class SoundTests : IDisposable
     [Fact]
     public void TheSwitchesMuteTheSoundsAndStopTheMusicAsSoonAsTheyChange()
     {
-        var preferences = new FeelPreferences();
-        var before = FeelWiring.Preferences;
+        var runtime = new Runtime();
+        var preferences = new PlayerPreferences(new SaveGame(), () => { });
         _ = MusicLoop.Clip;
-        GameSounds.Install();
+        using var feel = new GameFeel(runtime, new GameEvents(), preferences, new SessionTutorialMemory());
         try
         {
-            FeelWiring.Preferences = preferences;
-            GameSounds.Register();
+            GameSounds.Register(JamFeel.Instance);
             Assert.Same(MusicLoop.Clip, Music.Current);
             var played = new List<string>();
             Audio.Played += played.Add;
 
-            preferences.Sound = false;
-            preferences.Music = false;
+            preferences.Set(sound: false, music: false, colourSymbols: false);
             Audio.Play(GameLogic.VirusItem.ClickSound);
 
             Assert.Empty(played);
             Assert.Null(Music.Current);
-            preferences.Sound = true;
+            preferences.Set(sound: true, music: false, colourSymbols: false);
             Audio.Play(GameLogic.VirusItem.ClickSound);
             Assert.Equal(new[] { GameLogic.VirusItem.ClickSound }, played);
         }
         finally
         {
-            FeelWiring.Preferences = before;
+            runtime.Shutdown();
         }
     }
 }

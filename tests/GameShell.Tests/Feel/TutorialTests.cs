@@ -2,32 +2,28 @@ using System.Numerics;
 using Engine;
 using GameShell.Feel;
 using GameShell.Feel.Tutorials;
+using GameShell.Modes.Jam;
+using GameShell.Screens;
+using GameShell.Shell;
 using GameShell.Tests.Modes.Jam;
 using Orrin.Levels;
 using Xunit;
 
 namespace GameShell.Tests.Feel;
 
-public sealed class TutorialTests : IDisposable
+public sealed class TutorialTests
 {
     private readonly SessionTutorialMemory _memory = new();
-
-    public TutorialTests()
-    {
-        FeelWiring.TutorialMemory = _memory;
-    }
-
-    public void Dispose() => FeelWiring.TutorialMemory = new SessionTutorialMemory();
 
     [Fact]
     public void TheHandLeadsJamLevelOneTapByTapUntilATripleClearsAndThenNeverShowsAgain()
     {
-        using (var play = new JamPlay(1))
+        using (var play = new JamPlay(1, tutorials: _memory))
         {
             var director = play.Runtime.FindObjectOfType<TutorialDirector>()!;
             var cleared = 0;
             void OnCleared(Vector3 at, int colour) => cleared++;
-            GameLogic.JamTaps.TripleCleared += OnCleared;
+            JamPlay.Taps.TripleCleared += OnCleared;
             try
             {
                 var pointedTaps = 0;
@@ -54,7 +50,7 @@ public sealed class TutorialTests : IDisposable
             }
             finally
             {
-                GameLogic.JamTaps.TripleCleared -= OnCleared;
+                JamPlay.Taps.TripleCleared -= OnCleared;
             }
             Assert.True(_memory.Seen(TutorialDirector.HandId("jam")));
             Assert.Equal("A triple cleared. Well done!", director.Hand?.Hint);
@@ -63,7 +59,7 @@ public sealed class TutorialTests : IDisposable
             Assert.Null(play.Runtime.FindObjectOfType<PointingHand>());
         }
 
-        using var again = new JamPlay(1);
+        using var again = new JamPlay(1, tutorials: _memory);
         again.Runtime.Run(60);
         Assert.Null(again.Runtime.FindObjectOfType<PointingHand>());
     }
@@ -71,7 +67,7 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void ARefusedTapChangesTheHintButKeepsTheHand()
     {
-        using var play = new JamPlay(1);
+        using var play = new JamPlay(1, tutorials: _memory);
         play.Runtime.Run(30);
         var director = play.Runtime.FindObjectOfType<TutorialDirector>()!;
         // A piece in the back row has no way out yet.
@@ -88,7 +84,7 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void AStoppedClockHidesTheHandUntilThePlayGoesOn()
     {
-        using var play = new JamPlay(1);
+        using var play = new JamPlay(1, tutorials: _memory);
         play.Runtime.Run(30);
         var hand = play.Runtime.FindObjectOfType<TutorialDirector>()!.Hand!;
 
@@ -105,14 +101,14 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void MechanicCardsComeInLevelOrderAndEachShowsOnce()
     {
-        var table = Introductions.For("jam");
+        var table = Introductions.For(new JamMode());
         var shown = new List<string?>();
         foreach (var level in Enumerable.Range(1, 12).Append(5))
         {
-            using var play = new JamPlay(level);
+            using var play = new JamPlay(level, tutorials: _memory);
             play.Runtime.Run(2);
-            var card = play.Runtime.FindObjectOfType<MechanicCard>();
-            shown.Add(card?.Mechanic?.Id);
+            var card = play.Runtime.GetSystem<ScreenStack>().Top as MechanicCard;
+            shown.Add(card?.Mechanic.Id);
             card?.Close();
         }
 
@@ -132,7 +128,7 @@ public sealed class TutorialTests : IDisposable
         Log.SetSinks(log);
         try
         {
-            Assert.Equal(mechanic, Introductions.For(puzzle).At(level)?.Id);
+            Assert.Equal(mechanic, Introductions.For(PuzzleModes.All.Single(m => m.SaveId == puzzle)).At(level)?.Id);
             Assert.Empty(log.MessagesAt(LogLevel.Warning));
         }
         finally
@@ -144,9 +140,9 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void AnOpenCardKeepsTapsFromTheLevelAndClosesOnOne()
     {
-        using var play = new JamPlay(6);
+        using var play = new JamPlay(6, tutorials: _memory);
         play.Runtime.Run(30);
-        var card = play.Runtime.FindObjectOfType<MechanicCard>()!;
+        var card = (MechanicCard)play.Runtime.GetSystem<ScreenStack>().Top!;
         var piece = JamBot.Choose(JamPlay.Manager)!;
         var at = SceneCamera.Find()!.WorldToScreenPoint(piece.Node.Position);
 
@@ -160,14 +156,15 @@ public sealed class TutorialTests : IDisposable
     public void OnScrewLevelOneTappingWhereTheHandPointsTakesAScrewEachTimeUntilABoxCloses()
     {
         using var table = Modes.Screw.ScrewTable.StartShipped(1);
-        LevelFeel.Begin(new GameShell.Modes.Screw.ScrewMode(), 1);
+        LevelFeel.Begin(new GameShell.Modes.Screw.ScrewMode(), table.Session, _memory, new GameEvents());
         var director = table.Runtime.FindObjectOfType<TutorialDirector>()!;
         var closed = 0;
         var refused = 0;
         void OnClosed(Torvane.BoxView box) => closed++;
         void OnRefused(Torvane.BoardView plate, int screw) => refused++;
-        Torvane.ScrewTaps.BoxClosed += OnClosed;
-        Torvane.ScrewTaps.Covered += OnRefused;
+        var reports = Modes.Screw.ScrewTable.Hub.Taps!;
+        reports.BoxClosed += OnClosed;
+        reports.Covered += OnRefused;
         try
         {
             var taps = 0;
@@ -197,12 +194,12 @@ public sealed class TutorialTests : IDisposable
             Assert.Equal(1, closed);
             Assert.Equal(0, refused);
             Assert.InRange(taps, 2, 10);
-            Assert.Equal(Introductions.For("screw").AllAt(1).Count, cards);
+            Assert.Equal(Introductions.For(new GameShell.Modes.Screw.ScrewMode()).AllAt(1).Count, cards);
         }
         finally
         {
-            Torvane.ScrewTaps.BoxClosed -= OnClosed;
-            Torvane.ScrewTaps.Covered -= OnRefused;
+            reports.BoxClosed -= OnClosed;
+            reports.Covered -= OnRefused;
         }
         Assert.True(_memory.Seen(TutorialDirector.HandId("screw")));
     }
@@ -212,16 +209,17 @@ public sealed class TutorialTests : IDisposable
     [InlineData(4, "card")]
     public void LeavingALevelTakesItsHandOrCardAwayCleanly(int level, string shown)
     {
-        using var play = new JamPlay(level);
+        using var play = new JamPlay(level, tutorials: _memory);
         play.Runtime.Run(30);
-        Assert.True(shown == "hand" ? play.Runtime.FindObjectOfType<PointingHand>() is not null : play.Runtime.FindObjectOfType<MechanicCard>() is not null);
+        var stack = play.Runtime.GetSystem<ScreenStack>();
+        Assert.True(shown == "hand" ? play.Runtime.FindObjectOfType<PointingHand>() is not null : stack.Top is MechanicCard);
 
         SceneCatalog.Register("Elsewhere", _ => { });
         Scenes.Load("Elsewhere");
         play.Runtime.Run(30);
 
         Assert.Null(play.Runtime.FindObjectOfType<PointingHand>());
-        Assert.Null(play.Runtime.FindObjectOfType<MechanicCard>());
+        Assert.DoesNotContain(stack.Screens, s => s is MechanicCard);
         Assert.Null(play.Runtime.FindObjectOfType<TutorialDirector>());
         Assert.Empty(play.Log.MessagesAt(LogLevel.Error));
     }

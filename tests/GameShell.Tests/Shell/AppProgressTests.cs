@@ -25,13 +25,13 @@ public sealed class AppProgressTests : IDisposable
     {
         SkipWithoutApp();
 
-        var (code, first) = Run("--autoplay", "--frames", "1500");
+        var (code, first) = Run("--autoplay", "--frames", "1500", "--fixed-step");
 
         Assert.True(code == 0, first);
         Assert.Contains($"Jam next level 1 of {JamLevels}", first, StringComparison.Ordinal);
         Assert.Contains("Game shell: Jam level 1 won with 3 stars and 40 coins.", first, StringComparison.Ordinal);
 
-        var (again, second) = Run("--show", "map", "--frames", "20");
+        var (again, second) = Run("--show", "map", "--frames", "20", "--fixed-step");
 
         Assert.True(again == 0, second);
         Assert.Contains($"(loaded); Jam next level 2 of {JamLevels}", second, StringComparison.Ordinal);
@@ -43,7 +43,7 @@ public sealed class AppProgressTests : IDisposable
     {
         SkipWithoutApp();
 
-        var (code, output) = Run("--jam", "99", "--frames", "600");
+        var (code, output) = Run("--jam", "99", "--frames", "600", "--fixed-step");
 
         Assert.True(code == 2, output);
         Assert.Contains($"Jam has levels 1 to {JamLevels}", output, StringComparison.Ordinal);

@@ -31,6 +31,8 @@ internal sealed class FakeMode : IPuzzleMode
 
     public StarRule StarRule { get; } = new(TwoStarHelps: 1);
 
+    public IPuzzleFeel Feel { get; } = new FakeFeel();
+
     public void Play(LevelSession session)
     {
         Session = session;
@@ -58,4 +60,16 @@ internal sealed class FakeMode : IPuzzleMode
         Session?.ReportWon();
         return true;
     }
+}
+
+/// <summary>A puzzle with nothing of its own to say to the feel: no sounds, no mechanics.</summary>
+internal sealed class FakeFeel : IPuzzleFeel
+{
+    public IReadOnlyDictionary<string, string> SoundNames { get; } = new Dictionary<string, string>();
+
+    public TutorialHints Hints { get; } = new("Tap.", "Again.", "Not that one.", "Done.", AtTop: true);
+
+    public MechanicSet Mechanics { get; } = new(Array.Empty<Mechanic>(), new Dictionary<string, string>(), new Dictionary<int, string>());
+
+    public IReadOnlyList<PictureLayer> Picture(string id) => Array.Empty<PictureLayer>();
 }

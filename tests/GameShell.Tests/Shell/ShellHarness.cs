@@ -26,16 +26,15 @@ internal sealed class ShellHarness : IDisposable
         JavaBridge.UseDesktopAdSimulator = adsOn;
         DesktopAdSimulator.Shared.AdSeconds = 0.5f;
         AdEvents.Instance.Owner.KeepAcrossScenes();
-        Game = new ShellGame(SaveFile.OpenDefault(), new RewardedAds(adsOn), new IPuzzleMode[] { Mode });
+        Game = new ShellGame(Runtime, SaveFile.OpenDefault(), new RewardedAds(adsOn), new IPuzzleMode[] { Mode });
         Game.Stack.Push(new StartScreen(Game));
     }
 
-    /// <summary>One frame with <paramref name="key"/> going down, then the screens' frame.</summary>
+    /// <summary>One frame with <paramref name="key"/> going down (the screens see it in that frame), then one without.</summary>
     public void Press(Key key)
     {
         InputSystem.Feed(new InputFrame(default, false, KeySet.Of(key)));
         Runtime.Step(1f / 60f);
-        Game.Stack.Frame(1f / 60f);
         InputSystem.Feed(new InputFrame(default, false));
         Runtime.Step(1f / 60f);
     }
@@ -65,7 +64,6 @@ internal sealed class ShellHarness : IDisposable
         for (var t = 0f; t < seconds; t += 1f / 60f)
         {
             Runtime.Step(1f / 60f);
-            Game.Stack.Frame(1f / 60f);
         }
     }
 

@@ -16,7 +16,7 @@ public sealed class ShellWarmupTests : IDisposable
     {
         SingletonPool.Clear();
         ScrewContent.UseLevels(ShippedLevels.Files);
-        _runtime = new Runtime();
+        _runtime = ShellRuntime.New();
     }
 
     public void Dispose()

@@ -20,7 +20,9 @@ public sealed class JamSolverTests
         var grid = game.Grid;
         var heard = new List<int>();
         void Heard(VirusItem piece) => heard.Add(piece.index);
-        JamTaps.Taken += Heard;
+        var taps = new JamTaps();
+        taps.Taken += Heard;
+        JamManager.GetSingleton().RegisterJamTaps(taps);
         BackgroundSearch<SearchAnswer<JamStep>>? search = null;
         try
         {
@@ -42,7 +44,7 @@ public sealed class JamSolverTests
         }
         finally
         {
-            JamTaps.Taken -= Heard;
+            JamManager.GetSingleton().RegisterJamTaps(null);
         }
         Assert.True(new JamSolver(Shipped, 1).Replays(search.Answer!.Line));
         search.Dispose();

@@ -9,9 +9,9 @@ namespace Levels.Advice;
 /// </summary>
 public sealed record AdviceBudgets(long Nodes, TimeSpan? Hint, TimeSpan? Warning, long TruthNodes, TimeSpan? Truth)
 {
-    /// <summary>The game's budgets, and a truth of ten times the states and twenty seconds.</summary>
+    /// <summary>The game's budgets, and a truth of ten times the states and four times the warning's time.</summary>
     public static AdviceBudgets Game(long nodes) =>
-        new(nodes, TimeSpan.FromSeconds(HelpBudgets.HintSeconds), TimeSpan.FromSeconds(HelpBudgets.WarningSeconds), nodes * 10, TimeSpan.FromSeconds(20));
+        new(nodes, TimeSpan.FromSeconds(HelpBudgets.HintSeconds), TimeSpan.FromSeconds(HelpBudgets.WarningSeconds), nodes * 10, TimeSpan.FromSeconds(HelpBudgets.WarningSeconds * 4));
 
     /// <summary>States only, no clock: the same answers on any machine (tests).</summary>
     public static AdviceBudgets NodesOnly(long nodes, long truthNodes) => new(nodes, null, null, truthNodes, null);

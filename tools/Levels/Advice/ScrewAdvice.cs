@@ -1,4 +1,5 @@
 using Engine.Search;
+using GameShell.Modes.Screw;
 using Levels.Screw;
 using Torvane.Solving;
 
@@ -16,22 +17,22 @@ public static class ScrewAdvice
     {
         var puzzle = new ScrewPuzzle(source.Level!);
         var chooser = new ScrewSolver(puzzle);
-        var game = new ScrewAdvisor(source.Level!);
-        var truth = new ScrewAdvisor(source.Level!);
+        var game = new ScrewAdvisor(source.Level!, ScrewColliders.Traced);
+        var truth = new ScrewAdvisor(source.Level!, ScrewColliders.Traced);
         var random = new Random(seed);
         var played = new List<int>();
         var states = new List<AdvisedState>();
         var state = puzzle.Start;
         while (!puzzle.IsWon(state) && !puzzle.IsLost(state))
         {
-            var position = ScrewPosition.Of(puzzle, state);
+            var position = Settled(puzzle, state);
             var hint = game.Hint(position, budgets.ForHint());
             var warning = game.WayOut(position, budgets.ForWarning());
             var proven = hint.Verdict == SearchVerdict.Winnable;
             states.Add(new AdvisedState(
                 played.Count,
                 proven,
-                proven ? Holds(source, puzzle, state, played, hint.Line, inGame) : null,
+                proven ? Holds(source, position.Puzzle(source.Level!, Covering.MayCover, ScrewColliders.Traced), state, played, hint.Line, inGame) : null,
                 hint.Elapsed,
                 warning.Verdict == SearchVerdict.NotWinnable && warning.Stop == SearchStop.None,
                 warning.Elapsed,
@@ -48,8 +49,16 @@ public static class ScrewAdvice
         return new AdvisedPlay("screw", level, seed, puzzle.IsWon(state), states);
     }
 
-    // The hint's line wins when played on from the state in the rules; with inGame, the taps so far and the line
-    // win through the game's own model from the level's start as well.
+    // The state as the game reads it once the board has come to rest: every hanging plate hangs straight down (a
+    // plate let go on this move would still swing; the player who waits sees it settle).
+    private static ScrewPosition Settled(ScrewPuzzle puzzle, ScrewState state) =>
+        ScrewPosition.Of(puzzle, state) with
+        {
+            SwingDegrees = Enumerable.Range(0, puzzle.PlateLayer.Length).Where(p => puzzle.Remaining(state, p) == 1).ToDictionary(p => p, _ => 0),
+        };
+
+    // The hint's line wins when played on from the state in the rules it was proven in; with inGame, the taps so far
+    // and the line win through the game's own model from the level's start as well.
     private static bool Holds(ScrewLevelSource source, ScrewPuzzle puzzle, ScrewState state, IReadOnlyList<int> played, IReadOnlyList<int> line, bool inGame)
     {
         foreach (var screw in line)

@@ -69,7 +69,9 @@ public static class HintsCommand
     {
         var budgets = AdviceBudgets.Game(GameShell.Hints.HelpBudgets.ScrewNodes);
         var ids = ScrewLevelSource.ShippedIds(folder).Where(id => InRange(id, options.Range)).ToList();
-        return Measure(ids, options, (id, seed) => ScrewAdvice.Play(ScrewLevelSource.Open(id.ToString(System.Globalization.CultureInfo.InvariantCulture), folder), id, seed, budgets, options.InGame));
+        // The game's model runs on the process's one hub: plays checked through it go one at a time.
+        var measured = options.InGame ? options with { Workers = 1 } : options;
+        return Measure(ids, measured, (id, seed) => ScrewAdvice.Play(ScrewLevelSource.Open(id.ToString(System.Globalization.CultureInfo.InvariantCulture), folder), id, seed, budgets, options.InGame));
     }
 
     public static List<AdvisedPlay> Jam(string folder, Options options)

@@ -45,7 +45,7 @@ public sealed class Celebration : Component
         {
             var fromLeft = i % 2 == 0;
             var size = new Vector2(random.Range(8f, 16f), random.Range(12f, 22f)) * (height / 960f);
-            var image = UIBuilder.Image(canvas.Node, "Bit", Colours[random.Next(Colours.Length)], Vector2.Zero, Vector2.Zero, Vector2.Zero, size);
+            var image = UIBuilder.Image(canvas.Node, "Bit", Colours[random.Next(Colours.Length)], UIPlace.At(Vector2.Zero, Vector2.Zero, size));
             image.RaycastTarget = false;
             var velocity = new Vector2((fromLeft ? 1f : -1f) * random.Range(0.3f, 1.1f) * width, random.Range(0.9f, 1.5f) * height);
             celebration._bits.Add(new Bit(image, new Vector2(fromLeft ? 0f : width, random.Range(-0.05f, 0.15f) * height), velocity, random.Range(0f, MathF.Tau)));

@@ -52,7 +52,7 @@ public sealed class LevelCurtain : Component
         var canvas = UIBuilder.Canvas("LevelCurtain", SortOrder);
         canvas.Owner.KeepAcrossScenes();
         var curtain = canvas.Owner.AddComponent<LevelCurtain>();
-        curtain._shade = UIBuilder.Image(canvas.Node, "Shade", Shade, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        curtain._shade = UIBuilder.Image(canvas.Node, "Shade", Shade, UIPlace.Fill);
         curtain._shade.RaycastTarget = false;
         return curtain;
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Engine;
+using GameShell.Puzzles;
 using GameShell.Shell;
 
 namespace GameShell.Feel.Tutorials;
@@ -13,30 +14,6 @@ namespace GameShell.Feel.Tutorials;
 public sealed class Introductions
 {
     public const string FileName = "introductions.json";
-
-    /// <summary>The shipped jam levels 1 to 12: the first level with each mechanic.</summary>
-    public static readonly IReadOnlyDictionary<int, string> BuiltInJam = new Dictionary<int, string>
-    {
-        [4] = "disguise",
-        [5] = "ice",
-        [6] = "links",
-        [7] = "key-lock",
-        [8] = "pin",
-        [9] = "spawner",
-        [10] = "grass",
-    };
-
-    /// <summary>
-    /// The screw levels have layers, swinging plates and both boosters from level 1, where the hand teaches the
-    /// taps; the cards follow one a level after that.
-    /// </summary>
-    public static readonly IReadOnlyDictionary<int, string> BuiltInScrew = new Dictionary<int, string>
-    {
-        [2] = "layers",
-        [3] = "hinges",
-        [4] = "hammer",
-        [5] = "extra-box",
-    };
 
     private readonly Dictionary<int, List<Mechanic>> _byLevel;
 
@@ -56,21 +33,19 @@ public sealed class Introductions
         _byLevel.OrderBy(e => e.Key).SelectMany(e => e.Value.Select(m => (e.Key, m)));
 
     /// <summary>The table from the file's text (null when there is no file), checked against the puzzle's mechanics.</summary>
-    public static Introductions From(string? text, IReadOnlyList<Mechanic> known, IReadOnlyDictionary<int, string> builtIn, string puzzle)
+    public static Introductions From(string? text, MechanicSet known, string puzzle)
     {
         if (text is not null && Parse(text, known, puzzle) is { } fromFile)
         {
             return fromFile;
         }
-        return new Introductions(builtIn.ToDictionary(e => e.Key, e => new List<Mechanic> { Mechanics.Find(known, e.Value)! }));
+        return new Introductions(known.BuiltIn.ToDictionary(e => e.Key, e => new List<Mechanic> { known.Find(e.Value)! }));
     }
 
-    /// <summary>The table of a puzzle ("jam" or "screw") from its content.</summary>
-    public static Introductions For(string puzzle) => puzzle == "screw"
-        ? From(Read(puzzle), Mechanics.Screw, BuiltInScrew, puzzle)
-        : From(Read(puzzle), Mechanics.Jam, BuiltInJam, puzzle);
+    /// <summary>The table of a mode, from its content folder (its id) when that has one.</summary>
+    public static Introductions For(IPuzzleMode mode) => From(Read(mode.SaveId), mode.Feel.Mechanics, mode.SaveId);
 
-    private static Introductions? Parse(string text, IReadOnlyList<Mechanic> known, string puzzle)
+    private static Introductions? Parse(string text, MechanicSet known, string puzzle)
     {
         List<(string Level, string? Id)> entries;
         try
@@ -89,7 +64,7 @@ public sealed class Introductions
             {
                 Log.Warning($"Tutorials: {puzzle}/{FileName} names level '{key}', which is not a level number; skipped.");
             }
-            else if (Mechanics.Find(known, id) is not { } mechanic)
+            else if (known.Find(id) is not { } mechanic)
             {
                 Log.Warning($"Tutorials: {puzzle}/{FileName} names the mechanic '{id}', which the {puzzle} puzzle does not have; skipped.");
             }

@@ -36,14 +36,12 @@ public sealed class PointingHand : Component
         var canvas = UIBuilder.Canvas("TutorialHand", SortOrder);
         var overlay = canvas.Owner.AddComponent<PointingHand>();
         var edge = atTop ? 1f : 0f;
-        var band = UIBuilder.Image(canvas.Node, "HintBand", new Color(0f, 0f, 0f, 0.55f), new Vector2(0f, edge), new Vector2(1f, edge),
-            new Vector2(0f, atTop ? -150f : 160f), new Vector2(0f, 64f));
+        var band = UIBuilder.Image(canvas.Node, "HintBand", new Color(0f, 0f, 0f, 0.55f), UIPlace.Span(new Vector2(0f, edge), new Vector2(1f, edge), position: new Vector2(0f, atTop ? -150f : 160f), size: new Vector2(0f, 64f)));
         band.RaycastTarget = false;
         overlay._hint = UIBuilder.Label(band.Node, "Hint", hint, 26f, Color.White);
-        overlay._hint.Element.Place(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-30f, -8f));
+        overlay._hint.Element.Place(UIPlace.Span(Vector2.Zero, Vector2.One, position: Vector2.Zero, size: new Vector2(-30f, -8f)));
         overlay._hint.RaycastTarget = false;
-        overlay._hand = UIBuilder.Image(canvas.Node, "Hand", Color.White, Vector2.Zero, Vector2.Zero, Vector2.Zero,
-            new Vector2(TutorialPictures.HandWidth, TutorialPictures.HandHeight));
+        overlay._hand = UIBuilder.Image(canvas.Node, "Hand", Color.White, UIPlace.At(Vector2.Zero, Vector2.Zero, new Vector2(TutorialPictures.HandWidth, TutorialPictures.HandHeight)));
         overlay._hand.Sprite = TutorialPictures.Hand;
         overlay._hand.RaycastTarget = false;
         // Placed by the fingertip at the bottom centre of the picture.

@@ -1,21 +1,38 @@
 using Engine;
 using GameShell.Puzzles;
+using GameShell.Screens;
+using GameShell.Shell;
 
 namespace GameShell.Feel.Tutorials;
 
 /// <summary>
 /// The tutorials of one level: on a puzzle's first level a hand leads the player tap by tap until a group
-/// clears once; on the level that brings a mechanic, a card shows it first (one card after another when it brings
-/// several). Each is remembered as seen, so it
-/// comes once per player.
+/// completes once; on the level that brings a mechanic, a card shows it first (one card after another when it
+/// brings several). Each is remembered as seen under the puzzle's id, so it comes once per player. The words and
+/// pictures come from the puzzle's feel; what became of the taps, from the level's session.
 /// </summary>
 public sealed class TutorialDirector : Component
 {
+    /// <summary>How long the praise stays once a group has completed, before the hand goes for good.</summary>
+    public const float PraiseSeconds = 1.5f;
+
     [NotCopied]
     private IPuzzleGuide? _guide;
 
     [NotCopied]
+    private LevelSession? _session;
+
+    [NotCopied]
     private ITutorialMemory? _memory;
+
+    [NotCopied]
+    private GameEvents? _events;
+
+    [NotCopied]
+    private IPuzzleFeel? _feel;
+
+    [NotCopied]
+    private TutorialHints? _hints;
 
     [NotCopied]
     private string _puzzle = "";
@@ -40,70 +57,63 @@ public sealed class TutorialDirector : Component
     /// <summary>The memory key of a mechanic's card ("card:jam:ice").</summary>
     public static string CardId(string puzzle, string mechanic) => "card:" + puzzle + ":" + mechanic;
 
-    /// <summary>The puzzle's short name from its option: "--jam" gives "jam".</summary>
-    public static string PuzzleOf(IPuzzleMode mode) => mode.Option.TrimStart('-');
-
-    public void Begin(IPuzzleMode mode, IPuzzleGuide guide, int level, ITutorialMemory memory)
+    public void Begin(IPuzzleMode mode, IPuzzleGuide guide, LevelSession session, ITutorialMemory memory, GameEvents events)
     {
         _guide = guide;
+        _session = session;
         _memory = memory;
-        _puzzle = PuzzleOf(mode);
-        _handWanted = level == 1 && !memory.Seen(HandId(_puzzle));
-        _cards = new Queue<Mechanic>(Introductions.For(_puzzle).AllAt(level).Where(m => !memory.Seen(CardId(_puzzle, m.Id))));
+        _events = events;
+        _feel = mode.Feel;
+        _hints = mode.Feel.Hints;
+        _puzzle = mode.SaveId;
+        _handWanted = session.Level == 1 && !memory.Seen(HandId(_puzzle));
+        _cards = new Queue<Mechanic>(Introductions.For(mode).AllAt(session.Level).Where(m => !memory.Seen(CardId(_puzzle, m.Id))));
         ShowNextCard();
         if (_handWanted)
         {
-            guide.Taps.Refused += OnRefused;
-            guide.Taps.Taken += OnTaken;
-            guide.Taps.Cleared += OnCleared;
+            session.Tapped += OnTapped;
         }
     }
 
     protected override void OnDestroyed()
     {
-        if (_guide is not null && _handWanted)
+        if (_session is not null)
         {
-            _guide.Taps.Refused -= OnRefused;
-            _guide.Taps.Taken -= OnTaken;
-            _guide.Taps.Cleared -= OnCleared;
+            _session.Tapped -= OnTapped;
         }
         if (EngineObject.Live(Hand))
         {
             Hand.Close();
         }
         _cards.Clear();
-        if (Card is { IsOpen: true })
-        {
-            Card.Close();
-        }
+        Card?.Close();
     }
 
     // Each card is marked seen as it opens: one the player never reached comes again next time.
     private void ShowNextCard()
     {
         Card = null;
-        if (_memory is null || !_cards.TryDequeue(out var mechanic))
+        if (_memory is null || _events is null || !_cards.TryDequeue(out var mechanic))
         {
             return;
         }
         _memory.MarkSeen(CardId(_puzzle, mechanic.Id));
-        Card = MechanicCard.Show(mechanic, ShowNextCard);
+        var picture = _feel?.Picture(mechanic.Id) ?? Array.Empty<PictureLayer>();
+        Card = MechanicCard.Show(Runtime.GetSystem<ScreenStack>(), _events, mechanic, picture, ShowNextCard);
     }
 
     // After the frame's moves, so the hand points at where the pieces are now.
     protected override void OnLateFrame()
     {
-        if (!_handWanted || _guide is null || Card is { IsOpen: true })
+        if (!_handWanted || _guide is null || _hints is null || Card is { IsOpen: true })
         {
             return;
         }
-        // The screw's box row fills the top of its screen, so its hint goes above the boosters.
-        Hand ??= PointingHand.Create(Hints.Start(_puzzle), atTop: _puzzle != "screw");
+        Hand ??= PointingHand.Create(_hints.Start, _hints.AtTop);
         // A stopped clock means a pause screen lies over the level: the hand waits out of sight.
         Hand.Visible = Runtime.Clock.TimeScale > 0f;
         if (_doneFor > 0f)
         {
-            // The praise stays a moment before the hand goes for good.
             _doneFor -= Time.DeltaTime;
             if (_doneFor <= 0f)
             {
@@ -116,43 +126,22 @@ public sealed class TutorialDirector : Component
         Hand.PointAt(_guide.NextTapScreenPoint());
     }
 
-    private void OnRefused() => Hand?.SetHint(Hints.Refused(_puzzle));
-
-    private void OnTaken()
+    private void OnTapped(TapOutcome outcome)
     {
-        if (_doneFor <= 0f)
+        switch (outcome)
         {
-            Hand?.SetHint(Hints.Taken(_puzzle));
+            case TapOutcome.Refused:
+                Hand?.SetHint(_hints!.Refused);
+                break;
+            case TapOutcome.Taken when _doneFor <= 0f:
+                Hand?.SetHint(_hints!.Taken);
+                break;
+            case TapOutcome.Completed when _handWanted && _doneFor <= 0f:
+                _memory?.MarkSeen(HandId(_puzzle));
+                _doneFor = PraiseSeconds;
+                Hand?.SetHint(_hints!.Done);
+                Hand?.PointAt(null);
+                break;
         }
-    }
-
-    private void OnCleared()
-    {
-        if (!_handWanted || _doneFor > 0f)
-        {
-            return;
-        }
-        _memory?.MarkSeen(HandId(_puzzle));
-        _doneFor = 1.5f;
-        Hand?.SetHint(Hints.Done(_puzzle));
-        Hand?.PointAt(null);
-    }
-
-    /// <summary>The hand's one-line hints, per puzzle.</summary>
-    private static class Hints
-    {
-        public static string Start(string puzzle) => puzzle == "screw"
-            ? "Tap a screw to take it out of its plate."
-            : "Tap a piece to send it down to the row.";
-
-        public static string Taken(string puzzle) => puzzle == "screw"
-            ? "Screws go into the box of their colour. Next one!"
-            : "Three of one colour in the row clear. Next one!";
-
-        public static string Refused(string puzzle) => puzzle == "screw"
-            ? "A plate covers that screw. Try the one the hand shows."
-            : "That one cannot get out yet. Try the one the hand shows.";
-
-        public static string Done(string puzzle) => puzzle == "screw" ? "A full box closes. Well done!" : "A triple cleared. Well done!";
     }
 }

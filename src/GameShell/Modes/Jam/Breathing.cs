@@ -19,17 +19,21 @@ public sealed class Breathing : Component
     [NotCopied]
     private float _time;
 
+    // The piece the body belongs to, found once: the body never leaves it.
+    [NotCopied]
+    private VirusItem? _piece;
+
     protected override void OnLateFrame()
     {
-        var piece = Owner.GetComponentInParent<VirusItem>();
+        _piece ??= Owner.GetComponentInParent<VirusItem>();
         _rest ??= Node.LocalScale;
-        if (piece is not { VirusState: VirusState.Idle, StandUp: true })
+        if (_piece is not { VirusState: VirusState.Idle, StandUp: true })
         {
             Node.LocalScale = _rest.Value;
             return;
         }
         _time += Time.DeltaTime;
-        var phase = (_time / Period * MathF.Tau) + (piece.index * 1.7f);
+        var phase = (_time / Period * MathF.Tau) + (_piece.index * 1.7f);
         var breath = MathF.Sin(phase) * Depth;
         Node.LocalScale = _rest.Value * new Vector3(1f - (breath * 0.5f), 1f + breath, 1f - (breath * 0.5f));
     }

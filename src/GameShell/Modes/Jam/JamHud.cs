@@ -13,13 +13,14 @@ public sealed class JamHud : Component
 {
     [NotCopied]
     private JamLevelHost? _host;
-    [NotCopied]
-    private LevelSession? _session;
 
     /// <summary>What the controller reported, in order ("success 1", "failed 0", ...), for tests and tools.</summary>
     public List<string> Reports { get; } = new();
 
     public JamModels? Models { get; private set; }
+
+    /// <summary>The session of the level in play, which the host reports to.</summary>
+    public LevelSession? Session { get; private set; }
 
     /// <summary>How many stages (sub-levels) the level in play has.</summary>
     public int StageCount { get; private set; } = 1;
@@ -35,7 +36,7 @@ public sealed class JamHud : Component
     /// <summary>Registers the callbacks and starts the session's level; a level that cannot start is reported with the reason.</summary>
     public bool Begin(LevelSession session)
     {
-        _session = session;
+        Session = session;
         Reports.Clear();
         var level = session.Level;
         if (_host is null)
@@ -44,6 +45,7 @@ public sealed class JamHud : Component
             return false;
         }
         Manager.RegisterJamTriggerEvents(_host.Events(OnLevelSuccess, OnSubLevelSuccess, OnLevelFailed, JamSounds.Play, null, JamPalette.Load));
+        Manager.RegisterJamTaps(JamLevelFeel.Follow(session));
         StageCount = Math.Max(1, _host.Files.Maps(level)?.Length ?? 0);
         if (_host.Files.Maps(level) is null)
         {
@@ -62,18 +64,18 @@ public sealed class JamHud : Component
     private void OnSubLevelSuccess(int next)
     {
         Reports.Add("sub-level success " + next);
-        _session?.ReportStage(next, StageCount);
+        Session?.ReportStage(next, StageCount);
     }
 
     private void OnLevelSuccess(int won)
     {
         Reports.Add("success " + won);
-        _session?.ReportWon();
+        Session?.ReportWon();
     }
 
     private void OnLevelFailed(int position)
     {
         Reports.Add("failed " + position);
-        _session?.ReportLost();
+        Session?.ReportLost();
     }
 }

@@ -13,6 +13,9 @@ namespace GameShell.Modes.Jam;
 /// </summary>
 public sealed partial class JamMode : IPuzzleMode
 {
+    /// <summary>The puzzle's id: its save key, its content folder and, with "--", its command-line option.</summary>
+    public const string Id = "jam";
+
     public const string UndoId = "undo";
     public const string ReplaceId = "replace";
     public const string ShuffleId = "shuffle";
@@ -31,21 +34,23 @@ public sealed partial class JamMode : IPuzzleMode
         // The game plays the levels of the content catalog when one is running.
         if (Engine.Content.ContentSystem.Current is not null)
         {
-            JamLevelFiles.Default = new JamLevelFiles(readContent: path => ShellContent.ReadText("jam/" + path));
+            JamLevelFiles.Default = new JamLevelFiles(readContent: path => ShellContent.ReadText(Id + "/" + path));
         }
     }
 
     public string Title => "Jam";
 
-    public string SaveId => "jam";
+    public string SaveId => Id;
 
-    public string Option => "--jam";
+    public string Option => "--" + Id;
 
     public int LevelCount => JamLevelFiles.Default.LevelCount;
 
     public IReadOnlyList<BoosterInfo> Boosters => JamBoosters;
 
     public StarRule StarRule { get; } = new(TwoStarHelps: 2);
+
+    public IPuzzleFeel Feel => JamFeel.Instance;
 
     public bool CanContinue => Manager.CanReplace();
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using GameLogic;
-using GameShell.Feel.Symbols;
 using Orrin.Levels;
 using Pool;
 

@@ -10,8 +10,8 @@ namespace GameShell.Modes.Screw;
 /// </summary>
 public sealed class ScrewHud : Component
 {
-    [NotCopied]
-    private LevelSession? _session;
+    /// <summary>The session of the level in play, which the host reports to.</summary>
+    public LevelSession? Session { get; private set; }
 
     private static EventManager Hub => EventManager.Instance;
 
@@ -21,9 +21,9 @@ public sealed class ScrewHud : Component
     /// <summary>Registers the host callbacks and starts the session's level; a level that cannot start is reported with the reason.</summary>
     public bool Begin(LevelSession session)
     {
-        _session = session;
+        Session = session;
         Hub.RegisterTriggerEvents(new ScrewTriggerEvents(
-            onGameSuccess: () => _session?.ReportWon(),
+            onGameSuccess: () => Session?.ReportWon(),
             onGameFailed: OnGameFailed,
             onUseExtraSlot: null,
             onClickHammer: null,
@@ -34,6 +34,7 @@ public sealed class ScrewHud : Component
             extraBoxComplete: null,
             readyToSuccess: () => { },
             playSound: ScrewSounds.Play));
+        Hub.RegisterTaps(ScrewLevelFeel.Follow(session));
         try
         {
             GetComponent<GameModel>()!.StartLevel(session.Level);
@@ -49,13 +50,13 @@ public sealed class ScrewHud : Component
 
     private void OnHammerSpent()
     {
-        _session?.ReportBoosterArmed(ScrewMode.HammerId, false);
-        _session?.ReportBooster(ScrewMode.HammerId, true);
+        Session?.ReportBoosterArmed(ScrewMode.HammerId, false);
+        Session?.ReportBooster(ScrewMode.HammerId, true);
     }
 
     private void OnGameFailed()
     {
         Hub.OnChangeClickState?.Invoke(false);
-        _session?.ReportLost();
+        Session?.ReportLost();
     }
 }

@@ -11,7 +11,7 @@ namespace GameShell.Modes.Screw;
 /// </summary>
 internal sealed class ScrewLevelFiles
 {
-    private const string ResourcePrefix = "screw/LevelDatas/";
+    private const string ResourcePrefix = ScrewMode.Id + "/LevelDatas/";
     private readonly string? _folder;
     private readonly bool _folderGiven;
 
@@ -61,7 +61,7 @@ internal sealed class ScrewLevelFiles
         {
             for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
             {
-                var candidate = Path.Combine(dir.FullName, "content", "screw", "LevelDatas");
+                var candidate = Path.Combine(dir.FullName, "content", ScrewMode.Id, "LevelDatas");
                 if (Directory.Exists(candidate))
                 {
                     return candidate;

@@ -88,7 +88,7 @@ internal static class ScrewLevelScene
     {
         for (var i = 0; i < GameView.LayerCount; i++)
         {
-            var layer = Layers.NameToLayer("Layer" + i);
+            var layer = ScrewLayers.Plate(i);
             Physics2D.IgnoreLayerCollision(layer, layer);
         }
     }

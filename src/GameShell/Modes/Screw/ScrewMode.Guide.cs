@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameShell.Feel;
 using GameShell.Puzzles;
 using Torvane;
 
@@ -7,24 +8,15 @@ namespace GameShell.Modes.Screw;
 
 /// <summary>
 /// The screw's guide for the tutorials: the good tap is an uncovered screw whose colour the open box takes (else
-/// any uncovered screw); the package reports the taps.
+/// any uncovered screw).
 /// </summary>
 public sealed partial class ScrewMode : IPuzzleGuide
 {
-    private readonly GuideTaps _taps = new(taps =>
-    {
-        ScrewTaps.Covered += (_, _) => taps.Refuse();
-        ScrewTaps.Taken += _ => taps.Take();
-        ScrewTaps.BoxClosed += _ => taps.Clear();
-    });
-
-    public GuideTaps Taps => _taps.Hooked();
-
     public Vector2? NextTapScreenPoint()
     {
         var view = Runtime.CurrentOrNull?.FindObjectOfType<GameView>();
         var model = view?.GetComponent<GameModel>();
-        if (view is null || model?.screwInfos is null || !view.enableRaycast || !model.IsBoxEntryAnimationDone || Feel.SceneCamera.Find() is not { } camera)
+        if (view is null || model?.screwInfos is null || !view.enableRaycast || !model.IsBoxEntryAnimationDone || SceneCamera.Find() is not { } camera)
         {
             return null;
         }

@@ -11,6 +11,9 @@ namespace GameShell.Modes.Screw;
 /// </summary>
 public sealed partial class ScrewMode : IPuzzleMode
 {
+    /// <summary>The puzzle's id: its save key, its content folder and, with "--", its command-line option.</summary>
+    public const string Id = "screw";
+
     public const string SlotId = "slot";
     public const string HammerId = "hammer";
     public const string BoxId = "box";
@@ -18,7 +21,7 @@ public sealed partial class ScrewMode : IPuzzleMode
     private static readonly BoosterInfo[] ScrewBoosters =
     {
         new(SlotId, "+1 Slot", Icon.Plus, "Every slot is open already."),
-        new(HammerId, "Hammer", Icon.Hammer, "There is no plate to break."),
+        new(HammerId, "Hammer", Icon.Hammer, "There is no plate to break.", ArmedText: "Tap a plate to break it."),
         new(BoxId, "+1 Box", Icon.Plus, "No box waits behind this one."),
     };
 
@@ -26,15 +29,17 @@ public sealed partial class ScrewMode : IPuzzleMode
 
     public string Title => "Screw";
 
-    public string SaveId => "screw";
+    public string SaveId => Id;
 
-    public string Option => "--screw";
+    public string Option => "--" + Id;
 
     public int LevelCount => ScrewContent.Shared.Levels.CountFromOne();
 
     public IReadOnlyList<BoosterInfo> Boosters => ScrewBoosters;
 
     public StarRule StarRule { get; } = new(TwoStarHelps: 1);
+
+    public IPuzzleFeel Feel => ScrewFeel.Instance;
 
     public bool CanContinue => Hub.CheckCanExtraSlotUse?.Invoke() == true;
 

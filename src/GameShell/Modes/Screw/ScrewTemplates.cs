@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics2D;
-using GameShell.Feel.Symbols;
 using Torvane;
 
 namespace GameShell.Modes.Screw;

@@ -1,7 +1,10 @@
 using Engine;
 using GameLogic;
+using GameShell.Feel;
+using GameShell.Feel.Tutorials;
 using GameShell.Modes.Jam;
 using GameShell.Puzzles;
+using GameShell.Shell;
 using Orrin.Levels;
 
 namespace GameShell.Tests.Modes.Jam;
@@ -11,7 +14,8 @@ internal sealed class JamPlay : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public JamPlay(int level, int seed = 7)
+    /// <param name="tutorials">What the player has seen of the tutorials (by default, nothing yet).</param>
+    public JamPlay(int level, int seed = 7, ITutorialMemory? tutorials = null)
     {
         UseRepositoryContent();
         Runtime = new Runtime(new RuntimeOptions { Seed = seed });
@@ -19,10 +23,18 @@ internal sealed class JamPlay : IDisposable
         Engine.Log.SetSinks(Log);
         Session = new LevelSession(level);
         Mode.Play(Session);
-        // As the level screen does once the level is in place: the feel (sounds, effects, tutorials) begins.
-        GameShell.Feel.FeelWiring.RaiseLevelStarted(Mode, level);
+        // As the game does once the level is in place: the shared feel (sounds, tutorials) begins.
+        Feel = LevelFeel.Begin(Mode, Session, tutorials ?? new SessionTutorialMemory(), Events);
         Hud = Runtime.FindObjectOfType<JamHud>() ?? throw new InvalidOperationException("no jam HUD");
     }
+
+    /// <summary>The game's channel as the level's feel sees it.</summary>
+    public GameEvents Events { get; } = new();
+
+    public LevelFeel Feel { get; }
+
+    /// <summary>The level's tap reports, as the mode registered them with the controller.</summary>
+    public static JamTaps Taps => Manager.Taps ?? throw new InvalidOperationException("no tap reports registered");
 
     public Runtime Runtime { get; }
 

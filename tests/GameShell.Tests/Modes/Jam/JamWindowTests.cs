@@ -36,12 +36,10 @@ public sealed class JamWindowTests
             var shell = new SceneObject("Shell").AddComponent<ShellEntry>();
             var clicker = new Clicker();
             var shot = Shot("jam-level1");
-            var host = new DesktopHost(new DesktopOptions
+            var host = new DesktopHost(DesktopOptions.ForTests with
             {
-                Hidden = true,
                 MaxFrames = 2400,
                 ScreenshotPath = shot,
-                EnableAudio = false,
                 Input = new ScriptedInput(clicker.Read),
             });
 
@@ -75,7 +73,7 @@ public sealed class JamWindowTests
             RedirectStandardOutput = true,
             WorkingDirectory = Path.GetFullPath(Path.Combine(JamPlay.ContentFolder(), "..", "..")),
         };
-        foreach (var arg in new[] { app, "--jam", "1", "--frames", "120", "--screenshot", shot, "--offline", "--data-dir", Path.Combine(Path.GetTempPath(), "pellam-jam-app-data") })
+        foreach (var arg in new[] { app, "--jam", "1", "--frames", "120", "--fixed-step", "--screenshot", shot, "--offline", "--data-dir", Path.Combine(Path.GetTempPath(), "pellam-jam-app-data") })
         {
             start.ArgumentList.Add(arg);
         }

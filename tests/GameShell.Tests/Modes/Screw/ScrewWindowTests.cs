@@ -90,7 +90,7 @@ public sealed class ScrewWindowTests : IDisposable
         LaunchArguments.Set(new[] { "--screw", "1" });
         ScrewContent.UseLevels(ShippedLevels.Files);
         Screen.Reset();
-        var runtime = new Runtime();
+        var runtime = ShellRuntime.New();
         new SceneObject("Shell").AddComponent<ShellEntry>();
         var bot = new ScrewBot();
         // A plate hanging at an angle, holes through the plates and screws of several layers.
@@ -125,7 +125,7 @@ public sealed class ScrewWindowTests : IDisposable
         var path = Path.Combine(ShotFolder, name + ".png");
         File.Delete(path);
         var still = new ScriptedInput(_ => new InputFrame(Vector2.Zero, false));
-        var host = new DesktopHost(new DesktopOptions { Hidden = true, MaxFrames = 2, ScreenshotPath = path, Input = still, EnableAudio = false, SpriteBySprite = spriteBySprite });
+        var host = new DesktopHost(DesktopOptions.ForTests with { MaxFrames = 2, ScreenshotPath = path, Input = still, SpriteBySprite = spriteBySprite });
         Assert.Equal(0, host.Run(runtime));
         return Load(path);
     }
@@ -141,7 +141,7 @@ public sealed class ScrewWindowTests : IDisposable
         File.Delete(shot);
 
         // Enough frames for the level to open behind the loading screen (after the warm-up) and the screen to go.
-        var (code, output) = RunApp(app, "--screw", "1", "--frames", "120", "--screenshot", shot);
+        var (code, output) = RunApp(app, "--screw", "1", "--frames", "120", "--fixed-step", "--screenshot", shot);
 
         Skip.If(code == 2 && output.Contains("--screw", StringComparison.Ordinal), "The app does not take --screw yet: " + output.Trim());
         Assert.True(code == 0, output);
@@ -187,7 +187,7 @@ public sealed class ScrewWindowTests : IDisposable
         }
         var path = Path.Combine(ShotFolder, name + ".png");
         File.Delete(path);
-        var host = new DesktopHost(new DesktopOptions { Hidden = true, MaxFrames = frames, ScreenshotPath = path, Input = input, EnableAudio = false });
+        var host = new DesktopHost(DesktopOptions.ForTests with { MaxFrames = frames, ScreenshotPath = path, Input = input });
         Assert.Equal(0, host.Run(runtime));
         Assert.True(File.Exists(path), "No screenshot: " + path);
     }
