@@ -36,7 +36,7 @@ public sealed class AppOptions
         new("--content-url", OptionKind.Text, "URL", "fetch content updates from URL (a static HTTP folder)"),
         new("--autoplay", OptionKind.Flag, "", "the game plays itself through its screens, saving as a player would"),
         new("--ads", OptionKind.Text, "on|off", "rewarded videos (on by default; off hides the video offers)"),
-        new("--show", OptionKind.Text, "SCREEN", "open one screen of the game (start, map, level, pause, settings, shop, win, lose, ad, confirm, cannot-play, notice)"),
+        new("--show", OptionKind.Text, "SCREEN", "open one screen of the game (start, map, level, pause, settings, shop, win, lose, ad, confirm, cannot-play, notice, hint, no-way-out; over the level of --jam N or --screw N too)"),
         new("--window", OptionKind.Text, "WxH", $"open the window at W x H pixels ({MinWindowSide} to {MaxWindowSide} each; default 540x960)"),
         new("--demo", OptionKind.Flag, "", "show the engine's demo scene instead of the game"),
         new("--widgets", OptionKind.Flag, "", "show the UI widget gallery"),

@@ -25,6 +25,7 @@ public sealed class SaveFile
     private const string SoundKey = "pref.sound";
     private const string MusicKey = "pref.music";
     private const string SymbolsKey = "pref.symbols";
+    private const string WarningsKey = "pref.warnings";
     private const string TutorialsKey = "tutorials";
 
     private readonly SettingsStore _store;
@@ -102,6 +103,7 @@ public sealed class SaveFile
         _store.SetInt(SoundKey, Game.Sound ? 1 : 0);
         _store.SetInt(MusicKey, Game.Music ? 1 : 0);
         _store.SetInt(SymbolsKey, Game.ColourSymbols ? 1 : 0);
+        _store.SetInt(WarningsKey, Game.Warnings ? 1 : 0);
         _store.SetString(TutorialsKey, string.Join(',', Game.TutorialsSeen.Order(StringComparer.Ordinal)));
         if (_store.Save())
         {
@@ -119,6 +121,7 @@ public sealed class SaveFile
             Sound = store.GetInt(SoundKey, 1) != 0,
             Music = store.GetInt(MusicKey, 1) != 0,
             ColourSymbols = store.GetInt(SymbolsKey, 0) != 0,
+            Warnings = store.GetInt(WarningsKey, 1) != 0,
         };
         foreach (var key in store.Keys)
         {

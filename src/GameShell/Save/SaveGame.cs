@@ -19,6 +19,9 @@ public sealed class SaveGame
 
     public bool ColourSymbols { get; set; }
 
+    /// <summary>Whether the game says so the moment a level can no longer be won ("No way out from here").</summary>
+    public bool Warnings { get; set; } = true;
+
     public HashSet<string> TutorialsSeen { get; } = new(StringComparer.Ordinal);
 
     public IEnumerable<KeyValuePair<string, PuzzleProgress>> Puzzles => _puzzles;

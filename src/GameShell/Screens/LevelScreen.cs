@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using GameShell.Feel.Effects;
+using GameShell.Hints;
 using GameShell.Puzzles;
 using GameShell.Shell;
 
@@ -24,6 +25,7 @@ internal sealed class LevelScreen : Screen
     private UILabel? _toast;
     private string _toastText = "";
     private float _toastLeft;
+    private readonly LevelHelp? _help;
 
     public LevelScreen(ShellGame game, IPuzzleMode mode, int level)
         : base(game.Events)
@@ -38,6 +40,7 @@ internal sealed class LevelScreen : Screen
         _session.BoosterRefused += OnBoosterRefused;
         _session.BoosterArmed += OnBoosterArmed;
         _session.StageChanged += OnStageChanged;
+        _help = mode is IPuzzleHelp help ? new LevelHelp(game, this, help, Rebuild) : null;
     }
 
     public override string Name => "level";
@@ -50,6 +53,12 @@ internal sealed class LevelScreen : Screen
 
     public string Title => $"{_mode.Title} · Level {Level.ToString(CultureInfo.InvariantCulture)}{_stage}";
 
+    /// <summary>The boosters on the level's buttons: the puzzle's, and the hint when the puzzle answers the game's help.</summary>
+    public IReadOnlyList<BoosterInfo> Boosters => _help is null ? _mode.Boosters : [.. _mode.Boosters, LevelHelp.Hint];
+
+    /// <summary>The game's help in this level (hint and warning), when the puzzle answers it.</summary>
+    public LevelHelp? Help => _help;
+
     /// <summary>The words on screen after a refused booster, or null.</summary>
     public string? Toast => _toastLeft > 0f ? _toastText : null;
 
@@ -59,7 +68,7 @@ internal sealed class LevelScreen : Screen
         Keep(ScreenKit.IconButton(top.Node, "Pause", Icon.Pause, "", ShellColors.Quiet, UIPlace.At(new Vector2(0f, 0.5f), new Vector2(44f, 2f), new Vector2(60f, 60f))), Pause);
         ScreenKit.Text(top.Node, "Title", Title, 32f, new Color(1f, 0.92f, 0.6f), UIPlace.At(ScreenKit.Centre, new Vector2(-25f, 0f), new Vector2(220f, 48f)));
         ScreenKit.CoinCounter(top.Node, _game.Wallet.Coins, anchor: new Vector2(1f, 0.5f), position: new Vector2(-85f, 0f));
-        var boosters = _mode.Boosters;
+        var boosters = Boosters;
         for (var i = 0; i < boosters.Count && i < 4; i++)
         {
             var booster = boosters[i];
@@ -72,6 +81,7 @@ internal sealed class LevelScreen : Screen
             ScreenKit.Text(button.Node, "Key", (i + 1).ToString(CultureInfo.InvariantCulture), 18f, ShellColors.SoftInk, UIPlace.At(new Vector2(0f, 1f), new Vector2(16f, -14f), new Vector2(20f, 20f)));
             var count = _game.Wallet.Count(booster.Id);
             UIBuilder.Badge(button.Node, count > 0 ? count.ToString(CultureInfo.InvariantCulture) : "+", count > 0 ? ShellColors.Badge : ShellColors.Good, 38f);
+            _help?.Decorate(booster, button);
         }
         var toastBack = UIBuilder.Image(Root, "Toast", new Color(0.05f, 0.06f, 0.12f, 0.8f), UIPlace.At(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(500f, 48f))).Rounded(24f);
         toastBack.RaycastTarget = false;
@@ -86,6 +96,7 @@ internal sealed class LevelScreen : Screen
 
     public override void Leaving(Screen? next)
     {
+        _help?.Dispose();
         _mode.Leave();
         Runtime.Current.Clock.TimeScale = 1f;
         Runtime.Current.Post(MenuScene.Show);
@@ -100,13 +111,15 @@ internal sealed class LevelScreen : Screen
             AskRestart();
         }
         var keys = new[] { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4 };
-        for (var i = 0; i < keys.Length && i < _mode.Boosters.Count; i++)
+        var boosters = Boosters;
+        for (var i = 0; i < keys.Length && i < boosters.Count; i++)
         {
             if (Input.GetKeyDown(keys[i]))
             {
-                UseBooster(_mode.Boosters[i]);
+                UseBooster(boosters[i]);
             }
         }
+        _help?.Frame(deltaTime);
         if (_toastLeft > 0f)
         {
             _toastLeft -= deltaTime;
@@ -192,6 +205,11 @@ internal sealed class LevelScreen : Screen
             Stack?.Push(new ShopCard(_game, booster));
             return;
         }
+        if (_help is not null && LevelHelp.Handles(booster))
+        {
+            _help.AskHint();
+            return;
+        }
         _mode.UseBooster(booster.Id);
     }
 
@@ -243,7 +261,7 @@ internal sealed class LevelScreen : Screen
 
     private void OnBoosterRefused(string id)
     {
-        var booster = _mode.Boosters.FirstOrDefault(b => b.Id == id);
+        var booster = Boosters.FirstOrDefault(b => b.Id == id);
         ShowToast(booster?.RefusedText ?? "That cannot be used now.", ToastSeconds);
     }
 

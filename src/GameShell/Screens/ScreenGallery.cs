@@ -1,4 +1,5 @@
 using GameShell.Economy;
+using GameShell.Hints;
 using GameShell.Shell;
 
 namespace GameShell.Screens;
@@ -9,7 +10,34 @@ namespace GameShell.Screens;
 /// </summary>
 internal static class ScreenGallery
 {
-    public static readonly string[] Names = { "start", "map", "level", "pause", "settings", "shop", "win", "lose", "ad", "confirm", "cannot-play", "notice" };
+    public static readonly string[] Names = { "start", "map", "level", "pause", "settings", "shop", "win", "lose", "ad", "confirm", "cannot-play", "notice", "no-way-out" };
+
+    /// <summary>What the gallery can do over a level besides opening a screen: "hint" asks the level for a hint.</summary>
+    public static readonly string[] Actions = { "hint" };
+
+    /// <summary>
+    /// Opens a screen over the level the command line went straight to ("--screw 5 --show hint"): the help's hint and
+    /// warning, once the level has had a second to come up.
+    /// </summary>
+    public static void ShowOverLevel(ShellGame game, string name)
+    {
+        if (game.Stack.Top is not LevelScreen level)
+        {
+            return;
+        }
+        switch (name)
+        {
+            case "hint" when level.Help is not null:
+                Engine.Runtime.Current.DelayedCalls.Schedule(null, 1f, () => level.UseBooster(LevelHelp.Hint));
+                break;
+            case "no-way-out":
+                Engine.Runtime.Current.DelayedCalls.Schedule(null, 1f, () => game.Stack.Push(new NoWayOutCard(game, level, level.Mode.Boosters)));
+                break;
+            default:
+                Show(game, name);
+                break;
+        }
+    }
 
     public static void Show(ShellGame game, string name)
     {
@@ -32,6 +60,9 @@ internal static class ScreenGallery
         stack.Push(level);
         switch (name)
         {
+            case "hint" or "no-way-out":
+                ShowOverLevel(game, name);
+                break;
             case "pause":
                 // After the loading screen has gone: game time stands still under the pause card.
                 Engine.Runtime.Current.DelayedCalls.Schedule(null, 1f, level.Pause);

@@ -79,6 +79,10 @@ public sealed class ShellEntry : Component
             GoStraightTo(Game, start, asked.Mode, asked.Level);
             // The level is built at the start of the next frame; the loading screen covers it until then.
             yield return null;
+            if (options.Show is { } over)
+            {
+                ScreenGallery.ShowOverLevel(Game, over);
+            }
         }
         else if (options.Show is { } name)
         {

@@ -34,6 +34,8 @@ public sealed class PlateShape
         ["t_shape"] = Boxes(new(0f, 0.2f), (new(0f, 0.4f), new(1.0f, 0.3f), 0.18f), (Vector2.Zero, new(0.3f, 0.7f), 0.18f)),
     };
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<PlateColliders, Dictionary<string, PlateShape>> Traced = new();
+
     private readonly Func<Vector2, float> _distance;
 
     private PlateShape(Func<Vector2, float> distance, Vector2 centroid, float margin)
@@ -61,9 +63,19 @@ public sealed class PlateShape
         {
             return None;
         }
-        if (colliders?.Invoke(name) is { Count: > 0 } parts)
+        if (colliders is not null)
         {
-            return FromPolygons(parts);
+            // Each set of colliders is traced once: shapes read from it are kept with it.
+            var shapes = Traced.GetValue(colliders, _ => new Dictionary<string, PlateShape>(StringComparer.Ordinal));
+            lock (shapes)
+            {
+                if (!shapes.TryGetValue(name, out var shape))
+                {
+                    shape = colliders(name) is { Count: > 0 } parts ? FromPolygons(parts) : Drawn.GetValueOrDefault(name) ?? None;
+                    shapes[name] = shape;
+                }
+                return shape;
+            }
         }
         return Drawn.GetValueOrDefault(name) ?? None;
     }

@@ -45,6 +45,11 @@ public sealed record ScrewPosition(IReadOnlyList<int> Taken, int Box, int Fill, 
             ? position with { SwingDegrees = PlateSwings.Read(model, view, colliders) }
             : null;
 
+    /// <summary>True when the row stands still: no box coming in or waiting to leave, no screw on its way to a slot.</summary>
+    public static bool RowStandsStill(GameModel model) =>
+        model.IsBoxEntryAnimationDone && !model.IsReadyToRefreshBox
+        && Enumerable.Range(0, GameModel.HoleSlotCount).All(model.IsHoleSlotAnimationDone);
+
     /// <summary>A state of <paramref name="puzzle"/> as a position (for tools and tests that play the compact rules).</summary>
     public static ScrewPosition Of(ScrewPuzzle puzzle, ScrewState state) =>
         new(

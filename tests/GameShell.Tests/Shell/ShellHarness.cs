@@ -12,8 +12,10 @@ namespace GameShell.Tests.Shell;
 internal sealed class ShellHarness : IDisposable
 {
     /// <param name="saveText">What save.json holds before the game starts (none: a fresh install).</param>
-    public ShellHarness(bool adsOn = true, string? saveText = null)
+    /// <param name="mode">The puzzle mode to play (a plain <see cref="FakeMode"/> when none is given).</param>
+    public ShellHarness(bool adsOn = true, string? saveText = null, FakeMode? mode = null)
     {
+        Mode = mode ?? new FakeMode();
         Runtime = ShellRuntime.New();
         Folder = AppInfo.PersistentDataPath;
         if (saveText is not null)
@@ -43,7 +45,7 @@ internal sealed class ShellHarness : IDisposable
 
     public string Folder { get; }
 
-    public FakeMode Mode { get; } = new();
+    public FakeMode Mode { get; }
 
     public ShellGame Game { get; }
 

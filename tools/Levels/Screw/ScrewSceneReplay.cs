@@ -1,6 +1,7 @@
 using System.Globalization;
 using GameShell.Puzzles;
 using Torvane;
+using Torvane.Solving;
 
 namespace Levels.Screw;
 
@@ -91,7 +92,7 @@ public static class ScrewSceneReplay
         var still = 0;
         for (var frame = 0; frame < MaxWaitSeconds / ScrewScene.FrameSeconds; frame++)
         {
-            still = RowStandsStill(scene.Model) ? still + 1 : 0;
+            still = ScrewPosition.RowStandsStill(scene.Model) ? still + 1 : 0;
             if (still >= 2 && scene.View.CheckScrewValid(screw, layer))
             {
                 return true;
@@ -100,10 +101,6 @@ public static class ScrewSceneReplay
         }
         return false;
     }
-
-    private static bool RowStandsStill(GameModel model) =>
-        model.IsBoxEntryAnimationDone && !model.IsReadyToRefreshBox
-        && Enumerable.Range(0, GameModel.HoleSlotCount).All(model.IsHoleSlotAnimationDone);
 
     private static int PlateOf(ScrewScene scene, int screw) =>
         Array.FindIndex(scene.View.levelData.boards!, b => b.screwIndex!.Contains(screw));

@@ -69,6 +69,10 @@ public sealed partial class JamMode : IPuzzleMode
             return;
         }
         hud.Begin(session);
+        if (Manager.Taps is { } taps)
+        {
+            _steps.Follow(taps);
+        }
     }
 
     public void UseBooster(string id)
@@ -80,13 +84,26 @@ public sealed partial class JamMode : IPuzzleMode
             ShuffleId => Manager.Shuffle(),
             _ => false,
         };
+        if (taken)
+        {
+            _steps.Booster(id);
+        }
         _session?.ReportBooster(id, taken);
     }
 
-    public bool Continue() => Manager.ContinueGame();
+    public bool Continue()
+    {
+        var going = Manager.ContinueGame();
+        if (going)
+        {
+            _steps.Continued();
+        }
+        return going;
+    }
 
     public void Restart()
     {
+        _steps.Restarted();
         Manager.StartNewGame();
         _session?.ReportStage(0, Runtime.Current.FindObjectOfType<JamHud>()?.StageCount ?? 1);
     }
