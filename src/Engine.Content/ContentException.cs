@@ -29,3 +29,24 @@ public sealed class ContentTimeoutException : ContentException
     {
     }
 }
+
+/// <summary>
+/// Signed content that can never be used (a level file that is not JSON, say): fetching it again brings the same
+/// bytes, so the caller gives the version up at once instead of retrying.
+/// </summary>
+public sealed class ContentRefusedException : ContentException
+{
+    public ContentRefusedException(string message)
+        : base(message)
+    {
+    }
+}
+
+/// <summary>The server has no such file (404 or 410).</summary>
+public sealed class ContentNotFoundException : ContentException
+{
+    public ContentNotFoundException(string message)
+        : base(message)
+    {
+    }
+}

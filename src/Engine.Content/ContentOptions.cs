@@ -44,11 +44,11 @@ public sealed class ContentOptions
     public TimeSpan UpdateBackoffMax { get; init; } = TimeSpan.FromDays(1);
 
     /// <summary>
-    /// The time of day for the update back-off, which spans app starts (outside the frame loop, like network
-    /// timing); tests fix it.
+    /// Real time for everything that runs against the network and across app starts (deadlines, retry waits, the
+    /// update back-off, the daily unconditional check), outside the frame loop. The host owns it; tests fake it.
     /// </summary>
-#pragma warning disable RS0030 // The injected real clock's default: dates of the back-off, read off the frame loop.
-    public Func<DateTimeOffset> Clock { get; init; } = static () => DateTimeOffset.UtcNow;
+#pragma warning disable RS0030 // The injected real clock's default: network deadlines and back-off dates, read off the frame loop.
+    public TimeProvider Time { get; init; } = TimeProvider.System;
 #pragma warning restore RS0030
 
     public TimeSpan RetryBaseDelay { get; init; } = TimeSpan.FromMilliseconds(500);
@@ -64,8 +64,23 @@ public sealed class ContentOptions
     /// </summary>
     public TimeSpan NoDataTimeout { get; init; } = TimeSpan.FromSeconds(10);
 
-    /// <summary>Longest wait of one catalog check (the catalog and its signature, retries included): the start waits on it.</summary>
+    /// <summary>Longest wait of one catalog check (the signed catalog, retries included): the start waits on it.</summary>
     public TimeSpan CatalogDeadline { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// Longest the loading screen waits for the whole update at start, from the start of the catalog check: after it
+    /// the game starts on the installed content, and a download that is still bringing bytes goes on in the background.
+    /// </summary>
+    public TimeSpan UpdateDeadline { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// Slowest average a download may keep (bytes per second, over the answer so far, once
+    /// <see cref="NoDataTimeout"/> has passed): a server that trickles is stalled too.
+    /// </summary>
+    public double MinDownloadRate { get; init; } = 1024;
+
+    /// <summary>How often the catalog check asks without its ETag, so a cache that keeps answering 304 wrongly is found out.</summary>
+    public TimeSpan UnconditionalCheckInterval { get; init; } = TimeSpan.FromDays(1);
 
     /// <summary>Upper bound for one whole download or fetch, retries included.</summary>
     public TimeSpan TotalTimeout { get; init; } = TimeSpan.FromMinutes(30);
@@ -73,8 +88,8 @@ public sealed class ContentOptions
     /// <summary>How long a second instance waits for the cache lock before it runs read-only.</summary>
     public TimeSpan LockWaitTimeout { get; init; } = TimeSpan.FromSeconds(3);
 
-    /// <summary>Largest catalog the client will read.</summary>
-    public int MaxCatalogBytes { get; init; } = 16 * 1024 * 1024;
+    /// <summary>Largest catalog the client will read (<c>content build</c> refuses to write a larger one).</summary>
+    public int MaxCatalogBytes { get; init; } = CatalogDocument.MaxBytes;
 
     /// <summary>Jitter source in [0, 1) for retry delays (network timing is outside the frame loop); tests fix it.</summary>
 #pragma warning disable RS0030 // The injected jitter's default: spreads clients' retries apart, never touches game state.

@@ -14,14 +14,16 @@ public sealed class ContentSystem : IDisposable
     private readonly CatalogStore _catalogs;
     private readonly BundleStore _bundles;
     private readonly ContentDownloader _downloader;
+    private readonly CatalogFetch _catalogFetch;
     private readonly UpdateBackoff _backoff;
     private readonly SemaphoreSlim _initGate = new(1, 1);
     private readonly object _pendingGate = new();
     private CacheLock? _lock;
     private volatile bool _initialized;
-    private (CatalogDocument Doc, byte[] Bytes, string Signature, string? ETag)? _pending;
+    private (AcceptedCatalog Catalog, string? ETag, bool Conditional)? _pending;
     private readonly object _aheadGate = new();
     private volatile Task? _lastInitialization;
+    private long _updateStarted;
     private Dictionary<string, AheadRead> _ahead = new(StringComparer.Ordinal);
 
     public ContentSystem(ContentOptions options)
@@ -30,6 +32,7 @@ public sealed class ContentSystem : IDisposable
         _catalogs = new CatalogStore(options);
         _bundles = new BundleStore(options);
         _downloader = new ContentDownloader(options);
+        _catalogFetch = new CatalogFetch(options, _downloader, _bundles.RemoteFile);
         _backoff = new UpdateBackoff(options);
         Current = this;
     }
@@ -122,7 +125,7 @@ public sealed class ContentSystem : IDisposable
     // The warm-up reads the catalog files directly, not through ContentOptions.FileSystem: a test's file system
     // that counts or fails operations must see only the real work. Its read-ahead goes through the bundle store.
     private byte[]? ReadSmallFile(string path) =>
-        File.Exists(path) && new FileInfo(path).Length <= Options.MaxCatalogBytes ? File.ReadAllBytes(path) : null;
+        File.Exists(path) && new FileInfo(path).Length <= Options.MaxCatalogBytes + CatalogSignature.MaxEnvelopeHead ? File.ReadAllBytes(path) : null;
 
     private string? ReadSmallText(string path) => ReadSmallFile(path) is { } b ? Encoding.UTF8.GetString(b) : null;
 
@@ -220,16 +223,35 @@ public sealed class ContentSystem : IDisposable
         }
     }
 
+    /// <summary>
+    /// What is left of <see cref="ContentOptions.UpdateDeadline"/> since this content system's first catalog check
+    /// (the start's update, across the launcher's reloads for a retry); <see cref="TimeSpan.MaxValue"/> before it. The
+    /// catalog check, a server's Retry-After and the loading screen's wait for downloads all count against it.
+    /// </summary>
+    public TimeSpan UpdateTimeLeft
+    {
+        get
+        {
+            var started = Interlocked.Read(ref _updateStarted);
+            return started == 0 ? TimeSpan.MaxValue : Options.UpdateDeadline - Options.Time.GetElapsedTime(started);
+        }
+    }
+
+    private TimeSpan UpdateLeft() => UpdateTimeLeft;
+
     private sealed record AheadRead(CatalogEntry Entry, BundleInfo Bundle, Task<AheadBytes?> Bytes);
 
     /// <summary>
     /// The ids of catalogs with a newer version on the server (empty when there is no server address). The check is
-    /// a conditional request: when the server's catalog is the one held (304), nothing else is fetched. A version
-    /// whose install failed too often is left alone until its back-off has passed. The whole check ends within
+    /// a conditional request (but once a day, see <see cref="ContentOptions.UnconditionalCheckInterval"/>): when the
+    /// server's catalog is the one held (304, or the very same bytes), nothing else is fetched. A version whose
+    /// install failed too often is left alone until its back-off has passed. The whole check ends within
     /// <see cref="ContentOptions.CatalogDeadline"/>; a silent server fails it with a <see cref="ContentTimeoutException"/>.
     /// </summary>
-    public ContentOperation<List<string>> CheckForCatalogUpdates() =>
-        Run<List<string>>("check for catalog updates", async (_, cancel) =>
+    public ContentOperation<List<string>> CheckForCatalogUpdates()
+    {
+        Interlocked.CompareExchange(ref _updateStarted, Options.Time.GetTimestamp(), 0);
+        return Run<List<string>>("check for catalog updates", async (_, cancel) =>
         {
             await EnsureInitializedAsync().ConfigureAwait(false);
             var result = new List<string>();
@@ -243,30 +265,27 @@ public sealed class ContentSystem : IDisposable
                 return result;
             }
             ServerUnreachable = false;
-#pragma warning disable RS0030 // A network deadline, counted on the check's worker task, not the frame loop.
-            var started = System.Diagnostics.Stopwatch.GetTimestamp();
-            TimeSpan Left() => Options.CatalogDeadline - System.Diagnostics.Stopwatch.GetElapsedTime(started);
-#pragma warning restore RS0030
-            var url = _bundles.RemoteFile(CatalogSignature.CatalogFileName);
+            var started = Options.Time.GetTimestamp();
+            TimeSpan Left() => TimeSpan.FromTicks(Math.Min((Options.CatalogDeadline - Options.Time.GetElapsedTime(started)).Ticks, UpdateTimeLeft.Ticks));
             var held = CatalogETag.Read(Options, Catalog);
-            CatalogDownloaderResult fetched;
+            SignedCatalog? fetched;
             try
             {
-                var answer = await _downloader.FetchAsync(url, Options.MaxCatalogBytes, held, Options.CatalogAttempts, Left(), cancel).ConfigureAwait(false);
-                fetched = new CatalogDownloaderResult(answer.Bytes, answer.ETag);
+                fetched = await _catalogFetch.FetchAsync(held, Left, _catalogs.SignatureHolds, cancel).ConfigureAwait(false);
             }
             catch (ContentUnreachableException e)
             {
                 ServerUnreachable = true;
                 throw new ContentUnreachableException($"the update server {Options.RemoteUrl} cannot be reached ({e.Message})");
             }
-            if (fetched.Bytes is null)
+            if (fetched is null || _catalogs.IsCurrent(fetched.Catalog))
             {
-                Log.Info("Content: the catalog on the server is unchanged (304).");
+                Log.Info(fetched is null ? "Content: the catalog on the server is unchanged (304)." : "Content: the catalog on the server is the one in use.");
+                CatalogETag.Write(Options, Catalog, fetched?.ETag ?? held, conditional: held is not null);
                 return result;
             }
-            var sig = Encoding.UTF8.GetString(await _downloader.FetchBytesAsync(_bundles.RemoteFile(CatalogSignature.SignatureFileName), 4096, Left(), cancel).ConfigureAwait(false));
-            var doc = _catalogs.Accept(fetched.Bytes, sig);
+            var accepted = _catalogs.Accept(fetched.Catalog, fetched.Signature);
+            var doc = accepted.Doc;
             if (Catalog is null || doc.Version > Catalog.Version)
             {
                 if (_backoff.BlockedUntil(doc.Version) is { } until)
@@ -276,18 +295,17 @@ public sealed class ContentSystem : IDisposable
                 }
                 lock (_pendingGate)
                 {
-                    _pending = (doc, fetched.Bytes, sig, fetched.ETag);
+                    _pending = (accepted, fetched.ETag, held is not null);
                 }
                 result.Add(doc.Id);
             }
             else
             {
-                CatalogETag.Write(Options, Catalog, fetched.ETag);
+                CatalogETag.Write(Options, Catalog, fetched.ETag, conditional: held is not null);
             }
             return result;
         });
-
-    private sealed record CatalogDownloaderResult(byte[]? Bytes, string? ETag);
+    }
 
     /// <summary>
     /// Keeps the downloaded catalog in use as the backup for offline starts (the signed catalog only: its bundles
@@ -409,26 +427,26 @@ public sealed class ContentSystem : IDisposable
         return Run<List<ResourceLocator>>("update catalogs", async (_, _) =>
         {
             await EnsureInitializedAsync().ConfigureAwait(false);
-            (CatalogDocument Doc, byte[] Bytes, string Signature, string? ETag)? pending;
+            (AcceptedCatalog Catalog, string? ETag, bool Conditional)? pending;
             lock (_pendingGate)
             {
                 pending = _pending;
                 _pending = null;
             }
-            if (pending is { } p && (ids is null || ids.Contains(p.Doc.Id)))
+            if (pending is { } p && (ids is null || ids.Contains(p.Catalog.Doc.Id)))
             {
                 try
                 {
-                    _catalogs.Commit(p.Doc, p.Bytes, p.Signature);
-                    CatalogETag.Write(Options, p.Doc, p.ETag);
+                    _catalogs.Commit(p.Catalog);
+                    CatalogETag.Write(Options, p.Catalog.Doc, p.ETag, p.Conditional);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     throw new ContentException("the new catalog could not be stored: " + e.Message);
                 }
                 ForgetReadAhead();
-                _bundles.RemoveStalePartials(new[] { p.Doc });
-                Log.Info($"Content: catalog {p.Doc.Id} updated to version {p.Doc.Version}.");
+                _bundles.RemoveStalePartials(new[] { p.Catalog.Doc });
+                Log.Info($"Content: catalog {p.Catalog.Doc.Id} updated to version {p.Catalog.Doc.Version}.");
             }
             return ResourceLocators.ToList();
         });
@@ -445,14 +463,20 @@ public sealed class ContentSystem : IDisposable
         });
     }
 
-    /// <summary>Downloads, verifies and stores the bundles the keys need; the handle reports the bytes.</summary>
+    /// <summary>
+    /// Downloads, verifies and stores the bundles the keys need; the handle reports the bytes. A bundle whose JSON
+    /// entries are not JSON is not stored: the handle fails as <see cref="ContentOperation.Refused"/>.
+    /// </summary>
     public ContentOperation<bool> DownloadDependenciesAsync(IEnumerable<string> keys, MergeMode mode = MergeMode.Union)
     {
         var list = keys.ToArray();
         return Run<bool>("download", async (op, cancel) =>
         {
             await EnsureInitializedAsync().ConfigureAwait(false);
-            await _bundles.DownloadAsync(_downloader, BundlesFor(list, mode), op.Progress, cancel).ConfigureAwait(false);
+            if (Catalog is { } catalog)
+            {
+                await _bundles.DownloadAsync(_downloader, catalog, BundlesFor(list, mode), op.Progress, cancel, UpdateLeft).ConfigureAwait(false);
+            }
             return true;
         });
     }
@@ -622,7 +646,7 @@ public sealed class ContentSystem : IDisposable
                 }
                 return;
             }
-            (_lock, DataFolder) = await Task.Run(() => DataFolderCheck.TakeCache(Options)).ConfigureAwait(false);
+            (_lock, DataFolder) = await Task.Run(() => DataFolderCheck.TakeCacheAsync(Options)).ConfigureAwait(false);
             _bundles.ReadOnly = _lock is null;
             LoadCatalogs();
             RemoveStaleFiles();

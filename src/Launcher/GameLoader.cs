@@ -14,14 +14,17 @@ namespace Launcher;
 /// <remarks>
 /// Every write to the cache, its backup and the persisted state comes after the content system has taken the
 /// cache lock, and only as its owner. A start counts as successful only once the game shell and the game scene
-/// have loaded: only then is the retry count cleared and the catalog backed up. After
-/// <see cref="retryDownloadCount"/> failed runs in a row the downloaded catalog is dropped, its version is left
-/// alone for a back-off, and the same run enters the game with the built-in content, so a start never reloads
-/// itself more than <see cref="retryDownloadCount"/> times in a row. A download that times out (the server went
-/// silent) is not waited for again in the same start: the run still counts as failed, but it plays the installed
-/// content at once instead of reloading, and the next start resumes the download. Offline, no request is made.
+/// have loaded: only then is the retry count cleared and the catalog backed up. When the stored retry count is
+/// above <see cref="retryDownloadCount"/> (the fifth failed run in a row with the default 3) the downloaded catalog
+/// is dropped, its version is left alone for a back-off, and the same run enters the game with the built-in content.
+/// The loading screen waits for the start's whole update (reloads for a retry included) at most
+/// <see cref="ContentOptions.UpdateDeadline"/>, in real time from the content system's clock: then the game starts
+/// on the installed content, and a download that keeps up with the rate floor goes on in the background (the next
+/// start finds it done, or resumes it); one that brought next to nothing counts as a failed run. A download that
+/// stalls, or content whose signed bytes cannot be used, is not waited for again in the same start either.
+/// Offline, no request is made.
 /// </remarks>
-public sealed class GameLoader : Component
+public sealed partial class GameLoader : Component
 {
     public const string DOWNLOAD_ASSET_KEY = "DownloadAsset";
     public const string DOWNLOAD_RRTRY_COUNT_KEY = "AssetDownloadRetryCount";
@@ -31,6 +34,8 @@ public sealed class GameLoader : Component
     public const string CheckingStatus = "Checking for updates…";
     public const string OfflineStatus = "Offline: playing installed content";
     public const string UpdateFailedStatus = "Update failed: playing installed content";
+    public const string DownloadingStatus = "Downloading the update…";
+    public const string UpdateInBackgroundStatus = "The update goes on in the background";
 
     public string gameSceneName = DefaultGameSceneName;
     public string updateSceneName = "Loader";
@@ -56,6 +61,12 @@ public sealed class GameLoader : Component
 
     /// <summary>A download of this run timed out: waiting on the server again would only hold the loading screen.</summary>
     private bool _downloadTimedOut;
+
+    /// <summary>A download of this run brought signed content that can never be used: trying again cannot help.</summary>
+    private bool _contentRefused;
+
+    /// <summary>The update deadline passed with a download still running.</summary>
+    private bool _deadlinePassed;
 
     /// <summary>The persisted download state, read and written through the settings at every access.</summary>
     public static DownLoadType downloadAssetType
@@ -97,6 +108,7 @@ public sealed class GameLoader : Component
         StartRoutine(InitContentCatalog());
     }
 
+    /// <summary>Initialise, check, update catalogs, download, then enter the game or retry.</summary>
     public IEnumerator InitContentCatalog()
     {
         var content = Content;
@@ -105,52 +117,20 @@ public sealed class GameLoader : Component
             Log.Error("GameLoader: no content system is running.");
             yield break;
         }
-        var initHandle = content.InitializeAsync();
-        // The game shell's code and the game scene are read and checked on a worker while the launcher waits for the
-        // initialisation and the update check (what the warm-up read already is not read again); LoadDll.Init and
-        // the scene load then take the checked bytes.
-        _ = content.ReadAhead(ReadAheadAddresses(gameSceneName));
-        Log.Info("initAA: initHandle");
-        uiloading?.SetTargetProgress(InitialProgressPercentage);
-        while (!initHandle.IsDone && waitHanding)
-        {
-            yield return null;
-        }
-        StartupTrace.Mark("content initialised");
+        yield return Initialize(content);
         if (!waitHanding)
         {
             yield break;
         }
         if (content.IsReadOnly)
         {
-            // Another instance owns the cache and may be downloading into it (or the data folder cannot be written):
-            // play the newest complete content there and leave the cache, its backup and the persisted state alone.
-            Log.Warning(content.DataFolder == DataFolderState.InUse
-                ? "GameLoader: another instance owns the content cache; the update is skipped."
-                : "GameLoader: the data folder cannot be written; the update is skipped.");
-            SetStatus(UpdateFailedStatus);
-            LoadGameScene();
+            PlayWithoutOwningTheCache(content);
             yield break;
         }
         StaleTempFiles.Remove(AppInfo.PersistentDataPath);
-        if (IsOffline && downloadAssetType == DownLoadType.Downloading)
-        {
-            // The previous run stopped in the middle of an update: back to the last catalog that played.
-            if (RestoreCatalog())
-            {
-                downloadAssetType = DownLoadType.DownLoaded;
-            }
-            else
-            {
-                DeleteCatalog();
-                var reread = content.InitializeAsync();
-                yield return reread;
-                reread.Release();
-            }
-        }
-
         if (IsOffline)
         {
+            yield return RestoreInterruptedUpdate(content);
             // The player is offline: asking the server would only wait for an answer that cannot come.
             Log.Info("GameLoader: offline; the update check is skipped.");
             EnterWithoutUpdate();
@@ -164,7 +144,7 @@ public sealed class GameLoader : Component
             // would only delay the start. With an address it comes from the network, so the frames go on.
             checkHandle.WaitForCompletion();
         }
-        while (!checkHandle.IsDone && waitHanding)
+        while (!checkHandle.IsDone && waitHanding && !UpdateDeadlinePassed)
         {
             yield return null;
         }
@@ -172,7 +152,6 @@ public sealed class GameLoader : Component
         {
             yield break;
         }
-
         if (checkHandle.Status != OperationStatus.Succeeded)
         {
             SetStatus(content.ServerUnreachable ? OfflineStatus : UpdateFailedStatus);
@@ -180,94 +159,9 @@ public sealed class GameLoader : Component
             EnterWithoutUpdate();
             yield break;
         }
-        if (checkHandle.Status == OperationStatus.Succeeded)
-        {
-            var catalogs = checkHandle.Result ?? new List<string>();
-            Log.Info("initAAA: check result count: " + catalogs.Count.ToString(CultureInfo.InvariantCulture));
-            if (catalogs.Count > 0)
-            {
-                Log.Info("initAAA: 更新catalog");
-                downloadAssetType = DownLoadType.Downloading;
-                var updateHandle = content.UpdateCatalogs(catalogs);
-                yield return updateHandle;
-                Log.Info("initAAA: start download");
-                yield return DownloadAll(updateHandle.Result ?? new List<ResourceLocator>());
-                updateHandle.Release();
-                MarkCompleteIfNoFailure();
-            }
-            else if (downloadAssetType == DownLoadType.Downloading)
-            {
-                Log.Info("initAAA: 断点续传");
-                yield return DownloadUncompletedAsset(content.ResourceLocators);
-                MarkCompleteIfNoFailure();
-            }
-            else
-            {
-                Log.Info("initAAA: 没有需要加载的内容");
-            }
-        }
+        yield return ApplyCheck(content, checkHandle.Result ?? new List<string>());
         checkHandle.Release();
-        if (failedDownloadCount <= 0)
-        {
-            // The retry count is cleared and the catalog backed up once the game has loaded (CompleteUpdate).
-            _completesUpdate = true;
-            LoadGameScene();
-        }
-        else
-        {
-            RetryOrDropCatalog();
-        }
-    }
-
-    public IEnumerator DownloadAsset(ResourceLocator pLocator, float pCurPercent, float selfPercent)
-    {
-        var content = Content!;
-        var sizeHandle = content.GetDownloadSizeAsync(pLocator.Keys);
-        yield return sizeHandle;
-        if (sizeHandle.Result <= 0)
-        {
-            sizeHandle.Release();
-            yield break;
-        }
-        downloadAssetType = DownLoadType.Downloading;
-        var downloadHandle = content.DownloadDependenciesAsync(pLocator.Keys, MergeMode.Union);
-        while (!downloadHandle.IsDone)
-        {
-            var status = downloadHandle.GetDownloadStatus();
-            uiloading?.SetTargetProgress(pCurPercent + (status.Percent * selfPercent));
-            var percent = MathF.Round(status.Percent * 100f, 2, MidpointRounding.ToEven);
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "downloadAA: {0}/{1} ====> {2}%", status.DownloadedBytes, status.TotalBytes, percent));
-            yield return null;
-        }
-        if (downloadHandle.IsValid && downloadHandle.Status != OperationStatus.Failed)
-        {
-            Log.Info("downloadAA:下载完成");
-        }
-        else
-        {
-            Log.Error("downloadAA:下载失败");
-            failedDownloadCount++;
-            _downloadTimedOut |= downloadHandle.TimedOut;
-        }
-        downloadHandle.Release();
-        sizeHandle.Release();
-    }
-
-    public IEnumerator DownloadUncompletedAsset(IEnumerable<ResourceLocator> locators)
-    {
-        var content = Content!;
-        var unfinished = new List<ResourceLocator>();
-        foreach (var locator in locators)
-        {
-            var sizeHandle = content.GetDownloadSizeAsync(locator.Keys);
-            yield return sizeHandle;
-            if (sizeHandle.Result >= 1)
-            {
-                unfinished.Add(locator);
-            }
-            sizeHandle.Release();
-        }
-        yield return DownloadAll(unfinished);
+        EndRun();
     }
 
     public IEnumerator WaitHandle()
@@ -342,48 +236,6 @@ public sealed class GameLoader : Component
     }
 
     /// <summary>
-    /// Backs up the downloaded catalog in use (the signed catalog alone, written under a temporary name and moved
-    /// into place; its bundles stay in the cache, so nothing is stored twice).
-    /// </summary>
-    public void BackupCatalog()
-    {
-        Content?.BackupCatalog();
-        Log.Info("finish backupCatalog");
-    }
-
-    /// <summary>Puts the backed-up catalog back when its signature holds; bundles are never copied over.</summary>
-    public bool RestoreCatalog() => Content?.RestoreCatalog() == true;
-
-    public void DeleteCatalog()
-    {
-        if (Content?.IsReadOnly != false)
-        {
-            // Only the owner of the cache deletes in it.
-            return;
-        }
-        if (Directory.Exists(sourcePath))
-        {
-            var cleaned = CatalogFiles.Guard("deleteCatalog", () =>
-            {
-                CatalogFiles.CleanDirectory(sourcePath);
-                return true;
-            });
-            if (cleaned)
-            {
-                Log.Info(sourcePath + "删除成功");
-            }
-        }
-        else
-        {
-            Log.Info("文件夹不存在：" + sourcePath);
-        }
-    }
-
-    public static bool CopyFile(string oldPath, string newPath) => CatalogFiles.CopyFile(oldPath, newPath);
-
-    public static void CleanDirectory(string pPath) => CatalogFiles.CleanDirectory(pPath);
-
-    /// <summary>
     /// Written through at once: a start that is killed mid-download must find "Downloading" on the next start,
     /// and the retry count must survive the reloads and restarts it counts.
     /// </summary>
@@ -393,82 +245,104 @@ public sealed class GameLoader : Component
         Settings.Save();
     }
 
-    /// <summary>Downloads each locator in turn with its share of the progress bar.</summary>
-    private IEnumerator DownloadAll(IReadOnlyList<ResourceLocator> locators)
+    /// <summary>Step 1–2: the content system's initialisation, with the game shell's code read ahead meanwhile.</summary>
+    private IEnumerator Initialize(ContentSystem content)
     {
-        float tTotal = locators.Count;
-        var tCount = 0;
-        foreach (var locator in locators)
+        var initHandle = content.InitializeAsync();
+        // The game shell's code and the game scene are read and checked on a worker while the launcher waits for the
+        // initialisation and the update check (what the warm-up read already is not read again); LoadDll.Init and
+        // the scene load then take the checked bytes.
+        _ = content.ReadAhead(ReadAheadAddresses(gameSceneName));
+        Log.Info("initAA: initHandle");
+        uiloading?.SetTargetProgress(InitialProgressPercentage);
+        while (!initHandle.IsDone && waitHanding)
         {
-            // Computed in this order in 32-bit floats: the initial share is divided among the locators as written.
-            var current = ((hotUpdateProgressPercentage * tCount) + InitialProgressPercentage) / tTotal;
-            yield return DownloadAsset(locator, current, hotUpdateProgressPercentage / tTotal);
-            tCount++;
-            if (_downloadTimedOut)
-            {
-                // The server went silent: the other locators would only wait on it too.
-                yield break;
-            }
+            yield return null;
+        }
+        StartupTrace.Mark("content initialised");
+    }
+
+    /// <summary>
+    /// Another instance owns the cache and may be downloading into it (or the data folder cannot be written): play
+    /// the newest complete content there and leave the cache, its backup and the persisted state alone.
+    /// </summary>
+    private void PlayWithoutOwningTheCache(ContentSystem content)
+    {
+        Log.Warning(content.DataFolder == DataFolderState.InUse
+            ? "GameLoader: another instance owns the content cache; the update is skipped."
+            : "GameLoader: the data folder cannot be written; the update is skipped.");
+        SetStatus(UpdateFailedStatus);
+        LoadGameScene();
+    }
+
+    /// <summary>Offline after a run that stopped in the middle of an update: back to the last catalog that played.</summary>
+    private IEnumerator RestoreInterruptedUpdate(ContentSystem content)
+    {
+        if (downloadAssetType != DownLoadType.Downloading)
+        {
+            yield break;
+        }
+        if (RestoreCatalog())
+        {
+            downloadAssetType = DownLoadType.DownLoaded;
+            yield break;
+        }
+        DeleteCatalog();
+        var reread = content.InitializeAsync();
+        yield return reread;
+        reread.Release();
+    }
+
+    /// <summary>Step 5: a newer catalog is taken and downloaded, an unfinished download resumed, or nothing is needed.</summary>
+    private IEnumerator ApplyCheck(ContentSystem content, List<string> catalogs)
+    {
+        Log.Info("initAAA: check result count: " + catalogs.Count.ToString(CultureInfo.InvariantCulture));
+        if (catalogs.Count > 0)
+        {
+            Log.Info("initAAA: 更新catalog");
+            downloadAssetType = DownLoadType.Downloading;
+            var updateHandle = content.UpdateCatalogs(catalogs);
+            yield return updateHandle;
+            Log.Info("initAAA: start download");
+            yield return DownloadAll(updateHandle.Result ?? new List<ResourceLocator>());
+            updateHandle.Release();
+            MarkCompleteIfNoFailure();
+        }
+        else if (downloadAssetType == DownLoadType.Downloading)
+        {
+            Log.Info("initAAA: 断点续传");
+            yield return DownloadUncompletedAsset(content.ResourceLocators);
+            MarkCompleteIfNoFailure();
+        }
+        else
+        {
+            Log.Info("initAAA: 没有需要加载的内容");
         }
     }
 
-    private void MarkCompleteIfNoFailure()
+    /// <summary>Step 6: enter the game (the update complete, or going on in the background), or count the failed run.</summary>
+    private void EndRun()
     {
-        if (failedDownloadCount == 0)
+        if (_deadlinePassed && failedDownloadCount <= 0)
         {
-            downloadAssetType = DownLoadType.DownLoaded;
+            Log.Warning($"GameLoader: the update did not finish within {Content!.Options.UpdateDeadline.TotalSeconds:0.#} s; playing the installed content while it downloads in the background.");
+            SetStatus(UpdateInBackgroundStatus);
+            PlayInstalledContent();
+            return;
         }
+        if (failedDownloadCount <= 0)
+        {
+            // The retry count is cleared and the catalog backed up once the game has loaded (CompleteUpdate).
+            _completesUpdate = true;
+            LoadGameScene();
+            return;
+        }
+        RetryOrDropCatalog();
     }
 
     private static bool IsOffline => AppInfo.InternetReachability == NetworkReachability.NotReachable;
 
     private void SetStatus(string status) => uiloading?.SetStatus(status);
-
-    /// <summary>The game has loaded after a normal pass: the update is complete.</summary>
-    private void CompleteUpdate()
-    {
-        var content = Content;
-        if (content is null || content.IsReadOnly)
-        {
-            return;
-        }
-        downloadRetryCount = 0;
-        BackupCatalog();
-        content.ClearUpdateBackoff();
-        content.RemoveUnusedBundles();
-    }
-
-    /// <summary>
-    /// A failed run: reload the launcher to try again, or, once the retries are used up, drop the downloaded
-    /// catalog, leave its version alone for a back-off and enter the game with the built-in content in this run.
-    /// </summary>
-    private void RetryOrDropCatalog()
-    {
-        if (downloadRetryCount < retryDownloadCount)
-        {
-            downloadRetryCount = downloadRetryCount + 1;
-            if (_downloadTimedOut)
-            {
-                Log.Warning("GameLoader: the download timed out; playing the installed content, the next start resumes it.");
-                SetStatus(UpdateFailedStatus);
-                _gaveUp = true;
-                StopWaitHandle();
-                PlayInstalledContent();
-                return;
-            }
-            Scenes.Load(updateSceneName);
-            return;
-        }
-        _gaveUp = true;
-        // The game is entered below, after the catalogs are read again: the time-out must not enter it first.
-        StopWaitHandle();
-        Content?.PostponeUpdate();
-        DeleteCatalog();
-        downloadRetryCount = 0;
-        downloadAssetType = DownLoadType.DownLoaded;
-        SetStatus(UpdateFailedStatus);
-        StartRoutine(EnterWithInstalledContent());
-    }
 
     private void StopWaitHandle()
     {
@@ -477,63 +351,5 @@ public sealed class GameLoader : Component
             StopRoutine(waitHandle);
             waitHandle = null;
         }
-    }
-
-    /// <summary>
-    /// No update this start (offline, or the check failed): the content in use is played. A downloaded catalog whose
-    /// download is unfinished is not: the newest complete content is played instead, and since nothing new was
-    /// installed the update is not completed (the retry count and the backup stay as they are).
-    /// </summary>
-    private void EnterWithoutUpdate()
-    {
-        if (Content?.UseInstalledContent() == true)
-        {
-            Log.Info("GameLoader: the unfinished download waits for the next start; playing the installed content.");
-            LoadGameScene();
-            return;
-        }
-        _completesUpdate = true;
-        LoadGameScene();
-    }
-
-    /// <summary>Plays the newest complete content in this start, leaving the unfinished download for the next one.</summary>
-    private void PlayInstalledContent()
-    {
-        Content?.UseInstalledContent();
-        LoadGameScene();
-    }
-
-    private IEnumerator EnterWithInstalledContent()
-    {
-        var reread = Content!.InitializeAsync();
-        yield return reread;
-        reread.Release();
-        Log.Warning("GameLoader: the update could not be installed; playing the installed content.");
-        LoadGameScene();
-    }
-
-    /// <summary>
-    /// The game shell or the game scene failed their checks (their bundle was dropped) or are missing. With a
-    /// downloaded catalog the run counts as failed and the next one downloads what is missing again; the built-in
-    /// content cannot be fetched again, so a damaged install stops here with its message.
-    /// </summary>
-    private void RecoverFromUnusableContent(string reason)
-    {
-        if (Content?.IsReadOnly == true)
-        {
-            Log.Error($"GameLoader: {reason}; this instance does not own the content cache, so nothing is downloaded again here.");
-            SetStatus("The game could not start: close it and start it again");
-            return;
-        }
-        if (_gaveUp || Content?.UsesDownloadedCatalog != true)
-        {
-            Log.Error($"GameLoader: {reason} from the built-in content; the game cannot start (reinstall it).");
-            SetStatus("The game could not start: please reinstall it");
-            return;
-        }
-        Log.Error($"GameLoader: {reason}; the launcher starts again to download the content.");
-        downloadAssetType = DownLoadType.Downloading;
-        failedDownloadCount++;
-        RetryOrDropCatalog();
     }
 }

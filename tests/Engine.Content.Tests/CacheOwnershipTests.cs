@@ -48,7 +48,7 @@ public sealed class CacheOwnershipTests
         {
             File.WriteAllText(data, "");
         }
-        using var held = kind == "held" ? CacheLock.TryAcquire(world.CachePath + ".lock", TimeSpan.Zero) : null;
+        using var held = kind == "held" ? CacheLock.TryAcquire(world.CachePath + ".lock") : null;
         var log = Log.Capture();
         try
         {

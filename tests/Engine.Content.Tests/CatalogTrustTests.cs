@@ -12,8 +12,7 @@ public sealed class CatalogTrustTests
         using var world = new ContentWorld();
         world.Publish();
         using var other = ECDsa.Create(ECCurve.NamedCurves.nistP256);
-        var json = File.ReadAllBytes(Path.Combine(world.Remote, CatalogSignature.CatalogFileName));
-        File.WriteAllText(Path.Combine(world.Remote, CatalogSignature.SignatureFileName), CatalogSignature.Sign(other, json));
+        PublishedCatalog.Resign(world.Remote, other);
         using var server = new FaultServer(world.Remote);
         using var content = new ContentSystem(world.Options(server.BaseUrl));
 
@@ -31,8 +30,7 @@ public sealed class CatalogTrustTests
     {
         using var world = new ContentWorld();
         world.Publish();
-        var path = Path.Combine(world.Remote, CatalogSignature.CatalogFileName);
-        File.WriteAllText(path, File.ReadAllText(path).Replace("\"version\": 1", "\"version\": 9", StringComparison.Ordinal));
+        PublishedCatalog.Tamper(world.Remote, json => json.Replace("\"version\": 1", "\"version\": 9", StringComparison.Ordinal));
         using var server = new FaultServer(world.Remote);
         using var content = new ContentSystem(world.Options(server.BaseUrl));
 
@@ -99,13 +97,7 @@ public sealed class CatalogTrustTests
         Assert.Contains("version 2 is lower than version 4", check.Error);
     }
 
-    private static void ResignRemote(ContentWorld world, Func<string, string> change)
-    {
-        var path = Path.Combine(world.Remote, CatalogSignature.CatalogFileName);
-        var bytes = Encoding.UTF8.GetBytes(change(File.ReadAllText(path)));
-        File.WriteAllBytes(path, bytes);
-        File.WriteAllText(Path.Combine(world.Remote, CatalogSignature.SignatureFileName), CatalogSignature.Sign(world.Key, bytes));
-    }
+    private static void ResignRemote(ContentWorld world, Func<string, string> change) => PublishedCatalog.Resign(world.Remote, world.Key, change);
 
     [Fact]
     public void Accepted_update_raises_the_version_floor_and_is_cached_signed()

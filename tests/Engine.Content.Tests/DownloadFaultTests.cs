@@ -18,6 +18,8 @@ public sealed class DownloadFaultTests
         { Fault.NotFound, false, "answered 404" },
         { Fault.Forbidden, false, "answered 403" },
         { Fault.HugeContentLength, false, "more than the catalog's" },
+        { Fault.Trickle, false, "download too slow" },
+        { Fault.RetryAfterForever, false, "after the 10 s deadline" },
     };
 
     [Theory]
@@ -47,7 +49,7 @@ public sealed class DownloadFaultTests
             Assert.False(File.Exists(bundle), "no unverified bundle is left in place");
             Assert.Equal(OperationStatus.Failed, ContentFlow.Wait(content.LoadAssetAsync<byte[]>("Levels/big.bin")) is null ? OperationStatus.Failed : OperationStatus.Succeeded);
         }
-        if (fault is Fault.NotFound or Fault.Forbidden or Fault.HugeContentLength or Fault.Stall)
+        if (fault is Fault.NotFound or Fault.Forbidden or Fault.HugeContentLength or Fault.Stall or Fault.Trickle or Fault.RetryAfterForever)
         {
             Assert.Equal(1, server.BundleRequests);
         }
@@ -236,5 +238,25 @@ public sealed class DownloadFaultTests
         Assert.Equal(before, File.ReadAllBytes(Path.Combine(world.CachePath, "catalog.signed")));
         Assert.False(File.Exists(Path.Combine(world.CachePath, "catalog.signed.partial")));
         Assert.Equal(1, content.Catalog!.Version);
+    }
+
+    [Theory]
+    [InlineData("jam/levels.json", ContentType.Text, "not a level list")]
+    [InlineData("Extra.scene", ContentType.Scene, "{\"objects\": [")]
+    public void Signed_content_that_is_not_json_is_refused_and_never_kept(string address, ContentType type, string text)
+    {
+        using var world = new ContentWorld();
+        world.Publish();
+        PublishedCatalog.AddUncheckedEntry(world.Remote, world.Key, address, type, System.Text.Encoding.UTF8.GetBytes(text));
+        using var server = new FaultServer(world.Remote);
+        using var content = new ContentSystem(world.Options(server.BaseUrl));
+
+        var download = ContentFlow.UpdateAndDownload(content);
+
+        Assert.Equal(OperationStatus.Failed, download.Status);
+        Assert.True(download.Refused, download.Error);
+        Assert.Contains($"'{address}' cannot be used: it is not JSON", download.Error);
+        var bundle = world.BundleOf(content.Catalog!, address).Name;
+        Assert.False(File.Exists(Path.Combine(world.CachePath, bundle)) || File.Exists(Path.Combine(world.CachePath, bundle + ".partial")));
     }
 }

@@ -53,6 +53,67 @@ public sealed class PackerTests
         Assert.Throws<ContentException>(() => BundleReader.Open(new MemoryStream(new byte[64])));
     }
 
+    public static TheoryData<string, string, string> Refused => new()
+    {
+        // file, its text, what the refusal says
+        { "Levels/level1.json", "not json", "Levels/level1.json: it is not JSON" },
+        { "Broken.scene.json", "not json", "Broken.scene.json: it is not JSON" },
+        { "Levels/two.json", "{} {}", "Levels/two.json: it is not JSON" },
+        { "Levels/empty.json", "", "Levels/empty.json: it is not JSON" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_file_the_game_would_refuse_is_refused_and_the_output_stays_as_it_was(string file, string text, string reason)
+    {
+        using var world = new ContentWorld();
+        world.Publish();
+        var before = Snapshot(world.Remote);
+        world.AddText(file, text);
+
+        var refused = Assert.Throws<ContentException>(() => world.Publish());
+
+        Assert.Contains(reason, refused.Message);
+        Assert.Equal(before, Snapshot(world.Remote));
+    }
+
+    [Fact]
+    public void A_catalog_larger_than_the_game_reads_is_refused_with_its_size()
+    {
+        using var world = new ContentWorld();
+        world.Publish();
+        var before = Snapshot(world.Remote);
+        for (var i = 0; i < 40; i++)
+        {
+            world.AddText($"Many/file{i}.txt", "x" + i);
+        }
+
+        var refused = Assert.Throws<ContentException>(() => ContentPacker.Pack(world.Input, world.Remote, world.Key, maxCatalogBytes: 8000));
+
+        Assert.Matches(@"the catalog would be \d+ bytes, more than the 8000 bytes the game reads", refused.Message);
+        Assert.Equal(before, Snapshot(world.Remote));
+    }
+
+    [Fact]
+    public void Only_the_current_key_of_the_chain_signs_and_a_key_names_one_successor()
+    {
+        using var world = new ContentWorld();
+        using var next = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
+        using var other = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
+        var pem = next.ExportSubjectPublicKeyInfoPem();
+        ContentPacker.Pack(world.Input, world.Remote, world.Key, 1, pem);
+        // The rotating build again gives the same output; the next build is signed by the new key.
+        var snapshot = Snapshot(world.Remote);
+        ContentPacker.Pack(world.Input, world.Remote, world.Key, 1, pem);
+        Assert.Equal(snapshot, Snapshot(world.Remote));
+
+        Assert.Contains("was rotated out", Assert.Throws<ContentException>(() => ContentPacker.Pack(world.Input, world.Remote, world.Key, 2)).Message);
+        Assert.Contains("is not in", Assert.Throws<ContentException>(() => ContentPacker.Pack(world.Input, world.Remote, other, 2)).Message);
+        Assert.Contains("was rotated out", Assert.Throws<ContentException>(() => ContentPacker.Pack(world.Input, world.Remote, world.Key, 2, other.ExportSubjectPublicKeyInfoPem())).Message);
+        var signedByNext = ContentPacker.Pack(world.Input, world.Remote, next, 2).Catalog;
+        Assert.Equal(new[] { CatalogKey.Of(world.Key), CatalogKey.Of(next) }, signedByNext.KeyChain.Links.Select(l => l.Key));
+    }
+
     private static Dictionary<string, string> Snapshot(string folder) =>
         Directory.GetFiles(folder).ToDictionary(f => f, f => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f))));
 }

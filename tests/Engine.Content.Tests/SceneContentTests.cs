@@ -217,7 +217,6 @@ public sealed class SceneContentTests : IDisposable
     [InlineData("{\"objects\": 3}", "has no \"objects\" list")]
     [InlineData("{\"objects\": [{\"name\": \"A\", \"layer\": true}]}", "not a valid object description")]
     [InlineData("{\"objects\": [{\"name\": \"A\", \"components\": [{\"type\": 5}]}]}", "unknown")]
-    [InlineData("not json", "not readable JSON")]
     public void Malformed_scene_descriptions_fail_the_load_with_a_reason(string json, string reason)
     {
         using var world = new ContentWorld();

@@ -45,6 +45,12 @@ public sealed record LauncherCase(string[] Lines)
 
     public float WaitHandTime { get; init; } = 1000f;
 
+    /// <summary>The whole update's deadline; null keeps the tests' long one.</summary>
+    public TimeSpan? UpdateDeadline { get; init; }
+
+    /// <summary>The silence a download waits out; null keeps the tests' short one.</summary>
+    public TimeSpan? NoDataTimeout { get; init; }
+
     public Ending Ending { get; init; } = Ending.Entered;
 
     /// <summary>How often the game scene's load starts ("加载游戏场景"): once, unless loads that fail are retried.</summary>
@@ -165,15 +171,16 @@ public sealed class LauncherFaultTests
             State = DownLoadType.Downloading,
             Check = static (w, run, _) => Assert.Contains(w.CachePath + "删除成功", run.Lines),
         },
-        ["retries used up: the built-in content in the same run"] = new(new[] { "initAAA: 更新catalog", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "Content: catalog version 2 could not be installed", "删除成功", "Content: catalog content version 1 (built-in)", Entered })
+        // The stored count is compared strictly: runs 1-4 store 1-4 and reload, the fifth failed run in a row drops the catalog.
+        ["retries used up: the built-in content in the same run"] = new(new[] { "initAAA: 更新catalog", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "initAAA: 断点续传", "downloadAA:下载失败", "Content: catalog version 2 could not be installed", "删除成功", "Content: catalog content version 1 (built-in)", Entered })
         {
             Publish = static w => w.PublishUpdate(),
             Fault = Fault.Error503Forever,
             Check = static (_, run, _) =>
             {
-                Assert.Equal(new[] { 1, 2, 3 }, run.RetryCountsAtReload);
-                Assert.Equal(4, run.Log.MessagesAt(LogLevel.Error).Count(l => l == "downloadAA:下载失败"));
-                Assert.Equal(new[] { GameLoader.CheckingStatus, GameLoader.UpdateFailedStatus }, run.Statuses.Where(t => t.Length > 0).Distinct());
+                Assert.Equal(new[] { 1, 2, 3, 4 }, run.RetryCountsAtReload);
+                Assert.Equal(5, run.Log.MessagesAt(LogLevel.Error).Count(l => l == "downloadAA:下载失败"));
+                Assert.Equal(new[] { GameLoader.CheckingStatus, GameLoader.DownloadingStatus, GameLoader.UpdateFailedStatus }, run.Statuses.Where(t => t.Length > 0).Distinct());
             },
         },
         ["truncated body"] = FailedDownload(Fault.TruncatedBody),
@@ -196,6 +203,50 @@ public sealed class LauncherFaultTests
                 Assert.Equal(GameLoader.UpdateFailedStatus, run.Statuses[^1]);
             },
         },
+        ["trickling bundle: too slow, then the installed content in the same run"] = SlowFailure(Fault.Trickle, "download too slow"),
+        ["503 asking to come back in a day: not waited for"] = SlowFailure(Fault.RetryAfterForever, "the next attempt would come 60 s from now, after the 10 s deadline"),
+        ["503 asking to come back after the update deadline: not waited for"] = SlowFailure(Fault.RetryAfterForever, "it asks to come back in 2 s, after the update's deadline") with
+        {
+            Before = static (_, server) => server.RetryAfterSeconds = 2,
+            UpdateDeadline = TimeSpan.FromSeconds(1),
+        },
+        ["a retry's reload shares the start's deadline"] = new(new[] { "initAAA: start download", "downloadAA:下载失败", "initAAA:  checkHandle", Entered })
+        {
+            Publish = static w => w.PublishUpdate(),
+            Fault = Fault.Error503Forever,
+            // The first check is answered; the reloaded run's check is held, and may not wait out a deadline of its own.
+            Before = static (_, server) => server.HoldCatalogAfter = 1,
+            UpdateDeadline = TimeSpan.FromSeconds(1),
+            NoDataTimeout = TimeSpan.FromSeconds(30),
+            State = DownLoadType.Downloading,
+            Retry = 1,
+            Check = static (_, run, _) =>
+            {
+                Assert.Equal(2, run.Runs);
+                Assert.Equal(GameLoader.UpdateFailedStatus, run.Statuses[^1]);
+            },
+        },
+        ["silent bundle server: the update deadline lets the player in"] = SlowFailure(Fault.Silent, "0 bytes arrived in the update's 1 s; the download is stopped") with
+        {
+            UpdateDeadline = TimeSpan.FromSeconds(1),
+            NoDataTimeout = TimeSpan.FromSeconds(30),
+        },
+        ["signed level list that is not JSON: given up at once"] = new(new[] { "initAAA: start download", "'jam/levels.json' cannot be used: it is not JSON", "downloadAA:下载失败", "the update brought content that cannot be used; it is given up at once", "Content: catalog version 2 could not be installed", "Content: catalog content version 1 (built-in)", Entered })
+        {
+            Publish = static w =>
+            {
+                w.PublishUpdate();
+                PublishedCatalog.AddUncheckedEntry(w.Remote, w.Key, "jam/levels.json", ContentType.Text, "{\"levels\": [oops"u8.ToArray());
+            },
+            Absent = new[] { "finish backupCatalog" },
+            Check = static (w, run, _) =>
+            {
+                Assert.Equal(1, run.Runs);
+                Assert.False(File.Exists(Path.Combine(w.BackupPath, "catalog.signed")), "the refused update is not backed up");
+                Assert.True(File.Exists(Path.Combine(w.Data, "update-backoff.txt")), "its version waits out a back-off");
+                Assert.Equal(GameLoader.UpdateFailedStatus, run.Statuses[^1]);
+            },
+        },
         ["silent catalog server while a download is unfinished"] = new(new[] { "initAAA:  checkHandle", "not waited for again in this start", "Content: catalog content version 1 (built-in)", "the unfinished download waits for the next start", Entered })
         {
             Publish = static w => w.PublishUpdate(),
@@ -210,7 +261,7 @@ public sealed class LauncherFaultTests
             Absent = new[] { "finish backupCatalog", "downloadAA" },
             Check = static (w, run, server) =>
             {
-                Assert.Equal(2, server.Requests.Count(r => r.StartsWith("catalog.json", StringComparison.Ordinal) && !r.StartsWith("catalog.json.sig", StringComparison.Ordinal)));
+                Assert.Equal(2, server.Requests.Count(r => r.StartsWith(CatalogSignature.SignedFileName, StringComparison.Ordinal)));
                 Assert.Equal(1000, new FileInfo(Path.Combine(w.CachePath, w.RemoteBundleOf(LauncherWorld.BigLevel).Name + ".partial")).Length);
                 Assert.Equal(GameLoader.UpdateFailedStatus, run.Statuses[^1]);
             },
@@ -246,12 +297,13 @@ public sealed class LauncherFaultTests
             {
                 w.PublishUpdate();
                 using var other = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
-                File.WriteAllText(Path.Combine(w.Remote, CatalogSignature.SignatureFileName), CatalogSignature.Sign(other, File.ReadAllBytes(Path.Combine(w.Remote, CatalogSignature.CatalogFileName))));
+                PublishedCatalog.Resign(w.Remote, other);
             },
             Absent = new[] { "initAAA: check result count" },
             Check = static (_, _, server) => Assert.DoesNotContain(server.Requests, r => r.Contains(".bundle", StringComparison.Ordinal)),
         },
-        ["settings floor above every signed catalog"] = new(new[] { "the version floor 3 in the settings is above every signed catalog here; it is ignored", "initAAA: check result count: 1", "downloadAA:下载完成", Entered })
+        // The settings value is written for older builds; the floor comes from signed catalogs only.
+        ["settings floor above every signed catalog"] = new(new[] { "initAAA: check result count: 1", "downloadAA:下载完成", Entered })
         {
             Publish = static w => w.PublishUpdate(),
             Before = static (_, _) => Settings.SetInt(SettingsContentStateStore.Key, 3),
@@ -275,7 +327,7 @@ public sealed class LauncherFaultTests
             {
                 w.PublishUpdate();
                 using var attacker = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
-                File.WriteAllText(Path.Combine(w.Remote, CatalogSignature.SignatureFileName), CatalogSignature.Sign(attacker, File.ReadAllBytes(Path.Combine(w.Remote, CatalogSignature.CatalogFileName))));
+                PublishedCatalog.Resign(w.Remote, attacker);
                 File.WriteAllText(Path.Combine(w.Root, "attacker.pem"), attacker.ExportSubjectPublicKeyInfoPem());
             },
             Before = static (w, _) => Settings.SetString("ContentTrustedKey", File.ReadAllText(Path.Combine(w.Root, "attacker.pem"))),
@@ -348,8 +400,8 @@ public sealed class LauncherFaultTests
             Before = static (w, server) => UpdateDirectly(w, server.BaseUrl, download: true),
             Check = static (_, _, server) =>
             {
-                Assert.Equal("catalog.json if-none-match", server.Requests[^1]);
-                Assert.Single(server.Requests, r => r.StartsWith("catalog.json.sig", StringComparison.Ordinal));
+                Assert.Equal("catalog.signed if-none-match", server.Requests[^1]);
+                Assert.Single(server.Requests, r => r == CatalogSignature.SignedFileName);
                 Assert.Single(server.Requests, r => r.Contains(".bundle", StringComparison.Ordinal));
             },
         },
@@ -386,9 +438,9 @@ public sealed class LauncherFaultTests
                 File.Delete(Path.Combine(w.Input, "Launcher.scene.json"));
                 w.PublishUpdate();
             },
-            // Three retries and the given-up run fail to load the scene; the built-in content then loads it.
-            SceneLoads = 5,
-            Check = static (_, run, _) => Assert.Equal(new[] { 1, 2, 3 }, run.RetryCountsAtReload),
+            // Four retries and the given-up run fail to load the scene; the built-in content then loads it.
+            SceneLoads = 6,
+            Check = static (_, run, _) => Assert.Equal(new[] { 1, 2, 3, 4 }, run.RetryCountsAtReload),
         },
         ["downloaded scene naming the launcher's own component"] = new(new[] { Entered, "'Launcher.GameLoader' on 'GameShell' is not placeable from content; skipped." })
         {
@@ -467,7 +519,7 @@ public sealed class LauncherFaultTests
         server.HoldCatalog = c.HoldCatalog;
         using var run = new LauncherRun(world, c.Offline);
         c.Before?.Invoke(world, server);
-        using var otherInstance = c.CacheInUse ? CacheLock.TryAcquire(world.CachePath + ".lock", TimeSpan.Zero) : null;
+        using var otherInstance = c.CacheInUse ? CacheLock.TryAcquire(world.CachePath + ".lock") : null;
         var remote = c.Remote switch
         {
             RemoteKind.Server => server.BaseUrl,
@@ -475,7 +527,7 @@ public sealed class LauncherFaultTests
             _ => null,
         };
 
-        run.Boot(remote, loader => loader.waitHandTime = c.WaitHandTime, c.Disk);
+        run.Boot(remote, loader => loader.waitHandTime = c.WaitHandTime, c.Disk, updateDeadline: c.UpdateDeadline, noDataTimeout: c.NoDataTimeout);
         run.StepUntil(() => run.Entered || run.RetryCountsAtReload.Count >= (c.Ending == Ending.Reloaded ? c.Reloads : int.MaxValue));
         if (c.Ending == Ending.Entered)
         {
@@ -511,15 +563,15 @@ public sealed class LauncherFaultTests
         using var world = new LauncherWorld();
         world.PublishUpdate();
         using var server = world.Serve(Fault.Error503Forever);
-        var now = new DateTimeOffset(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
-        string[] Start() => StartUntilEntered(world, server.BaseUrl, () => now).Lines;
+        var clock = new TestClock(new DateTimeOffset(2030, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        string[] Start() => StartUntilEntered(world, server.BaseUrl, clock).Lines;
 
         Start();
         var given = server.BundleRequests;
         server.Fault = Fault.None;
-        now += TimeSpan.FromSeconds(50);
+        clock.Now += TimeSpan.FromSeconds(50);
         var blocked = Start();
-        now += TimeSpan.FromSeconds(20);
+        clock.Now += TimeSpan.FromSeconds(20);
         var retried = Start();
 
         Assert.Equal(given, server.BundleRequests - 1);
@@ -535,16 +587,16 @@ public sealed class LauncherFaultTests
         using var world = new LauncherWorld();
         world.PublishUpdate();
         using var server = world.Serve(Fault.Stall);
-        var now = new DateTimeOffset(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
+        var clock = new TestClock(new DateTimeOffset(2030, 1, 1, 0, 0, 0, TimeSpan.Zero));
         var bundle = world.RemoteBundleOf(LauncherWorld.BigLevel);
         var partial = Path.Combine(world.CachePath, bundle.Name + ".partial");
         var kept = new List<long>();
         var requests = new List<int>();
         var lastLines = Array.Empty<string>();
-        for (var start = 1; start <= 5; start++)
+        for (var start = 1; start <= 6; start++)
         {
             var before = server.BundleRequests;
-            var (lines, runs) = StartUntilEntered(world, server.BaseUrl, () => now);
+            var (lines, runs) = StartUntilEntered(world, server.BaseUrl, clock);
             Assert.Equal(1, runs);
             Assert.Contains("Content: catalog content version 1 (built-in).", lines);
             requests.Add(server.BundleRequests - before);
@@ -552,9 +604,9 @@ public sealed class LauncherFaultTests
             lastLines = lines;
         }
 
-        // Starts 1-3 each wait once and resume where the one before stopped; start 4 uses up the retries and
-        // postpones the version; start 5 is within the back-off and asks for no bundle.
-        Assert.Equal(new[] { 1, 1, 1, 1, 0 }, requests);
+        // Starts 1-4 each wait once and resume where the one before stopped; start 5 uses up the retries and
+        // postpones the version; start 6 is within the back-off and asks for no bundle.
+        Assert.Equal(new[] { 1, 1, 1, 1, 1, 0 }, requests);
         Assert.True(kept[0] > 0 && kept[1] > kept[0] && kept[2] > kept[1], string.Join(", ", kept));
         Assert.Equal(new[] { "range=" + kept[0], "range=" + kept[1] }, server.Requests.Where(r => r.StartsWith(bundle.Name, StringComparison.Ordinal)).Skip(1).Take(2).Select(r => r.Split(' ')[1]));
         Assert.Contains(lastLines, l => l.Contains("catalog version 2 failed to install before", StringComparison.Ordinal));
@@ -562,15 +614,62 @@ public sealed class LauncherFaultTests
         Assert.Equal(DownLoadType.DownLoaded, GameLoader.downloadAssetType);
     }
 
+    [Fact]
+    public void A_steady_download_that_outlasts_the_deadline_goes_on_in_the_background_and_the_next_start_completes_it()
+    {
+        using var world = new LauncherWorld();
+        var big = new byte[3 << 20];
+        new Random(5).NextBytes(big);
+        world.Write(LauncherWorld.BigLevel, big);
+        world.Publish(2);
+        var bundle = world.RemoteBundleOf(LauncherWorld.BigLevel);
+        // About 800 KB/s: well above the rate floor, some four seconds for the bundle.
+        using var server = new FaultServer(world.Remote, Fault.Slow) { SlowChunkBytes = 16 * 1024, SlowPause = TimeSpan.FromMilliseconds(20) };
+        using (var first = new LauncherRun(world))
+        {
+            first.Boot(server.BaseUrl, updateDeadline: TimeSpan.FromSeconds(1));
+            first.StepUntil(() => first.Entered);
+
+            AssertInOrder(first.Lines, new[] { "initAAA: start download", "downloadAA: the download goes on in the background.", "the update did not finish within 1 s", "Content: catalog content version 1 (built-in)", Entered });
+            Assert.Equal(GameLoader.UpdateInBackgroundStatus, first.Statuses[^1]);
+            Assert.Equal((DownLoadType.Downloading, 0), (GameLoader.downloadAssetType, GameLoader.downloadRetryCount));
+            var stored = Path.Combine(world.CachePath, bundle.Name);
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(stored), TimeSpan.FromSeconds(30)), "the download finishes while the game runs");
+        }
+
+        using var second = new LauncherRun(world);
+        second.Boot(server.BaseUrl);
+        second.StepUntil(() => second.Entered);
+
+        AssertInOrder(second.Lines, new[] { "Content: catalog content version 2 (downloaded)", "initAAA: 断点续传", Entered, "finish backupCatalog" });
+        Assert.Equal(DownLoadType.DownLoaded, GameLoader.downloadAssetType);
+        Assert.Single(server.Requests, r => r.StartsWith(bundle.Name, StringComparison.Ordinal));
+    }
+
     /// <summary>One start that must end in the game: its log and how many launcher runs it took.</summary>
-    private static (string[] Lines, int Runs) StartUntilEntered(LauncherWorld world, Uri remote, Func<DateTimeOffset> clock)
+    private static (string[] Lines, int Runs) StartUntilEntered(LauncherWorld world, Uri remote, TimeProvider clock)
     {
         using var run = new LauncherRun(world);
-        run.Boot(remote, clock: clock);
+        run.Boot(remote, time: clock);
         run.StepUntil(() => run.Entered);
         Assert.True(run.Entered, string.Join("\n", run.Lines));
         return (run.Lines.ToArray(), run.Runs);
     }
+
+    /// <summary>A download that is not waited for again: the failed run plays the installed content at once, the next start resumes.</summary>
+    private static LauncherCase SlowFailure(Fault fault, string reason) => new(new[] { "initAAA: start download", reason, "downloadAA:下载失败", "the download timed out; playing the installed content", "Content: catalog content version 1 (built-in)", Entered })
+    {
+        Publish = static w => w.PublishUpdate(),
+        Fault = fault,
+        State = DownLoadType.Downloading,
+        Retry = 1,
+        Absent = new[] { "finish backupCatalog", "删除成功" },
+        Check = static (_, run, _) =>
+        {
+            Assert.Equal(1, run.Runs);
+            Assert.Equal(GameLoader.UpdateFailedStatus, run.Statuses[^1]);
+        },
+    };
 
     private static LauncherCase FailedDownload(Fault fault) => new(new[] { "initAAA: 更新catalog", "initAAA: start download", "downloadAA:下载失败" })
     {

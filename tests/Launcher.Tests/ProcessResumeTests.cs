@@ -108,7 +108,7 @@ public sealed class ProcessResumeTests
 
         Assert.Contains("ENTERED", first);
         Assert.Contains("Content: catalog version 2 could not be installed", first);
-        Assert.Equal(4, first.Split('\n').Count(l => l.Trim() == "downloadAA:下载失败"));
+        Assert.Equal(5, first.Split('\n').Count(l => l.Trim() == "downloadAA:下载失败"));
         Assert.Contains("ENTERED", second);
         Assert.Contains("catalog version 2 failed to install before", second);
         Assert.Equal(fetched, server.BundleRequests);

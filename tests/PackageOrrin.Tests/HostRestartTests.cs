@@ -1,5 +1,6 @@
 using System.Numerics;
 using PackageOrrin.Tests.Fixtures;
+using TestSupport.Jam;
 using Xunit;
 
 namespace PackageOrrin.Tests;

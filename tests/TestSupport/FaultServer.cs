@@ -8,7 +8,9 @@ namespace TestSupport;
 /// A small HTTP/1.1 file server on 127.0.0.1 for tests: serves a folder (with Range support), one request per
 /// connection, injects a <see cref="Fault"/> into requests for ".bundle" files, and holds catalog requests
 /// unanswered while <see cref="HoldCatalog"/> is set. Every file has an ETag (from its bytes); a request whose
-/// If-None-Match names it gets 304 without a body. Everything it runs stops when it is disposed.
+/// If-None-Match names it gets 304 without a body. Like a caching edge it can answer 304 to a request that was not
+/// conditional (<see cref="NotModifiedFor"/>) or serve a file kept from an earlier release
+/// (<see cref="StaleCopies"/>) until a request asks it to bypass caches. Everything it runs stops when it is disposed.
 /// </summary>
 public sealed class FaultServer : IDisposable
 {
@@ -17,6 +19,7 @@ public sealed class FaultServer : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly List<string> _requests = new();
     private int _bundleRequests;
+    private int _catalogRequests;
 
     public FaultServer(string root, Fault fault = Fault.None)
     {
@@ -31,6 +34,18 @@ public sealed class FaultServer : IDisposable
 
     public bool HoldCatalog { get; set; }
 
+    /// <summary>Catalog requests answered before the server starts holding them, as <see cref="HoldCatalog"/> does; null never.</summary>
+    public int? HoldCatalogAfter { get; set; }
+
+    /// <summary>Paths answered 304 whatever the request asked (a caching edge that gets it wrong).</summary>
+    public HashSet<string> NotModifiedFor { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Bytes served for a path instead of the file until a request carries "Cache-Control: no-cache".</summary>
+    public Dictionary<string, byte[]> StaleCopies { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>With <see cref="Fault.RetryAfterForever"/>: the seconds the server asks for.</summary>
+    public int RetryAfterSeconds { get; set; } = 100_000;
+
     /// <summary>With <see cref="Fault.Slow"/>: how many bytes go out between two pauses.</summary>
     public int SlowChunkBytes { get; init; } = 64 * 1024;
 
@@ -39,7 +54,10 @@ public sealed class FaultServer : IDisposable
 
     public Uri BaseUrl => new($"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/");
 
-    /// <summary>Each request's path, with " range=N" when it asked for a range and " if-none-match" when it was conditional, in order.</summary>
+    /// <summary>
+    /// Each request's path, with " range=N" when it asked for a range, " if-none-match" when it was conditional and
+    /// " no-cache" when it asked caches to fetch afresh, in order.
+    /// </summary>
     public IReadOnlyList<string> Requests
     {
         get
@@ -83,12 +101,12 @@ public sealed class FaultServer : IDisposable
             try
             {
                 var stream = client.GetStream();
-                var (path, rangeStart, ifNoneMatch) = await ReadRequest(stream);
+                var (path, rangeStart, ifNoneMatch, noCache) = await ReadRequest(stream);
                 lock (_requests)
                 {
-                    _requests.Add(path + (rangeStart is { } r ? " range=" + r : "") + (ifNoneMatch is null ? "" : " if-none-match"));
+                    _requests.Add(path + (rangeStart is { } r ? " range=" + r : "") + (ifNoneMatch is null ? "" : " if-none-match") + (noCache ? " no-cache" : ""));
                 }
-                await Respond(stream, path, rangeStart, ifNoneMatch);
+                await Respond(stream, path, rangeStart, ifNoneMatch, noCache);
             }
             catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
             {
@@ -96,7 +114,7 @@ public sealed class FaultServer : IDisposable
         }
     }
 
-    private async Task<(string Path, long? RangeStart, string? IfNoneMatch)> ReadRequest(NetworkStream stream)
+    private async Task<(string Path, long? RangeStart, string? IfNoneMatch, bool NoCache)> ReadRequest(NetworkStream stream)
     {
         var head = new StringBuilder();
         var one = new byte[1];
@@ -113,8 +131,10 @@ public sealed class FaultServer : IDisposable
         var path = target.Length > 1 ? Uri.UnescapeDataString(target[1].TrimStart('/')) : "";
         long? range = null;
         string? ifNoneMatch = null;
+        var noCache = false;
         foreach (var line in lines)
         {
+            noCache |= line.StartsWith("Cache-Control:", StringComparison.OrdinalIgnoreCase) && line.Contains("no-cache", StringComparison.OrdinalIgnoreCase);
             if (line.StartsWith("Range: bytes=", StringComparison.OrdinalIgnoreCase))
             {
                 range = long.Parse(line["Range: bytes=".Length..].Split('-')[0]);
@@ -124,16 +144,18 @@ public sealed class FaultServer : IDisposable
                 ifNoneMatch = line["If-None-Match:".Length..].Trim();
             }
         }
-        return (path, range, ifNoneMatch);
+        return (path, range, ifNoneMatch, noCache);
     }
 
-    private async Task Respond(NetworkStream stream, string path, long? rangeStart, string? ifNoneMatch)
+    private async Task Respond(NetworkStream stream, string path, long? rangeStart, string? ifNoneMatch, bool noCache)
     {
         var file = Path.Combine(_root, path);
         var isBundle = path.EndsWith(".bundle", StringComparison.Ordinal);
         var fault = isBundle ? Fault : Fault.None;
         var attempt = isBundle ? Interlocked.Increment(ref _bundleRequests) : 0;
-        if (HoldCatalog && path.StartsWith("catalog", StringComparison.Ordinal))
+        var isCatalog = path.StartsWith("catalog", StringComparison.Ordinal);
+        var heldFromNow = isCatalog && Interlocked.Increment(ref _catalogRequests) > HoldCatalogAfter;
+        if ((HoldCatalog && isCatalog) || heldFromNow || fault == Fault.Silent)
         {
             await Task.Delay(Timeout.Infinite, _stop.Token);
         }
@@ -159,8 +181,16 @@ public sealed class FaultServer : IDisposable
             case Fault.RetryAfterThenOk when attempt == 1:
                 await Status(stream, 503, "Service Unavailable", "Retry-After: 1\r\n");
                 return;
+            case Fault.RetryAfterForever:
+                await Status(stream, 503, "Service Unavailable", $"Retry-After: {RetryAfterSeconds}\r\n");
+                return;
         }
-        var bytes = await File.ReadAllBytesAsync(file);
+        if (NotModifiedFor.Contains(path))
+        {
+            await Status(stream, 304, "Not Modified");
+            return;
+        }
+        var bytes = !noCache && StaleCopies.TryGetValue(path, out var stale) ? stale : await File.ReadAllBytesAsync(file);
         var etag = "\"" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes))[..16] + "\"";
         if (ifNoneMatch == etag)
         {
@@ -202,6 +232,13 @@ public sealed class FaultServer : IDisposable
             case Fault.Stall:
                 await stream.WriteAsync(body[..(body.Length / 4)], _stop.Token);
                 await Task.Delay(Timeout.Infinite, _stop.Token);
+                return;
+            case Fault.Trickle:
+                for (var at = 0; at < body.Length; at++)
+                {
+                    await stream.WriteAsync(body.Slice(at, 1), _stop.Token);
+                    await Task.Delay(SlowPause, _stop.Token);
+                }
                 return;
             case Fault.Slow:
                 for (var at = 0; at < body.Length; at += SlowChunkBytes)

@@ -2,7 +2,10 @@ using Engine.Content;
 
 namespace TestSupport;
 
-/// <summary>Content options for tests against a loopback server: three attempts, millisecond retries and short timeouts.</summary>
+/// <summary>
+/// Content options for tests against a loopback server: three attempts, millisecond retries and short timeouts; the
+/// update deadline is long enough that only the tests about it meet it.
+/// </summary>
 public static class QuickContentOptions
 {
     public static ContentOptions For(
@@ -12,9 +15,10 @@ public static class QuickContentOptions
         IContentFileSystem? disk = null,
         IContentStateStore? stateStore = null,
         TimeSpan? lockWait = null,
-        Func<DateTimeOffset>? clock = null,
+        TimeProvider? time = null,
         TimeSpan? noDataTimeout = null,
-        TimeSpan? catalogDeadline = null) => new()
+        TimeSpan? catalogDeadline = null,
+        TimeSpan? updateDeadline = null) => new()
         {
             BuiltInPath = builtIn,
             DataPath = data,
@@ -29,6 +33,7 @@ public static class QuickContentOptions
             TotalTimeout = TimeSpan.FromSeconds(10),
             LockWaitTimeout = lockWait ?? TimeSpan.FromMilliseconds(100),
             Jitter = static () => 0.5,
-            Clock = clock ?? (static () => DateTimeOffset.UtcNow),
+            UpdateDeadline = updateDeadline ?? TimeSpan.FromSeconds(20),
+            Time = time ?? TimeProvider.System,
         };
 }

@@ -18,7 +18,7 @@ internal static class BuildCommand
         var result = ContentPacker.Pack(input, output, key, version, nextKey);
         Console.WriteLine(
             $"content: catalog {result.Catalog.Id} version {result.Catalog.Version}, {result.Catalog.Entries.Count} addresses in {result.Catalog.Bundles.Count} bundles" +
-            $"{(result.Changed ? "" : " (unchanged)")}, signed with key {SigningKey.Fingerprint(key)} from {source}" +
+            $"{(result.Changed ? "" : " (unchanged)")}, signed with key {SigningKey.Fingerprint(key)} from {source} (key {result.Catalog.KeyChain.Links.Count} of its chain)" +
             $"{(nextKey is null ? "" : ", naming the next key from " + nextFile)}, {clock.ElapsedMilliseconds} ms");
         return 0;
     }

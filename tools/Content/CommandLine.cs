@@ -7,10 +7,13 @@ internal static class CommandLine
 {
     private const string Usage = """
         content build --in DIR --out DIR [--key FILE] [--version N] [--next-key FILE]
-            Packs a content folder into bundles and a signed catalog. The signing key comes from --key, or the
+            Packs a content folder into bundles and a signed catalog (catalog.signed, and catalog.json with
+            catalog.json.sig for older builds of the game). The signing key comes from --key, or the
             PELLAM_CONTENT_SIGNING_KEY (PEM text) or PELLAM_CONTENT_SIGNING_KEY_FILE environment variables, or is
             generated on first use in the user's data folder. --next-key names the key the following catalogs
-            will be signed with (a key rotation: publish this catalog, signed by the current key, first).
+            will be signed with (a key rotation: publish this catalog, signed by the current key, first); the
+            output's key-chain.json keeps every key used, so keep it with the published folder. Refused, like
+            the game would refuse them: JSON files that are not JSON, a catalog over 16 MiB, a retired key.
         content serve --root DIR [--port N]
             Serves a folder as static files on 127.0.0.1 (Range requests, ETag and 304, Cache-Control: bundles
             for a year, catalog and signature for a minute) until stopped.

@@ -13,7 +13,11 @@ public sealed record PackResult(CatalogDocument Catalog, bool Changed, string Ou
 /// ".atlas.json" (suffix dropped from the address), ".png" (texture), ".txt" and other ".json"
 /// (text), anything else (bytes). Each top-level folder becomes one bundle, files at the top go to "main".
 /// The same input always gives the same bundles and catalog; the version rises by one whenever the input changes
-/// (kept in a state file in the output folder) and never goes down.
+/// (kept in a state file in the output folder) and never goes down. What the game would refuse is refused here
+/// with the same rules: a JSON file that is not JSON (<see cref="EntryCheck"/>), a catalog larger than the game
+/// reads (<see cref="CatalogDocument.MaxBytes"/>), a key the chain in "key-chain.json" does not allow
+/// (<see cref="PublisherKeys"/>). The signed catalog is written as one object ("catalog.signed") and, for older
+/// builds of the game, as "catalog.json" with "catalog.json.sig".
 /// </summary>
 public static class ContentPacker
 {
@@ -50,7 +54,7 @@ public static class ContentPacker
     /// Builds <paramref name="inputPath"/> into <paramref name="outputPath"/>, signing with <paramref name="key"/>.
     /// <paramref name="nextKeyPem"/> (a public key) is named in the catalog as the key of the catalogs after it.
     /// </summary>
-    public static PackResult Pack(string inputPath, string outputPath, ECDsa key, long? forcedVersion = null, string? nextKeyPem = null)
+    public static PackResult Pack(string inputPath, string outputPath, ECDsa key, long? forcedVersion = null, string? nextKeyPem = null, int maxCatalogBytes = CatalogDocument.MaxBytes)
     {
         if (!Directory.Exists(inputPath))
         {
@@ -62,6 +66,14 @@ public static class ContentPacker
             .Where(f => !f.Rel.Split('/').Any(part => part.StartsWith('.')) && f.Rel != "README.md")
             .OrderBy(f => f.Rel, StringComparer.Ordinal)
             .ToArray();
+        foreach (var (full, rel) in files)
+        {
+            var (address, type) = Classify(rel);
+            if (EntryCheck.IsJson(address, type) && EntryCheck.JsonProblem(File.ReadAllBytes(full)) is { } problem)
+            {
+                throw new ContentException($"{rel}: {problem}; the game refuses content like this");
+            }
+        }
         var groups = files.GroupBy(f => f.Rel.Contains('/') ? f.Rel[..f.Rel.IndexOf('/')] : "main", StringComparer.Ordinal).OrderBy(g => g.Key, StringComparer.Ordinal);
 
         var bundles = new List<BundleInfo>();
@@ -85,28 +97,38 @@ public static class ContentPacker
             }
         }
 
-        var inputHash = InputHash(bundles, entries, nextKeyPem);
+        var (chain, next) = PublisherKeys.Prepare(outputPath, key, nextKeyPem);
+        var inputHash = InputHash(bundles, entries, chain, next);
         var statePath = Path.Combine(outputPath, StateFileName);
         var (lastHash, lastVersion) = ReadState(statePath);
         var version = forcedVersion ?? (lastHash == inputHash ? Math.Max(lastVersion, 1) : lastVersion + 1);
-        if (version < lastVersion || (version == lastVersion && lastHash is not null && lastHash != inputHash))
+        void Refuse(string why)
         {
             // A refused build leaves the output as it was.
             foreach (var b in bundles.Where(b => !before.Contains(b.Name)))
             {
                 File.Delete(Path.Combine(outputPath, b.Name));
             }
+            throw new ContentException(why);
+        }
+        if (version < lastVersion || (version == lastVersion && lastHash is not null && lastHash != inputHash))
+        {
             // Clients only take a catalog with a higher version: changed content under an old number would never arrive.
-            throw new ContentException($"version {version} must be higher than the last built version {lastVersion} for changed content");
+            Refuse($"version {version} must be higher than the last built version {lastVersion} for changed content");
         }
         if (version > CatalogDocument.MaxVersion)
         {
             throw new ContentException($"version {version} is above {CatalogDocument.MaxVersion}, the highest version the app takes");
         }
-        var catalog = new CatalogDocument(CatalogId, version, bundles, entries, nextKeyPem);
+        var catalog = new CatalogDocument(CatalogId, version, bundles, entries, next?.Key.Pem, chain, next?.Proof);
         var json = catalog.ToJson();
+        if (json.Length > maxCatalogBytes)
+        {
+            Refuse($"the catalog would be {json.Length} bytes, more than the {maxCatalogBytes} bytes the game reads: pack fewer, larger files (it lists {entries.Count} addresses)");
+        }
         var catalogPath = Path.Combine(outputPath, CatalogSignature.CatalogFileName);
         var sigPath = Path.Combine(outputPath, CatalogSignature.SignatureFileName);
+        var signedPath = Path.Combine(outputPath, CatalogSignature.SignedFileName);
         var publicPem = key.ExportSubjectPublicKeyInfoPem();
         var changed = !SameCatalogAlreadySigned(catalogPath, sigPath, json, publicPem);
         if (changed)
@@ -114,6 +136,7 @@ public static class ContentPacker
             AtomicFile.Write(PhysicalFileSystem.Instance, catalogPath, json);
             AtomicFile.Write(PhysicalFileSystem.Instance, sigPath, Encoding.ASCII.GetBytes(CatalogSignature.Sign(key, json) + "\n"));
         }
+        WriteIfDifferent(signedPath, CatalogSignature.ToEnvelope(json, File.ReadAllText(sigPath)));
         WriteIfDifferent(Path.Combine(outputPath, CatalogSignature.TrustedKeyFileName), Encoding.ASCII.GetBytes(publicPem + "\n"));
         WriteIfDifferent(statePath, Encoding.UTF8.GetBytes(JsonSerializer.Serialize(new Dictionary<string, object> { ["inputHash"] = inputHash, ["version"] = version }) + "\n"));
         RemoveOldBundles(outputPath, bundles);
@@ -150,13 +173,18 @@ public static class ContentPacker
         }
     }
 
-    private static string InputHash(IEnumerable<BundleInfo> bundles, IEnumerable<CatalogEntry> entries, string? nextKeyPem)
+    private static string InputHash(IEnumerable<BundleInfo> bundles, IEnumerable<CatalogEntry> entries, KeyChain chain, KeyLink? next)
     {
         var text = new StringBuilder();
-        if (nextKeyPem is not null)
+        if (next is not null)
         {
-            // Naming a next key is a change clients must receive: it needs a new version like changed content.
-            text.Append("nextKey|").Append(nextKeyPem.Trim()).Append('\n');
+            // Naming a next key, or signing with a later key of the chain, is a change clients must receive: it
+            // needs a new version like changed content.
+            text.Append("nextKey|").Append(next.Key.Id).Append('\n');
+        }
+        if (chain.Links.Count > 1)
+        {
+            text.Append("keyChain|").AppendJoin(',', chain.Links.Select(l => l.Key.Id)).Append('\n');
         }
         foreach (var b in bundles)
         {

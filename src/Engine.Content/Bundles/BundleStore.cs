@@ -162,8 +162,11 @@ internal sealed class BundleStore
         }
     }
 
-    /// <summary>Downloads every listed bundle that is not present yet, in order, reporting bytes.</summary>
-    public async Task DownloadAsync(ContentDownloader downloader, IReadOnlyList<BundleInfo> bundles, DownloadProgress progress, CancellationToken cancel)
+    /// <summary>
+    /// Downloads every listed bundle of <paramref name="catalog"/> that is not present yet, in order, reporting bytes.
+    /// A bundle whose JSON entries are not JSON is never kept (<see cref="EntryCheck"/>).
+    /// </summary>
+    public async Task DownloadAsync(ContentDownloader downloader, CatalogDocument catalog, IReadOnlyList<BundleInfo> bundles, DownloadProgress progress, CancellationToken cancel, Func<TimeSpan>? retryAfterBudget = null)
     {
         var missing = bundles.Where(b => !IsPresent(b)).ToArray();
         progress.SetTotal(missing.Sum(b => b.Size));
@@ -184,7 +187,8 @@ internal sealed class BundleStore
         {
             var path = BundleNames.PathInside(_options.CachePath, bundle.Name)
                 ?? throw new ContentException($"bundle name '{bundle.Name}' would leave the cache folder; rejected");
-            await downloader.DownloadBundleAsync(RemoteFile(bundle.Name), path, bundle, progress, cancel).ConfigureAwait(false);
+            var entries = catalog.Entries.Where(e => e.Bundle == bundle.Name).ToArray();
+            await downloader.DownloadBundleAsync(RemoteFile(bundle.Name), path, bundle, progress, cancel, file => EntryCheck.FirstProblem(_fs, file, entries), retryAfterBudget).ConfigureAwait(false);
             _verified[path] = (bundle.Size, StampOf(path));
             progress.Commit(bundle.Size);
         }

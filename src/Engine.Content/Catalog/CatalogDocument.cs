@@ -12,19 +12,25 @@ public sealed record CatalogEntry(string Address, ContentType Type, string Bundl
 /// <summary>
 /// A content catalog: an id, a version that only grows, the bundles and the addresses. Reading validates every
 /// bundle name (hash-derived only) and drops what does not pass, with a log line, so a bad entry can never name
-/// a path of its own choosing. A catalog may name the key its successors are signed with ("nextKey", a public
-/// key PEM): signed by a trusted key, it makes that key trusted too (see <see cref="TrustedKeys"/>).
+/// a path of its own choosing. A catalog carries the chain of keys from the publisher's first key to the one it is
+/// signed with ("keyChain", see <see cref="KeyChain"/>), and a rotating catalog names the key its successors are
+/// signed with ("nextKey", a public key PEM, with "nextKeyProof", the signing key's rotation statement for it).
 /// </summary>
 public sealed class CatalogDocument
 {
     /// <summary>The highest version a catalog may carry: the floor is kept as a 32-bit setting as well.</summary>
     public const long MaxVersion = int.MaxValue;
 
-    public CatalogDocument(string id, long version, IEnumerable<BundleInfo> bundles, IEnumerable<CatalogEntry> entries, string? nextKeyPem = null)
+    /// <summary>The largest catalog the game reads, and so the largest <c>content build</c> writes.</summary>
+    public const int MaxBytes = 16 * 1024 * 1024;
+
+    public CatalogDocument(string id, long version, IEnumerable<BundleInfo> bundles, IEnumerable<CatalogEntry> entries, string? nextKeyPem = null, KeyChain? keyChain = null, string? nextKeyProof = null)
     {
         Id = id;
         Version = version;
         NextKeyPem = nextKeyPem;
+        NextKeyProof = nextKeyProof;
+        KeyChain = keyChain ?? KeyChain.Empty;
         Bundles = bundles.OrderBy(b => b.Name, StringComparer.Ordinal).ToArray();
         Entries = entries.OrderBy(e => e.Address, StringComparer.Ordinal).ToArray();
         BundlesByName = Bundles.ToDictionary(b => b.Name, StringComparer.Ordinal);
@@ -35,8 +41,14 @@ public sealed class CatalogDocument
 
     public long Version { get; }
 
-    /// <summary>The public key (PEM) that later catalogs may be signed with, or null.</summary>
+    /// <summary>The public key (PEM) that later catalogs are signed with, or null.</summary>
     public string? NextKeyPem { get; }
+
+    /// <summary>The signing key's rotation statement naming <see cref="NextKeyPem"/> (absent in catalogs of older builds).</summary>
+    public string? NextKeyProof { get; }
+
+    /// <summary>The keys from the publisher's first one to the one this catalog is signed with; empty in catalogs of older builds.</summary>
+    public KeyChain KeyChain { get; }
 
     public IReadOnlyList<BundleInfo> Bundles { get; }
 
@@ -64,6 +76,8 @@ public sealed class CatalogDocument
                 throw new ContentException($"catalog version {version} is above {MaxVersion}, the highest version this app takes; refused");
             }
             var nextKey = root.TryGetProperty("nextKey", out var next) ? next.GetString() : null;
+            var nextProof = root.TryGetProperty("nextKeyProof", out var proof) ? proof.GetString() : null;
+            var chain = root.TryGetProperty("keyChain", out var keys) ? KeyChain.Read(keys) : KeyChain.Empty;
             var bundles = new List<BundleInfo>();
             foreach (var b in root.GetProperty("bundles").EnumerateArray())
             {
@@ -93,7 +107,7 @@ public sealed class CatalogDocument
                 }
                 entries.Add(new CatalogEntry(address, type, bundle, size, sha));
             }
-            return new CatalogDocument(id, version, bundles, entries.DistinctBy(x => x.Address), string.IsNullOrWhiteSpace(nextKey) ? null : nextKey);
+            return new CatalogDocument(id, version, bundles, entries.DistinctBy(x => x.Address), string.IsNullOrWhiteSpace(nextKey) ? null : nextKey, chain, string.IsNullOrWhiteSpace(nextProof) ? null : nextProof);
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {
@@ -110,9 +124,18 @@ public sealed class CatalogDocument
             w.WriteStartObject();
             w.WriteString("id", Id);
             w.WriteNumber("version", Version);
+            if (!KeyChain.IsEmpty)
+            {
+                w.WritePropertyName("keyChain");
+                KeyChain.Write(w);
+            }
             if (NextKeyPem is not null)
             {
                 w.WriteString("nextKey", NextKeyPem);
+            }
+            if (NextKeyProof is not null)
+            {
+                w.WriteString("nextKeyProof", NextKeyProof);
             }
             w.WriteStartArray("bundles");
             foreach (var b in Bundles)

@@ -4,14 +4,20 @@ using System.Text;
 namespace Engine.Content;
 
 /// <summary>
-/// ECDSA P-256 with SHA-256 over the exact catalog bytes. The signature travels as base64 text in a file beside
-/// the catalog ("catalog.json.sig"); the cache keeps both in one envelope file so they are replaced together.
+/// ECDSA P-256 with SHA-256 over the exact catalog bytes. Signature and catalog travel as one envelope file
+/// ("catalog.signed": a first line, the base64 signature line, then the catalog's bytes), so no cache between the
+/// server and the game can pair a catalog with another release's signature; the cache keeps the same envelope.
+/// "catalog.json" and "catalog.json.sig" are published too, for older builds of the game.
 /// </summary>
 public static class CatalogSignature
 {
     public const string CatalogFileName = "catalog.json";
     public const string SignatureFileName = "catalog.json.sig";
+    public const string SignedFileName = "catalog.signed";
     public const string TrustedKeyFileName = "catalog-key.pub.pem";
+
+    /// <summary>The most an envelope adds to its catalog (its first line and the signature line).</summary>
+    public const int MaxEnvelopeHead = 1024;
 
     private const string EnvelopeMagic = "PELLAM-SIGNED-CATALOG 1";
 
@@ -19,47 +25,11 @@ public static class CatalogSignature
         Convert.ToBase64String(privateKey.SignData(catalog, HashAlgorithmName.SHA256, DSASignatureFormat.IeeeP1363FixedFieldConcatenation));
 
     /// <summary>True when <paramref name="signature"/> (base64) signs <paramref name="catalog"/> under the P-256 key in <paramref name="publicKeyPem"/>.</summary>
-    public static bool Verify(string publicKeyPem, ReadOnlySpan<byte> catalog, string signature)
-    {
-        byte[] raw;
-        try
-        {
-            raw = Convert.FromBase64String(signature.Trim());
-        }
-        catch (FormatException)
-        {
-            return false;
-        }
-        using var key = ECDsa.Create();
-        try
-        {
-            key.ImportFromPem(publicKeyPem);
-        }
-        catch (Exception e) when (e is ArgumentException or CryptographicException)
-        {
-            throw new ContentException("the trusted catalog key is not a readable public key");
-        }
-        if (key.KeySize != 256)
-        {
-            throw new ContentException("the trusted catalog key is not a P-256 key");
-        }
-        return key.VerifyData(catalog, raw, HashAlgorithmName.SHA256, DSASignatureFormat.IeeeP1363FixedFieldConcatenation);
-    }
+    public static bool Verify(string publicKeyPem, ReadOnlySpan<byte> catalog, string signature) =>
+        (CatalogKey.FromPem(publicKeyPem) ?? throw new ContentException("the trusted catalog key is not a readable P-256 public key")).Verifies(catalog, signature);
 
     /// <summary>True when <paramref name="publicKeyPem"/> holds a P-256 public key.</summary>
-    public static bool IsReadablePublicKey(string publicKeyPem)
-    {
-        using var key = ECDsa.Create();
-        try
-        {
-            key.ImportFromPem(publicKeyPem);
-            return key.KeySize == 256;
-        }
-        catch (Exception e) when (e is ArgumentException or CryptographicException)
-        {
-            return false;
-        }
-    }
+    public static bool IsReadablePublicKey(string publicKeyPem) => CatalogKey.FromPem(publicKeyPem) is not null;
 
     /// <summary>One file holding the signature line and then the exact catalog bytes.</summary>
     public static byte[] ToEnvelope(ReadOnlySpan<byte> catalog, string signature)
@@ -80,7 +50,7 @@ public static class CatalogSignature
         {
             return false;
         }
-        var second = Array.IndexOf(envelope, (byte)'\n', first + 1);
+        var second = Array.IndexOf(envelope, (byte)'\n', first + 1, Math.Min(MaxEnvelopeHead, envelope.Length - first - 1));
         if (second < 0)
         {
             return false;

@@ -4,15 +4,17 @@ namespace Engine.Content;
 
 /// <summary>
 /// Reads and accepts catalogs: the built-in one beside the app, the one kept in the cache and the launcher's
-/// backup. A catalog counts only with a valid signature under a trusted key (<see cref="TrustedKeys"/>); one from
-/// the network also needs a version not lower than the rollback floor. Local copies need the signature only:
-/// they are what the game falls back to.
+/// backup. A catalog counts only with a valid signature under a key of the trusted chain (<see cref="TrustedKeys"/>);
+/// one from the network must be signed with the chain's current key (a retired key is refused) and carry a version
+/// not lower than the rollback floor. Local copies need a key of the chain only: they are what the game falls back to.
 /// </summary>
 /// <remarks>
-/// The floor is the highest of: the built-in catalog's version, the signed copy of the highest catalog accepted
-/// (kept beside the cache, so emptying the cache or damaging the settings does not lower it) and the settings
-/// value. A settings value above every signed catalog this app holds cannot have come from one and is ignored, so
-/// a damaged setting can neither lower the floor nor raise it out of reach.
+/// The floor is the highest version among the built-in catalog and the signed catalogs kept here of the key the
+/// catalog hands trust to: the copy of the highest catalog accepted ("catalog-floor.signed" beside the cache), the
+/// cached one and the backup. Each carries its key chain, so each checks on its own against the shipped key, and
+/// losing any one of them (or "ContentKeys/") leaves the floor where it was. A rotation starts a new floor for the
+/// new key: a publisher who lost a key to someone who raised the version out of reach gets back in by rotating.
+/// The settings value "ContentCatalogVersion" is still written for older builds; nothing here relies on it.
 /// </remarks>
 internal sealed class CatalogStore
 {
@@ -22,9 +24,11 @@ internal sealed class CatalogStore
     private readonly ContentOptions _options;
     private readonly IContentFileSystem _fs;
     private readonly IContentStateStore _state;
+    private readonly List<Kept> _kept = new();
     private TrustedKeys? _keys;
-    private long _signedFloor;
+    private Kept? _floorFile;
     private byte[]? _currentEnvelope;
+    private byte[]? _currentCatalog;
 
     public CatalogStore(ContentOptions options)
     {
@@ -39,8 +43,6 @@ internal sealed class CatalogStore
 
     /// <summary>True when the current catalog is a downloaded one (from the cache), not the built-in copy.</summary>
     public bool CurrentIsDownloaded => Current is not null && Current != BuiltIn;
-
-    public long HighestAccepted { get; private set; }
 
     public string CachedCatalogPath => Path.Combine(_options.CachePath, CachedCatalogFileName);
 
@@ -57,23 +59,30 @@ internal sealed class CatalogStore
     public void Load(bool readOnly, Func<CatalogDocument, bool> complete)
     {
         _keys = TrustedKeys.Load(_options, ReadText(Path.Combine(_options.BuiltInPath, CatalogSignature.TrustedKeyFileName)), ReadBytes);
+        _keys.ReadOnly = readOnly;
+        _kept.Clear();
         if (_keys.IsEmpty)
         {
             // The built-in content ships with the app and is as trusted as its code: a damaged key file costs the
             // updates, never the game. Nothing downloaded is accepted without a key.
             Log.Error("Content: no readable trusted catalog key (" + CatalogSignature.TrustedKeyFileName + " beside the built-in content); no update can be accepted, the built-in content is played.");
             BuiltIn = ReadBuiltIn(verify: false);
-            (Current, _currentEnvelope, HighestAccepted) = (BuiltIn, null, long.MaxValue);
+            (Current, _currentEnvelope, _currentCatalog, _floorFile) = (BuiltIn, null, BuiltInBytes(), null);
             return;
         }
         var builtIn = ReadBuiltIn(verify: true);
-        var cached = ReadEnvelopeAt(CachedCatalogPath, "cached catalog");
-        _signedFloor = ReadEnvelopeAt(FloorPath, "version floor")?.Doc.Version ?? 0;
-        (CatalogDocument Doc, byte[] Envelope)? current;
+        _floorFile = ReadKept(FloorPath, "version floor");
+        var cached = ReadKept(CachedCatalogPath, "cached catalog");
+        var backup = ReadKept(BackupCatalogPath, "backup catalog");
+        _kept.AddRange(new[] { _floorFile, cached, backup }.OfType<Kept>());
+        if (!readOnly)
+        {
+            SaveKeys();
+        }
+        Kept? current;
         if (readOnly)
         {
-            var backup = ReadEnvelopeAt(BackupCatalogPath, "backup catalog");
-            var choices = new[] { cached, backup }.Where(c => c is not null).Select(c => c!.Value).Where(c => complete(c.Doc)).ToList();
+            var choices = new[] { cached, backup }.Where(c => c is not null && complete(c.Doc)).Select(c => c!).ToList();
             current = choices.Count > 0 && (builtIn is null || choices.Max(c => c.Doc.Version) >= builtIn.Version) ? choices.MaxBy(c => c.Doc.Version) : null;
         }
         else
@@ -81,43 +90,77 @@ internal sealed class CatalogStore
             current = cached is { } c && (builtIn is null || c.Doc.Version >= builtIn.Version) ? c : null;
         }
         BuiltIn = builtIn;
-        (Current, _currentEnvelope) = current is { } chosen ? (chosen.Doc, chosen.Envelope) : (builtIn, null);
-        HighestAccepted = Floor(cached?.Doc.Version ?? 0);
+        (Current, _currentEnvelope, _currentCatalog) = current is { } chosen ? (chosen.Doc, chosen.Envelope, chosen.Catalog) : (builtIn, null, builtIn is null ? null : BuiltInBytes());
         if (Current is not null)
         {
             Log.Info($"Content: catalog {Current.Id} version {Current.Version} ({(CurrentIsDownloaded ? "downloaded" : "built-in")}).");
         }
     }
 
-    /// <summary>Checks a remote catalog; throws <see cref="ContentException"/> with the reason when it is not acceptable.</summary>
-    public CatalogDocument Accept(byte[] catalog, string signature)
+    /// <summary>True when <paramref name="catalog"/> is the very catalog in use (a server that still has it, without a 304).</summary>
+    public bool IsCurrent(ReadOnlySpan<byte> catalog) => _currentCatalog is { } held && catalog.SequenceEqual(held);
+
+    /// <summary>
+    /// Whether <paramref name="signature"/> signs <paramref name="catalog"/> under the key its chain names (or, for a
+    /// catalog of an older build, a key of the trusted chain): whether two files fetched apart belong together.
+    /// </summary>
+    public bool SignatureHolds(byte[] catalog, string signature)
     {
-        var doc = VerifyAndParse(catalog, signature, "remote catalog");
-        if (doc.Version < HighestAccepted)
+        try
         {
-            throw new ContentException($"remote catalog version {doc.Version} is lower than version {HighestAccepted} accepted before");
+            var claimed = CatalogDocument.Parse(catalog).KeyChain.Last;
+            return claimed is not null ? claimed.Verifies(catalog, signature) : _keys?.Current?.Verifies(catalog, signature) == true;
         }
-        return doc;
+        catch (ContentException)
+        {
+            return false;
+        }
     }
 
-    /// <summary>Stores an accepted catalog in the cache (atomically), raises the floor and makes it current.</summary>
-    public void Commit(CatalogDocument doc, byte[] catalog, string signature)
+    /// <summary>Checks a remote catalog; throws <see cref="ContentException"/> with the reason when it is not acceptable.</summary>
+    public AcceptedCatalog Accept(byte[] catalog, string signature)
     {
+        var doc = CatalogDocument.Parse(catalog);
+        var keys = _keys ?? throw new ContentException("remote catalog rejected: no trusted key");
+        var verdict = keys.Check(doc, catalog, signature, "remote catalog", fromNetwork: true);
+        if (verdict.Problem is not null)
+        {
+            throw new ContentException(verdict.Problem);
+        }
+        if (verdict.Retired)
+        {
+            throw new ContentException($"remote catalog rejected: it is signed by the retired {verdict.Signer} (rotated out; catalogs are signed by {keys.Current?.ToString() ?? "no trusted key"} now)");
+        }
+        var epoch = keys.Length + verdict.Added.Count - 1;
+        var floor = Floor(epoch);
+        if (doc.Version < floor)
+        {
+            throw new ContentException($"remote catalog version {doc.Version} is lower than version {floor} accepted before");
+        }
+        return new AcceptedCatalog(doc, catalog, signature, verdict, epoch);
+    }
+
+    /// <summary>Stores an accepted catalog in the cache (atomically), takes its keys, raises the floor and makes it current.</summary>
+    public void Commit(AcceptedCatalog accepted)
+    {
+        var (doc, catalog, signature) = (accepted.Doc, accepted.Catalog, accepted.Signature);
         _fs.CreateDirectory(_options.CachePath);
         var envelope = CatalogSignature.ToEnvelope(catalog, signature);
         AtomicFile.Write(_fs, CachedCatalogPath, envelope);
-        _keys!.Adopt(doc, catalog, signature);
-        if (doc.Version > _signedFloor)
+        _keys!.Adopt(accepted.Keys);
+        SaveKeys();
+        var kept = new Kept(doc, envelope, catalog, accepted.Epoch);
+        if (_floorFile is null || kept.Epoch > _floorFile.Epoch || (kept.Epoch == _floorFile.Epoch && doc.Version > _floorFile.Doc.Version))
         {
             AtomicFile.Write(_fs, FloorPath, envelope);
-            _signedFloor = doc.Version;
+            _floorFile = kept;
         }
         if (doc.Version > _state.HighestAcceptedVersion)
         {
             _state.HighestAcceptedVersion = doc.Version;
         }
-        HighestAccepted = Math.Max(HighestAccepted, doc.Version);
-        (Current, _currentEnvelope) = (doc, envelope);
+        _kept.Add(kept);
+        (Current, _currentEnvelope, _currentCatalog) = (doc, envelope, catalog);
     }
 
     /// <summary>Keeps the current downloaded catalog as the backup (atomically); false when the built-in one is current.</summary>
@@ -138,7 +181,7 @@ internal sealed class CatalogStore
     /// </summary>
     public bool Restore(Func<CatalogDocument, bool> complete)
     {
-        if (ReadEnvelopeAt(BackupCatalogPath, "backup catalog") is not { } backup)
+        if (ReadKept(BackupCatalogPath, "backup catalog") is not { } backup)
         {
             return false;
         }
@@ -153,31 +196,23 @@ internal sealed class CatalogStore
     }
 
     /// <summary>The backup catalog when it passes its check (its bundles are kept in the cache), else null.</summary>
-    public CatalogDocument? ReadBackup() => ReadEnvelopeAt(BackupCatalogPath, "backup catalog")?.Doc;
+    public CatalogDocument? ReadBackup() => ReadKept(BackupCatalogPath, "backup catalog")?.Doc;
 
-    private long Floor(long cachedVersion)
-    {
-        var signed = Math.Max(BuiltIn?.Version ?? 0, _signedFloor);
-        var setting = _state.HighestAcceptedVersion;
-        if (setting > Math.Max(signed, cachedVersion))
-        {
-            Log.Warning($"Content: the version floor {setting} in the settings is above every signed catalog here; it is ignored.");
-            return signed;
-        }
-        return Math.Max(signed, setting);
-    }
+    /// <summary>The floor for catalogs that hand trust to the key at <paramref name="epoch"/> of the chain.</summary>
+    private long Floor(int epoch) =>
+        _kept.Where(k => k.Epoch == epoch).Select(k => k.Doc.Version).Append(BuiltIn?.Version ?? 0).Max();
 
-    private CatalogDocument VerifyAndParse(byte[] catalog, string signature, string what)
+    private void SaveKeys()
     {
-        if (_keys is null || _keys.IsEmpty)
+        try
         {
-            throw new ContentException($"{what} rejected: no trusted key");
+            _keys?.Save();
         }
-        if (!_keys.Verifies(catalog, signature))
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException($"{what} rejected: signature is not valid");
+            // Every catalog kept here carries its chain: the copy only spares checking it again.
+            Log.Warning("Content: the trusted key chain could not be kept: " + e.Message);
         }
-        return CatalogDocument.Parse(catalog);
     }
 
     private CatalogDocument? ReadBuiltIn(bool verify)
@@ -192,7 +227,17 @@ internal sealed class CatalogStore
         var signature = ReadText(Path.Combine(_options.BuiltInPath, CatalogSignature.SignatureFileName)) ?? "";
         try
         {
-            return verify ? VerifyAndParse(bytes, signature, "built-in catalog") : CatalogDocument.Parse(bytes);
+            var doc = CatalogDocument.Parse(bytes);
+            if (verify)
+            {
+                var verdict = _keys!.Check(doc, bytes, signature, "built-in catalog");
+                if (verdict.Problem is not null)
+                {
+                    throw new ContentException(verdict.Problem);
+                }
+                _keys.Adopt(verdict);
+            }
+            return doc;
         }
         catch (ContentException e)
         {
@@ -201,8 +246,10 @@ internal sealed class CatalogStore
         }
     }
 
+    private byte[]? BuiltInBytes() => ReadBytes(Path.Combine(_options.BuiltInPath, CatalogSignature.CatalogFileName));
+
     /// <summary>A signed catalog file this app wrote (cache, backup, floor), checked; null when missing or refused.</summary>
-    private (CatalogDocument Doc, byte[] Envelope)? ReadEnvelopeAt(string path, string what)
+    private Kept? ReadKept(string path, string what)
     {
         var envelope = ReadBytes(path);
         if (envelope is null)
@@ -215,7 +262,14 @@ internal sealed class CatalogStore
             {
                 throw new ContentException($"{what} rejected: not a signed catalog file");
             }
-            return (VerifyAndParse(catalog, signature, what), envelope);
+            var doc = CatalogDocument.Parse(catalog);
+            var verdict = _keys!.Check(doc, catalog, signature, what);
+            if (verdict.Problem is not null)
+            {
+                throw new ContentException(verdict.Problem);
+            }
+            _keys.Adopt(verdict);
+            return new Kept(doc, envelope, catalog, _keys.EpochOf(doc, verdict.Signer!));
         }
         catch (ContentException e)
         {
@@ -233,7 +287,7 @@ internal sealed class CatalogStore
                 return null;
             }
             using var stream = _fs.OpenRead(path);
-            if (stream.Length > _options.MaxCatalogBytes)
+            if (stream.Length > _options.MaxCatalogBytes + CatalogSignature.MaxEnvelopeHead)
             {
                 Log.Warning("Content: catalog file too large, ignored: " + path);
                 return null;
@@ -251,3 +305,9 @@ internal sealed class CatalogStore
 
     private string? ReadText(string path) => ReadBytes(path) is { } b ? Encoding.UTF8.GetString(b) : null;
 }
+
+/// <summary>A remote catalog that passed its checks, with what its keys add, waiting to be stored.</summary>
+internal sealed record AcceptedCatalog(CatalogDocument Doc, byte[] Catalog, string Signature, KeyVerdict Keys, int Epoch);
+
+/// <summary>A signed catalog kept here, checked, with the chain position of the key it hands trust to.</summary>
+internal sealed record Kept(CatalogDocument Doc, byte[] Envelope, byte[] Catalog, int Epoch);

@@ -9,10 +9,12 @@ namespace Engine.Content;
 /// Fetches catalogs and bundles over HTTP. A bundle streams to "name.partial" in the cache, is flushed, checked
 /// for size and SHA-256 and only then moved into place. An interrupted download resumes with a Range request
 /// when the server answers 206 from the right offset; on 200 it starts over. Network errors, 5xx, 408 and 429 are
-/// retried with backoff. A stall (no answer or no bytes for <see cref="ContentOptions.NoDataTimeout"/>) is not
-/// retried: a server that went silent once mostly does again, and each wait keeps the player on the loading
-/// screen, so it ends the download with a <see cref="ContentTimeoutException"/> and keeps what arrived for the
-/// next start to resume. A disk failure ends the download at once and removes the partial file.
+/// retried with backoff, a Retry-After that would outlast the deadline is not waited for. A stall (no answer or no
+/// bytes for <see cref="ContentOptions.NoDataTimeout"/>, or an average below <see cref="ContentOptions.MinDownloadRate"/>
+/// after that long) is not retried: a server that went silent once mostly does again, and each wait keeps the player
+/// on the loading screen, so it ends the download with a <see cref="ContentTimeoutException"/> and keeps what
+/// arrived for the next start to resume. A disk failure ends the download at once and removes the partial file.
+/// Time is read from <see cref="ContentOptions.Time"/>.
 /// </summary>
 public sealed class ContentDownloader : IDisposable
 {
@@ -20,11 +22,13 @@ public sealed class ContentDownloader : IDisposable
     private readonly IContentFileSystem _fs;
     private readonly HttpClient _http;
     private readonly RetryPolicy _retry;
+    private readonly TimeProvider _time;
 
     public ContentDownloader(ContentOptions options)
     {
         _options = options;
         _fs = options.FileSystem;
+        _time = options.Time;
         _retry = new RetryPolicy(options);
         var handler = options.HttpHandler ?? new SocketsHttpHandler
         {
@@ -37,22 +41,27 @@ public sealed class ContentDownloader : IDisposable
 
     public void Dispose() => _http.Dispose();
 
-    /// <summary>Downloads a small file (a catalog) into memory, refusing anything larger than <paramref name="maxBytes"/>.</summary>
-    public async Task<byte[]> FetchBytesAsync(Uri url, int maxBytes, TimeSpan deadline, CancellationToken cancel) =>
-        (await FetchAsync(url, maxBytes, null, _options.MaxAttempts, deadline, cancel).ConfigureAwait(false)).Bytes!;
-
     /// <summary>
-    /// Downloads a small file with a conditional request: with <paramref name="ifNoneMatch"/> set, a 304 answer
-    /// gives no bytes (the copy held is current). The answer's ETag comes back for the next check. Every attempt
-    /// and wait ends by <paramref name="deadline"/>.
+    /// Downloads a small file (a catalog) into memory, refusing anything larger than <paramref name="maxBytes"/>. With
+    /// <paramref name="ifNoneMatch"/> set the request is conditional and a 304 answer gives no bytes (the copy held is
+    /// current); a 304 to a request that was not conditional is a fault of a cache on the way, tried again. Retries,
+    /// and with <paramref name="bypassCaches"/> every attempt, ask caches on the way to fetch afresh. The answer's
+    /// ETag comes back for the next check. Every attempt and wait ends by <paramref name="deadline"/>.
     /// </summary>
-    public Task<FetchResult> FetchAsync(Uri url, int maxBytes, string? ifNoneMatch, int attempts, TimeSpan deadline, CancellationToken cancel) =>
-        WithRetries(url, attempts, deadline, cancel, async token =>
+    public Task<FetchResult> FetchAsync(Uri url, int maxBytes, string? ifNoneMatch, int attempts, TimeSpan deadline, CancellationToken cancel, bool bypassCaches = false) =>
+        WithRetries(url, attempts, deadline, cancel, async (attempt, token) =>
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, url);
+            var conditional = false;
             if (ifNoneMatch is not null && EntityTagHeaderValue.TryParse(ifNoneMatch, out var tag))
             {
                 request.Headers.IfNoneMatch.Add(tag);
+                conditional = true;
+            }
+            if (bypassCaches || attempt > 0)
+            {
+                request.Headers.CacheControl = new CacheControlHeaderValue { NoCache = true };
+                request.Headers.Pragma.ParseAdd("no-cache");
             }
             using var stall = CancellationTokenSource.CreateLinkedTokenSource(token);
             stall.CancelAfter(_options.NoDataTimeout);
@@ -60,7 +69,9 @@ public sealed class ContentDownloader : IDisposable
             var etag = response.Headers.ETag?.ToString();
             if (response.StatusCode == HttpStatusCode.NotModified)
             {
-                return new FetchResult(null, etag ?? ifNoneMatch);
+                return conditional
+                    ? new FetchResult(null, etag ?? ifNoneMatch)
+                    : throw new TransientException("answered 304 Not Modified to a request that was not conditional", null);
             }
             ThrowForStatus(response, url);
             if (response.Content.Headers.ContentLength > maxBytes)
@@ -91,7 +102,13 @@ public sealed class ContentDownloader : IDisposable
     /// Downloads a bundle to <paramref name="finalPath"/>, verified against <paramref name="bundle"/>; throws
     /// <see cref="ContentException"/> with the reason when it cannot. Nothing unverified is ever left at the final path.
     /// </summary>
-    public async Task DownloadBundleAsync(Uri url, string finalPath, BundleInfo bundle, DownloadProgress progress, CancellationToken cancel)
+    /// <remarks>
+    /// <paramref name="accept"/> looks into a verified file before it is moved into place and names what makes it
+    /// unusable (null when nothing does); such a file is deleted and the download fails with a
+    /// <see cref="ContentRefusedException"/>. <paramref name="retryAfterBudget"/> is how long a server's Retry-After
+    /// may still make the download wait (the rest of the update's deadline): a longer one ends it as timed out.
+    /// </remarks>
+    public async Task DownloadBundleAsync(Uri url, string finalPath, BundleInfo bundle, DownloadProgress progress, CancellationToken cancel, Func<string, string?>? accept = null, Func<TimeSpan>? retryAfterBudget = null)
     {
         var partial = finalPath + AtomicFile.PartialSuffix;
         var restartedAfterMismatch = false;
@@ -100,7 +117,7 @@ public sealed class ContentDownloader : IDisposable
             TransferResult done;
             try
             {
-                done = await WithRetries(url, _options.MaxAttempts, _options.TotalTimeout, cancel, token => TransferAsync(url, partial, bundle.Size, progress, token)).ConfigureAwait(false);
+                done = await WithRetries(url, _options.MaxAttempts, _options.TotalTimeout, cancel, (_, token) => TransferAsync(url, partial, bundle.Size, progress, token), retryAfterBudget).ConfigureAwait(false);
             }
             catch (StorageException e)
             {
@@ -117,6 +134,11 @@ public sealed class ContentDownloader : IDisposable
                 var check = VerifyPartial(partial, bundle, done);
                 if (check is null)
                 {
+                    if (accept?.Invoke(partial) is { } unusable)
+                    {
+                        AtomicFile.TryDelete(_fs, partial);
+                        throw new ContentRefusedException($"{bundle.Name}: {unusable}");
+                    }
                     _fs.Move(partial, finalPath);
                     return;
                 }
@@ -212,6 +234,7 @@ public sealed class ContentDownloader : IDisposable
         {
             HashPrefix(partial, resumeFrom, hash);
         }
+        var rate = new RateWatch(_time, _options.NoDataTimeout, _options.MinDownloadRate);
         using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
         using var file = OpenPartial(partial, append: resumeFrom > 0);
         var pipeline = new ChunkPipeline(file, hash, WriteStorage);
@@ -219,7 +242,7 @@ public sealed class ContentDownloader : IDisposable
         TransientException? dropped = null;
         try
         {
-            written = await pipeline.RunAsync(resumeFrom, expectedSize, (buffer, at) => dropped is not null ? Task.FromResult(0) : FillAsync(body, buffer, at, progress, stall, token, lost => dropped = lost), m => new CorruptDownloadException(m)).ConfigureAwait(false);
+            written = await pipeline.RunAsync(resumeFrom, expectedSize, (buffer, at) => dropped is not null ? Task.FromResult(0) : FillAsync(body, buffer, at, progress, rate, stall, token, lost => dropped = lost), m => new CorruptDownloadException(m)).ConfigureAwait(false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -242,20 +265,31 @@ public sealed class ContentDownloader : IDisposable
     }
 
     /// <summary>
-    /// Reads until the buffer is full or the body ends; each read must bring data within the no-data timeout.
-    /// Progress counts bytes as they arrive. When the connection drops or stalls after some bytes of the chunk
-    /// arrived, the chunk ends there (so those bytes are written) and the failure goes to <paramref name="lost"/>.
+    /// Reads until the buffer is full or the body ends; each read must bring data within the no-data timeout, and
+    /// before the answer's average falls below the rate floor. Progress counts bytes as they arrive. When the
+    /// connection drops or stalls after some bytes of the chunk arrived, the chunk ends there (so those bytes are
+    /// written) and the failure goes to <paramref name="lost"/>.
     /// </summary>
-    private async Task<int> FillAsync(Stream body, byte[] buffer, long offset, DownloadProgress progress, CancellationTokenSource stall, CancellationToken token, Action<TransientException> lost)
+    private async Task<int> FillAsync(Stream body, byte[] buffer, long offset, DownloadProgress progress, RateWatch rate, CancellationTokenSource stall, CancellationToken token, Action<TransientException> lost)
     {
         var filled = 0;
         while (filled < ChunkPipeline.ChunkSize)
         {
-            stall.CancelAfter(_options.NoDataTimeout);
+            stall.CancelAfter(rate.NextReadLimit());
             int read;
             try
             {
                 read = await ReadNetworkAsync(body, buffer.AsMemory(filled, ChunkPipeline.ChunkSize - filled), stall, token).ConfigureAwait(false);
+            }
+            catch (TransientException e) when (e.Stalled && rate.TooSlow() is { } slow)
+            {
+                var tooSlow = new TransientException(slow, null, stalled: true);
+                if (filled == 0)
+                {
+                    throw tooSlow;
+                }
+                lost(tooSlow);
+                return filled;
             }
             catch (TransientException e) when (filled > 0)
             {
@@ -269,6 +303,8 @@ public sealed class ContentDownloader : IDisposable
                 break;
             }
             filled += read;
+            rate.Add(read);
+            progress.AddReceived(read);
             progress.ReportCurrent(offset + filled);
         }
         return filled;
@@ -342,7 +378,7 @@ public sealed class ContentDownloader : IDisposable
         }
         catch (OperationCanceledException) when (!total.IsCancellationRequested)
         {
-            throw new TransientException("no answer from the server", null, noAnswer: true, stalled: true);
+            throw new TransientException($"no answer from the server for {_options.NoDataTimeout.TotalSeconds:0.###} s", null, noAnswer: true, stalled: true);
         }
         catch (HttpRequestException e)
         {
@@ -350,7 +386,7 @@ public sealed class ContentDownloader : IDisposable
         }
     }
 
-    private static async Task<int> ReadNetworkAsync(Stream body, Memory<byte> buffer, CancellationTokenSource stall, CancellationToken total)
+    private async Task<int> ReadNetworkAsync(Stream body, Memory<byte> buffer, CancellationTokenSource stall, CancellationToken total)
     {
         try
         {
@@ -358,7 +394,7 @@ public sealed class ContentDownloader : IDisposable
         }
         catch (OperationCanceledException) when (!total.IsCancellationRequested)
         {
-            throw new TransientException("download stalled", null, stalled: true);
+            throw new TransientException($"download stalled: nothing for {_options.NoDataTimeout.TotalSeconds:0.###} s", null, stalled: true);
         }
         catch (Exception e) when (e is IOException or HttpRequestException)
         {
@@ -375,28 +411,30 @@ public sealed class ContentDownloader : IDisposable
         var status = response.StatusCode;
         if (RetryPolicy.IsTransient(status))
         {
-            throw new TransientException($"server answered {(int)status}", RetryPolicy.ReadRetryAfter(response.Headers, _options.Clock()));
+            throw new TransientException($"server answered {(int)status}", RetryPolicy.ReadRetryAfter(response.Headers, _time.GetUtcNow()));
         }
-        throw new ContentException($"{url} answered {(int)status} {response.ReasonPhrase}");
+        var message = $"{url} answered {(int)status} {response.ReasonPhrase}";
+        throw status is HttpStatusCode.NotFound or HttpStatusCode.Gone ? new ContentNotFoundException(message) : new ContentException(message);
     }
 
-    private async Task<T> WithRetries<T>(Uri url, int attempts, TimeSpan deadline, CancellationToken cancel, Func<CancellationToken, Task<T>> attempt)
+    private async Task<T> WithRetries<T>(Uri url, int attempts, TimeSpan deadline, CancellationToken cancel, Func<int, CancellationToken, Task<T>> attempt, Func<TimeSpan>? retryAfterBudget = null)
     {
         using var total = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         total.CancelAfter(deadline < TimeSpan.Zero ? TimeSpan.Zero : deadline);
+        var started = _time.GetTimestamp();
         var failures = 0;
         while (true)
         {
             try
             {
-                return await attempt(total.Token).ConfigureAwait(false);
+                return await attempt(failures, total.Token).ConfigureAwait(false);
             }
             catch (TransientException e)
             {
                 failures++;
                 if (e.Stalled)
                 {
-                    throw new ContentTimeoutException($"{url}: {e.Message} after {_options.NoDataTimeout.TotalSeconds:0.###} s of silence; not waited for again in this start");
+                    throw new ContentTimeoutException($"{url}: {e.Message}; not waited for again in this start");
                 }
                 if (failures >= attempts)
                 {
@@ -404,11 +442,19 @@ public sealed class ContentDownloader : IDisposable
                     throw e.NoAnswer ? new ContentUnreachableException(message) : new ContentException(message);
                 }
                 var wait = _retry.Delay(failures - 1, e.RetryAfter);
+                var left = deadline - _time.GetElapsedTime(started);
+                if (wait >= left)
+                {
+                    // Waiting would only end at the deadline: the time is better spent in the game.
+                    throw new ContentTimeoutException($"{url}: {e.Message}; the next attempt would come {wait.TotalSeconds:0.###} s from now, after the {deadline.TotalSeconds:0.###} s deadline");
+                }
+                if (e.RetryAfter is not null && retryAfterBudget is not null && wait >= retryAfterBudget())
+                {
+                    throw new ContentTimeoutException($"{url}: {e.Message}; it asks to come back in {wait.TotalSeconds:0.###} s, after the update's deadline");
+                }
                 try
                 {
-#pragma warning disable RS0030 // A retry back-off between network attempts, awaited on the download's task, not the frame loop.
-                    await Task.Delay(wait, total.Token).ConfigureAwait(false);
-#pragma warning restore RS0030
+                    await Task.Delay(wait, _time, total.Token).ConfigureAwait(false);
                 }
                 catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
                 {

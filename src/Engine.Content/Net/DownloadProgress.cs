@@ -13,8 +13,14 @@ public sealed class DownloadProgress
     private long _total;
     private long _done;
     private long _committed;
+    private long _received;
 
     public DownloadStatus Status => new(Interlocked.Read(ref _total), Interlocked.Read(ref _done));
+
+    /// <summary>Bytes that came from the network in this operation (not the part of a file kept from before).</summary>
+    public long ReceivedBytes => Interlocked.Read(ref _received);
+
+    public void AddReceived(long bytes) => Interlocked.Add(ref _received, bytes);
 
     public void SetTotal(long total) => Interlocked.Exchange(ref _total, total);
 

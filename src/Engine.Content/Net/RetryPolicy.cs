@@ -34,7 +34,7 @@ public sealed class RetryPolicy
         return TimeSpan.FromMilliseconds(capped * (0.5 + (0.5 * jitter)));
     }
 
-    /// <summary>Retry-After as a delay, from seconds or from an HTTP date (measured from <paramref name="now"/>).</summary>
+    /// <summary>Retry-After as a delay, from seconds or from an HTTP date (against <paramref name="now"/>).</summary>
     public static TimeSpan? ReadRetryAfter(HttpResponseHeaders headers, DateTimeOffset now)
     {
         var value = headers.RetryAfter;

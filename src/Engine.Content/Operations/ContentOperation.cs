@@ -18,6 +18,7 @@ public abstract class ContentOperation : IWaitable
     private readonly ManualResetEventSlim _workDone = new(false);
     private readonly ManualResetEventSlim _finishedSignal = new(false);
     private readonly object _gate = new();
+    private readonly CancellationTokenSource _cancel = new();
     private Action<ContentOperation>? _completed;
     private Func<object?, object?>? _finishOnMain;
     private object? _workResult;
@@ -46,6 +47,9 @@ public abstract class ContentOperation : IWaitable
 
     /// <summary>The failure was a stall or a passed deadline (<see cref="ContentTimeoutException"/>).</summary>
     public bool TimedOut { get; private set; }
+
+    /// <summary>The failure was signed content that can never be used (<see cref="ContentRefusedException"/>): trying again cannot help.</summary>
+    public bool Refused { get; private set; }
 
     /// <summary>Byte counts for downloads; empty for other operations.</summary>
     public DownloadProgress Progress { get; } = new();
@@ -95,6 +99,9 @@ public abstract class ContentOperation : IWaitable
         return UntypedResult;
     }
 
+    /// <summary>Asks the work to stop (a download left behind); it ends as failed unless it finished first.</summary>
+    public void Cancel() => _cancel.Cancel();
+
     /// <summary>Lets go of the handle and of what it loaded.</summary>
     public void Release()
     {
@@ -122,7 +129,11 @@ public abstract class ContentOperation : IWaitable
         {
             try
             {
-                _workResult = await work(this, CancellationToken.None).ConfigureAwait(false);
+                _workResult = await work(this, _cancel.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException) when (_cancel.IsCancellationRequested)
+            {
+                _workError = new ContentException("stopped: it was left behind by its caller");
             }
             catch (Exception e)
             {
@@ -178,6 +189,7 @@ public abstract class ContentOperation : IWaitable
             Status = OperationStatus.Failed;
             Error = error is ContentException ? error.Message : error.GetType().Name + ": " + error.Message;
             TimedOut = error is ContentTimeoutException;
+            Refused = error is ContentRefusedException;
             Log.Warning($"Content: {Description} failed: {Error}");
         }
         Action<ContentOperation>? handlers;

@@ -14,35 +14,42 @@ public sealed class CacheLock : IDisposable
     }
 
     /// <summary>
-    /// Tries to take the lock, retrying until <paramref name="wait"/> has passed; null when another process holds it.
-    /// Any other failure (a read-only folder, a path that is a file) is thrown: it is not "in use".
+    /// Tries to take the lock once; null when another process holds it. Any other failure (a read-only folder, a
+    /// path that is a file) is thrown: it is not "in use".
     /// </summary>
-    public static CacheLock? TryAcquire(string lockPath, TimeSpan wait)
+    public static CacheLock? TryAcquire(string lockPath)
     {
         var dir = Path.GetDirectoryName(lockPath);
         if (!string.IsNullOrEmpty(dir))
         {
             Directory.CreateDirectory(dir);
         }
-#pragma warning disable RS0030 // Waits for another process's file lock, on the content system's start-up task.
-        var deadline = DateTime.UtcNow + wait;
+        try
+        {
+            return new CacheLock(new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+        }
+        catch (IOException e) when (IsHeldElsewhere(e))
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Tries to take the lock until <paramref name="wait"/> has passed on <paramref name="time"/>; null when another process keeps it.</summary>
+    public static async Task<CacheLock?> TryAcquireAsync(string lockPath, TimeSpan wait, TimeProvider time)
+    {
+        var started = time.GetTimestamp();
         while (true)
         {
-            try
+            if (TryAcquire(lockPath) is { } held)
             {
-                var stream = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-                return new CacheLock(stream);
+                return held;
             }
-            catch (IOException e) when (IsHeldElsewhere(e) && DateTime.UtcNow < deadline)
-            {
-                Thread.Sleep(50);
-            }
-            catch (IOException e) when (IsHeldElsewhere(e))
+            if (time.GetElapsedTime(started) >= wait)
             {
                 return null;
             }
+            await Task.Delay(TimeSpan.FromMilliseconds(50), time).ConfigureAwait(false);
         }
-#pragma warning restore RS0030
     }
 
     public void Dispose() => _stream.Dispose();

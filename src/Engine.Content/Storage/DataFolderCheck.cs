@@ -19,7 +19,7 @@ public enum DataFolderState
 /// <summary>Takes the cache lock, and tells apart the reasons it cannot be taken, each with its own message.</summary>
 internal static class DataFolderCheck
 {
-    public static (CacheLock? Lock, DataFolderState State) TakeCache(ContentOptions options)
+    public static async Task<(CacheLock? Lock, DataFolderState State)> TakeCacheAsync(ContentOptions options)
     {
         var data = options.DataPath;
         if (File.Exists(data))
@@ -29,7 +29,7 @@ internal static class DataFolderCheck
         }
         try
         {
-            var held = CacheLock.TryAcquire(options.CachePath + ".lock", options.LockWaitTimeout);
+            var held = await CacheLock.TryAcquireAsync(options.CachePath + ".lock", options.LockWaitTimeout, options.Time).ConfigureAwait(false);
             if (held is null)
             {
                 Log.Warning("Content: the content cache is in use by another instance; running read-only from the verified cache.");

@@ -33,7 +33,14 @@ public static class SettingsFile
     }
 
     /// <summary>Reads a settings file's text; throws <see cref="FormatException"/> when it is not one.</summary>
-    public static Dictionary<string, SettingValue> Read(string text)
+    public static Dictionary<string, SettingValue> Read(string text) => Read(text, skipped: null);
+
+    /// <summary>
+    /// Reads a settings file's text, leaving out each value that is neither a text nor a 32-bit integer (a
+    /// <c>true</c>, a <c>1.5</c>, a number past the integers) and naming its key in <paramref name="skipped"/>, so
+    /// one odd value costs only its own key. Throws <see cref="FormatException"/> when the text is not a JSON object.
+    /// </summary>
+    public static Dictionary<string, SettingValue> Read(string text, ICollection<string>? skipped)
     {
         JsonDocument document;
         try
@@ -53,14 +60,28 @@ public static class SettingsFile
             var values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
             foreach (var member in document.RootElement.EnumerateObject())
             {
-                values[member.Name] = member.Value.ValueKind switch
+                if (ValueOf(member.Value) is { } value)
                 {
-                    JsonValueKind.String => SettingValue.Of(member.Value.GetString()!),
-                    JsonValueKind.Number when member.Value.TryGetInt32(out var number) => SettingValue.Of(number),
-                    _ => throw new FormatException($"the value of \"{member.Name}\" is neither a text nor a 32-bit integer"),
-                };
+                    values[member.Name] = value;
+                }
+                else if (skipped is not null)
+                {
+                    values.Remove(member.Name);
+                    skipped.Add(member.Name);
+                }
+                else
+                {
+                    throw new FormatException($"the value of \"{member.Name}\" is neither a text nor a 32-bit integer");
+                }
             }
             return values;
         }
     }
+
+    private static SettingValue? ValueOf(JsonElement element) => element.ValueKind switch
+    {
+        JsonValueKind.String => SettingValue.Of(element.GetString()!),
+        JsonValueKind.Number when element.TryGetInt32(out var number) => SettingValue.Of(number),
+        _ => null,
+    };
 }

@@ -1,31 +1,86 @@
+using System.Text;
+
 namespace Engine;
 
 /// <summary>
 /// Persistent key-value settings kept in one JSON file. The file is read on first use and written by
 /// <see cref="Save"/> crash-safely (see <see cref="AtomicFile"/>), so a crash during a save leaves the
-/// previous save intact. A damaged file is logged once, kept aside as "settings.json.bad", and the store
-/// starts empty. Safe to use from any thread.
+/// previous save intact. A damaged file, or one larger than <see cref="MaxFileBytes"/> (checked before anything is
+/// read), is logged once, kept aside as "settings.json.bad", and the store starts empty; <see cref="LoadResult"/>
+/// and <see cref="KeptAs"/> tell the caller what happened. A store made to skip odd values reads a file in which some
+/// values are neither a text nor a 32-bit integer, leaving out only those (<see cref="SkippedKeys"/>). Safe to use from
+/// any thread.
 /// </summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
     public const string DamagedSuffix = ".bad";
 
+    /// <summary>The largest file a store reads unless told otherwise: far above any real settings or save.</summary>
+    public const long DefaultMaxFileBytes = 8 * 1024 * 1024;
+
     private readonly object _gate = new();
     private readonly object _saveGate = new();
     private Dictionary<string, SettingValue>? _values;
     private long _changes;
     private long _savedChanges;
+    private readonly List<string>? _skipped;
+    private SettingsLoadResult _loadResult;
+    private string? _keptAs;
 
-    public SettingsStore(string filePath)
+    /// <param name="skipOddValues">Whether a value of another kind costs only its own key rather than the whole file.</param>
+    public SettingsStore(string filePath, long maxFileBytes = DefaultMaxFileBytes, bool skipOddValues = false)
     {
         FilePath = Path.GetFullPath(filePath);
+        MaxFileBytes = maxFileBytes;
+        _skipped = skipOddValues ? new List<string>() : null;
     }
 
     /// <summary>The store of "settings.json" in a folder.</summary>
     public static SettingsStore InFolder(string folder) => new(Path.Combine(folder, FileName));
 
     public string FilePath { get; }
+
+    public long MaxFileBytes { get; }
+
+    /// <summary>What reading the file found (it is read on first use: this reads it).</summary>
+    public SettingsLoadResult LoadResult
+    {
+        get
+        {
+            lock (_gate)
+            {
+                _ = Values;
+                return _loadResult;
+            }
+        }
+    }
+
+    /// <summary>Where a damaged or oversized file was moved, or null.</summary>
+    public string? KeptAs
+    {
+        get
+        {
+            lock (_gate)
+            {
+                _ = Values;
+                return _keptAs;
+            }
+        }
+    }
+
+    /// <summary>The keys whose values a store made to skip odd values left out (it is read on first use: this reads it).</summary>
+    public IReadOnlyList<string> SkippedKeys
+    {
+        get
+        {
+            lock (_gate)
+            {
+                _ = Values;
+                return _skipped?.ToArray() ?? Array.Empty<string>();
+            }
+        }
+    }
 
     /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
     public bool HasUnsavedChanges
@@ -172,31 +227,59 @@ public sealed class SettingsStore
 
     private Dictionary<string, SettingValue> Load()
     {
+        var empty = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
         string text;
         try
         {
             if (!File.Exists(FilePath))
             {
-                return new Dictionary<string, SettingValue>(StringComparer.Ordinal);
+                _loadResult = SettingsLoadResult.Missing;
+                return empty;
             }
-            text = File.ReadAllText(FilePath);
+            if (ReadBounded() is not { } read)
+            {
+                _loadResult = SettingsLoadResult.TooLarge;
+                _keptAs = KeepDamagedFile();
+                Log.Error($"The settings file {FilePath} is larger than the {MaxFileBytes} bytes the game reads. " +
+                    (_keptAs is null ? "It could not be kept aside" : "It was kept as " + _keptAs) + "; starting with empty settings.");
+                return empty;
+            }
+            text = read;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _loadResult = SettingsLoadResult.Unreadable;
             Log.Error($"Settings could not be read from {FilePath} ({e.Message}); starting with empty settings.");
-            return new Dictionary<string, SettingValue>(StringComparer.Ordinal);
+            return empty;
         }
         try
         {
-            return SettingsFile.Read(text);
+            var values = SettingsFile.Read(text, _skipped);
+            _loadResult = SettingsLoadResult.Read;
+            return values;
         }
         catch (FormatException e)
         {
-            var keptAs = KeepDamagedFile();
+            _loadResult = SettingsLoadResult.Damaged;
+            _keptAs = KeepDamagedFile();
             Log.Error($"The settings file {FilePath} is damaged: {e.Message}. " +
-                (keptAs is null ? "It could not be kept aside" : "It was kept as " + keptAs) + "; starting with empty settings.");
-            return new Dictionary<string, SettingValue>(StringComparer.Ordinal);
+                (_keptAs is null ? "It could not be kept aside" : "It was kept as " + _keptAs) + "; starting with empty settings.");
+            return empty;
         }
+    }
+
+    /// <summary>The file's text, or null when it is larger than <see cref="MaxFileBytes"/> (nothing of it is read then).</summary>
+    private string? ReadBounded()
+    {
+        using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > MaxFileBytes)
+        {
+            return null;
+        }
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        var bom = Encoding.UTF8.Preamble;
+        return bytes.AsSpan().StartsWith(bom) ? Encoding.UTF8.GetString(bytes, bom.Length, bytes.Length - bom.Length) : Encoding.UTF8.GetString(bytes);
     }
 
     // The first free name of "settings.json.bad", "settings.json.bad1", ..., so an older damaged file is not overwritten.

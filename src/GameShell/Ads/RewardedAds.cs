@@ -11,6 +11,7 @@ public sealed class RewardedAds
 {
     public const string NotReadyText = "No video is ready just now. Try again in a moment.";
     public const string OffText = "Videos are turned off.";
+    public const string UnansweredText = "Videos wait for your answer on personalised ads.";
 
     private Action? _reward;
     private bool _cancelled;
@@ -41,6 +42,11 @@ public sealed class RewardedAds
         if (!Enabled)
         {
             return OffText;
+        }
+        // No ad is requested before the privacy question has an answer; the framework would only say "not ready".
+        if (Pellam.AdConsent.Refusal is not null)
+        {
+            return UnansweredText;
         }
         if (IsShowing || !global::NativeUtil.IsRewardVideoReady())
         {

@@ -44,8 +44,14 @@ public interface IPuzzleMode
     /// <summary>Goes on after a loss; false when it cannot.</summary>
     bool Continue();
 
-    /// <summary>Starts the level of the session again from the beginning.</summary>
+    /// <summary>Starts the level of the session again from the beginning, as entering it again would (it counts as one more play in a row).</summary>
     void Restart();
+
+    /// <summary>Whether the level in play has stages of its own, so that the one in play can be started over alone.</summary>
+    bool CanRetryStage => false;
+
+    /// <summary>Starts the stage in play over (from any state, after a loss too); the stages before it stay won. False when it cannot.</summary>
+    bool RetryStage() => false;
 
     /// <summary>Ends the level: the player went back to the map.</summary>
     void Leave();

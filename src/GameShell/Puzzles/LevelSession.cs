@@ -122,6 +122,15 @@ public sealed class LevelSession
         }
     }
 
+    /// <summary>The stage in play starts over: play goes on (after a loss too), and the help taken so far still counts.</summary>
+    internal void StageRetried()
+    {
+        if (Outcome == LevelOutcome.Lost)
+        {
+            Outcome = LevelOutcome.Playing;
+        }
+    }
+
     /// <summary>The level starts over: the help count starts over too.</summary>
     internal void Restarted()
     {

@@ -38,6 +38,20 @@ public sealed class PuzzleProgress
         OpenLevel = Math.Max(1, openLevel);
     }
 
+    /// <summary>Takes in what another record of the same puzzle holds: the better stars of each level, the higher open level.</summary>
+    internal void MergeFrom(PuzzleProgress other)
+    {
+        while (_stars.Count < other._stars.Count)
+        {
+            _stars.Add(0);
+        }
+        for (var i = 0; i < other._stars.Count; i++)
+        {
+            _stars[i] = Math.Max(_stars[i], other._stars[i]);
+        }
+        OpenLevel = Math.Max(OpenLevel, other.OpenLevel);
+    }
+
     /// <summary>The stars as saved: "3,2,0,1".</summary>
     internal string StarsText => string.Join(',', _stars);
 }

@@ -1,157 +1,203 @@
-using System.Globalization;
 using Engine;
+using Engine.Content;
 
 namespace GameShell.Save;
 
 /// <summary>
-/// The save on disk: "save.json" in the data folder, written crash-safely through a settings store (a new file
-/// replaces the old in one rename, so a kill between saves leaves the last completed one). Each value has a key of
-/// its own so a save stays readable and mergeable by hand. The layout carries a version; older layouts are
-/// brought up to date on load, and a save from a newer version is never written over.
+/// The save on disk: "save.json" in the data folder, read and written through the engine's settings store (bounded,
+/// crash-safe writes). Any number of copies of the game may play on one data folder and
+/// none loses another's progress: a write takes the save's lock (an OS lock on "save.json.lock", gone with a killed
+/// process), reads the file as it is now, folds this run's play into it (see <see cref="SaveMerge"/>) and replaces
+/// it in one rename. A file it could not read is never written over: a damaged or oversized one is kept aside first,
+/// an unreadable one is left as it is. A save from a newer version is never written.
 /// </summary>
 public sealed class SaveFile
 {
     public const string FileName = "save.json";
+    public const string LockSuffix = ".lock";
 
     /// <summary>2: stars per level. 1 (the first desktop builds) kept only the highest open level per puzzle.</summary>
-    public const int CurrentVersion = 2;
+    public const int CurrentVersion = SaveLayout.CurrentVersion;
 
-    private const string VersionKey = "version";
-    private const string CoinsKey = "coins";
-    private const string BoosterPrefix = "booster.";
-    private const string PuzzlePrefix = "puzzle.";
-    private const string OpenSuffix = ".open";
-    private const string StarsSuffix = ".stars";
-    private const string SoundKey = "pref.sound";
-    private const string MusicKey = "pref.music";
-    private const string SymbolsKey = "pref.symbols";
-    private const string WarningsKey = "pref.warnings";
-    private const string TutorialsKey = "tutorials";
+    private readonly long _maxBytes;
 
-    private readonly SettingsStore _store;
+    // The file as this run last read or wrote it: what differs from it in Game is this run's own play.
+    private SaveGame _synced;
 
-    private SaveFile(SettingsStore store, SaveGame game, SaveState state)
+    private SaveFile(string path, long maxBytes, SaveGame game, SaveState state, string? keptAs)
     {
-        _store = store;
+        FilePath = path;
+        _maxBytes = maxBytes;
         Game = game;
         State = state;
+        KeptAs = keptAs;
+        _synced = game.Copy();
     }
 
-    public string FilePath => _store.FilePath;
+    public string FilePath { get; }
 
     public SaveGame Game { get; }
 
     public SaveState State { get; private set; }
 
+    /// <summary>Where a damaged or oversized save was moved at start, or null.</summary>
+    public string? KeptAs { get; }
+
     /// <summary>False for a save of a newer version: this run plays without writing it.</summary>
     public bool CanWrite => State != SaveState.Newer;
+
+    /// <summary>True while a write waits for another copy of the game to let go of the save; <see cref="Write"/> tries again.</summary>
+    public bool Pending { get; private set; }
+
+    /// <summary>What the player should be told about the save, in words for the screen; null when all is well.</summary>
+    public string? Notice => State switch
+    {
+        SaveState.Newer => "This save comes from a newer version of the game. You can play, but progress is not saved in this run.",
+        SaveState.Damaged => $"Your saved progress could not be read. It was kept aside as {KeptAsName} and a new game begins.",
+        SaveState.TooLarge => $"Your save file is far larger than a save can be, so it was not read. It was kept aside as {KeptAsName} and a new game begins.",
+        SaveState.Unreadable => "Your saved progress could not be read just now (the file is locked or closed to the game). It is left untouched, and what you win is added to it as soon as it can be read.",
+        SaveState.WriteFailed => "Your progress could not be saved (the data folder refused the file). The game goes on.",
+        _ => null,
+    };
+
+    private string KeptAsName => Path.GetFileName(KeptAs ?? FilePath + SettingsStore.DamagedSuffix);
+
+    private string LockPath => FilePath + LockSuffix;
 
     /// <summary>The save of the data folder (<see cref="AppInfo.PersistentDataPath"/>).</summary>
     public static SaveFile OpenDefault() => Open(Path.Combine(AppInfo.PersistentDataPath, FileName));
 
-    /// <summary>Reads the save at <paramref name="path"/>: never throws, whatever the file holds.</summary>
-    public static SaveFile Open(string path)
+    /// <summary>Reads the save at <paramref name="path"/> (at most <paramref name="maxBytes"/>): never throws, whatever the file holds.</summary>
+    public static SaveFile Open(string path, long maxBytes = SettingsStore.DefaultMaxFileBytes)
     {
         var full = Path.GetFullPath(path);
-        var existed = File.Exists(full);
-        var store = new SettingsStore(full);
-        // The store reads on first use and keeps a damaged file aside as ".bad".
-        var keys = store.Keys;
-        if (existed && !File.Exists(full))
+        var store = Store(full, maxBytes);
+        switch (Found(store))
         {
-            Log.Error($"Save: {full} was damaged; it was kept as {full}{SettingsStore.DamagedSuffix} and a new game begins.");
-            return new SaveFile(store, new SaveGame(), SaveState.Damaged);
+            case SettingsLoadResult.Missing:
+                return new SaveFile(full, maxBytes, new SaveGame(), SaveState.Fresh, null);
+            case SettingsLoadResult.Unreadable:
+                Log.Error($"Save: {full} is left untouched; this run's progress is added to it once it can be read.");
+                return new SaveFile(full, maxBytes, new SaveGame(), SaveState.Unreadable, null);
+            case SettingsLoadResult.TooLarge:
+                return new SaveFile(full, maxBytes, new SaveGame(), SaveState.TooLarge, store.KeptAs);
+            case SettingsLoadResult.Damaged:
+                return new SaveFile(full, maxBytes, new SaveGame(), SaveState.Damaged, store.KeptAs);
         }
-        if (keys.Count == 0)
+        if (store.SkippedKeys.Count > 0)
         {
-            return new SaveFile(store, new SaveGame(), SaveState.Fresh);
+            Log.Warning($"Save: {full}: {string.Join(", ", store.SkippedKeys.Select(k => "\"" + k + "\""))} held a value of a kind the game never writes; only those start over.");
         }
-        var version = store.GetInt(VersionKey, 1);
+        if (store.Keys.Count == 0)
+        {
+            return new SaveFile(full, maxBytes, new SaveGame(), SaveState.Fresh, null);
+        }
+        var version = SaveLayout.VersionOf(store);
+        var game = SaveLayout.Read(store);
         if (version > CurrentVersion)
         {
             Log.Warning($"Save: {full} comes from a newer version of the game (layout {version}); it is left as it is and this run is not saved.");
-            return new SaveFile(store, Read(store, version), SaveState.Newer);
+            return new SaveFile(full, maxBytes, game, SaveState.Newer, null);
         }
-        var file = new SaveFile(store, Read(store, version), version < CurrentVersion ? SaveState.Migrated : SaveState.Loaded);
-        if (file.State == SaveState.Migrated)
+        if (version == CurrentVersion)
         {
-            Log.Info($"Save: {full} brought up from layout {version} to {CurrentVersion}.");
-            file.Write();
+            return new SaveFile(full, maxBytes, game, SaveState.Loaded, null);
         }
+        Log.Info(SaveLayout.IsLayoutOne(store)
+            ? $"Save: {full} brought up from layout 1 to {CurrentVersion}, a star for each level it had won."
+            : $"Save: {full} names layout {version}, which no game writes; its values are kept as they are and it is written as layout {CurrentVersion}.");
+        var file = new SaveFile(full, maxBytes, game, SaveState.Migrated, null);
+        file.Write();
         return file;
     }
 
-    /// <summary>Writes the game now; false (logged, and the state says so) when it could not be written or may not be.</summary>
+    /// <summary>
+    /// Folds this run's play into the file now. False when nothing was written: the save is a newer version's, it cannot
+    /// be read or written (the state says so), or another copy of the game is writing it (<see cref="Pending"/>: try again).
+    /// </summary>
     public bool Write()
     {
         if (!CanWrite)
         {
             return false;
         }
-        _store.DeleteAll();
-        _store.SetInt(VersionKey, CurrentVersion);
-        _store.SetInt(CoinsKey, Game.Coins);
-        foreach (var (id, count) in Game.Boosters)
+        CacheLock? held;
+        try
         {
-            _store.SetInt(BoosterPrefix + id, count);
+            // Never waits: the other copy holds the lock for one read and one write; the next frame tries again.
+            held = CacheLock.TryAcquire(LockPath);
         }
-        foreach (var (id, progress) in Game.Puzzles)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _store.SetInt(PuzzlePrefix + id + OpenSuffix, progress.OpenLevel);
-            _store.SetString(PuzzlePrefix + id + StarsSuffix, progress.StarsText);
+            Log.Error($"Save: the save's lock {LockPath} could not be taken: {e.Message}");
+            State = SaveState.WriteFailed;
+            return false;
         }
-        _store.SetInt(SoundKey, Game.Sound ? 1 : 0);
-        _store.SetInt(MusicKey, Game.Music ? 1 : 0);
-        _store.SetInt(SymbolsKey, Game.ColourSymbols ? 1 : 0);
-        _store.SetInt(WarningsKey, Game.Warnings ? 1 : 0);
-        _store.SetString(TutorialsKey, string.Join(',', Game.TutorialsSeen.Order(StringComparer.Ordinal)));
-        if (_store.Save())
+        if (held is null)
         {
-            return true;
+            if (!Pending)
+            {
+                Log.Info("Save: another copy of the game is writing the save; this run's progress follows as soon as it is done.");
+            }
+            Pending = true;
+            return false;
         }
-        State = SaveState.WriteFailed;
-        return false;
+        using (held)
+        {
+            Pending = false;
+            return WriteLocked();
+        }
     }
 
-    private static SaveGame Read(SettingsStore store, int version)
+    private bool WriteLocked()
     {
-        var game = new SaveGame
+        var store = Store(FilePath, _maxBytes);
+        SaveGame merged;
+        switch (Found(store))
         {
-            Coins = Math.Max(0, store.GetInt(CoinsKey, SaveGame.StartCoins)),
-            Sound = store.GetInt(SoundKey, 1) != 0,
-            Music = store.GetInt(MusicKey, 1) != 0,
-            ColourSymbols = store.GetInt(SymbolsKey, 0) != 0,
-            Warnings = store.GetInt(WarningsKey, 1) != 0,
-        };
-        foreach (var key in store.Keys)
-        {
-            if (key.StartsWith(BoosterPrefix, StringComparison.Ordinal) && key.Length > BoosterPrefix.Length)
-            {
-                game.Boosters[key[BoosterPrefix.Length..]] = Math.Max(0, store.GetInt(key));
-            }
-            else if (key.StartsWith(PuzzlePrefix, StringComparison.Ordinal) && key.EndsWith(OpenSuffix, StringComparison.Ordinal))
-            {
-                var id = key[PuzzlePrefix.Length..^OpenSuffix.Length];
-                if (id.Length > 0)
+            case SettingsLoadResult.Unreadable:
+                if (State != SaveState.Unreadable)
                 {
-                    var open = store.GetInt(key, 1);
-                    var stars = version >= 2 ? ParseStars(store.GetString(PuzzlePrefix + id + StarsSuffix)) : OneStarBelow(open);
-                    game.Progress(id).Restore(open, stars);
+                    Log.Error($"Save: {FilePath} is left untouched; this run's progress is not written until it can be read.");
                 }
-            }
+                State = SaveState.Unreadable;
+                return false;
+            case SettingsLoadResult.Read when SaveLayout.VersionOf(store) > CurrentVersion:
+                Log.Warning($"Save: {FilePath} was written by a newer version of the game meanwhile; it is left as it is and this run is not saved.");
+                State = SaveState.Newer;
+                return false;
+            case SettingsLoadResult.Read:
+                merged = SaveMerge.Merge(SaveLayout.Read(store), _synced, Game);
+                break;
+            default:
+                // No file, or a bad one now kept aside: this run's game is the whole save.
+                merged = Game.Copy();
+                break;
         }
-        foreach (var id in store.GetString(TutorialsKey).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        SaveLayout.Write(merged, store);
+        if (!store.Save())
         {
-            game.TutorialsSeen.Add(id);
+            State = SaveState.WriteFailed;
+            return false;
         }
-        return game;
+        if (State == SaveState.Unreadable)
+        {
+            Log.Info($"Save: {FilePath} could be read again; this run's progress was added to it.");
+        }
+        // What other copies of the game won shows here too from now on.
+        Game.TakeProgressOf(merged);
+        _synced = Game.Copy();
+        if (State is SaveState.WriteFailed or SaveState.Unreadable)
+        {
+            State = SaveState.Loaded;
+        }
+        return true;
     }
 
-    // Layout 1 kept no stars: every level below the open one was won, so it counts one star.
-    private static IEnumerable<int> OneStarBelow(int open) => Enumerable.Repeat(1, Math.Clamp(open - 1, 0, 10_000));
+    // The store reads a damaged or oversized file aside before anything may be written; each value of an odd kind costs only its key.
+    private static SettingsStore Store(string path, long maxBytes) => new(path, maxBytes, skipOddValues: true);
 
-    private static IEnumerable<int> ParseStars(string text) =>
-        text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Take(10_000)
-            .Select(s => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0);
+    // What the store found, a bad file that could not be moved aside counting as unreadable: nothing is written over it.
+    private static SettingsLoadResult Found(SettingsStore store) =>
+        store.LoadResult is SettingsLoadResult.Damaged or SettingsLoadResult.TooLarge && store.KeptAs is null ? SettingsLoadResult.Unreadable : store.LoadResult;
 }

@@ -38,4 +38,31 @@ public sealed class SaveGame
     }
 
     public int BoosterCount(string id) => Boosters.TryGetValue(id, out var count) ? count : StartBoosterCount;
+
+    /// <summary>A copy that shares nothing with this game.</summary>
+    public SaveGame Copy()
+    {
+        var copy = new SaveGame { Sound = Sound, Music = Music, ColourSymbols = ColourSymbols, Warnings = Warnings };
+        copy.TakeProgressOf(this);
+        return copy;
+    }
+
+    /// <summary>
+    /// Takes the coins, booster counts, progress and tutorials of <paramref name="other"/> in place (the objects the
+    /// screens hold stay the same); the preferences stay this game's.
+    /// </summary>
+    public void TakeProgressOf(SaveGame other)
+    {
+        Coins = other.Coins;
+        Boosters.Clear();
+        foreach (var (id, count) in other.Boosters)
+        {
+            Boosters[id] = count;
+        }
+        foreach (var (id, progress) in other.Puzzles)
+        {
+            Progress(id).Restore(progress.OpenLevel, progress.Stars);
+        }
+        TutorialsSeen.UnionWith(other.TutorialsSeen);
+    }
 }

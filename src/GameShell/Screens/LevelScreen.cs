@@ -152,6 +152,24 @@ internal sealed class LevelScreen : Screen
         Rebuild();
     }
 
+    /// <summary>Whether the cards offer "Retry this stage": the level has stages and one is in play.</summary>
+    public bool CanRetryStage => (_session.Outcome is LevelOutcome.Playing or LevelOutcome.Lost) && _mode.CanRetryStage;
+
+    /// <summary>The stage in play starts over (free; the stages before it stay won); called from the pause and lose cards.</summary>
+    public void RetryStage()
+    {
+        Stack?.PopTo(this);
+        _armed.Clear();
+        Runtime.Current.Clock.TimeScale = 1f;
+        if (!_mode.RetryStage())
+        {
+            ShowToast("This stage cannot be started over just now.", ToastSeconds);
+            return;
+        }
+        _session.StageRetried();
+        Rebuild();
+    }
+
     public void BackToMap()
     {
         if (Stack is not { } stack)

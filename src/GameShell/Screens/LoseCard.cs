@@ -7,7 +7,8 @@ using GameShell.Shell;
 namespace GameShell.Screens;
 
 /// <summary>
-/// A lost level: Continue for coins or for a video (when the puzzle can make room), Retry for free, or Map.
+/// A lost level: Continue for coins or for a video (when the puzzle can make room), Retry for free, "Retry this
+/// stage" (free) on a level of several stages, or Map.
 /// Too few coins says so and takes nothing.
 /// </summary>
 internal sealed class LoseCard : CardScreen
@@ -38,7 +39,7 @@ internal sealed class LoseCard : CardScreen
         _note = ScreenKit.Text(card, "Note", text, 24f, ShellColors.Ink, UIPlace.At(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(430f, 40f)));
     }
 
-    protected override int MainIndex => CanContinue ? Choices().Count() - 2 : 0;
+    protected override int MainIndex => Choices().Select(c => c.Item1).ToList().IndexOf("Retry");
 
     protected override IEnumerable<(string, string, Color, Action)> Choices()
     {
@@ -50,7 +51,12 @@ internal sealed class LoseCard : CardScreen
                 yield return ("ContinueVideo", "Continue · watch video", ShellColors.Calm, ContinueForVideo);
             }
         }
-        yield return ("Retry", "Retry", CanContinue ? ShellColors.Quiet : ShellColors.Main, _level.Restart);
+        // Beside "Retry this stage", the whole level's retry says where it starts.
+        yield return ("Retry", _level.CanRetryStage ? "Retry from stage 1" : "Retry", CanContinue ? ShellColors.Quiet : ShellColors.Main, _level.Restart);
+        if (_level.CanRetryStage)
+        {
+            yield return (RetryStageButton.Name, RetryStageButton.Text, ShellColors.Calm, _level.RetryStage);
+        }
         yield return ("Map", "Map", ShellColors.Quiet, _level.BackToMap);
     }
 

@@ -4,7 +4,10 @@ using GameShell.Shell;
 
 namespace GameShell.Screens;
 
-/// <summary>The level paused (Escape or the pause button): Resume, Restart (asks first), Map, Settings. Game time stands still under it.</summary>
+/// <summary>
+/// The level paused (Escape or the pause button): Resume, Restart (asks first), "Retry this stage" on a level of
+/// several stages, Map, Settings. Game time stands still under it.
+/// </summary>
 internal sealed class PauseCard : CardScreen
 {
     private readonly LevelScreen _level;
@@ -19,7 +22,7 @@ internal sealed class PauseCard : CardScreen
 
     protected override string Heading => "Paused";
 
-    protected override Vector2 CardSize => new(440f, HeightFor(40f, 4));
+    protected override Vector2 CardSize => new(440f, HeightFor(40f, Choices().Count()));
 
     public override void Entering(Screen? last) => Runtime.Current.Clock.TimeScale = 0f;
 
@@ -32,6 +35,10 @@ internal sealed class PauseCard : CardScreen
     {
         yield return ("Resume", "Resume", ShellColors.Main, () => Stack?.Pop());
         yield return ("Restart", "Restart", ShellColors.Calm, _level.AskRestart);
+        if (_level.CanRetryStage)
+        {
+            yield return (RetryStageButton.Name, RetryStageButton.Text, ShellColors.Calm, _level.RetryStage);
+        }
         yield return ("Map", "Map", ShellColors.Quiet, _level.BackToMap);
         yield return ("Settings", "Settings", ShellColors.Quiet, () => Stack?.Push(new SettingsCard(Game)));
     }

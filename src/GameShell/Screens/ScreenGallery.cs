@@ -1,51 +1,29 @@
 using GameShell.Economy;
 using GameShell.Hints;
+using GameShell.Puzzles;
 using GameShell.Shell;
 
 namespace GameShell.Screens;
 
 /// <summary>
 /// Opens one screen by name over the start screen ("--show NAME"), for screenshots and for looking at a screen
-/// without playing up to it. The level screens show the first puzzle's level 1.
+/// without playing up to it. The level screens show the level asked for on the command line ("--jam 11"), else the
+/// first puzzle's level 1.
 /// </summary>
 internal static class ScreenGallery
 {
-    public static readonly string[] Names = { "start", "map", "level", "pause", "settings", "shop", "win", "lose", "ad", "confirm", "cannot-play", "notice", "no-way-out" };
+    public static readonly string[] Names = { "start", "map", "level", "pause", "settings", "shop", "win", "lose", "ad", "confirm", "cannot-play", "notice", "privacy", "no-way-out" };
 
     /// <summary>What the gallery can do over a level besides opening a screen: "hint" asks the level for a hint.</summary>
     public static readonly string[] Actions = { "hint" };
 
-    /// <summary>
-    /// Opens a screen over the level the command line went straight to ("--screw 5 --show hint"): the help's hint and
-    /// warning, once the level has had a second to come up.
-    /// </summary>
-    public static void ShowOverLevel(ShellGame game, string name)
-    {
-        if (game.Stack.Top is not LevelScreen level)
-        {
-            return;
-        }
-        switch (name)
-        {
-            case "hint" when level.Help is not null:
-                Engine.Runtime.Current.DelayedCalls.Schedule(null, 1f, () => level.UseBooster(LevelHelp.Hint));
-                break;
-            case "no-way-out":
-                Engine.Runtime.Current.DelayedCalls.Schedule(null, 1f, () => game.Stack.Push(new NoWayOutCard(game, level, level.Mode.Boosters)));
-                break;
-            default:
-                Show(game, name);
-                break;
-        }
-    }
-
-    public static void Show(ShellGame game, string name)
+    public static void Show(ShellGame game, string name, (IPuzzleMode Mode, int Level)? at = null)
     {
         if (game.Modes.Count == 0 || game.Stack.Top is not StartScreen start)
         {
             return;
         }
-        var mode = game.Modes[0];
+        var mode = at?.Mode ?? game.Modes[0];
         var stack = game.Stack;
         if (name == "start")
         {
@@ -56,13 +34,10 @@ internal static class ScreenGallery
         {
             return;
         }
-        var level = new LevelScreen(game, mode, 1);
+        var level = new LevelScreen(game, mode, at?.Level ?? 1);
         stack.Push(level);
         switch (name)
         {
-            case "hint" or "no-way-out":
-                ShowOverLevel(game, name);
-                break;
             case "pause":
                 // After the loading screen has gone: game time stands still under the pause card.
                 Engine.Runtime.Current.DelayedCalls.Schedule(null, 1f, level.Pause);
@@ -77,7 +52,8 @@ internal static class ScreenGallery
                 stack.Push(new WinCard(game, level, 2, Prices.WinReward(2)));
                 break;
             case "lose":
-                stack.Push(new LoseCard(game, level));
+                // Over the level once it is in play, as after a real loss.
+                Engine.Runtime.Current.DelayedCalls.Schedule(null, 1f, () => stack.Push(new LoseCard(game, level)));
                 break;
             case "ad":
                 AdPanel.Open(game, "1 " + mode.Boosters[0].Name, () => { });
@@ -87,6 +63,16 @@ internal static class ScreenGallery
                 break;
             case "cannot-play":
                 stack.Push(new CannotPlayCard(game, 1, "Level 1, plate 3: layer 99 is outside the layers 0 to 7.", level.BackToMap));
+                break;
+            case "privacy":
+                stack.Push(new PrivacyCard(game));
+                break;
+            case "hint":
+                // Once the level is in play, as a player would ask.
+                Engine.Runtime.Current.DelayedCalls.Schedule(null, 1f, () => level.UseBooster(LevelHelp.Hint));
+                break;
+            case "no-way-out":
+                Engine.Runtime.Current.DelayedCalls.Schedule(null, 1f, () => stack.Push(new NoWayOutCard(game, level, mode.Boosters)));
                 break;
             case "notice":
                 stack.Push(new NoticeCard(game, "Your save", "Your saved progress could not be read. It was kept aside as save.json.bad and a new game begins."));

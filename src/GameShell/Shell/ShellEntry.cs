@@ -70,7 +70,11 @@ public sealed class ShellEntry : Component
         Log.Info(StartLine(Game));
         var start = new StartScreen(Game);
         Game.Stack.Push(start);
-        if (PuzzleModes.FromCommandLine() is { } asked)
+        if (options.Show is { } name)
+        {
+            ScreenGallery.Show(Game, name, PuzzleModes.FromCommandLine());
+        }
+        else if (PuzzleModes.FromCommandLine() is { } asked)
         {
             for (var waited = 0f; screen is not null && !CodeWarmup.IsDone && waited < MaxWarmUpWaitSeconds; waited += Time.DeltaTime)
             {
@@ -79,15 +83,9 @@ public sealed class ShellEntry : Component
             GoStraightTo(Game, start, asked.Mode, asked.Level);
             // The level is built at the start of the next frame; the loading screen covers it until then.
             yield return null;
-            if (options.Show is { } over)
-            {
-                ScreenGallery.ShowOverLevel(Game, over);
-            }
         }
-        else if (options.Show is { } name)
-        {
-            ScreenGallery.Show(Game, name);
-        }
+        // Before any video can be offered: over the first screen, whichever it is.
+        PrivacyCard.AskIfNeeded(Game);
         if (options.Autoplay)
         {
             _autoplayer = new Autoplayer(Game);
@@ -99,10 +97,19 @@ public sealed class ShellEntry : Component
     }
 
     // The screens are stepped by the runtime (their stack is one of its frame systems); the autoplayer presses their buttons.
-    protected override void OnFrame() => _autoplayer?.Frame(Runtime.Clock.UnscaledDeltaTime);
+    protected override void OnFrame()
+    {
+        _autoplayer?.Frame(Runtime.Clock.UnscaledDeltaTime);
+        Game?.FlushSave();
+    }
 
     protected override void OnDestroyed()
     {
+        Game?.FlushSave();
+        if (Game?.Save.Pending == true)
+        {
+            Log.Error("Save: the game ended while another copy of it was writing the save; the progress of the last moments was not written.");
+        }
         _feel?.Dispose();
         Game?.Ads.Detach();
         Game?.Stack.Clear();

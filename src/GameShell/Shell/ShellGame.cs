@@ -28,14 +28,9 @@ public sealed class ShellGame
         Preferences = new PlayerPreferences(save.Game, Persist);
         Tutorials = new SavedTutorials(this);
         Stack = runtime.GetSystem<ScreenStack>();
-        switch (save.State)
+        if (save.Notice is { } notice)
         {
-            case SaveState.Newer:
-                _notices.Add("This save comes from a newer version of the game. You can play, but progress is not saved in this run.");
-                break;
-            case SaveState.Damaged:
-                _notices.Add("Your saved progress could not be read. It was kept aside as save.json.bad and a new game begins.");
-                break;
+            _notices.Add(notice);
         }
     }
 
@@ -78,13 +73,22 @@ public sealed class ShellGame
         return notice;
     }
 
-    /// <summary>Writes the save now (a newer version's save is never written).</summary>
+    /// <summary>Writes the save now (a newer version's save is never written); a new trouble with it is told once on screen.</summary>
     public void Persist()
     {
-        var wasFailing = Save.State == SaveState.WriteFailed;
-        if (!Save.Write() && Save.State == SaveState.WriteFailed && !wasFailing)
+        var before = Save.State;
+        if (!Save.Write() && Save.State != before && Save.Notice is { } notice)
         {
-            _notices.Add("Your progress could not be saved (the data folder refused the file). The game goes on.");
+            _notices.Add(notice);
+        }
+    }
+
+    /// <summary>Each frame: a write that waited for another copy of the game to let go of the save goes through now.</summary>
+    public void FlushSave()
+    {
+        if (Save.Pending)
+        {
+            Persist();
         }
     }
 

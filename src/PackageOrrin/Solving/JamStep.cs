@@ -12,12 +12,13 @@ public enum JamStepKind
     Undo,
     Shuffle,
     Continue,
+    RetryStage,
 }
 
 /// <summary>
 /// One step of a jam line: a tap on the piece in cell <see cref="Value"/>, the replace booster, a tap on entry
-/// <see cref="Value"/> of the replace row, an undo, a shuffle or a continue after a loss. A position in play is the
-/// steps played since the level started.
+/// <see cref="Value"/> of the replace row, an undo, a shuffle, a continue after a loss or a retry of the stage in play.
+/// A position in play is the steps played since the level started.
 /// </summary>
 public readonly record struct JamStep(JamStepKind Kind, int Value)
 {
@@ -32,6 +33,8 @@ public readonly record struct JamStep(JamStepKind Kind, int Value)
     public static JamStep Shuffle => new(JamStepKind.Shuffle, 0);
 
     public static JamStep Continue => new(JamStepKind.Continue, 0);
+
+    public static JamStep RetryStage => new(JamStepKind.RetryStage, 0);
 
     /// <summary>Plays the step in <paramref name="session"/> and lets the board settle.</summary>
     public void Apply(JamSession session)
@@ -56,6 +59,10 @@ public readonly record struct JamStep(JamStepKind Kind, int Value)
             case JamStepKind.Continue:
                 session.ClearEnd();
                 session.Manager.ContinueGame();
+                break;
+            case JamStepKind.RetryStage:
+                session.ClearEnd();
+                session.Manager.Replay();
                 break;
             default:
                 session.Tap(Value);

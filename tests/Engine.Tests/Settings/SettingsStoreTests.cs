@@ -73,6 +73,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         var store = SettingsStore.InFolder(_folder.Path);
         Assert.False(store.HasKey("a"));
+        Assert.Equal((SettingsLoadResult.Damaged, path + ".bad"), (store.LoadResult, store.KeptAs));
         store.SetInt("b", 2);
         Assert.True(store.Save());
         _ = SettingsStore.InFolder(_folder.Path).GetInt("b");
@@ -82,6 +83,42 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.EndsWith($"It was kept as {path}.bad; starting with empty settings.", error);
         Assert.Equal(damaged, File.ReadAllText(path + ".bad"));
         Assert.Equal(2, SettingsStore.InFolder(_folder.Path).GetInt("b"));
+    }
+
+    [Fact]
+    public void AFileLargerThanTheStoreReadsIsKeptAsideUnreadAndTheStoreStartsEmpty()
+    {
+        var path = _folder.File(SettingsStore.FileName);
+        using (var huge = File.Create(path))
+        {
+            // Three gigabytes on disk (a sparse file): reading it whole would not fit in memory.
+            huge.SetLength(3L << 30);
+        }
+
+        var store = SettingsStore.InFolder(_folder.Path);
+
+        Assert.Equal(SettingsLoadResult.TooLarge, store.LoadResult);
+        Assert.Equal(path + ".bad", store.KeptAs);
+        Assert.Empty(store.Keys);
+        Assert.Equal(3L << 30, new FileInfo(path + ".bad").Length);
+        Assert.StartsWith($"The settings file {path} is larger than the {SettingsStore.DefaultMaxFileBytes} bytes the game reads. It was kept as {path}.bad", Assert.Single(_log.Messages));
+        store.SetInt("a", 1);
+        Assert.True(store.Save());
+        Assert.Equal((SettingsLoadResult.Read, 1), (SettingsStore.InFolder(_folder.Path).LoadResult, SettingsStore.InFolder(_folder.Path).GetInt("a")));
+    }
+
+    [Fact]
+    public void AStoreMadeToSkipOddValuesKeepsTheRestAndNamesWhatItLeftOut()
+    {
+        var path = _folder.File(SettingsStore.FileName);
+        File.WriteAllText(path, "{\"a\": true, \"b\": 2, \"c\": 1.5, \"d\": \"x\", \"e\": 4294967296}");
+
+        var store = new SettingsStore(path, skipOddValues: true);
+
+        Assert.Equal(SettingsLoadResult.Read, store.LoadResult);
+        Assert.Equal(new[] { "b", "d" }, store.Keys);
+        Assert.Equal(new[] { "a", "c", "e" }, store.SkippedKeys);
+        Assert.False(File.Exists(path + ".bad"));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class RewardedVideoTests
     public void The_reward_comes_with_the_earned_event_and_the_panel_goes_when_the_video_closes()
     {
         using var shell = new ShellHarness();
-        var shop = OpenOffer(shell);
+        var shop = shell.OpenBoosterOffer();
 
         Assert.True(shop.Press("Video"));
         Assert.IsType<AdPanel>(shell.Top);
@@ -29,7 +29,7 @@ public sealed class RewardedVideoTests
     public void A_video_closed_early_gives_nothing_and_frees_the_next_offer_at_once()
     {
         using var shell = new ShellHarness();
-        var shop = OpenOffer(shell);
+        var shop = shell.OpenBoosterOffer();
         shop.Press("Video");
         shell.Run(0.2f);
 
@@ -49,7 +49,7 @@ public sealed class RewardedVideoTests
     public void A_video_that_is_not_ready_says_so_and_takes_nothing()
     {
         using var shell = new ShellHarness();
-        var shop = OpenOffer(shell);
+        var shop = shell.OpenBoosterOffer();
         var coins = shell.Game.Wallet.Coins;
         JavaBridge.Current = new RecordingJavaBridge().Answer("isRewardVideoReady", 0);
 
@@ -64,7 +64,7 @@ public sealed class RewardedVideoTests
     public void With_videos_off_no_offer_shows_one()
     {
         using var shell = new ShellHarness(adsOn: false);
-        var shop = OpenOffer(shell);
+        var shop = shell.OpenBoosterOffer();
         Assert.False(shop.Buttons.ContainsKey("Video"));
 
         shell.Mode.Session!.ReportLost();
@@ -87,14 +87,5 @@ public sealed class RewardedVideoTests
         Assert.Contains("continue", shell.Mode.Calls);
         Assert.Same(level, shell.Top);
         Assert.Equal(1, level.Session.Helps);
-    }
-
-    // A level with no undo left, its offer open.
-    private static ShopCard OpenOffer(ShellHarness shell)
-    {
-        var level = shell.PlayLevel();
-        shell.Game.Save.Game.Boosters["undo"] = 0;
-        level.UseBooster(shell.Mode.Boosters[0]);
-        return Assert.IsType<ShopCard>(shell.Top);
     }
 }

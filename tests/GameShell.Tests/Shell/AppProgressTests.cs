@@ -1,5 +1,8 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Engine.Desktop;
+using GameShell.Save;
 using GameShell.Tests.Modes.Jam;
 using Xunit;
 
@@ -36,6 +39,33 @@ public sealed class AppProgressTests : IDisposable
         Assert.True(again == 0, second);
         Assert.Contains($"(loaded); Jam next level 2 of {JamLevels}", second, StringComparison.Ordinal);
         Assert.Contains($"Map Jam: levels 1-2 of {JamLevels} open; stars by level won [1:3]; 140 coins.", second, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void Two_games_on_one_data_folder_both_keep_every_win_and_coin()
+    {
+        SkipWithoutApp();
+
+        // Both start on the fresh folder at once: each reads the save before the other has won anything.
+        var runs = new[] { "1", "2" }.Select(level => Task.Run(() => Run("--jam", level, "--autoplay", "--frames", "1800", "--fixed-step"))).ToArray();
+        Task.WaitAll(runs);
+
+        var wins = new List<(int Level, int Stars, int Coins)>();
+        foreach (var (code, output) in runs.Select(r => r.Result))
+        {
+            Assert.True(code == 0, output);
+            wins.AddRange(Regex.Matches(output, @"Game shell: Jam level (\d+) won with (\d) stars and (\d+) coins\.")
+                .Select(m => (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture))));
+        }
+        Assert.Contains(wins, w => w.Level == 1);
+        Assert.Contains(wins, w => w.Level == 2);
+
+        var saved = SaveFile.Open(Path.Combine(_data, SaveFile.FileName)).Game;
+        foreach (var (level, stars, _) in wins)
+        {
+            Assert.True(saved.Progress("jam").StarsOf(level) >= stars, $"level {level}'s win was lost: stars {string.Join(',', saved.Progress("jam").Stars)}");
+        }
+        Assert.Equal(SaveGame.StartCoins + wins.Sum(w => w.Coins), saved.Coins);
     }
 
     [SkippableFact]

@@ -8,28 +8,49 @@ using Pellam.NativeBridge;
 
 namespace GameShell.Tests.Shell;
 
-/// <summary>The game shell over a <see cref="FakeMode"/>, with a data folder of its own and the desktop ad simulator, stepped by hand.</summary>
+/// <summary>
+/// The game shell over one puzzle mode (a <see cref="FakeMode"/> unless told), with a data folder of its own and the
+/// desktop ad simulator, stepped by hand.
+/// </summary>
 internal sealed class ShellHarness : IDisposable
 {
     /// <param name="saveText">What save.json holds before the game starts (none: a fresh install).</param>
-    /// <param name="mode">The puzzle mode to play (a plain <see cref="FakeMode"/> when none is given).</param>
-    public ShellHarness(bool adsOn = true, string? saveText = null, FakeMode? mode = null)
+    /// <param name="saveHeld">Whether another program holds save.json open, shared with no one, as the game starts (see <see cref="LetGoOfSave"/>).</param>
+    /// <param name="mode">The puzzle played (by default <see cref="Mode"/>).</param>
+    /// <param name="privacyAnswered">Whether the player answered the privacy question on an earlier start (else the game asks it as on a first start).</param>
+    public ShellHarness(bool adsOn = true, string? saveText = null, bool saveHeld = false, IPuzzleMode? mode = null, bool privacyAnswered = true)
     {
-        Mode = mode ?? new FakeMode();
         Runtime = ShellRuntime.New();
         Folder = AppInfo.PersistentDataPath;
         if (saveText is not null)
         {
             File.WriteAllText(Path.Combine(Folder, SaveFile.FileName), saveText);
         }
+        if (saveHeld)
+        {
+            _held = new FileStream(Path.Combine(Folder, SaveFile.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
         JavaBridge.Reset();
-        // The player has answered the privacy question: no ad is requested before there is an answer.
-        Consent.ConsentStore.Record(granted: false);
+        if (privacyAnswered)
+        {
+            // No ad is requested before there is an answer.
+            Consent.ConsentStore.Record(granted: false);
+        }
         JavaBridge.UseDesktopAdSimulator = adsOn;
         DesktopAdSimulator.Shared.AdSeconds = 0.5f;
         AdEvents.Instance.Owner.KeepAcrossScenes();
-        Game = new ShellGame(Runtime, SaveFile.OpenDefault(), new RewardedAds(adsOn), new IPuzzleMode[] { Mode });
+        Game = new ShellGame(Runtime, SaveFile.OpenDefault(), new RewardedAds(adsOn), new[] { mode ?? Mode });
         Game.Stack.Push(new StartScreen(Game));
+        PrivacyCard.AskIfNeeded(Game);
+    }
+
+    private FileStream? _held;
+
+    /// <summary>The other program lets go of save.json.</summary>
+    public void LetGoOfSave()
+    {
+        _held?.Dispose();
+        _held = null;
     }
 
     /// <summary>One frame with <paramref name="key"/> going down (the screens see it in that frame), then one without.</summary>
@@ -45,7 +66,7 @@ internal sealed class ShellHarness : IDisposable
 
     public string Folder { get; }
 
-    public FakeMode Mode { get; }
+    public FakeMode Mode { get; } = new();
 
     public ShellGame Game { get; }
 
@@ -54,10 +75,19 @@ internal sealed class ShellHarness : IDisposable
     /// <summary>Goes start → map → level <paramref name="level"/> and lets the mode start it.</summary>
     public LevelScreen PlayLevel(int level = 1)
     {
-        ((StartScreen)Top).OpenMap(Mode);
+        ((StartScreen)Top).OpenMap(Game.Modes[0]);
         ((MapScreen)Top).Play(level);
         Runtime.Run(1);
         return (LevelScreen)Top;
+    }
+
+    /// <summary>Plays level 1 with no undo left and opens its offer (coins or a video).</summary>
+    public ShopCard OpenBoosterOffer()
+    {
+        var level = PlayLevel();
+        Game.Save.Game.Boosters["undo"] = 0;
+        level.UseBooster(Mode.Boosters[0]);
+        return (ShopCard)Top;
     }
 
     /// <summary>Steps the game for <paramref name="seconds"/>, the screens' frames with it.</summary>
@@ -74,6 +104,7 @@ internal sealed class ShellHarness : IDisposable
 
     public void Dispose()
     {
+        LetGoOfSave();
         Game.Ads.Detach();
         Game.Stack.Clear();
         Runtime.Shutdown();

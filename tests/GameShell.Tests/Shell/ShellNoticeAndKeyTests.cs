@@ -39,6 +39,32 @@ public sealed class ShellNoticeAndKeyTests
     }
 
     [Fact]
+    public void A_save_that_cannot_be_read_is_said_on_screen_and_never_written_over()
+    {
+        const string saved = "{\"version\": 2, \"coins\": 250, \"puzzle.fake.open\": 3, \"puzzle.fake.stars\": \"3,2\"}";
+        using var shell = new ShellHarness(saveText: saved, saveHeld: true);
+        var path = Path.Combine(shell.Folder, SaveFile.FileName);
+
+        var notice = Assert.IsType<NoticeCard>(shell.Top);
+        Assert.Contains("could not be read just now", notice.Text, StringComparison.Ordinal);
+        notice.Press("OK");
+        shell.PlayLevel(1);
+        shell.Mode.Session!.ReportWon();
+        Assert.IsType<WinCard>(shell.Top);
+        var won = shell.Game.Wallet.Coins - SaveGame.StartCoins;
+        shell.LetGoOfSave();
+        Assert.Equal(saved, File.ReadAllText(path));
+
+        shell.Game.Wallet.Earn(5);
+
+        // The next save adds this run's win and coins to the progress it could not read before.
+        var game = shell.SavedGame();
+        Assert.Equal(new[] { 3, 2 }, game.Progress("fake").Stars);
+        Assert.Equal(250 + won + 5, game.Coins);
+        Assert.Equal(game.Coins, shell.Game.Wallet.Coins);
+    }
+
+    [Fact]
     public void The_keys_reach_the_screen_on_top()
     {
         using var shell = new ShellHarness();

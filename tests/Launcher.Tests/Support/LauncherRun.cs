@@ -45,14 +45,14 @@ public sealed class LauncherRun : IDisposable
         Runtime.ActiveScene.Name == "Launcher"
         && Runtime.Find("GameShell")?.GetComponents<Component>().Any(c => c.GetType().FullName == FakeShell.EntryType) == true;
 
-    public void Boot(Uri? remote, Action<GameLoader>? configure = null, IContentFileSystem? disk = null, Func<DateTimeOffset>? clock = null)
+    public void Boot(Uri? remote, Action<GameLoader>? configure = null, IContentFileSystem? disk = null, TimeProvider? time = null, TimeSpan? updateDeadline = null, TimeSpan? noDataTimeout = null)
     {
         SceneCatalog.Register(LauncherScene.Name, scene =>
         {
             LauncherScene.Build(scene);
             configure?.Invoke(scene.FindRoot("GameLoader")!.GetComponent<GameLoader>()!);
         });
-        LauncherScene.Boot(_world.Options(remote, disk, clock));
+        LauncherScene.Boot(_world.Options(remote, disk, time, updateDeadline, noDataTimeout));
     }
 
     /// <summary>Steps until <paramref name="done"/> holds (checked after each frame), at most <paramref name="maxFrames"/> frames.</summary>

@@ -77,8 +77,7 @@ public sealed class LauncherWorld : IDisposable
     public void PublishSigned(string json)
     {
         var bytes = System.Text.Encoding.UTF8.GetBytes(json);
-        File.WriteAllBytes(Path.Combine(Remote, CatalogSignature.CatalogFileName), bytes);
-        File.WriteAllText(Path.Combine(Remote, CatalogSignature.SignatureFileName), CatalogSignature.Sign(Key, bytes) + "\n");
+        PublishedCatalog.Write(Remote, bytes, CatalogSignature.Sign(Key, bytes));
     }
 
     /// <summary>A loopback server over <see cref="Remote"/>; a slow body goes out in small chunks so a download spans many frames.</summary>
@@ -88,8 +87,8 @@ public sealed class LauncherWorld : IDisposable
         SlowPause = TimeSpan.FromMilliseconds(4),
     };
 
-    public ContentOptions Options(Uri? remote, IContentFileSystem? disk = null, Func<DateTimeOffset>? clock = null) =>
-        QuickContentOptions.For(BuiltIn, Data, remote, disk, clock: clock);
+    public ContentOptions Options(Uri? remote, IContentFileSystem? disk = null, TimeProvider? time = null, TimeSpan? updateDeadline = null, TimeSpan? noDataTimeout = null) =>
+        QuickContentOptions.For(BuiltIn, Data, remote, disk, time: time, updateDeadline: updateDeadline, noDataTimeout: noDataTimeout);
 
     public void Dispose()
     {

@@ -1,22 +1,10 @@
-using System.Globalization;
-using System.Text;
 using Engine;
 using GameLogic;
 using Orrin.Levels;
 using Pool;
+using TestSupport.Jam;
 
 namespace PackageOrrin.Tests.Fixtures;
-
-/// <summary>
-/// One stage of a hosted level: <paramref name="Pieces"/> pieces on the exit row of a grid of
-/// <paramref name="GridSize"/>, dealt <paramref name="Colors"/> colours in cell order (three to a colour).
-/// </summary>
-internal sealed record Stage(int GridSize, int Pieces, int Colors, string StepExchange = "")
-{
-    public int FirstCell => (GridSize - 1) * GridSize;
-
-    public int[] Cells => Enumerable.Range(FirstCell, Pieces).ToArray();
-}
 
 /// <summary>
 /// Level 1 of a level folder of its own, played through the host as the game plays it: the level files, the
@@ -25,22 +13,18 @@ internal sealed record Stage(int GridSize, int Pieces, int Colors, string StepEx
 internal sealed class HostedJam : IDisposable
 {
     private const float Frame = 1f / 60f;
-    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("jam-hosted-");
+    private readonly JamLevelFolder _folder;
 
     public HostedJam(params Stage[] stages)
     {
-        Write("levels.json", "{\"levels\":[{\"maps\":[" + string.Join(",", Enumerable.Range(1, stages.Length)) + "]}]}");
-        for (var i = 0; i < stages.Length; i++)
-        {
-            WriteStage(i + 1, stages[i]);
-        }
+        _folder = new JamLevelFolder(stages);
         Runtime = new Runtime(new RuntimeOptions { Seed = 7 });
         // The controller lives for the process: its count of plays in a row starts on another level.
         Manager.UpdateStepsExchangeIndex(0, 1);
         Engine.Log.SetSinks(Log);
         var templates = new PlainJamTemplates();
         JamStage.Create(templates);
-        Host = new JamLevelHost(new JamLevelFiles(_folder.FullName), templates);
+        Host = new JamLevelHost(new JamLevelFiles(_folder.Path), templates);
         Manager.RegisterJamTriggerEvents(Host.Events(
             n => Events.Add("success " + n),
             n => Events.Add("sub-level success " + n),
@@ -116,25 +100,6 @@ internal sealed class HostedJam : IDisposable
         BuiltInResources.Unregister(ObjectPool.SettingsName);
         Runtime.Shutdown();
         Engine.Log.SetSinks(new ConsoleLogSink());
-        _folder.Delete(recursive: true);
-    }
-
-    private void WriteStage(int number, Stage stage)
-    {
-        var items = string.Join(",", stage.Cells.Select(c => "{\"type\":\"Virus\",\"cell\":" + c.ToString(CultureInfo.InvariantCulture) + "}"));
-        Write($"maps/{number}.json", $"{{\"gridSize\":{stage.GridSize},\"stepExchange\":\"{stage.StepExchange}\",\"items\":[{items}]}}");
-        var cells = new StringBuilder();
-        for (var c = stage.FirstCell; c < stage.GridSize * stage.GridSize; c++)
-        {
-            cells.Append(cells.Length > 0 ? "," : "").Append("{\"index\":").Append(c).Append(",\"walkable\":true}");
-        }
-        Write($"terrain/{number}.json", $"{{\"uniqueColorsCount\":{stage.Colors},\"cellInfo\":[{cells}]}}");
-    }
-
-    private void Write(string relative, string text)
-    {
-        var path = Path.Combine(_folder.FullName, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
+        _folder.Dispose();
     }
 }

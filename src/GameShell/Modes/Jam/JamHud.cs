@@ -61,6 +61,36 @@ public sealed class JamHud : Component
         return true;
     }
 
+    /// <summary>
+    /// Plays the level again from its first stage, through the host as entering it does (one more play in a row, so a
+    /// step-exchange table deals as it says); a restart the host refuses ends the level with the reason.
+    /// </summary>
+    public bool Restart()
+    {
+        if (_host is null || Session is null)
+        {
+            return false;
+        }
+        if (!_host.Restart())
+        {
+            Session.ReportCannotPlay(_host.Refusal ?? "The level could not be started again.");
+            return false;
+        }
+        Session.ReportStage(0, StageCount);
+        return true;
+    }
+
+    /// <summary>The stage in play starts over with a new colour deal; the stages before it stay won.</summary>
+    public bool RetryStage()
+    {
+        if (_host is null || !_host.RetryStage())
+        {
+            return false;
+        }
+        Session?.ReportStage(Manager.LevelIndex, StageCount);
+        return true;
+    }
+
     private void OnSubLevelSuccess(int next)
     {
         Reports.Add("sub-level success " + next);

@@ -56,6 +56,8 @@ public sealed partial class JamMode : IPuzzleMode
 
     private static JamManager Manager => JamManager.GetSingleton();
 
+    private static JamHud? Hud => Runtime.Current.FindObjectOfType<JamHud>();
+
     public void Play(LevelSession session)
     {
         _session = session;
@@ -104,8 +106,19 @@ public sealed partial class JamMode : IPuzzleMode
     public void Restart()
     {
         _steps.Restarted();
-        Manager.StartNewGame();
-        _session?.ReportStage(0, Runtime.Current.FindObjectOfType<JamHud>()?.StageCount ?? 1);
+        Hud?.Restart();
+    }
+
+    public bool CanRetryStage => Hud?.StageCount >= 2;
+
+    public bool RetryStage()
+    {
+        var retried = Hud?.RetryStage() == true;
+        if (retried)
+        {
+            _steps.StageRetried();
+        }
+        return retried;
     }
 
     public void Leave()

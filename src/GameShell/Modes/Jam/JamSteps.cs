@@ -41,5 +41,7 @@ internal sealed class JamSteps
 
     public void Continued() => _steps.Add(JamStep.Continue);
 
+    public void StageRetried() => _steps.Add(JamStep.RetryStage);
+
     public void Restarted() => _steps.Clear();
 }

@@ -29,6 +29,8 @@ public sealed class JamWindowTests
         Skip.IfNot(DisplayCheck.HasDisplay(), NoDisplay);
         JamPlay.UseRepositoryContent();
         var runtime = ShellRuntime.New();
+        // An install whose player has answered the privacy question: the clicks go to the level, not to the card.
+        Consent.ConsentStore.Record(granted: false);
         try
         {
             Screen.Reset();
