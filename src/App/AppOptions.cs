@@ -36,7 +36,8 @@ public sealed class AppOptions
         new("--content-url", OptionKind.Text, "URL", "fetch content updates from URL (a static HTTP folder)"),
         new("--autoplay", OptionKind.Flag, "", "the game plays itself through its screens, saving as a player would"),
         new("--ads", OptionKind.Text, "on|off", "rewarded videos (on by default; off hides the video offers)"),
-        new("--show", OptionKind.Text, "SCREEN", "open one screen of the game (start, map, level, pause, settings, shop, win, lose, ad, confirm, cannot-play, notice, hint, no-way-out; over the level of --jam N or --screw N too)"),
+        new("--show", OptionKind.Text, "SCREEN", "open one screen of the game (start, map, level, pause, settings, shop, win, lose, ad, confirm, cannot-play, notice, privacy, hint, no-way-out, daily, daily-win; at the level of --jam N or --screw N)"),
+        new("--today", OptionKind.Text, "YYYY-MM-DD", "the date the game takes for today (the daily puzzle; default: the machine's date)"),
         new("--window", OptionKind.Text, "WxH", $"open the window at W x H pixels ({MinWindowSide} to {MaxWindowSide} each; default 540x960)"),
         new("--demo", OptionKind.Flag, "", "show the engine's demo scene instead of the game"),
         new("--widgets", OptionKind.Flag, "", "show the UI widget gallery"),
@@ -76,6 +77,9 @@ public sealed class AppOptions
 
     /// <summary>Each frame steps the game by 1/60 s, unpaced, so a run of N frames is N/60 s of game however fast it draws.</summary>
     public bool FixedStep => Has("--fixed-step");
+
+    /// <summary>The date asked for with --today, or null for the machine's.</summary>
+    public DateOnly? Today => GetText("--today") is { } text && DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) ? date : null;
 
     /// <summary>The window size asked for with --window, or null for the default.</summary>
     public (int Width, int Height)? WindowSize => GetText("--window") is { } text ? ParseWindowSize(text) : null;
@@ -144,6 +148,11 @@ public sealed class AppOptions
         if (options.Frames < 0 || options.TargetFps < 0)
         {
             error = $"Option {(options.Frames < 0 ? "--frames" : "--fps")} needs a number of 0 or more.";
+            return null;
+        }
+        if (options.GetText("--today") is { } today && options.Today is null)
+        {
+            error = $"Option --today needs a date YYYY-MM-DD, not '{today}'.";
             return null;
         }
         if (options.GetText("--window") is { } window && ParseWindowSize(window) is null)

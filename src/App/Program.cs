@@ -55,6 +55,7 @@ var host = new DesktopHost(new DesktopOptions
     FixedStepSeconds = options.FixedStep ? DesktopOptions.SixtiethOfASecond : 0f,
     ScreenshotPath = options.ScreenshotPath,
     LogFrameRate = options.LogFps,
+    Today = options.Today,
     // In the game Escape is the screens' "back"; the game shell asks before it quits.
     EscapeQuits = options.BenchScene || options.Demo || options.Widgets,
 })

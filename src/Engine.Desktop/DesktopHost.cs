@@ -63,6 +63,8 @@ public sealed class DesktopHost
         var fonts = new FontCache(_options.FontDirectory);
         TextDrawer.Fonts = fonts;
         TextMeasure.Current = new RaylibTextMeasurer(fonts);
+        Calendar.Current = _options.Today is { } today ? new FixedCalendar(today) : new SystemCalendar();
+        Clipboard.Current = new RaylibClipboard();
         var scene = new SceneDrawer(textures, _options.SpriteBySprite);
         var ui = new UiDrawer(textures);
         var input = _options.Input ?? new DeviceInput();
@@ -116,6 +118,7 @@ public sealed class DesktopHost
             scene.Dispose();
             textures.Dispose();
             TextMeasure.Reset();
+            Clipboard.Current = null;
             TextDrawer.Fonts = null;
             fonts.Dispose();
             CloseAudio(audio);

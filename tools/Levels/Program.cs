@@ -8,6 +8,7 @@ root.Subcommands.Add(RateCommand.Create());
 root.Subcommands.Add(GenerateCommand.Create());
 root.Subcommands.Add(CheckCommand.Create());
 root.Subcommands.Add(HintsCommand.Create());
+root.Subcommands.Add(DailyCommand.Create());
 var parsed = root.Parse(args);
 if (parsed.Errors.Count > 0)
 {

@@ -9,6 +9,13 @@ public enum LevelOutcome
     CannotPlay,
 }
 
+/// <summary>Which levels a level number counts in: the puzzle's own run, or its daily puzzles (number N the Nth day of their calendar).</summary>
+public enum LevelSet
+{
+    Main,
+    Daily,
+}
+
 /// <summary>What became of a tap on the board.</summary>
 public enum TapOutcome
 {
@@ -29,12 +36,16 @@ public enum TapOutcome
 /// </summary>
 public sealed class LevelSession
 {
-    public LevelSession(int level)
+    public LevelSession(int level, LevelSet set = LevelSet.Main)
     {
         Level = level;
+        Set = set;
     }
 
     public int Level { get; }
+
+    /// <summary>Which levels <see cref="Level"/> counts in.</summary>
+    public LevelSet Set { get; }
 
     public LevelOutcome Outcome { get; private set; }
 

@@ -24,6 +24,20 @@ public sealed class SaveGame
 
     public HashSet<string> TutorialsSeen { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The daily puzzles' records by puzzle id.</summary>
+    public Dictionary<string, Daily.DailyRecord> Daily { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The daily record of the puzzle saved as <paramref name="saveId"/>, made fresh on first use.</summary>
+    public Daily.DailyRecord DailyOf(string saveId)
+    {
+        if (!Daily.TryGetValue(saveId, out var record))
+        {
+            record = new Daily.DailyRecord();
+            Daily[saveId] = record;
+        }
+        return record;
+    }
+
     public IEnumerable<KeyValuePair<string, PuzzleProgress>> Puzzles => _puzzles;
 
     /// <summary>The progress of the puzzle saved as <paramref name="saveId"/>, made fresh on first use.</summary>
@@ -48,7 +62,7 @@ public sealed class SaveGame
     }
 
     /// <summary>
-    /// Takes the coins, booster counts, progress and tutorials of <paramref name="other"/> in place (the objects the
+    /// Takes the coins, booster counts, progress, tutorials and daily records of <paramref name="other"/> in place (the objects the
     /// screens hold stay the same); the preferences stay this game's.
     /// </summary>
     public void TakeProgressOf(SaveGame other)
@@ -64,5 +78,9 @@ public sealed class SaveGame
             Progress(id).Restore(progress.OpenLevel, progress.Stars);
         }
         TutorialsSeen.UnionWith(other.TutorialsSeen);
+        foreach (var (id, record) in other.Daily)
+        {
+            DailyOf(id).TakeFrom(record);
+        }
     }
 }

@@ -22,6 +22,10 @@ internal static class SaveLayout
     private const string MusicKey = "pref.music";
     private const string SymbolsKey = "pref.symbols";
     private const string WarningsKey = "pref.warnings";
+    private const string DailyPrefix = "daily.";
+    private const string StreakSuffix = ".streak";
+    private const string BestSuffix = ".best";
+    private const string LastWonSuffix = ".last";
     private const string TutorialsKey = "tutorials";
     private const int MostLevels = 10_000;
 
@@ -62,6 +66,14 @@ internal static class SaveLayout
                     game.Progress(id).Restore(open, stars);
                 }
             }
+            else if (key.StartsWith(DailyPrefix, StringComparison.Ordinal) && key.EndsWith(LastWonSuffix, StringComparison.Ordinal) && key.Length > DailyPrefix.Length + LastWonSuffix.Length)
+            {
+                var id = key[DailyPrefix.Length..^LastWonSuffix.Length];
+                var record = game.DailyOf(id);
+                record.LastWon = Math.Max(0, values.GetInt(key, 0));
+                record.Streak = Math.Max(0, values.GetInt(DailyPrefix + id + StreakSuffix, 0));
+                record.Best = Math.Max(record.Streak, values.GetInt(DailyPrefix + id + BestSuffix, 0));
+            }
         }
         foreach (var id in values.GetString(TutorialsKey).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
@@ -89,6 +101,12 @@ internal static class SaveLayout
         store.SetInt(MusicKey, game.Music ? 1 : 0);
         store.SetInt(SymbolsKey, game.ColourSymbols ? 1 : 0);
         store.SetInt(WarningsKey, game.Warnings ? 1 : 0);
+        foreach (var (id, record) in game.Daily)
+        {
+            store.SetInt(DailyPrefix + id + LastWonSuffix, record.LastWon);
+            store.SetInt(DailyPrefix + id + StreakSuffix, record.Streak);
+            store.SetInt(DailyPrefix + id + BestSuffix, record.Best);
+        }
         store.SetString(TutorialsKey, string.Join(',', game.TutorialsSeen.Order(StringComparer.Ordinal)));
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using GameShell.Daily;
 using GameShell.Feel.Effects;
 using GameShell.Hints;
 using GameShell.Puzzles;
@@ -26,13 +27,17 @@ internal sealed class LevelScreen : Screen
     private string _toastText = "";
     private float _toastLeft;
     private readonly LevelHelp? _help;
+    private readonly DailyPlay? _daily;
 
-    public LevelScreen(ShellGame game, IPuzzleMode mode, int level)
+    /// <param name="daily">The daily puzzle this level is, if it is one (its number is then the day of the daily calendar).</param>
+    public LevelScreen(ShellGame game, IPuzzleMode mode, int level, DailyPlay? daily = null)
         : base(game.Events)
     {
         _game = game;
         _mode = mode;
-        _session = new LevelSession(level);
+        _daily = daily;
+        _session = new LevelSession(level, daily is null ? LevelSet.Main : LevelSet.Daily);
+        _daily?.Follow(_session);
         _session.Won += OnWon;
         _session.Lost += OnLost;
         _session.CannotPlay += OnCannotPlay;
@@ -51,7 +56,7 @@ internal sealed class LevelScreen : Screen
 
     public int Level => _session.Level;
 
-    public string Title => $"{_mode.Title} · Level {Level.ToString(CultureInfo.InvariantCulture)}{_stage}";
+    public string Title => (_daily?.Title ?? $"{_mode.Title} · Level {Level.ToString(CultureInfo.InvariantCulture)}") + _stage;
 
     /// <summary>The boosters on the level's buttons: the puzzle's, and the hint when the puzzle answers the game's help.</summary>
     public IReadOnlyList<BoosterInfo> Boosters => _help is null ? _mode.Boosters : [.. _mode.Boosters, LevelHelp.Hint];
@@ -97,6 +102,7 @@ internal sealed class LevelScreen : Screen
     public override void Leaving(Screen? next)
     {
         _help?.Dispose();
+        _daily?.Dispose();
         _mode.Leave();
         Runtime.Current.Clock.TimeScale = 1f;
         Runtime.Current.Post(MenuScene.Show);
@@ -176,6 +182,12 @@ internal sealed class LevelScreen : Screen
         {
             return;
         }
+        // A daily puzzle was opened from the start screen, and goes back there.
+        if (_daily is not null && stack.Screens.OfType<StartScreen>().LastOrDefault() is { } start)
+        {
+            stack.PopTo(start);
+            return;
+        }
         var map = stack.Screens.OfType<MapScreen>().LastOrDefault(m => m.Mode == _mode);
         if (map is not null)
         {
@@ -252,6 +264,12 @@ internal sealed class LevelScreen : Screen
 
     private void OnWon()
     {
+        if (_daily is not null)
+        {
+            _game.Events.RaiseLevelEnded(_mode, Level, true);
+            Stack?.Push(new DailyWinCard(_game, this, _daily.Won()));
+            return;
+        }
         var stars = _mode.StarRule.StarsFor(_session.Helps);
         var coins = _game.RecordWin(_mode, Level, stars);
         Log.Info($"Game shell: {_mode.Title} level {Level} won with {stars} stars and {coins} coins.");

@@ -1,3 +1,4 @@
+using GameShell.Daily;
 using GameShell.Economy;
 using GameShell.Hints;
 using GameShell.Puzzles;
@@ -12,10 +13,14 @@ namespace GameShell.Screens;
 /// </summary>
 internal static class ScreenGallery
 {
-    public static readonly string[] Names = { "start", "map", "level", "pause", "settings", "shop", "win", "lose", "ad", "confirm", "cannot-play", "notice", "privacy", "no-way-out" };
+    public static readonly string[] Names = { "start", "map", "level", "pause", "settings", "shop", "win", "lose", "ad", "confirm", "cannot-play", "notice", "privacy", "no-way-out", "daily", "daily-win" };
 
     /// <summary>What the gallery can do over a level besides opening a screen: "hint" asks the level for a hint.</summary>
     public static readonly string[] Actions = { "hint" };
+
+    // Today's daily puzzle of the mode, or none when there is no date or no puzzle for it.
+    private static DailyPlay? TodaysDaily(ShellGame game, IPuzzleMode mode) =>
+        Engine.Calendar.Today is { } today && DailyPuzzles.CalendarOf(mode)?.NumberOf(today) is { } number ? new DailyPlay(game, mode, today, number) : null;
 
     public static void Show(ShellGame game, string name, (IPuzzleMode Mode, int Level)? at = null)
     {
@@ -34,7 +39,8 @@ internal static class ScreenGallery
         {
             return;
         }
-        var level = new LevelScreen(game, mode, at?.Level ?? 1);
+        var daily = name.StartsWith("daily", StringComparison.Ordinal) ? TodaysDaily(game, mode) : null;
+        var level = daily is null ? new LevelScreen(game, mode, at?.Level ?? 1) : new LevelScreen(game, mode, daily.Number, daily);
         stack.Push(level);
         switch (name)
         {
@@ -73,6 +79,9 @@ internal static class ScreenGallery
                 break;
             case "no-way-out":
                 Engine.Runtime.Current.DelayedCalls.Schedule(null, 1f, () => stack.Push(new NoWayOutCard(game, level, mode.Boosters)));
+                break;
+            case "daily-win" when daily is not null:
+                stack.Push(new DailyWinCard(game, level, new DailyResult(mode.Title, daily.Date, 42, 1, TimeSpan.FromSeconds(83), 3, 5, Prices.DailyReward(3))));
                 break;
             case "notice":
                 stack.Push(new NoticeCard(game, "Your save", "Your saved progress could not be read. It was kept aside as save.json.bad and a new game begins."));

@@ -17,33 +17,32 @@ public static class JamAdvice
         var random = new Random(seed);
         var played = new List<JamStep>();
         var states = new List<AdvisedState>();
+        var positions = new List<JamPosition>();
         using var game = JamSession.Start(files, level, new JamPlaySettings(), out var problems)
             ?? throw new InvalidOperationException(string.Join("; ", problems));
         game.Settle();
-        while (!game.Ended && JamPosition.Read(game.Manager, level, played) is { } position)
+        while (!game.Ended && JamPosition.Read(game.Manager, level, played) is { } position && game.ReadyCells() is { Count: > 0 } cells)
         {
+            // The searches play sessions of their own: off this thread, whose session stands for the game's.
             var solver = JamSolver.For(files, position);
-            var hint = solver.Solve(position, budgets.ForHint());
-            var warning = solver.Solve(position, budgets.ForWarning());
+            var hint = Worker.Run(() => solver.Solve(position, budgets.ForHint()));
+            var warning = Worker.Run(() => solver.Solve(position, budgets.ForWarning()));
             var proven = hint.Verdict == SearchVerdict.Winnable;
-            var truth = warning.Verdict != SearchVerdict.Unknown ? warning.Verdict : solver.Solve(position, budgets.ForTruth()).Verdict;
             states.Add(new AdvisedState(
                 played.Count,
                 proven,
-                proven ? solver.Replays(played.Concat(hint.Line).ToArray()) : null,
+                proven ? Worker.Run(() => solver.Replays(played.Concat(hint.Line).ToArray())) : null,
                 hint.Elapsed,
                 warning.Verdict == SearchVerdict.NotWinnable && warning.Stop == SearchStop.None,
                 warning.Elapsed,
-                truth,
-                proven ? SearchVerdict.Winnable : truth));
-            if (game.ReadyCells() is not { Count: > 0 } cells)
-            {
-                break;
-            }
+                SearchVerdict.Unknown,
+                warning.Verdict));
+            positions.Add(position);
             var step = JamStep.Tap(MixedPlayer.Pick(random, cells, game.BotChoice() ?? cells[0]));
             step.Apply(game);
             played.Add(step);
         }
-        return new AdvisedPlay("jam", level, seed, game.Won, states);
+        var truths = Tail.Truths(states.Count, game.Won, i => Worker.Run(() => JamSolver.For(files, positions[i]).Solve(positions[i], budgets.ForTruth())).Verdict);
+        return new AdvisedPlay("jam", level, seed, game.Won, states.Select((s, i) => s with { Truth = truths[i] }).ToList());
     }
 }

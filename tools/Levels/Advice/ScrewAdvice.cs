@@ -15,38 +15,40 @@ public static class ScrewAdvice
 {
     public static AdvisedPlay Play(ScrewLevelSource source, int level, int seed, AdviceBudgets budgets, bool inGame)
     {
-        var puzzle = new ScrewPuzzle(source.Level!);
+        var puzzle = new ScrewPuzzle(source.Level!, colliders: ScrewColliders.Traced);
         var chooser = new ScrewSolver(puzzle);
         var game = new ScrewAdvisor(source.Level!, ScrewColliders.Traced);
         var truth = new ScrewAdvisor(source.Level!, ScrewColliders.Traced);
         var random = new Random(seed);
         var played = new List<int>();
         var states = new List<AdvisedState>();
+        var positions = new List<ScrewPosition>();
         var state = puzzle.Start;
-        while (!puzzle.IsWon(state) && !puzzle.IsLost(state))
+        while (!puzzle.IsWon(state) && !puzzle.IsLost(state) && puzzle.Moves(state) is { Count: > 0 } moves)
         {
             var position = Settled(puzzle, state);
             var hint = game.Hint(position, budgets.ForHint());
             var warning = game.WayOut(position, budgets.ForWarning());
             var proven = hint.Verdict == SearchVerdict.Winnable;
+            var warned = warning.Verdict == SearchVerdict.NotWinnable && warning.Stop == SearchStop.None;
+            var canWin = warned ? truth.Hint(position, budgets.ForTruth()).Verdict : SearchVerdict.Unknown;
             states.Add(new AdvisedState(
                 played.Count,
                 proven,
                 proven ? Holds(source, position.Puzzle(source.Level!, Covering.MayCover, ScrewColliders.Traced), state, played, hint.Line, inGame) : null,
                 hint.Elapsed,
-                warning.Verdict == SearchVerdict.NotWinnable && warning.Stop == SearchStop.None,
+                warned,
                 warning.Elapsed,
-                truth.WayOut(position, budgets.ForTruth()).Verdict,
-                proven ? SearchVerdict.Winnable : truth.Hint(position, budgets.ForTruth()).Verdict));
-            if (puzzle.Moves(state) is not { Count: > 0 } moves)
-            {
-                break;
-            }
+                SearchVerdict.Unknown,
+                canWin));
+            positions.Add(position);
             var move = MixedPlayer.Pick(random, moves, chooser.Preferred(state)[0]);
             played.Add(move);
             state = puzzle.Take(state, move);
         }
-        return new AdvisedPlay("screw", level, seed, puzzle.IsWon(state), states);
+        var won = puzzle.IsWon(state);
+        var truths = Tail.Truths(states.Count, won, i => truth.WayOut(positions[i], budgets.ForTruth()).Verdict);
+        return new AdvisedPlay("screw", level, seed, won, states.Select((s, i) => s with { Truth = truths[i] }).ToList());
     }
 
     // The state as the game reads it once the board has come to rest: every hanging plate hangs straight down (a

@@ -33,6 +33,18 @@ public sealed class JamHud : Component
         _host = new JamLevelHost(files, models);
     }
 
+    /// <summary>The level files the level in play comes from.</summary>
+    public JamLevelFiles? Files => _host?.Files;
+
+    /// <summary>Plays the levels of <paramref name="files"/> from the next <see cref="Begin"/> on (the daily puzzles).</summary>
+    public void UseFiles(JamLevelFiles files)
+    {
+        if (Models is not null && _host?.Files != files)
+        {
+            _host = new JamLevelHost(files, Models);
+        }
+    }
+
     /// <summary>Registers the callbacks and starts the session's level; a level that cannot start is reported with the reason.</summary>
     public bool Begin(LevelSession session)
     {

@@ -24,7 +24,7 @@ public sealed partial class JamMode : IPuzzleHelp
         {
             return null;
         }
-        var files = JamLevelFiles.Default.Snapshot(position.Level);
+        var files = (Hud?.Files ?? JamLevelFiles.Default).Snapshot(position.Level);
         HelpAnswer Search(CancellationToken token) =>
             HelpAnswer.Of(JamSolver.For(files, position).Solve(position, new SearchBudget(HelpBudgets.JamNodes, Cancellation: token)));
         var board = $"{position.Played.Count}|{position.Digest}";

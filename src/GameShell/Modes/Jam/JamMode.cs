@@ -56,6 +56,13 @@ public sealed partial class JamMode : IPuzzleMode
 
     private static JamManager Manager => JamManager.GetSingleton();
 
+    // The daily puzzles: a jam folder of their own, from the content catalog first as the levels are.
+    private static JamLevelFiles DailyFiles => _daily ??= new JamLevelFiles(
+        JamLevelFiles.Default.Folder is { } folder ? Path.Combine(folder, "daily") : null,
+        Engine.Content.ContentSystem.Current is null ? null : path => ShellContent.ReadText(Id + "/daily/" + path));
+
+    private static JamLevelFiles? _daily;
+
     private static JamHud? Hud => Runtime.Current.FindObjectOfType<JamHud>();
 
     public void Play(LevelSession session)
@@ -70,6 +77,7 @@ public sealed partial class JamMode : IPuzzleMode
             session.ReportCannotPlay("The jam scene could not be built.");
             return;
         }
+        hud.UseFiles(session.Set == LevelSet.Daily ? DailyFiles : JamLevelFiles.Default);
         hud.Begin(session);
         if (Manager.Taps is { } taps)
         {

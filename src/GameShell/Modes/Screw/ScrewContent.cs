@@ -29,6 +29,9 @@ internal sealed class ScrewContent : IResourceLoader
     /// <summary>One set for the process: the pictures and templates never change.</summary>
     public static ScrewContent Shared => _shared ??= new ScrewContent();
 
+    /// <summary>The same, serving the daily puzzles as its levels.</summary>
+    public static ScrewContent Daily => _daily ??= new ScrewContent(ScrewLevelFiles.Daily);
+
     /// <summary>Plays the levels of <paramref name="levels"/> from now on (a test, or a host with its own level folder).</summary>
     internal static void UseLevels(ScrewLevelFiles levels) => _shared = new ScrewContent(levels);
 
@@ -53,4 +56,5 @@ internal sealed class ScrewContent : IResourceLoader
     }
 
     private static ScrewContent? _shared;
+    private static ScrewContent? _daily;
 }
