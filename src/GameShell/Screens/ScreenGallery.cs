@@ -13,14 +13,18 @@ namespace GameShell.Screens;
 /// </summary>
 internal static class ScreenGallery
 {
-    public static readonly string[] Names = { "start", "map", "level", "pause", "settings", "shop", "win", "lose", "ad", "confirm", "cannot-play", "notice", "privacy", "no-way-out", "daily", "daily-win" };
+    public static readonly string[] Names = { "start", "map", "level", "pause", "settings", "shop", "win", "lose", "ad", "confirm", "cannot-play", "notice", "privacy", "no-way-out", "daily-win" };
 
-    /// <summary>What the gallery can do over a level besides opening a screen: "hint" asks the level for a hint.</summary>
-    public static readonly string[] Actions = { "hint" };
+    /// <summary>What the gallery can do besides opening a screen: "hint" asks the level for a hint, "daily" plays today's daily puzzle.</summary>
+    public static readonly string[] Actions = { "hint", "daily" };
 
-    // Today's daily puzzle of the mode, or none when there is no date or no puzzle for it.
-    private static DailyPlay? TodaysDaily(ShellGame game, IPuzzleMode mode) =>
-        Engine.Calendar.Today is { } today && DailyPuzzles.CalendarOf(mode)?.NumberOf(today) is { } number ? new DailyPlay(game, mode, today, number) : null;
+    // Today's daily puzzle of the mode; without a date or a puzzle for it, the first day's, for a look at the screens.
+    private static DailyPlay TodaysDaily(ShellGame game, IPuzzleMode mode)
+    {
+        var calendar = DailyPuzzles.CalendarOf(mode);
+        var today = Engine.Calendar.Today ?? calendar?.First ?? new DateOnly(2027, 1, 1);
+        return new DailyPlay(game, mode, today, calendar?.NumberOf(today) ?? 1);
+    }
 
     public static void Show(ShellGame game, string name, (IPuzzleMode Mode, int Level)? at = null)
     {
@@ -80,8 +84,8 @@ internal static class ScreenGallery
             case "no-way-out":
                 Engine.Runtime.Current.DelayedCalls.Schedule(null, 1f, () => stack.Push(new NoWayOutCard(game, level, mode.Boosters)));
                 break;
-            case "daily-win" when daily is not null:
-                stack.Push(new DailyWinCard(game, level, new DailyResult(mode.Title, daily.Date, 42, 1, TimeSpan.FromSeconds(83), 3, 5, Prices.DailyReward(3))));
+            case "daily-win":
+                stack.Push(new DailyWinCard(game, level, new DailyResult(mode.Title, daily!.Date, 42, 1, TimeSpan.FromSeconds(83), 3, 5, Prices.DailyReward(3))));
                 break;
             case "notice":
                 stack.Push(new NoticeCard(game, "Your save", "Your saved progress could not be read. It was kept aside as save.json.bad and a new game begins."));

@@ -48,7 +48,7 @@ public sealed record AdviceSummary(
 
     /// <summary>One line a person reads.</summary>
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"{Puzzle}: {Plays} plays, {States} states; hints proven within the budget {HintProvenShare:P1} (median {HintMedianMs:F0} ms), {HintsThatFailed} proven hints that did not win; "
+        $"{Puzzle}: {Plays} plays, {States} states; hints proven within the budget {HintProvenShare:P1} (median {HintMedianMs:F2} ms), {HintsThatFailed} proven hints that did not win; "
         + $"{FatalPlays} plays reached a state with no way out, warned on {Warned}, median {MedianMovesToWarning?.ToString("F1", CultureInfo.InvariantCulture) ?? "-"} moves after the fatal move "
-        + $"(search {MedianWarningMs?.ToString("F0", CultureInfo.InvariantCulture) ?? "-"} ms); false alarms: {FalseAlarms}");
+        + $"(search {MedianWarningMs?.ToString("F2", CultureInfo.InvariantCulture) ?? "-"} ms); false alarms: {FalseAlarms}");
 }
