@@ -93,6 +93,9 @@ public sealed class JamLevelFiles
         return new JamLevelFiles(Folder, path => texts.GetValueOrDefault(path));
     }
 
+    /// <summary>A reader of the same sources with caches of its own (a reader's caches are one thread's at a time).</summary>
+    public JamLevelFiles Copy() => new(Folder, _readContent);
+
     /// <summary>The terrain configuration text of sub-level <paramref name="number"/>, or null.</summary>
     public string? Terrain(int number) => ReadText(Path.Combine("terrain", Name(number)));
 

@@ -18,15 +18,27 @@ public sealed partial class JamMode : IPuzzleHelp
 {
     private readonly JamSteps _steps = new();
 
+    // The files of the level in play, held in memory for the searches: read once per level and source.
+    private (JamLevelFiles Source, int Level, JamLevelFiles Files)? _snapshot;
+
     public HelpQuestion? Question()
     {
         if (_session is not { Outcome: LevelOutcome.Playing } session || JamPosition.Read(Manager, session.Level, _steps.Played) is not { } position)
         {
             return null;
         }
-        var files = (Hud?.Files ?? JamLevelFiles.Default).Snapshot(position.Level);
-        HelpAnswer Search(CancellationToken token) =>
-            HelpAnswer.Of(JamSolver.For(files, position).Solve(position, new SearchBudget(HelpBudgets.JamNodes, Cancellation: token)));
+        var source = Hud?.Files ?? JamLevelFiles.Default;
+        if (_snapshot is not { } held || held.Source != source || held.Level != position.Level)
+        {
+            _snapshot = held = (source, position.Level, source.Snapshot(position.Level));
+        }
+        var files = held.Files;
+        // Each search reads through a reader of its own: the hint's and the warning's may run at once.
+        HelpAnswer Search(CancellationToken token)
+        {
+            var own = files.Copy();
+            return HelpAnswer.Of(JamSolver.For(own, position).Solve(position, new SearchBudget(HelpBudgets.JamNodes, Cancellation: token)));
+        }
         var board = $"{position.Played.Count}|{position.Digest}";
         return new HelpQuestion(board, board, Search, Search);
     }
