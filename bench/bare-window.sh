@@ -1,30 +1,12 @@
-# Sourced by the benchmark scripts: the app under test (build_app, below) and a bare window program (the app's
-# window library, no engine) built from the C# source on standard input.
-# Usage: build_bare_window ROOT FOLDER  → the program is FOLDER/out/BareWindow.
+# Sourced by the benchmark scripts: the app under test and the bare window (bench/BareWindow: the app's window
+# library and nothing of the engine), both built in Release.
+
+# Usage: build_bare_window ROOT ARTIFACTS  → sets BARE.
 build_bare_window() {
-    local root=$1 folder=$2
-    local version
-    version=$(sed -n 's/.*Include="Raylib-cs" Version="\([^"]*\)".*/\1/p' "$root/Directory.Packages.props")
-    mkdir -p "$folder/src"
-    cat > "$folder/src/Program.cs"
-    cat > "$folder/src/BareWindow.csproj" <<PROJ
-<Project Sdk="Microsoft.NET.Sdk">
-  <PropertyGroup>
-    <OutputType>Exe</OutputType>
-    <TargetFramework>net10.0</TargetFramework>
-    <Nullable>enable</Nullable>
-    <ImplicitUsings>enable</ImplicitUsings>
-    <AllowUnsafeBlocks>true</AllowUnsafeBlocks>
-    <ManagePackageVersionsCentrally>false</ManagePackageVersionsCentrally>
-  </PropertyGroup>
-  <ItemGroup>
-    <PackageReference Include="Raylib-cs" Version="$version" />
-  </ItemGroup>
-</Project>
-PROJ
-    echo "building the bare window ..." >&2
-    # Outside the repository, so the repository's build settings do not apply to it.
-    (cd "$folder/src" && dotnet build -c Release -o "$folder/out" -nologo -v q >&2)
+    local root=$1 artifacts=$2
+    echo "building the bare window (Release) ..." >&2
+    dotnet build "$root/bench/BareWindow" -c Release -p:ArtifactsPath="$artifacts" -nologo -v q >&2
+    BARE="$artifacts/bin/BareWindow/release/BareWindow"
 }
 
 # The app under test: APP when given (a published build, say), else a Release build of src/App into ARTIFACTS.

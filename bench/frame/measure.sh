@@ -1,89 +1,90 @@
 #!/usr/bin/env bash
-# Frame-rate benchmark: a level drawn uncapped against a bare raylib window drawing the same number of textured
-# quads (48 x 32 pixels, about a screw level's sprites' area) at 540 x 960, in alternated pairs under one Xvfb server.
+# Frame benchmark: one screen of the app drawn uncapped against the bare window (bench/BareWindow: raylib alone)
+# drawing the same frame, in alternated pairs under one Xvfb server, with the machine's load beside every pair.
 #
 #   bench/frame/measure.sh [pairs]         (default 5 pairs)
 #
-# Environment: LEVEL (app arguments, default "--screw 12"), QUADS (quads the bare window draws, default 278: the
-# sprites of screw level 12), FRAMES (frames per run, default 1500), ARTIFACTS (build output, default
-# /tmp/art-frame-bench), WORK (scratch folder, default /tmp/pellam-frame-bench), APP (a built or published app to
-# measure instead of building one).
-# Both programs log "Frames: N, average fps: A, after the first 60 frames: S" and the processor time per frame
-# after those 60 frames; the figures are the medians of S and of the processor time.
+# Environment:
+#   SCREEN     the app's arguments for what is measured (default "--screw 12"; "--jam 12", "--show start",
+#              "--show map", "--bench-scene", ...)
+#   YARDSTICK  what the bare window draws: "scene" (the frame's shapes, sprites and masks as the app drew them, and
+#              its UI as one picture trimmed to what it covers; from the app's --dump-scene), "picture" (the whole
+#              frame as one full-screen picture), "one-mesh" (scene, with each view's shapes as one mesh made once:
+#              the floor for 3D). Default: picture for --show screens, scene otherwise.
+#   FRAMES     frames per run (default 2400); WARMUP frames the app's figures leave out (default 600: loading,
+#              the level's start and first-use compilation); the bare window leaves out its first 60
+#   WINDOW     the window size (default 540x960)
+#   ARTIFACTS  build output (default /tmp/art-frame-bench); WORK scratch folder (default /tmp/pellam-frame-bench);
+#   APP        a built or published app to measure instead of building one
+#   DUMP_APP   the app that writes the frame the bare window draws (default APP); for an older build without
+#              --dump-scene, give the current one
+#
+# Every run logs "after the first N frames: FPS" and "CPU per frame ...: MS"; its peak resident memory comes from
+# /usr/bin/time. The app also logs the bytes its main thread allocated per frame and the collections after warm-up.
+# The figures are the medians over the pairs and their ratios app / bare.
 set -euo pipefail
 
 PAIRS=${1:-5}
 ROOT=$(cd "$(dirname "$0")/../.." && pwd)
 ARTIFACTS=${ARTIFACTS:-/tmp/art-frame-bench}
 WORK=${WORK:-/tmp/pellam-frame-bench}
-LEVEL=${LEVEL:---screw 12}
-QUADS=${QUADS:-278}
-FRAMES=${FRAMES:-1500}
+SCREEN=${SCREEN:---screw 12}
+FRAMES=${FRAMES:-2400}
+WARMUP=${WARMUP:-600}
+WINDOW=${WINDOW:-540x960}
+case "$SCREEN" in
+    *--show*) YARDSTICK=${YARDSTICK:-picture} ;;
+    *) YARDSTICK=${YARDSTICK:-scene} ;;
+esac
 mkdir -p "$WORK"
 . "$ROOT/bench/bare-window.sh"
 
 build_app "$ROOT" "$ARTIFACTS"
+build_bare_window "$ROOT" "$ARTIFACTS"
 
-build_bare_window "$ROOT" "$WORK/bare" <<'CS'
-using System.Diagnostics;
-using System.Numerics;
-using Raylib_cs;
-
-// Arguments: quads, frames. Each quad turns a little every frame, as the app's plates and screws may.
-var quads = int.Parse(args[0]);
-var frames = int.Parse(args[1]);
-const int warmUp = 60;
-Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.InitWindow(540, 960, "bare");
-var image = Raylib.GenImageGradientRadial(128, 128, 0.5f, Color.White, Color.Blank);
-var texture = Raylib.LoadTextureFromImage(image);
-Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-var clock = Stopwatch.StartNew();
-double warmedAt = 0;
-var cpuAtWarmUp = TimeSpan.Zero;
-for (var frame = 1; frame <= frames; frame++)
-{
-    Raylib.BeginDrawing();
-    Raylib.ClearBackground(Color.DarkBlue);
-    for (var i = 0; i < quads; i++)
-    {
-        var at = new Vector2(40 + (i * 37 % 460), 60 + (i * 53 % 840));
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, 128, 128), new Rectangle(at.X, at.Y, 48, 32), new Vector2(24, 16), (frame + i) % 360, Color.White);
-    }
-    Raylib.EndDrawing();
-    if (frame == warmUp)
-    {
-        warmedAt = clock.Elapsed.TotalSeconds;
-        cpuAtWarmUp = Environment.CpuUsage.TotalTime;
-    }
-}
-var total = clock.Elapsed.TotalSeconds;
-var cpu = (Environment.CpuUsage.TotalTime - cpuAtWarmUp).TotalMilliseconds / (frames - warmUp);
-Console.WriteLine($"Frames: {frames}, average fps: {frames / total:F1}, after the first {warmUp} frames: {(frames - warmUp) / (total - warmedAt):F1}");
-Console.WriteLine($"CPU per frame after the first {warmUp} frames: {cpu:F2} ms");
-Raylib.CloseWindow();
-CS
-BARE="$WORK/bare/out/BareWindow"
-
-export APP BARE PAIRS WORK LEVEL QUADS FRAMES
-xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
+DUMP_APP=${DUMP_APP:-$APP}
+export APP BARE PAIRS WORK SCREEN FRAMES WARMUP WINDOW YARDSTICK DUMP_APP
+xvfb-run -a -s "-screen 0 1920x1200x24" bash -c '
   set -u
-  figures() { sed -n -e "s/.*Frames: .*after the first 60 frames: \([0-9.]*\)$/fps \1/p" -e "s/.*CPU per frame after the first 60 frames: \([0-9.]*\) ms.*/cpu \1/p"; }
+  common="--window $WINDOW --data-dir $WORK/data"
+  # A first start answers the questions a first start asks (the privacy card), as a player would; what follows
+  # measures repeat starts.
+  "$APP" --autoplay --frames 240 --data-dir "$WORK/data" >/dev/null 2>&1
+  # The frame the bare window draws: the app at the end of its warm-up.
+  rm -rf "$WORK/dump"
+  "$DUMP_APP" $SCREEN $common --fps 0 --frames "$WARMUP" --dump-scene "$WORK/dump" >/dev/null 2>&1
+  [ -f "$WORK/dump/scene.txt" ] || { echo "no frame was written for the bare window (see DUMP_APP)" >&2; exit 1; }
+  case "$YARDSTICK" in
+    picture) bare_args="picture $WORK/dump/screen.png $FRAMES" ;;
+    one-mesh) bare_args="scene $WORK/dump $FRAMES --one-mesh" ;;
+    *) bare_args="scene $WORK/dump $FRAMES" ;;
+  esac
+  figures() {
+    sed -n -e "s/.*Frames: .*after the first [0-9]* frames: \([0-9.]*\)$/fps \1/p" \
+           -e "s/.*CPU per frame after the first [0-9]* frames: \([0-9.]*\) ms.*/cpu \1/p" \
+           -e "s/.*Bytes allocated per frame on the main thread after the first [0-9]* frames: \([0-9.]*\).*/bytes \1/p" \
+           -e "s/.*Garbage collections after the first [0-9]* frames: \([0-9]*\).*/gcs \1/p" \
+           -e "s/^peak \([0-9]*\)$/peak \1/p"
+  }
   for i in $(seq "$PAIRS"); do
-    "$BARE" "$QUADS" "$FRAMES" 2>/dev/null | figures | sed "s/^/bare /"
-    "$APP" $LEVEL --fps 0 --log-fps --frames "$FRAMES" --data-dir "$WORK/data" 2>&1 | figures | sed "s/^/app /"
+    echo "load $(cut -d" " -f1 /proc/loadavg)"
+    /usr/bin/time -f "peak %M" -o "$WORK/time.txt" "$BARE" $bare_args >"$WORK/run.txt" 2>/dev/null
+    cat "$WORK/run.txt" "$WORK/time.txt" | figures | sed "s/^/bare /"
+    /usr/bin/time -f "peak %M" -o "$WORK/time.txt" "$APP" $SCREEN $common --fps 0 --log-fps --warm-up-frames "$WARMUP" --frames "$FRAMES" >"$WORK/run.txt" 2>&1
+    cat "$WORK/run.txt" "$WORK/time.txt" | figures | sed "s/^/app /"
   done
 ' > "$WORK/figures.txt"
 
+list() { awk -v w="$1" -v k="$2" '$1 == w && $2 == k { printf " %s", $3 }' "$WORK/figures.txt"; }
+med() { awk -v w="$1" -v k="$2" '$1 == w && $2 == k { print $3 }' "$WORK/figures.txt" | median; }
 for who in bare app; do
-    printf "%s fps:%s  cpu ms/frame:%s\n" "$who" \
-        "$(awk -v w=$who '$1 == w && $2 == "fps" { printf " %s", $3 }' "$WORK/figures.txt")" \
-        "$(awk -v w=$who '$1 == w && $2 == "cpu" { printf " %s", $3 }' "$WORK/figures.txt")"
+    printf "%s  fps:%s  cpu ms/frame:%s  peak KiB:%s\n" "$who" "$(list $who fps)" "$(list $who cpu)" "$(list $who peak)"
 done
-bare_fps=$(awk '$1 == "bare" && $2 == "fps" { print $3 }' "$WORK/figures.txt" | median)
-app_fps=$(awk '$1 == "app" && $2 == "fps" { print $3 }' "$WORK/figures.txt" | median)
-bare_cpu=$(awk '$1 == "bare" && $2 == "cpu" { print $3 }' "$WORK/figures.txt" | median)
-app_cpu=$(awk '$1 == "app" && $2 == "cpu" { print $3 }' "$WORK/figures.txt" | median)
-awk -v bf="$bare_fps" -v af="$app_fps" -v bc="$bare_cpu" -v ac="$app_cpu" -v level="$LEVEL" -v q="$QUADS" 'BEGIN {
-    printf "median (%s, bare window %d quads): fps app %.0f / bare %.0f = %.2f; CPU per frame app %.2f / bare %.2f ms = %.2f\n", level, q, af, bf, af / bf, ac, bc, ac / bc
+printf "app  bytes/frame (main thread):%s  collections:%s\n" "$(list app bytes)" "$(list app gcs)"
+loads=$(awk '$1 == "load" { print $2 }' "$WORK/figures.txt" | sort -n | awk 'NR == 1 { lo = $1 } { hi = $1 } END { print lo "-" hi }')
+awk -v bf="$(med bare fps)" -v af="$(med app fps)" -v bc="$(med bare cpu)" -v ac="$(med app cpu)" \
+    -v bp="$(med bare peak)" -v ap="$(med app peak)" -v screen="$SCREEN" -v y="$YARDSTICK" -v load="$loads" -v n="$PAIRS" 'BEGIN {
+    printf "median of %d pairs (%s against the bare window drawing the %s; load %s):\n", n, screen, y, load
+    printf "  fps app %.0f / bare %.0f = %.2f; CPU per frame app %.2f / bare %.2f ms = %.2f; peak RSS app %.0f / bare %.0f MiB = %.2f\n", \
+        af, bf, af / bf, ac, bc, ac / bc, ap / 1024, bp / 1024, ap / bp
 }'

@@ -35,6 +35,8 @@ xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
              after == 2 { if (\$4 + 0 == frame + 1) second = \$5; after = 3 }
              END { if (after) print first + 0, second + 0 }"
   }
+  # A first start answers the questions a first start asks (the privacy card), as a player would.
+  "$APP" --autoplay --frames 240 --data-dir "$WORK/data" >/dev/null 2>&1
   for kind in screw jam; do
     levels=$([ "$kind" = screw ] && echo "$SCREW" || echo "$JAM")
     for level in $levels; do

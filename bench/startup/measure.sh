@@ -4,8 +4,8 @@
 #
 #   bench/startup/measure.sh [runs]        (default 10 runs of each, alternating, after one untimed run of each)
 #
-# Environment: ARTIFACTS (build output, default /tmp/art-startup-bench), WORK (scratch folder for the bare window
-# program and the data folder, default /tmp/pellam-startup-bench), APP (a built or published app to time instead of
+# Environment: ARTIFACTS (build output, default /tmp/art-startup-bench), WORK (scratch folder for the data folder,
+# default /tmp/pellam-startup-bench), APP (a built or published app to time instead of
 # building one). Extra app arguments go in APP_ARGS; FRAMES (default 120) is how many frames the app runs, enough for
 # a level asked for on the command line to open behind the loading screen.
 # The app reports through its start-up trace (PELLAM_STARTUP_TRACE=1, see src/Launcher/StartupTrace.cs); the start
@@ -22,25 +22,7 @@ mkdir -p "$WORK"
 build_app "$ROOT" "$ARTIFACTS"
 
 # The bare window: the same window library and size, no engine, one frame.
-build_bare_window "$ROOT" "$WORK/bare" <<'CS'
-using System.Globalization;
-using Raylib_cs;
-
-var t0 = Environment.GetEnvironmentVariable("PELLAM_STARTUP_T0");
-Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.InitWindow(540, 960, "bare");
-Raylib.BeginDrawing();
-Raylib.ClearBackground(Color.DarkBlue);
-Raylib.DrawText("bare", 20, 20, 30, Color.White);
-Raylib.EndDrawing();
-var now = (DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds;
-var start = t0 is not null
-    ? double.Parse(t0, CultureInfo.InvariantCulture)
-    : (System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime() - DateTime.UnixEpoch).TotalSeconds;
-Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "[startup] bare first frame: {0:0.0} ms", (now - start) * 1000));
-Raylib.CloseWindow();
-CS
-BARE="$WORK/bare/out/BareWindow"
+build_bare_window "$ROOT" "$ARTIFACTS"
 
 export APP BARE RUNS WORK
 export APP_ARGS=${APP_ARGS:-}
@@ -51,14 +33,18 @@ xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
   data="$WORK/data"
   one_app() { PELLAM_STARTUP_TRACE=1 bash -c "PELLAM_STARTUP_T0=\$EPOCHREALTIME exec \"$APP\" --frames $FRAMES --data-dir \"$data\" $APP_ARGS" 2>&1 \
       | sed -n "s/.*\[startup\] first game-shell frame: \([0-9.]*\) ms.*/\1/p"; }
-  one_bare() { bash -c "PELLAM_STARTUP_T0=\$EPOCHREALTIME exec \"$BARE\"" 2>/dev/null \
+  one_bare() { bash -c "PELLAM_STARTUP_T0=\$EPOCHREALTIME exec \"$BARE\" first-frame" 2>/dev/null \
       | sed -n "s/.*\[startup\] bare first frame: \([0-9.]*\) ms.*/\1/p"; }
-  one_app >/dev/null; one_bare >/dev/null   # untimed: disk cache, first-run data folder
+  # Untimed: the disk cache, and a first start that answers its questions (the privacy card) as a player would.
+  "$APP" --autoplay --frames 240 --data-dir "$data" >/dev/null 2>&1
+  one_app >/dev/null; one_bare >/dev/null
   for i in $(seq "$RUNS"); do
+    echo "load $(cut -d" " -f1 /proc/loadavg)"
     echo "bare $(one_bare)"
     echo "app $(one_app)"
   done
 ' | awk -v runs="$RUNS" '
+  $1 == "load" { if (lo == "" || $2 < lo) lo = $2; if ($2 > hi) hi = $2; next }
   $2 == "" { missing++; next }
   { v[$1, ++n[$1]] = $2 }
   function median(kind,   i, j, t, m) {
@@ -73,5 +59,5 @@ xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
     printf "bare window, first frame (ms):%s\n", list("bare")
     printf "app, first game-shell frame (ms):%s\n", list("app")
     b = median("bare"); a = median("app")
-    printf "median: bare %.0f ms, app %.0f ms, ratio %.2f (%d runs each)\n", b, a, a / b, n["app"]
+    printf "median: bare %.0f ms, app %.0f ms, ratio %.2f (%d runs each; load %s-%s)\n", b, a, a / b, n["app"], lo, hi
   }'

@@ -28,7 +28,10 @@ public sealed class AppOptions
         new("--seed", OptionKind.Int, "N", "seed of the game's random source"),
         new("--offline", OptionKind.Flag, "", "behave as if the network were unreachable"),
         new("--bench-scene", OptionKind.Flag, "", "show the drawing benchmark scene and log the frame rate"),
+        new("--bench-jam", OptionKind.Int, "N", "show the growth benchmark: N jam pieces on a board (300 when N is 0), and log the frame rate"),
+        new("--dump-scene", OptionKind.Text, "DIR", "write what the last frame drew into DIR (for the benchmarks' bare window)"),
         new("--log-fps", OptionKind.Flag, "", "log the frame rate every few seconds and at exit, in any scene"),
+        new("--warm-up-frames", OptionKind.Int, "N", "frames the --log-fps figures at exit leave out (default 60)"),
         new("--fps", OptionKind.Int, "N", "target frame rate (default 60; 0 draws as fast as it can)"),
         new("--fixed-step", OptionKind.Flag, "", "step the game 1/60 s a frame, as fast as frames draw (scripted runs)"),
         new("--jam", OptionKind.Int, "N", "go straight into jam level N once the game has loaded"),
@@ -65,15 +68,22 @@ public sealed class AppOptions
 
     public bool BenchScene => Has("--bench-scene");
 
+    /// <summary>The pieces of the growth benchmark asked for with --bench-jam (0 for the default), or null.</summary>
+    public int? BenchJam => GetInt("--bench-jam");
+
+    public string? SceneDumpPath => GetText("--dump-scene");
+
     public bool Demo => Has("--demo");
 
     /// <summary>The frame-rate lines are logged: asked for, or the drawing benchmark, which always logs them.</summary>
-    public bool LogFps => Has("--log-fps") || BenchScene;
+    public bool LogFps => Has("--log-fps") || BenchScene || BenchJam is not null;
     public bool Widgets => Has("--widgets");
 
     public bool Help => Has("--help");
 
     public int TargetFps => GetInt("--fps") ?? 60;
+
+    public int? WarmUpFrames => GetInt("--warm-up-frames");
 
     /// <summary>Each frame steps the game by 1/60 s, unpaced, so a run of N frames is N/60 s of game however fast it draws.</summary>
     public bool FixedStep => Has("--fixed-step");

@@ -31,6 +31,10 @@ if (options.BenchScene)
 {
     BenchScene.Build();
 }
+else if (options.BenchJam is { } pieces)
+{
+    JamBenchScene.Build(pieces > 0 ? pieces : JamBenchScene.DefaultPieces);
+}
 else if (options.Widgets)
 {
     WidgetGallery.Build();
@@ -54,10 +58,12 @@ var host = new DesktopHost(new DesktopOptions
     TargetFps = options.TargetFps,
     FixedStepSeconds = options.FixedStep ? DesktopOptions.SixtiethOfASecond : 0f,
     ScreenshotPath = options.ScreenshotPath,
+    SceneDumpPath = options.SceneDumpPath,
     LogFrameRate = options.LogFps,
     Today = options.Today,
+    WarmUpFrames = options.WarmUpFrames ?? DesktopOptions.DefaultWarmUpFrames,
     // In the game Escape is the screens' "back"; the game shell asks before it quits.
-    EscapeQuits = options.BenchScene || options.Demo || options.Widgets,
+    EscapeQuits = options.BenchScene || options.BenchJam is not null || options.Demo || options.Widgets,
 })
 {
     OnQuit = () => Settings.Save(),

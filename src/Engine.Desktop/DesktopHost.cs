@@ -26,6 +26,9 @@ public sealed class DesktopHost
     /// <summary>Times the last run went into or out of full screen.</summary>
     public int FullScreenChanges { get; private set; }
 
+    /// <summary>What the drawing did in the last run, for tests (see <see cref="DrawCounts"/>).</summary>
+    internal DrawCounts Counts { get; private set; }
+
     /// <summary>Average frames per second of the last run (wall clock).</summary>
     public double AverageFps { get; private set; }
 
@@ -66,10 +69,10 @@ public sealed class DesktopHost
         Calendar.Current = _options.Today is { } today ? new FixedCalendar(today) : new SystemCalendar();
         Clipboard.Current = new RaylibClipboard();
         var scene = new SceneDrawer(textures, _options.SpriteBySprite);
-        var ui = new UiDrawer(textures);
+        var ui = new UiDrawer(textures, !_options.DirectUi);
         var input = _options.Input ?? new DeviceInput();
         var pacer = new FramePacer(_options.TargetFps, _options.FixedStepSeconds);
-        var rate = new FrameRateLog(_options.LogFrameRate);
+        var rate = new FrameRateLog(_options.LogFrameRate, _options.WarmUpFrames);
         var fullScreen = new FullScreenSwitch();
         try
         {
@@ -86,11 +89,17 @@ public sealed class DesktopHost
                 runtime.Step(pacer.BeginFrame(MaxFrameSeconds));
 
                 Raylib.BeginDrawing();
-                scene.Draw(runtime);
-                ui.Draw(runtime);
+                // The UI is read first: when it covers the whole screen, the views under it are not drawn.
+                ui.Record(runtime);
+                scene.Draw(runtime, hidden: ui.HidesScene);
+                ui.Paint();
                 if (lastFrame && _options.ScreenshotPath is { } path)
                 {
                     ScreenCapture.Save(path);
+                }
+                if (lastFrame && _options.SceneDumpPath is { } dump)
+                {
+                    SceneDump.Write(dump, runtime, scene, ui);
                 }
                 Raylib.EndDrawing();
                 pacer.EndFrame();
@@ -114,8 +123,10 @@ public sealed class DesktopHost
             FullScreenChanges = fullScreen.Changes;
             AverageFps = rate.AverageFps;
             SteadyFps = rate.SteadyFps;
+            Counts = new DrawCounts(ui.LayerRenders, ui.LayerShows, scene.SolidFills, scene.HiddenFrames);
             RunQuitHook();
             scene.Dispose();
+            ui.Dispose();
             textures.Dispose();
             TextMeasure.Reset();
             Clipboard.Current = null;

@@ -3,6 +3,9 @@ namespace Engine.Desktop;
 /// <summary>How the desktop window runs.</summary>
 public sealed record DesktopOptions
 {
+    /// <summary>Frames the logged frame-rate figures leave out by default (window creation and first-use compilation).</summary>
+    public const int DefaultWarmUpFrames = 60;
+
     /// <summary>One frame at 60 frames a second: the step of <see cref="ForTests"/> and of the app's --fixed-step.</summary>
     public const float SixtiethOfASecond = 1f / 60f;
 
@@ -33,6 +36,9 @@ public sealed record DesktopOptions
     /// <summary>Write the last frame drawn to this PNG file.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Write what the last frame drew into this folder, for the benchmarks' bare window (see SceneDump).</summary>
+    public string? SceneDumpPath { get; init; }
+
     /// <summary>Draw offscreen (tests under a virtual display).</summary>
     public bool Hidden { get; init; }
 
@@ -52,11 +58,17 @@ public sealed record DesktopOptions
     /// <summary>Log the frame rate every few seconds and at the end.</summary>
     public bool LogFrameRate { get; init; }
 
+    /// <summary>Frames the logged figures at the end leave out (window creation, loading, first-use compilation).</summary>
+    public int WarmUpFrames { get; init; } = DefaultWarmUpFrames;
+
     /// <summary>Draw sprites one by one, each with its own texture and flush, as a reference for the batched path.</summary>
     internal bool SpriteBySprite { get; init; }
 
     /// <summary>The date the game's calendar says (the app's --today); the machine's local date when null.</summary>
     public DateOnly? Today { get; init; }
+
+    /// <summary>Draw the UI graphic by graphic every frame instead of showing still canvases as kept pictures, as a reference.</summary>
+    internal bool DirectUi { get; init; }
 
     /// <summary>Where input comes from; the devices when null. Tests script taps here.</summary>
     public IInputSource? Input { get; init; }

@@ -80,6 +80,7 @@ internal sealed class FontCache : IDisposable
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                DropGlyphImages(font);
                 return font;
             }
             Warn($"{EmbeddedFontFiles.FileFor(weight)} did not rasterise");
@@ -89,6 +90,20 @@ internal sealed class FontCache : IDisposable
             Warn(_problem ?? "no font file for that weight");
         }
         return Raylib.GetFontDefault();
+    }
+
+    /// <summary>
+    /// raylib keeps every glyph's picture beside the atlas it was packed into; text is drawn and measured from the
+    /// atlas and the glyphs' rectangles and advances alone, so the pictures only take memory (megabytes for the
+    /// larger sizes).
+    /// </summary>
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     private void Warn(string reason)

@@ -37,13 +37,35 @@ internal sealed class SceneDrawer : IDisposable
         _spriteDrawer = new SpriteDrawer(textures, spriteBySprite);
     }
 
-    public void Draw(Runtime runtime)
+    /// <summary>Frames whose views were not drawn, the UI covering the whole screen.</summary>
+    public int HiddenFrames { get; private set; }
+
+    /// <summary>Opaque middles of sprites filled as clears so far.</summary>
+    public int SolidFills => _spriteDrawer.SolidFills;
+
+    /// <summary>The cameras drawn last frame, in drawing order.</summary>
+    public IReadOnlyList<Engine.Camera> Cameras => _cameras;
+
+    /// <summary>The meshes collected for last frame's views (each camera draws those on the layers it sees).</summary>
+    public IReadOnlyList<MeshRenderer> Meshes => _meshes;
+
+    /// <summary>The sprites collected for last frame's views.</summary>
+    public List<SpriteRenderer> Sprites => _sprites;
+
+    /// <param name="hidden">True when the UI covers the whole screen opaquely this frame: no view is drawn.</param>
+    public void Draw(Runtime runtime, bool hidden = false)
     {
         // Not on the first frames: they stand between the start and the game's first screen. By the eighth the game's
         // loading screen shows, and a level asked for at start-up is still being prepared behind it.
         if (++_framesDrawn == WarmUpFrame)
         {
             _spriteDrawer.WarmUp();
+        }
+        if (hidden)
+        {
+            _cameras.Clear();
+            HiddenFrames++;
+            return;
         }
         Collect(runtime);
         if (_cameras.Count == 0)
@@ -96,7 +118,7 @@ internal sealed class SceneDrawer : IDisposable
         {
             if (camera.SeesLayer(mesh.Owner.Layer))
             {
-                MeshDrawer.Draw(mesh, _meshBatch, view);
+                MeshDrawer.Draw(mesh, _meshBatch, camera, view);
                 depthWritten = true;
             }
         }

@@ -20,8 +20,13 @@ internal sealed class SpriteDrawer : IDisposable
     private readonly TextureCache _textures;
     private readonly TextureAtlas _atlas = new();
     private readonly MaskShader _mask = new();
+    private readonly PictureCovers _covers = new();
     private readonly bool _spriteBySprite;
     private int _stencilState = -1;
+    private Engine.Camera? _camera;
+
+    /// <summary>Whether large opaque middles may be filled as clears in this view (see <see cref="SolidFill"/>).</summary>
+    private bool _solidFills;
 
     public SpriteDrawer(TextureCache textures, bool spriteBySprite = false)
     {
@@ -29,41 +34,23 @@ internal sealed class SpriteDrawer : IDisposable
         _spriteBySprite = spriteBySprite;
     }
 
+    /// <summary>Opaque middles filled as clears so far.</summary>
+    public int SolidFills { get; private set; }
+
     /// <param name="depthWritten">
     /// False when nothing has written depth in this view since its clear: every sprite then passes the depth test, so
     /// the test is switched off, which spares a software rasteriser reading the depth buffer for every sprite pixel.
     /// </param>
     public void Draw(Engine.Camera camera, List<SpriteRenderer> sprites, bool depthWritten = true)
     {
-        _order.Clear();
-        var eye = camera.Node.Position;
-        var forward = camera.Node.Forward;
-        var hasMasks = false;
-        for (var i = 0; i < sprites.Count; i++)
-        {
-            var sprite = sprites[i];
-            if (sprite.Sprite is null || !camera.SeesLayer(sprite.Owner.Layer))
-            {
-                continue;
-            }
-            hasMasks |= sprite.StencilMode == StencilMode.Write;
-            _order.Add((sprite, Vector3.Dot(sprite.Node.Position - eye, forward), i));
-        }
+        var hasMasks = SpriteOrder.Fill(camera, sprites, _order);
         if (_order.Count == 0)
         {
             return;
         }
-        _order.Sort(static (a, b) =>
-        {
-            var byOrder = a.Sprite.SortingOrder.CompareTo(b.Sprite.SortingOrder);
-            if (byOrder != 0)
-            {
-                return byOrder;
-            }
-            var byDistance = b.Distance.CompareTo(a.Distance);
-            return byDistance != 0 ? byDistance : a.Index.CompareTo(b.Index);
-        });
 
+        _camera = camera;
+        _solidFills = !depthWritten && camera.Orthographic;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -82,7 +69,7 @@ internal sealed class SpriteDrawer : IDisposable
                 continue;
             }
             SetStencilTest(sprite.StencilMode == StencilMode.NotEqual ? sprite.StencilRef : -1);
-            DrawQuad(sprite);
+            DrawQuad(sprite, mask: false);
         }
         Rlgl.DrawRenderBatchActive();
         SetStencilTest(-1);
@@ -162,7 +149,7 @@ internal sealed class SpriteDrawer : IDisposable
                 Gl.StencilFunc(Gl.Always, sprite.StencilRef, 0xFF);
                 written = sprite.StencilRef;
             }
-            DrawQuad(sprite);
+            DrawQuad(sprite, mask: true);
             if (_spriteBySprite)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -193,7 +180,7 @@ internal sealed class SpriteDrawer : IDisposable
         _stencilState = reference;
     }
 
-    private void DrawQuad(SpriteRenderer renderer)
+    private void DrawQuad(SpriteRenderer renderer, bool mask)
     {
         if (_spriteBySprite)
         {
@@ -201,58 +188,70 @@ internal sealed class SpriteDrawer : IDisposable
         }
         else
         {
-            AddQuad(renderer);
+            AddQuad(renderer, mask);
         }
     }
 
-    /// <summary>Adds the quad to raylib's batch, its corners in world space and its picture from the atlas if it fits there.</summary>
-    private void AddQuad(SpriteRenderer renderer)
+    /// <summary>
+    /// Adds the sprite to raylib's batch as world-space quads of its picture trimmed to what is not clear; a large
+    /// opaque middle is filled as a clear first and the picture drawn around it (never for masks, which only mark).
+    /// </summary>
+    private void AddQuad(SpriteRenderer renderer, bool mask)
     {
-        var sprite = renderer.Sprite!;
-        var texture = sprite.Texture;
-        float u0, u1, vTop, vBottom;
+        var cover = _covers.Of(renderer.Sprite!);
+        var trim = cover.Trim;
+        if (trim.Width == 0 || trim.Height == 0)
+        {
+            return;
+        }
+        var whole = SpriteQuad.Of(renderer);
+        if (!mask && _solidFills && cover.HasSolid && whole.Colour.A == 255 && renderer.StencilMode == StencilMode.None
+            && SolidFill.TryPlan(_camera!, whole, cover, renderer.FlipX, renderer.FlipY, out var core, out var pixels))
+        {
+            SolidFill.Fill(pixels, SolidFill.Tinted(cover.SolidColour, whole.Colour));
+            SolidFills++;
+            // The picture around the filled middle: the bands above and below it, and its sides.
+            AddPart(renderer, whole, new RectInt(trim.X, trim.Y, trim.Width, core.Y - trim.Y));
+            AddPart(renderer, whole, new RectInt(trim.X, core.Y + core.Height, trim.Width, trim.Y + trim.Height - core.Y - core.Height));
+            AddPart(renderer, whole, new RectInt(trim.X, core.Y, core.X - trim.X, core.Height));
+            AddPart(renderer, whole, new RectInt(core.X + core.Width, core.Y, trim.X + trim.Width - core.X - core.Width, core.Height));
+            return;
+        }
+        Emit(renderer, trim == whole.Pixels ? whole : whole.Part(trim, renderer.FlipX, renderer.FlipY));
+    }
+
+    private void AddPart(SpriteRenderer renderer, in SpriteQuad whole, RectInt part)
+    {
+        if (part.Width > 0 && part.Height > 0)
+        {
+            Emit(renderer, whole.Part(part, renderer.FlipX, renderer.FlipY));
+        }
+    }
+
+    /// <summary>One quad into raylib's batch, its picture from the atlas if it fits there.</summary>
+    private void Emit(SpriteRenderer renderer, in SpriteQuad quad)
+    {
+        var texture = renderer.Sprite!.Texture;
         uint textureId;
+        (float U0, float U1, float VTop, float VBottom) uv;
         if (_atlas.TryPlace(texture, out var slot))
         {
             textureId = _atlas.Id;
-            u0 = (float)(slot.X + sprite.Rect.X) / TextureAtlas.Width;
-            u1 = (float)(slot.X + sprite.Rect.X + sprite.Rect.Width) / TextureAtlas.Width;
-            vTop = (float)(slot.Y + sprite.Rect.Y) / TextureAtlas.Height;
-            vBottom = (float)(slot.Y + sprite.Rect.Y + sprite.Rect.Height) / TextureAtlas.Height;
+            uv = quad.Uv(renderer, slot.X, slot.Y, _atlas.Width, _atlas.Height);
         }
         else
         {
             textureId = _textures.Get(texture).Id;
-            u0 = (float)sprite.Rect.X / texture.Width;
-            u1 = (float)(sprite.Rect.X + sprite.Rect.Width) / texture.Width;
-            vTop = (float)sprite.Rect.Y / texture.Height;
-            vBottom = (float)(sprite.Rect.Y + sprite.Rect.Height) / texture.Height;
+            uv = quad.Uv(renderer, 0, 0, texture.Width, texture.Height);
         }
-        if (renderer.FlipX)
-        {
-            (u0, u1) = (u1, u0);
-        }
-        if (renderer.FlipY)
-        {
-            (vTop, vBottom) = (vBottom, vTop);
-        }
-        var m = RaylibSpace.Transform(renderer.Node.LocalToWorld);
-        var origin = new Vector3(m.M41, m.M42, m.M43);
-        var right = new Vector3(m.M11, m.M12, m.M13);
-        var up = new Vector3(m.M21, m.M22, m.M23);
-        var rect = renderer.LocalRect;
-        var left = origin + (rect.X * right);
-        var width = rect.Width * right;
-        var bottom = rect.Y * up;
-        var height = rect.Height * up;
-        var c = RaylibSpace.Color(renderer.Color);
+        var c = quad.Colour;
         Rlgl.SetTexture(textureId);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Corner(u0, vBottom, left + bottom);
-        Corner(u1, vBottom, left + width + bottom);
-        Corner(u1, vTop, left + width + bottom + height);
-        Corner(u0, vTop, left + bottom + height);
+        Corner(uv.U0, uv.VBottom, quad.BottomLeft);
+        Corner(uv.U1, uv.VBottom, quad.BottomRight);
+        Corner(uv.U1, uv.VTop, quad.TopRight);
+        Corner(uv.U0, uv.VTop, quad.TopLeft);
         Rlgl.End();
     }
 
@@ -306,6 +305,7 @@ internal sealed class SpriteDrawer : IDisposable
 
     public void Dispose()
     {
+        _covers.Clear();
         _mask.Dispose();
         _atlas.Dispose();
     }

@@ -12,20 +12,18 @@ internal static class TextDrawer
     public static FontCache? Fonts { get; set; }
 
     /// <summary>A label's fitted lines, as one block centred vertically in its text rectangle, each line aligned.</summary>
-    public static void Draw(UILabel label)
+    public static void Draw(FittedText fitted, Rect rect, FontWeight weight, TextAlignment alignment, Color color)
     {
-        var fitted = label.Fitted;
         if (fitted.Lines.Count == 0 || fitted.FontSize < 1f)
         {
             return;
         }
-        var rect = label.TextRect;
         var lineHeight = fitted.FontSize * TextMeasure.LineHeight;
         var top = rect.Y + (rect.Height * 0.5f) + (fitted.Height * 0.5f);
         for (var i = 0; i < fitted.Lines.Count; i++)
         {
             var centerY = top - (lineHeight * (i + 0.5f));
-            DrawLine(fitted.Lines[i], rect.X, rect.Width, centerY, fitted.FontSize, label.Weight, label.Alignment, label.DisplayColor);
+            DrawLine(fitted.Lines[i], rect.X, rect.Width, centerY, fitted.FontSize, weight, alignment, color);
         }
     }
 

@@ -38,8 +38,9 @@ public sealed class MeshFacingTests
     {
         foreach (var eye in new[] { new Vector3(0f, 0f, 6f), new Vector3(4f, 3f, -2f), new Vector3(0f, -7f, 0.1f) })
         {
-            var kept = ShapeGeometry.Sphere.Count(t => MeshDrawer.FacesViewer(t.A, t.B, t.C, eye - t.A));
-            Assert.InRange(kept, ShapeGeometry.Sphere.Length * 0.35, ShapeGeometry.Sphere.Length * 0.6);
+            var sphere = ShapeGeometry.Sphere.ToTriangles();
+            var kept = sphere.Count(t => MeshDrawer.FacesViewer(t.A, t.B, t.C, eye - t.A));
+            Assert.InRange(kept, sphere.Length * 0.35, sphere.Length * 0.6);
         }
     }
 }

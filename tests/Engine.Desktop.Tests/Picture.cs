@@ -49,6 +49,27 @@ internal sealed class Picture
         return new Color(_rgba[i] / 255f, _rgba[i + 1] / 255f, _rgba[i + 2] / 255f, _rgba[i + 3] / 255f);
     }
 
+    /// <summary>
+    /// How many pixels of two same-sized pictures differ by more than <paramref name="steps"/> (of 255) in red, green or
+    /// blue, and the largest difference seen.
+    /// </summary>
+    public static (int Differing, int Most) Compare(Picture a, Picture b, int steps = 3)
+    {
+        if ((a.Width, a.Height) != (b.Width, b.Height))
+        {
+            throw new ArgumentException($"The pictures differ in size: {a.Width} x {a.Height} against {b.Width} x {b.Height}.");
+        }
+        var differing = 0;
+        var most = 0;
+        for (var i = 0; i < a._rgba.Length; i += 4)
+        {
+            var step = Math.Max(Math.Abs(a._rgba[i] - b._rgba[i]), Math.Max(Math.Abs(a._rgba[i + 1] - b._rgba[i + 1]), Math.Abs(a._rgba[i + 2] - b._rgba[i + 2])));
+            most = Math.Max(most, step);
+            differing += step > steps ? 1 : 0;
+        }
+        return (differing, most);
+    }
+
     public int DistinctColours()
     {
         var seen = new HashSet<int>();

@@ -139,13 +139,18 @@ public static class SoundSynth
     }
 
     /// <summary>A clip of the samples, gently limited so loud mixes round off instead of clipping.</summary>
-    public static SoundClip Clip(float[] samples, string name)
+    public static SoundClip Clip(float[] samples, string name) => new(Limit(samples), SampleRate, name);
+
+    /// <summary>A clip made from <paramref name="mix"/> when its samples are first needed (see <see cref="SoundClip.Make"/>), limited as <see cref="Clip(float[], string)"/>.</summary>
+    public static SoundClip Clip(Func<float[]> mix, string name) => new(() => Limit(mix()), SampleRate, name);
+
+    private static float[] Limit(float[] samples)
     {
         for (var i = 0; i < samples.Length; i++)
         {
             samples[i] = MathF.Tanh(samples[i]);
         }
-        return new SoundClip(samples, SampleRate, name);
+        return samples;
     }
 
     private static int Samples(float seconds) => Math.Max(1, (int)MathF.Round(seconds * SampleRate));

@@ -31,6 +31,11 @@ public sealed class GameFeel : IDisposable
         _preferences = preferences;
         _tutorials = tutorials;
         GameSounds.Register();
+        if (Audio.Output is not null)
+        {
+            // The effects are made on a worker after the first frame; without an audio device they are never made.
+            runtime.Post(() => Task.Run(SoundBook.MakeAll));
+        }
         events.ButtonPressed += OnButtonPressed;
         events.CoinsEarned += OnCoinsEarned;
         events.LevelStarted += OnLevelStarted;
@@ -85,16 +90,18 @@ public sealed class GameFeel : IDisposable
             Music.Stop();
             return;
         }
-        if (MusicLoop.IsMade)
+        // Without an output nothing sounds, so nothing needs making: the loop is only named as the one playing.
+        if (MusicLoop.IsMade || Music.Output is null)
         {
             Music.Play(MusicLoop.Clip, MusicVolume);
             return;
         }
-        // Making the loop would hold up a frame, so it is made beside the frame loop and started on it.
+        // Making the loop would hold up a frame, so it is made beside the frame loop, from the next frame on (not
+        // beside the first, which opens the game), and started on the frame loop once made.
         if (!_makingMusic)
         {
             _makingMusic = true;
-            Task.Run(() => MusicLoop.Clip).ContinueWith(_ => _runtime.Post(FollowSwitches), TaskScheduler.Default);
+            _runtime.Post(() => Task.Run(MusicLoop.Clip.Make).ContinueWith(_ => _runtime.Post(FollowSwitches), TaskScheduler.Default));
         }
     }
 }

@@ -17,9 +17,25 @@ internal static class CodeWarmup
     private const BindingFlags Everything = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
     private static Task? _running;
+    private static bool _pending;
 
-    /// <summary>True once the warm-up is over (or was never started).</summary>
-    public static bool IsDone => _running is null || _running.IsCompleted;
+    /// <summary>True once the warm-up is over (or was never asked for).</summary>
+    public static bool IsDone => !_pending && (_running is null || _running.IsCompleted);
+
+    /// <summary>Starts the warm-up at the beginning of the next frame (once per process); until then it counts as not done.</summary>
+    public static void StartAfterThisFrame(Runtime runtime, IReadOnlyList<IPuzzleMode> modes)
+    {
+        if (_running is not null || _pending)
+        {
+            return;
+        }
+        _pending = true;
+        runtime.Post(() =>
+        {
+            _pending = false;
+            Start(modes);
+        });
+    }
 
     /// <summary>Starts the warm-up once per process: the modes' preparation first, then the compilation; later calls do nothing.</summary>
     public static void Start(IReadOnlyList<IPuzzleMode> modes)

@@ -10,6 +10,9 @@ namespace GameShell.Shell;
 /// </summary>
 internal static class ShellContent
 {
+    /// <summary>Whether the running content's catalog lists <paramref name="address"/> (nothing is read).</summary>
+    public static bool Lists(string address) => ContentSystem.Current?.Catalog?.EntriesByAddress.ContainsKey(address) == true;
+
     public static string? ReadText(string address)
     {
         var content = ContentSystem.Current;

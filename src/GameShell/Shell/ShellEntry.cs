@@ -50,10 +50,11 @@ public sealed class ShellEntry : Component
     private IEnumerator Begin()
     {
         var screen = LoadingScreen.Current;
-        // Only in a real start, where a loading screen covers the game shell coming up.
+        // Only in a real start, where a loading screen covers the game shell coming up; its threads start with the
+        // next frame, so they do not compete with this one, the game shell's first.
         if (screen is not null)
         {
-            CodeWarmup.Start(PuzzleModes.All);
+            CodeWarmup.StartAfterThisFrame(Runtime, PuzzleModes.All);
         }
         if (PuzzleModes.CommandLineError() is { } error)
         {

@@ -20,16 +20,15 @@ public static class MusicLoop
         new[] { -16f, -12f, -9f }, // F
     };
 
-    private static readonly Lazy<SoundClip> Made = new(Make);
+    /// <summary>The loop; its samples are made when first needed (it takes some tens of milliseconds and about 25 MB of mixing).</summary>
+    public static SoundClip Clip { get; } = SoundSynth.Clip(Make, "MusicLoop");
 
-    public static SoundClip Clip => Made.Value;
-
-    /// <summary>True once the loop has been made (it takes some tens of milliseconds).</summary>
-    public static bool IsMade => Made.IsValueCreated;
+    /// <summary>True once the loop's samples have been made.</summary>
+    public static bool IsMade => Clip.IsMade;
 
     public static float Seconds => Bars * 4 * 60f / BeatsPerMinute;
 
-    private static SoundClip Make()
+    private static float[] Make()
     {
         var beat = 60f / BeatsPerMinute;
         var parts = new List<(float, float[])>();
@@ -48,6 +47,6 @@ public static class MusicLoop
                 parts.Add((start + (step * beat * 0.5f), SoundSynth.Note(SoundSynth.Pitch(note), 0.45f * beat, Waveform.Sine, Envelope.Pluck(0.45f * beat), 0.07f)));
             }
         }
-        return SoundSynth.Clip(SoundSynth.Loop(Seconds, parts), "MusicLoop");
+        return SoundSynth.Loop(Seconds, parts);
     }
 }

@@ -18,6 +18,7 @@ internal sealed class ScrewLevelFiles
     private readonly string _resourcePrefix;
     private readonly string? _folder;
     private readonly bool _folderGiven;
+    private (object? Catalog, int Count)? _count;
 
     /// <param name="folder">A folder to read as it is (a test, a tool); else the set's folder is found as above.</param>
     /// <param name="set">The folder of content/screw the levels come from.</param>
@@ -53,15 +54,33 @@ internal sealed class ScrewLevelFiles
         return path is not null && File.Exists(path) ? File.ReadAllText(path) : null;
     }
 
-    /// <summary>Levels 1, 2, 3, ... as far as they run without a gap.</summary>
+    /// <summary>
+    /// Levels 1, 2, 3, ... as far as they run without a gap, by where they would be read from (the catalog's list, the
+    /// resources, the folder) without reading them; counted once per content catalog. Reading each to count them took
+    /// about 100 ms, and the screens ask often.
+    /// </summary>
     public int CountFromOne()
     {
+        var catalog = Engine.Content.ContentSystem.Current?.Catalog;
+        if (_count is { } known && ReferenceEquals(known.Catalog, catalog))
+        {
+            return known.Count;
+        }
         var count = 0;
-        while (Read(count + 1) is not null)
+        while (Has(count + 1))
         {
             count++;
         }
+        _count = (catalog, count);
         return count;
+    }
+
+    private bool Has(int levelId)
+    {
+        var name = levelId.ToString(CultureInfo.InvariantCulture) + ".json";
+        return (!_folderGiven && ShellContent.Lists(_resourcePrefix + name))
+            || typeof(ScrewLevelFiles).Assembly.GetManifestResourceInfo(_resourcePrefix + name) is not null
+            || (_folder is not null && File.Exists(Path.Combine(_folder, name)));
     }
 
     private static string? FindFolder(string set)
