@@ -31,9 +31,9 @@ public sealed record AdvisedPlay(string Puzzle, int Level, int Seed, bool Won, I
     public IEnumerable<AdvisedState> FalseAlarms => States.Where(s => s.Warned && (Won || s.CanWin == SearchVerdict.Winnable));
 }
 
-/// <summary>The move a random player makes: the solver's first choice half the time, else any move at all.</summary>
+/// <summary>The move a random player makes: the solver's first choice a share of the time, else any move at all.</summary>
 public static class MixedPlayer
 {
-    public static T Pick<T>(Random random, IReadOnlyList<T> moves, T preferred) =>
-        random.NextDouble() < 0.5 ? preferred : moves[random.Next(moves.Count)];
+    public static T Pick<T>(Random random, IReadOnlyList<T> moves, T preferred, double share) =>
+        random.NextDouble() < share ? preferred : moves[random.Next(moves.Count)];
 }

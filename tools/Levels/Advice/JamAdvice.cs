@@ -12,7 +12,7 @@ namespace Levels.Advice;
 /// </summary>
 public static class JamAdvice
 {
-    public static AdvisedPlay Play(JamLevelFiles files, int level, int seed, AdviceBudgets budgets)
+    public static AdvisedPlay Play(JamLevelFiles files, int level, int seed, AdviceBudgets budgets, double share = 0.5)
     {
         var random = new Random(seed);
         var played = new List<JamStep>();
@@ -38,7 +38,7 @@ public static class JamAdvice
                 SearchVerdict.Unknown,
                 warning.Verdict));
             positions.Add(position);
-            var step = JamStep.Tap(MixedPlayer.Pick(random, cells, game.BotChoice() ?? cells[0]));
+            var step = JamStep.Tap(MixedPlayer.Pick(random, cells, game.BotChoice() ?? cells[0], share));
             step.Apply(game);
             played.Add(step);
         }

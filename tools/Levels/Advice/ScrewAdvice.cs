@@ -13,7 +13,7 @@ namespace Levels.Advice;
 /// </summary>
 public static class ScrewAdvice
 {
-    public static AdvisedPlay Play(ScrewLevelSource source, int level, int seed, AdviceBudgets budgets, bool inGame)
+    public static AdvisedPlay Play(ScrewLevelSource source, int level, int seed, AdviceBudgets budgets, bool inGame, double share = 0.5)
     {
         var puzzle = new ScrewPuzzle(source.Level!, colliders: ScrewColliders.Traced);
         var chooser = new ScrewSolver(puzzle);
@@ -42,7 +42,7 @@ public static class ScrewAdvice
                 SearchVerdict.Unknown,
                 canWin));
             positions.Add(position);
-            var move = MixedPlayer.Pick(random, moves, chooser.Preferred(state)[0]);
+            var move = MixedPlayer.Pick(random, moves, chooser.Preferred(state)[0], share);
             played.Add(move);
             state = puzzle.Take(state, move);
         }

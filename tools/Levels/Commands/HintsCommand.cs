@@ -23,10 +23,11 @@ public static class HintsCommand
         var levels = new Option<string?>("--levels") { Description = "levels to play, as FIRST-LAST (default: all shipped)" };
         var seed = CommonOptions.Seed(1);
         var inGame = new Option<bool>("--in-game") { Description = "screw: also play every proven hint's line through the game's model" };
+        var bot = new Option<double>("--bot") { Description = "the share of moves the solver's first choice makes (the rest are any move at all)", DefaultValueFactory = _ => 0.5 };
         var workers = new Option<int>("--workers") { Description = "levels measured at once (each search runs on one core)", DefaultValueFactory = _ => 1 };
         var content = CommonOptions.Content();
         var json = CommonOptions.Json();
-        var command = new Command("hints", "measures the game's hint and \"no way out\" warning on seeded plays of the shipped levels") { puzzle, plays, levels, seed, inGame, workers, content, json };
+        var command = new Command("hints", "measures the game's hint and \"no way out\" warning on seeded plays of the shipped levels") { puzzle, plays, levels, seed, inGame, bot, workers, content, json };
         command.SetAction(result =>
         {
             var root = CommonOptions.ContentRoot(result.GetValue(content));
@@ -40,7 +41,7 @@ public static class HintsCommand
                 CommonOptions.Messages.WriteLine("the puzzle is screw, jam or all, and --levels is FIRST-LAST");
                 return 2;
             }
-            var options = new Options(result.GetValue(plays), result.GetValue(seed), result.GetValue(inGame), Math.Max(1, result.GetValue(workers)), range);
+            var options = new Options(result.GetValue(plays), result.GetValue(seed), result.GetValue(inGame), Math.Max(1, result.GetValue(workers)), range, Math.Clamp(result.GetValue(bot), 0, 1));
             var summaries = new List<AdviceSummary>();
             if (which is "screw" or "all")
             {
@@ -63,7 +64,7 @@ public static class HintsCommand
         return command;
     }
 
-    public sealed record Options(int Plays, int Seed, bool InGame, int Workers, (int First, int Last)? Range);
+    public sealed record Options(int Plays, int Seed, bool InGame, int Workers, (int First, int Last)? Range, double Bot = 0.5);
 
     public static List<AdvisedPlay> Screw(string folder, Options options)
     {
@@ -71,7 +72,7 @@ public static class HintsCommand
         var ids = ScrewLevelSource.ShippedIds(folder).Where(id => InRange(id, options.Range)).ToList();
         // The game's model runs on the process's one hub: plays checked through it go one at a time.
         var measured = options.InGame ? options with { Workers = 1 } : options;
-        return Measure(ids, measured, (id, seed) => ScrewAdvice.Play(ScrewLevelSource.Open(id.ToString(System.Globalization.CultureInfo.InvariantCulture), folder), id, seed, budgets, options.InGame));
+        return Measure(ids, measured, (id, seed) => ScrewAdvice.Play(ScrewLevelSource.Open(id.ToString(System.Globalization.CultureInfo.InvariantCulture), folder), id, seed, budgets, options.InGame, options.Bot));
     }
 
     public static List<AdvisedPlay> Jam(string folder, Options options)
@@ -79,7 +80,7 @@ public static class HintsCommand
         var budgets = AdviceBudgets.Game(GameShell.Hints.HelpBudgets.JamNodes);
         var files = new JamLevelFiles(folder);
         var ids = Enumerable.Range(1, JamLevelFolder.LevelCount(folder)).Where(id => InRange(id, options.Range)).ToList();
-        return Measure(ids, options, (id, seed) => JamAdvice.Play(files, id, seed, budgets));
+        return Measure(ids, options, (id, seed) => JamAdvice.Play(files, id, seed, budgets, options.Bot));
     }
 
     // Each level's plays on one worker thread (a jam session is its thread's own), in level order in the result.
