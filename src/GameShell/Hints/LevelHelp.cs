@@ -37,6 +37,7 @@ internal sealed class LevelHelp : IDisposable
     private readonly Action _rebuild;
     private HelpSearch? _hint;
     private bool _hintWanted;
+    private float _hintWaited;
     private HelpSearch? _warning;
     private string? _judged;
     private bool _moved = true;
@@ -84,6 +85,7 @@ internal sealed class LevelHelp : IDisposable
             return;
         }
         _hintWanted = true;
+        _hintWaited = 0f;
         CloseHand();
         _rebuild();
         HelpCards.ShowOnce(_game, HelpCards.Hint);
@@ -129,10 +131,16 @@ internal sealed class LevelHelp : IDisposable
         }
         if (_hint is null)
         {
-            // The board may still move from the last tap: the search starts once it rests.
+            // The board may still move from the last tap: the search starts once it rests. One that never rests
+            // for it (a booster's own step in the way) gets the answer that there is none, for free.
             if (_help.Question() is { } question)
             {
                 _hint = HelpSearch.Start(question, question.Hint, HelpBudgets.HintSeconds);
+            }
+            else if ((_hintWaited += deltaTime) >= HelpBudgets.HintSeconds)
+            {
+                ShowHint(HelpAnswer.None);
+                EndHint();
             }
             return;
         }

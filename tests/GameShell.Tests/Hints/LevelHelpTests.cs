@@ -11,15 +11,17 @@ public sealed class LevelHelpTests
 {
     // A proven move is shown by the hand and costs one hint; a search stopped by its time gives its best guess for
     // free (the frames go on meanwhile: the search waits on its worker until it is stopped); a proof that no move
-    // wins costs nothing either.
+    // wins costs nothing either, nor does a board that never comes to rest for the search.
     [Theory]
     [InlineData("proven", LevelHelp.ProvenText, true, 2)]
     [InlineData("out of time", LevelHelp.GuessText, true, 3)]
     [InlineData("no move", LevelHelp.NoMoveText, false, 3)]
+    [InlineData("no board", LevelHelp.FailedText, false, 3)]
     public void AHintIsChargedOnlyWhenItsMoveIsProven(string search, string shown, bool pointed, int hintsLeft)
     {
         var mode = new FakeHelpMode
         {
+            Board = search == "no board" ? null : "start",
             Hint = search switch
             {
                 "proven" => _ => FakeHelpMode.Proven,
@@ -37,7 +39,7 @@ public sealed class LevelHelpTests
         shell.Run((float)HelpBudgets.HintSeconds);
         RunUntil(shell, () => !level.Help.IsThinking);
 
-        Assert.True(thinking || search != "out of time", "the hint shows its spinner while it thinks");
+        Assert.True(thinking || search is not ("out of time" or "no board"), "the hint shows its spinner while it thinks");
         Assert.False(level.Help.IsThinking);
         Assert.Equal(shown, level.Help.HintShown);
         Assert.Equal(pointed, FindHand()?.Target == FakeHelpMode.MovePoint);
