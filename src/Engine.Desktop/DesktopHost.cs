@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Runs a runtime in a native window: each frame it reads the input, steps the game with the real frame time
-/// (clamped, so a stall does not jump the game) or a fixed step (<see cref="DesktopOptions.FixedStepSeconds"/>),
+/// Runs a runtime in a native window: each frame it reads the input, steps the game in whole steps of 1/60 s paid
+/// out for the real time that passed (clamped, so a stall does not jump the game) or one fixed step a frame
+/// (<see cref="DesktopOptions.FixedStepSeconds"/>),
 /// draws every camera's view and then the UI, and plays sounds.
 /// The only place that reads the wall clock, the window and the sound card.
 /// </summary>
@@ -85,8 +86,7 @@ public sealed class DesktopHost
                 Screen.Height = Raylib.GetScreenHeight();
                 var devices = input.Read(frame);
                 fullScreen.Update(devices.Keys, _options.FullScreenKey);
-                runtime.GetSystem<InputSystem>().Push(devices);
-                runtime.Step(pacer.BeginFrame(MaxFrameSeconds));
+                StepGame(runtime, pacer.BeginFrame(MaxFrameSeconds), pacer.StepSeconds, devices);
 
                 Raylib.BeginDrawing();
                 // The UI is read first: when it covers the whole screen, the views under it are not drawn.
@@ -136,6 +136,24 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The frame's steps: what the pacer owes, as many again as the game asks per frame (a replay at 2× or 4×), or one
+    /// held step while the game holds itself still. The input goes in before the first step; a frame that owes no step
+    /// (a display faster than the game) keeps its input for the next one.
+    /// </summary>
+    private static void StepGame(Runtime runtime, int owed, float seconds, InputFrame devices)
+    {
+        var steps = runtime.IsHeld ? 1 : owed * runtime.StepsPerFrame;
+        for (var i = 0; i < steps && !runtime.IsShutDown; i++)
+        {
+            if (i == 0)
+            {
+                runtime.GetSystem<InputSystem>().Push(devices);
+            }
+            runtime.Step(seconds);
+        }
     }
 
     private bool OpenWindow()

@@ -89,7 +89,7 @@ public sealed class RetainedUiTests : IDisposable
             UIBuilder.Image(glass.Node, "Pane", new Color(0.3f, 0.8f, 1f, 0.4f), new(0.1f, 0.1f), new(0.6f, 0.4f), System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero).Rounded(20f);
             var path = WindowRun.TempPng($"retained-menu-{name}");
             File.Delete(path);
-            var host = new DesktopHost(new DesktopOptions { Hidden = true, MaxFrames = 10, ScreenshotPath = path, EnableAudio = false, DirectUi = directUi });
+            var host = new DesktopHost(DesktopOptions.ForTests with { MaxFrames = 10, ScreenshotPath = path, DirectUi = directUi });
             Assert.Equal(0, host.Run(runtime));
             return (Picture.Load(path), host.Counts);
         }
@@ -119,7 +119,7 @@ public sealed class RetainedUiTests : IDisposable
             }
             var path = WindowRun.TempPng($"retained-{name}-{width}");
             File.Delete(path);
-            var host = new DesktopHost(new DesktopOptions { Hidden = true, MaxFrames = 10, ScreenshotPath = path, EnableAudio = false, Width = width, Height = height, DirectUi = directUi });
+            var host = new DesktopHost(DesktopOptions.ForTests with { MaxFrames = 10, ScreenshotPath = path, Width = width, Height = height, DirectUi = directUi });
             Assert.Equal(0, host.Run(runtime));
             return (Picture.Load(path), host.Counts);
         }

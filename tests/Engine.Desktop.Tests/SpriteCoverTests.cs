@@ -96,7 +96,7 @@ public sealed class SpriteCoverTests : IDisposable
 
             var path = WindowRun.TempPng($"sprite-{name}-{(spriteBySprite ? "whole" : "batched")}-{width}");
             File.Delete(path);
-            var host = new DesktopHost(new DesktopOptions { Hidden = true, MaxFrames = frames, ScreenshotPath = path, EnableAudio = false, Width = width, Height = height, SpriteBySprite = spriteBySprite });
+            var host = new DesktopHost(DesktopOptions.ForTests with { MaxFrames = frames, ScreenshotPath = path, Width = width, Height = height, SpriteBySprite = spriteBySprite });
             Assert.Equal(0, host.Run(runtime));
             return (Picture.Load(path), host.Counts);
         }

@@ -14,6 +14,7 @@ public static class JamCommand
 {
     public const string Usage =
         "usage: sim jam LEVEL [--content DIR] [--script FILE] [--seed N] [--piece-speed S] [--view]\n" +
+        "       sim jam --replay FILE [--content DIR]   (a recorded attempt of the game, played headless)\n" +
         "  LEVEL: a level number of DIR/levels.json (DIR defaults to the first content/jam upward from here)\n" +
         "  --piece-speed: cells a second a piece walks (default 4, the game's)\n" +
         "  --view: prints the board as text after each step\n" +
@@ -32,6 +33,7 @@ public static class JamCommand
     {
         string? content = null;
         string? scriptPath = null;
+        string? replay = null;
         var seed = 7;
         var speed = VirusItem.GameSpeed;
         var view = false;
@@ -47,6 +49,10 @@ public static class JamCommand
                     break;
                 case "--script" when value is not null:
                     scriptPath = value;
+                    i++;
+                    break;
+                case "--replay" when value is not null:
+                    replay = value;
                     i++;
                     break;
                 case "--seed" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s):
@@ -71,7 +77,7 @@ public static class JamCommand
                     return 2;
             }
         }
-        if (level is null)
+        if ((level is null) == (replay is null))
         {
             error.WriteLine(Usage);
             return 2;
@@ -81,6 +87,10 @@ public static class JamCommand
         {
             error.WriteLine("no content/jam folder found upward from here; pass --content DIR");
             return 2;
+        }
+        if (replay is not null)
+        {
+            return JamReplay.Run(replay, files, output, error);
         }
         TextReader script;
         try
@@ -94,7 +104,7 @@ public static class JamCommand
         }
         using (scriptPath is null ? null : script)
         {
-            return Play(files, level.Value, seed, speed, view, script, output, error);
+            return Play(files, level!.Value, seed, speed, view, script, output, error);
         }
     }
 
@@ -113,16 +123,7 @@ public static class JamCommand
         log.Observe(session);
         foreach (var (line, words) in StepSyntax.Read(script))
         {
-            string? problem;
-            try
-            {
-                problem = Steps.Check(words) ?? Apply(session, log, words);
-            }
-            catch (ArgumentException e)
-            {
-                problem = e.Message;
-            }
-            if (problem is not null)
+            if (Run(session, log, words) is { } problem)
             {
                 log.Write(w =>
                 {
@@ -144,6 +145,19 @@ public static class JamCommand
             w.WriteNumber("subLevel", session.Manager.LevelIndex);
         });
         return 0;
+    }
+
+    /// <summary>Checks and runs one step; a text naming the problem when it cannot run.</summary>
+    internal static string? Run(JamSession session, JamEventLog log, string[] step)
+    {
+        try
+        {
+            return Steps.Check(step) ?? Apply(session, log, step);
+        }
+        catch (ArgumentException e)
+        {
+            return e.Message;
+        }
     }
 
     /// <summary>Runs one checked step; a text naming the problem when it cannot run.</summary>

@@ -12,6 +12,7 @@ public static class ScrewCommand
 {
     public const string Usage =
         "usage: sim screw LEVEL [--content DIR] [--script FILE] [--auto-reports] [--log] [--view]\n" +
+        "       sim screw --replay FILE [--content DIR] [--log]   (a recorded attempt of the game, played headless)\n" +
         "  LEVEL: a level id under the content folder, or the path of a level file\n" +
         "  steps (from FILE or standard input, one per line, # starts a comment):\n" +
         "    tap SCREW [BOARD] (BOARD: the screw's own plate when left out) | direct SCREW | frame [N]\n" +
@@ -30,6 +31,28 @@ public static class ScrewCommand
             return 2;
         }
         var contentRoot = options.Content ?? ScrewContentLoader.FindContentFolder(Directory.GetCurrentDirectory());
+        if (options.Replay is { } replay)
+        {
+            if (contentRoot is null)
+            {
+                error.WriteLine("no content/screw folder found upward from here; pass --content DIR");
+                return 2;
+            }
+            RouteLog(options, error);
+            try
+            {
+                return ScrewReplay.Run(replay, contentRoot, output, error);
+            }
+            catch (Exception e) when (e is LevelLoadException or IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine(e.Message);
+                return 1;
+            }
+            finally
+            {
+                Log.SetSinks(new ConsoleLogSink());
+            }
+        }
         var isId = int.TryParse(options.Level, NumberStyles.Integer, CultureInfo.InvariantCulture, out var levelId);
         if (!isId && !File.Exists(options.Level))
         {
@@ -106,7 +129,8 @@ public static class ScrewCommand
         .Add("boxdone", 0, 0).Add("entrydone", 0, 0).Add("toolbox", 0, 0).Add("addslot", 0, 0).Add("replay", 0, 0)
         .Add("pause", 0, 0).Add("resume", 0, 0).Add("bot", 0, 0);
 
-    private static void Apply(ScrewSession session, string line)
+    /// <summary>Runs one line of a script (a comment or a blank line does nothing); a bad step throws <see cref="ArgumentException"/>.</summary>
+    internal static void Apply(ScrewSession session, string line)
     {
         var hash = line.IndexOf('#', StringComparison.Ordinal);
         var words = (hash >= 0 ? line[..hash] : line).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
@@ -153,6 +177,7 @@ public static class ScrewCommand
                 case "--view": options.View = true; break;
                 case "--content" when i + 1 < args.Length: options.Content = args[++i]; break;
                 case "--script" when i + 1 < args.Length: options.Script = args[++i]; break;
+                case "--replay" when i + 1 < args.Length: options.Replay = args[++i]; break;
                 case var a when a.StartsWith("--", StringComparison.Ordinal):
                     problem = $"unknown or incomplete option \"{a}\"";
                     return false;
@@ -166,9 +191,14 @@ public static class ScrewCommand
                     break;
             }
         }
-        if (options.Level.Length == 0)
+        if (options.Level.Length == 0 && options.Replay is null)
         {
             problem = "no level given";
+            return false;
+        }
+        if (options.Level.Length > 0 && options.Replay is not null)
+        {
+            problem = "a replay names its own level: give either LEVEL or --replay FILE";
             return false;
         }
         return true;
@@ -179,6 +209,7 @@ public static class ScrewCommand
         public string Level = "";
         public string? Content;
         public string? Script;
+        public string? Replay;
         public bool AutoReports;
         public bool Log;
         public bool View;

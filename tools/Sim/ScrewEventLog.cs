@@ -32,6 +32,9 @@ public sealed class ScrewEventLog
 
     public Line Error(int lineNumber, string message) => new Line(this, Frame).Int("line", lineNumber).Text("error", message);
 
+    /// <summary>Appends a whole line made elsewhere (the rules' event stream).</summary>
+    public void Add(string line) => Add(line, null);
+
     public void Flush()
     {
         foreach (var line in _lines)

@@ -15,6 +15,7 @@ public sealed class ScrewSession : IDisposable
     private readonly Runtime _runtime;
     private readonly ScrewEventLog _log;
     private readonly HeadlessView _view;
+    private readonly ScrewEventStream _events;
 
     private ScrewSession(Runtime runtime, GameModel model, ScrewEventLog log, bool autoReports)
     {
@@ -22,13 +23,15 @@ public sealed class ScrewSession : IDisposable
         _log = log;
         Model = model;
         _view = new HeadlessView(model, autoReports);
-        var hub = EventManager.Instance;
-        hub.OnHoleSlotRemove += slot => _log.Event("OnHoleSlotRemove").Int("slot", slot).Write();
-        hub.OnBoxAddScrew += (source, box, isExtra) => _log.Event("OnBoxAddScrew").Raw("source", SourceJson(source)).Int("box", box).Bool("isExtra", isExtra).Write();
-        hub.OnHoleSlotAddScrew += (screw, slot, color) => _log.Event("OnHoleSlotAddScrew").Int("screw", screw).Int("slot", slot).Int("color", color).Write();
-        hub.OnBoardJointEnabled += (enabled, board) => _log.Event("OnBoardJointEnabled").Bool("enabled", enabled).Int("board", board).Write();
-        hub.OnBoxRefresh += (current, next) => _log.Event("OnBoxRefresh").Int("current", current).Int("next", next).Write();
+        _events = new ScrewEventStream(EventManager.Instance, () => _log.Frame, line =>
+        {
+            Events?.Invoke(line);
+            _log.Add(line);
+        });
     }
+
+    /// <summary>Told each line of the rules' own event stream (a replay's digest), as it is written.</summary>
+    public Action<string>? Events { get; set; }
 
     public GameModel Model { get; }
 
@@ -132,6 +135,7 @@ public sealed class ScrewSession : IDisposable
 
     public void Dispose()
     {
+        _events.Dispose();
         _view.Dispose();
         _runtime.Shutdown();
         SingletonPool.Clear();
@@ -171,9 +175,6 @@ public sealed class ScrewSession : IDisposable
             throw new ArgumentException($"screw {screw} has already been taken");
         }
     }
-
-    private static string SourceJson(SourceLocation s) =>
-        $"{{\"screwIndex\":{s.screwIndex},\"slotIndex\":{s.slotIndex},\"isFull\":{(s.isFull ? "true" : "false")},\"boxHoleIndex\":{s.boxHoleIndex}}}";
 
     private static ScrewTriggerEvents PrintingCallbacks(ScrewEventLog log)
     {

@@ -24,6 +24,13 @@ public sealed class Clock
         Elapsed += DeltaTime;
         FrameCount++;
     }
+
+    /// <summary>A held frame: no game time passes and no frame is counted; only the unscaled delta (the screens') moves.</summary>
+    internal void Hold(float seconds)
+    {
+        UnscaledDeltaTime = seconds;
+        DeltaTime = 0f;
+    }
 }
 
 /// <summary>Static access to the current runtime's clock.</summary>

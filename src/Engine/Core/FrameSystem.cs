@@ -26,5 +26,11 @@ public abstract class FrameSystem
 
     public Runtime Runtime { get; internal set; } = null!;
 
+    /// <summary>
+    /// True for a system that ticks in held frames too (<see cref="Runtime.StepsPerFrame"/> 0), after the input: the
+    /// screens, so a paused game still answers its buttons. Input systems always tick.
+    /// </summary>
+    public virtual bool RunsWhileHeld => false;
+
     public abstract void Tick(float deltaTime);
 }

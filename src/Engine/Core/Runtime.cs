@@ -103,7 +103,30 @@ public sealed class Runtime
     /// <summary>Runs an action on the main thread at the start of the next frame (safe from any thread).</summary>
     public void Post(Action action) => _posted.Enqueue(action);
 
-    /// <summary>Advances the game by one frame of <paramref name="seconds"/>.</summary>
+    /// <summary>Most frames a host may step for each frame it draws.</summary>
+    public const int MaxStepsPerFrame = 8;
+
+    private static readonly FramePhase[] HeldPhases = { FramePhase.Fixed, FramePhase.Tweens, FramePhase.Scenes, FramePhase.EndOfFrame };
+
+    private int _stepsPerFrame = 1;
+
+    /// <summary>
+    /// How many frames of game the host steps for each frame it draws: 1 by default; a replay watched at 2× or 4× asks
+    /// for more (each a whole frame of the usual length, so the game plays exactly as at 1×). 0 holds the game where
+    /// it is: <see cref="Step"/> then runs a held frame, in which only the input systems and the systems that run while
+    /// held (the screens) tick, on the unscaled clock; no game time passes, no frame is counted, nothing posted runs,
+    /// and nothing of the scenes moves, so a game held and let go again plays on exactly as if it had never stopped.
+    /// </summary>
+    public int StepsPerFrame
+    {
+        get => _stepsPerFrame;
+        set => _stepsPerFrame = Math.Clamp(value, 0, MaxStepsPerFrame);
+    }
+
+    /// <summary>True while <see cref="StepsPerFrame"/> holds the game still.</summary>
+    public bool IsHeld => _stepsPerFrame == 0;
+
+    /// <summary>Advances the game by one frame of <paramref name="seconds"/> (a held frame while <see cref="IsHeld"/>).</summary>
     public void Step(float seconds)
     {
         if (IsShutDown)
@@ -111,9 +134,15 @@ public sealed class Runtime
             return;
         }
         MakeCurrent();
+        var held = IsHeld;
         IsStepping = true;
         try
         {
+            if (held)
+            {
+                StepHeld(seconds);
+                return;
+            }
             Clock.Advance(seconds);
             RunPosted();
             TickSystems(FramePhase.Input, Clock.DeltaTime);
@@ -132,6 +161,34 @@ public sealed class Runtime
         {
             IsStepping = false;
         }
+        if (!held && FrameEnded is { } ended)
+        {
+            try
+            {
+                ended();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Raised after each frame the game moved in, its destruction done: the game as it stands between two frames,
+    /// as a headless session sees it between its steps (a record of what the frame did looks here).
+    /// </summary>
+    public event Action? FrameEnded;
+
+    private void StepHeld(float seconds)
+    {
+        Clock.Hold(seconds);
+        TickSystems(FramePhase.Input, 0f);
+        foreach (var phase in HeldPhases)
+        {
+            TickSystems(phase, 0f, heldOnly: true);
+        }
+        FlushDestroyQueue();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="seconds"/> each.</summary>
@@ -362,12 +419,12 @@ public sealed class Runtime
         }
     }
 
-    private void TickSystems(FramePhase phase, float dt)
+    private void TickSystems(FramePhase phase, float dt, bool heldOnly = false)
     {
         for (var i = 0; i < _systems.Count; i++)
         {
             var system = _systems[i];
-            if (system.Phase != phase)
+            if (system.Phase != phase || (heldOnly && !system.RunsWhileHeld))
             {
                 continue;
             }

@@ -56,8 +56,20 @@ public interface IPuzzleMode
     /// <summary>Ends the level: the player went back to the map.</summary>
     void Leave();
 
-    /// <summary>Makes one move of the puzzle's own player, when the board is ready for one; false when it waits.</summary>
+    /// <summary>
+    /// Makes one move of the puzzle's own player, when the board is ready for one; false when it waits. The move is
+    /// sent to the level's session as the player's would be.
+    /// </summary>
     bool AutoplayStep();
+
+    /// <summary>
+    /// Plays one of the puzzle's own inputs as its level takes it from the session (a tap on the board, in the words of
+    /// the puzzle's runner scripts: "tap 199"); false when the puzzle does not know the step.
+    /// </summary>
+    bool PlayInput(string step) => false;
+
+    /// <summary>What a replay, recorded attempts and runner scripts need of the puzzle; null when it offers none.</summary>
+    IPuzzleReplays? Replays => null;
 
     /// <summary>
     /// Makes ahead what every level of the mode shares and never changes (pictures, physics outlines), so the first

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace GameShell.Puzzles;
 
 /// <summary>How a level ended, or that it never could start.</summary>
@@ -33,12 +35,27 @@ public enum TapOutcome
 /// One play of one level: the mode reports to it what happens (win, loss, cannot be played, each booster taken or
 /// refused, what became of each tap) and the level screen and the feel listen. Help taken (boosters, continues)
 /// counts toward the stars. The game tells the level through it whether the colour symbols show.
+/// <para>
+/// Every input reaches the level through it (<see cref="Send"/>): a tap on the board, a booster, a continue, the
+/// autoplayer's move. However it was made (a click in the input phase, a key after the update, the autoplayer in
+/// the update), it waits for the start of the next frame and is played there, in order: the one point of the frame
+/// where input enters a level, so an attempt recorded as its inputs and their frames replays frame for frame, at
+/// any window size and speed.
+/// </para>
 /// </summary>
 public sealed class LevelSession
 {
-    public LevelSession(int level, LevelSet set = LevelSet.Main)
+    private readonly List<string> _queued = new();
+    private IPuzzleMode? _mode;
+    private int _startFrame;
+    private bool _closed;
+
+    /// <param name="isReplay">A replay's session: the player's taps on the board are not taken, only the replay's inputs.</param>
+    /// <param name="set">Which levels <paramref name="level"/> counts in.</param>
+    public LevelSession(int level, bool isReplay = false, LevelSet set = LevelSet.Main)
     {
         Level = level;
+        IsReplay = isReplay;
         Set = set;
     }
 
@@ -46,6 +63,15 @@ public sealed class LevelSession
 
     /// <summary>Which levels <see cref="Level"/> counts in.</summary>
     public LevelSet Set { get; }
+
+    /// <summary>True for a replay's session, which takes no tap of the player's pointer.</summary>
+    public bool IsReplay { get; }
+
+    /// <summary>The frame of the level: frames since it was built (0 in the frame it was built in).</summary>
+    public int Frame => Runtime.Current.Clock.FrameCount - _startFrame;
+
+    /// <summary>Each input as the level takes it, with the level's frame, before it is played.</summary>
+    public event Action<int, string>? InputTaken;
 
     public LevelOutcome Outcome { get; private set; }
 
@@ -122,6 +148,75 @@ public sealed class LevelSession
     public void ReportStage(int stage, int stageCount) => StageChanged?.Invoke(stage, stageCount);
 
     public void ReportTap(TapOutcome outcome) => Tapped?.Invoke(outcome);
+
+    /// <summary>
+    /// The level starts (or starts over) in this frame, played by <paramref name="mode"/>: its frames count from
+    /// here. Called in the frame the level is built in, before the mode builds it.
+    /// </summary>
+    public void Begin(IPuzzleMode mode)
+    {
+        _mode = mode;
+        _startFrame = Runtime.Current.Clock.FrameCount;
+        _closed = false;
+    }
+
+    /// <summary>The level is gone (the player left): inputs still on their way are dropped.</summary>
+    public void Close()
+    {
+        if (!_closed)
+        {
+            _closed = true;
+            Closed?.Invoke();
+        }
+    }
+
+    /// <summary>The level was left.</summary>
+    public event Action? Closed;
+
+    /// <summary>
+    /// An input for the level (in the words of <see cref="LevelInput"/>: a booster, a continue, the puzzle's own
+    /// player's move, a replay's step), played at the start of the next frame.
+    /// </summary>
+    public void Send(string step)
+    {
+        _queued.Add(step);
+        if (_queued.Count == 1)
+        {
+            Runtime.Current.Post(TakeQueued);
+        }
+    }
+
+    /// <summary>A tap of the player's pointer on the board: as <see cref="Send"/>, but a replay's session takes none.</summary>
+    public void SendPointerTap(string step)
+    {
+        if (!IsReplay)
+        {
+            Send(step);
+        }
+    }
+
+    private void TakeQueued()
+    {
+        var steps = _queued.ToArray();
+        _queued.Clear();
+        foreach (var step in steps)
+        {
+            Take(step);
+        }
+    }
+
+    private void Take(string step)
+    {
+        if (_closed || _mode is not { } mode)
+        {
+            return;
+        }
+        InputTaken?.Invoke(Frame, step);
+        if (!LevelInput.Play(mode, this, step))
+        {
+            Log.Warning($"Game shell: {mode.Title} level {Level} does not know the input \"{step}\"; it was left out.");
+        }
+    }
 
     /// <summary>Play goes on after a loss; the continue counts as help.</summary>
     internal void Continued()

@@ -36,7 +36,7 @@ internal sealed class LevelScreen : Screen
         _game = game;
         _mode = mode;
         _daily = daily;
-        _session = new LevelSession(level, daily is null ? LevelSet.Main : LevelSet.Daily);
+        _session = new LevelSession(level, set: daily is null ? LevelSet.Main : LevelSet.Daily);
         _daily?.Follow(_session);
         _session.Won += OnWon;
         _session.Lost += OnLost;
@@ -103,8 +103,9 @@ internal sealed class LevelScreen : Screen
     {
         _help?.Dispose();
         _daily?.Dispose();
+        _session.Close();
         _mode.Leave();
-        Runtime.Current.Clock.TimeScale = 1f;
+        GoOn();
         Runtime.Current.Post(MenuScene.Show);
     }
 
@@ -136,7 +137,24 @@ internal sealed class LevelScreen : Screen
         }
     }
 
-    public void Pause() => Stack?.Push(new PauseCard(_game, this));
+    /// <summary>
+    /// Pauses at the start of the next frame: that frame still runs whole, and the game holds from the frame after, so
+    /// a pause never leaves a frame of its own in a recorded attempt.
+    /// </summary>
+    public void Pause() => Runtime.Current.Post(() =>
+    {
+        if (Stack is { } stack && stack.Top == this)
+        {
+            stack.Push(new PauseCard(_game, this));
+        }
+    });
+
+    /// <summary>The game runs again at its own pace after a pause.</summary>
+    internal static void GoOn()
+    {
+        Runtime.Current.Clock.TimeScale = 1f;
+        Runtime.Current.StepsPerFrame = 1;
+    }
 
     public void AskRestart() =>
         Stack?.Push(new ConfirmCard(_game, "Restart", "Start this level again from the beginning?", "Restart", Restart));
@@ -150,29 +168,36 @@ internal sealed class LevelScreen : Screen
         }
         _session.Restarted();
         _armed.Clear();
-        Runtime.Current.Clock.TimeScale = 1f;
+        GoOn();
         LevelCurtain.Close();
         _mode.Restart();
-        // After the mode's own restart work, which may wait for the next frame to rebuild its scene.
-        Runtime.Current.Post(() => _game.Events.RaiseLevelStarted(_mode, _session));
+        // After the mode's own restart work, which waits for the next frame to rebuild the level: the new attempt starts there.
+        Runtime.Current.Post(() =>
+        {
+            _session.Begin(_mode);
+            _game.Events.RaiseLevelStarted(_mode, _session);
+        });
         Rebuild();
     }
 
     /// <summary>Whether the cards offer "Retry this stage": the level has stages and one is in play.</summary>
     public bool CanRetryStage => (_session.Outcome is LevelOutcome.Playing or LevelOutcome.Lost) && _mode.CanRetryStage;
 
-    /// <summary>The stage in play starts over (free; the stages before it stay won); called from the pause and lose cards.</summary>
+    /// <summary>
+    /// The stage in play starts over (free; the stages before it stay won), at the start of the next frame as every
+    /// input of the level; called from the pause and lose cards.
+    /// </summary>
     public void RetryStage()
     {
         Stack?.PopTo(this);
         _armed.Clear();
-        Runtime.Current.Clock.TimeScale = 1f;
-        if (!_mode.RetryStage())
+        GoOn();
+        if (!_mode.CanRetryStage)
         {
             ShowToast("This stage cannot be started over just now.", ToastSeconds);
             return;
         }
-        _session.StageRetried();
+        _session.Send(LevelInput.RetryStageStep);
         Rebuild();
     }
 
@@ -212,15 +237,15 @@ internal sealed class LevelScreen : Screen
         Runtime.Current.Post(() => stack.Push(new LevelScreen(_game, _mode, next)));
     }
 
-    /// <summary>Play on after a loss, once the cost is settled.</summary>
+    /// <summary>Play on after a loss, once the cost is settled; the level goes on at the start of the next frame.</summary>
     public void Continue()
     {
-        if (!_mode.Continue())
+        if (!_mode.CanContinue)
         {
             ShowToast("This level cannot go on; try again.", ToastSeconds);
             return;
         }
-        _session.Continued();
+        _session.Send(LevelInput.ContinueStep);
         Stack?.PopTo(this);
     }
 
@@ -235,12 +260,13 @@ internal sealed class LevelScreen : Screen
             Stack?.Push(new ShopCard(_game, booster));
             return;
         }
+        // The hint reads the board and changes nothing on it: it is the game's help, not an input of the level.
         if (_help is not null && LevelHelp.Handles(booster))
         {
             _help.AskHint();
             return;
         }
-        _mode.UseBooster(booster.Id);
+        _session.Send(LevelInput.Booster(booster.Id));
     }
 
     private void Start()
@@ -254,6 +280,7 @@ internal sealed class LevelScreen : Screen
             {
                 return;
             }
+            _session.Begin(_mode);
             _mode.Play(_session);
             if (_session.Outcome != LevelOutcome.CannotPlay)
             {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using GameShell.Economy;
+using GameShell.Replays;
 using GameShell.Shell;
 
 namespace GameShell.Screens;
@@ -58,6 +59,10 @@ internal sealed class LoseCard : CardScreen
             yield return (RetryStageButton.Name, RetryStageButton.Text, ShellColors.Calm, _level.RetryStage);
         }
         yield return ("Map", "Map", ShellColors.Quiet, _level.BackToMap);
+        if (ReplayWatch.CanWatch(Game, _level))
+        {
+            yield return ("Watch", "Watch", ShellColors.Calm, () => ReplayWatch.Watch(Game, _level));
+        }
     }
 
     public override void Back() => _level.BackToMap();

@@ -16,6 +16,9 @@ public sealed class ScreenStack : FrameSystem
 
     public override FramePhase Phase => FramePhase.Tweens;
 
+    // A held game (a paused replay) still answers its screens' keys and buttons.
+    public override bool RunsWhileHeld => true;
+
     public Screen? Top => _screens.Count > 0 ? _screens[^1] : null;
 
     public IReadOnlyList<Screen> Screens => _screens;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using GameShell.Replays;
 using GameShell.Shell;
 
 namespace GameShell.Screens;
@@ -45,7 +46,7 @@ internal sealed class WinCard : CardScreen
 
     protected override string Heading => $"Level {_level.Level} complete!";
 
-    protected override Vector2 CardSize => new(470f, HeightFor(300f, 2));
+    protected override Vector2 CardSize => new(470f, HeightFor(300f, Choices().Count()));
 
     private bool IsLast => _level.Level >= _level.Mode.LevelCount;
 
@@ -78,6 +79,10 @@ internal sealed class WinCard : CardScreen
             yield return ("Next", "Next level", ShellColors.Main, _level.PlayNext);
         }
         yield return ("Map", "Map", ShellColors.Quiet, _level.BackToMap);
+        if (ReplayWatch.CanWatch(Game, _level))
+        {
+            yield return ("Watch", "Watch", ShellColors.Calm, () => ReplayWatch.Watch(Game, _level));
+        }
     }
 
     public override void Back() => _level.BackToMap();

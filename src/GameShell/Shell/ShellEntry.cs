@@ -3,6 +3,7 @@ using Engine;
 using GameShell.Ads;
 using GameShell.Feel;
 using GameShell.Puzzles;
+using GameShell.Replays;
 using GameShell.Save;
 using GameShell.Screens;
 using GameShell.Shell;
@@ -71,17 +72,26 @@ public sealed class ShellEntry : Component
         Log.Info(StartLine(Game));
         var start = new StartScreen(Game);
         Game.Stack.Push(start);
+        var asked = PuzzleModes.FromCommandLine();
         if (options.Show is { } name)
         {
-            ScreenGallery.Show(Game, name, PuzzleModes.FromCommandLine());
+            ScreenGallery.Show(Game, name, asked);
         }
-        else if (PuzzleModes.FromCommandLine() is { } asked)
+        else if (asked is not null || options.Replay is not null)
         {
             for (var waited = 0f; screen is not null && !CodeWarmup.IsDone && waited < MaxWarmUpWaitSeconds; waited += Time.DeltaTime)
             {
                 yield return null;
             }
-            GoStraightTo(Game, start, asked.Mode, asked.Level);
+            // With a replay, "--jam N" names the level of a runner script that names none.
+            if (options.Replay is { } replay)
+            {
+                ReplayWatch.Open(Game, replay, asked);
+            }
+            else
+            {
+                GoStraightTo(Game, start, asked!.Value.Mode, asked.Value.Level);
+            }
             // The level is built at the start of the next frame; the loading screen covers it until then.
             yield return null;
         }

@@ -3,6 +3,7 @@ using GameShell.Ads;
 using GameShell.Economy;
 using GameShell.Feel.Tutorials;
 using GameShell.Puzzles;
+using GameShell.Replays;
 using GameShell.Save;
 using GameShell.Screens;
 using GameShell.Settings;
@@ -28,6 +29,7 @@ public sealed class ShellGame
         Preferences = new PlayerPreferences(save.Game, Persist);
         Tutorials = new SavedTutorials(this);
         Stack = runtime.GetSystem<ScreenStack>();
+        Attempts = new AttemptRecorder(runtime, Events, AttemptShelf.Default);
         if (save.Notice is { } notice)
         {
             _notices.Add(notice);
@@ -53,6 +55,9 @@ public sealed class ShellGame
     public GameEvents Events { get; } = new();
 
     public ScreenStack Stack { get; }
+
+    /// <summary>Every attempt of a level, recorded for watching again.</summary>
+    public AttemptRecorder Attempts { get; }
 
     public PuzzleProgress Progress(IPuzzleMode mode) => Save.Game.Progress(mode.SaveId);
 

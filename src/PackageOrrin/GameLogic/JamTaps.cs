@@ -21,6 +21,15 @@ public sealed class JamTaps
     /// <summary>A piece parked in the replace row was tapped back into the slot row (its entry in the replace row).</summary>
     public event Action<int>? Recalled;
 
+    /// <summary>
+    /// Takes the pointer's taps when set: a tap on a piece is handed here instead of being played at once, and the host
+    /// plays it (<see cref="VirusItem.OnItemClick"/>) where its frame takes every input, so a recorded attempt replays
+    /// frame for frame. Returns true when it took the tap.
+    /// </summary>
+    public Func<VirusItem, bool>? Pointer { get; set; }
+
+    internal bool Defer(VirusItem piece) => Pointer?.Invoke(piece) == true;
+
     internal void ReportRefused(VirusItem piece) => Refused?.Invoke(piece);
 
     internal void ReportTaken(VirusItem piece) => Taken?.Invoke(piece);

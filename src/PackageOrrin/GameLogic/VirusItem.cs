@@ -89,9 +89,19 @@ public class VirusItem : TileItem
     protected override void OnCreated()
     {
         var trigger = GetComponent<PointerClickTrigger>() ?? AddComponent<PointerClickTrigger>();
-        trigger.OnClick.AddListener(OnItemClick);
+        trigger.OnClick.AddListener(OnPointerTap);
         sourceType = SourceType.Independence;
         TwinsBone = Node.Find(TwinsBonePath);
+    }
+
+    // The pointer's tap goes to the host when it takes taps (it plays them where its frame takes every input);
+    // otherwise it is played at once.
+    private void OnPointerTap(PointerEvent e)
+    {
+        if (Manager.Taps?.Defer(this) != true)
+        {
+            OnItemClick(e);
+        }
     }
 
     /// <summary>A tap on the piece.</summary>

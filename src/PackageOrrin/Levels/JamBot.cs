@@ -84,6 +84,14 @@ public static class JamBot
         return null;
     }
 
+    /// <summary>
+    /// The piece a tap on <paramref name="cell"/> means: the grid's piece on that cell, else a spawned piece standing
+    /// there. A tap is named by its cell wherever it is played (a runner script, a recorded attempt, the game).
+    /// </summary>
+    public static VirusItem? PieceOn(JamGrid grid, int cell) =>
+        grid.GetTileItem(cell) as VirusItem
+        ?? Pieces(grid).FirstOrDefault(p => p.index == cell && p.VirusState is VirusState.Idle or VirusState.Born);
+
     /// <summary>Taps the chosen piece the way a click does; false when there was none.</summary>
     public static bool TapNext(JamManager manager)
     {

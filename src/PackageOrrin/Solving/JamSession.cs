@@ -172,6 +172,9 @@ public sealed class JamSession : IDisposable
         return frames;
     }
 
+    /// <summary>Plays <paramref name="input"/> at the start of the next frame, where the game takes its inputs (a replay's steps).</summary>
+    public void PostInput(Action input) => _runtime.Post(input);
+
     public void Run(int frames)
     {
         for (var i = 0; i < frames; i++)
@@ -191,9 +194,7 @@ public sealed class JamSession : IDisposable
     /// <summary>A grid piece on the cell, else a spawned piece standing there.</summary>
     private VirusItem? PieceOn(int cell)
     {
-        var grid = Manager.JamGridMono!;
-        return grid.GetTileItem(cell) as VirusItem
-            ?? JamBot.Pieces(grid).FirstOrDefault(p => p.index == cell && p.VirusState is VirusState.Idle or VirusState.Born);
+        return JamBot.PieceOn(Manager.JamGridMono!, cell);
     }
 
     private void Callback(string name, int? argument)

@@ -46,6 +46,12 @@ public sealed partial class GameModel : MonoSingleton<GameModel>
 
     public bool IsUpdateEnabled => updateEnable;
 
+    /// <summary>
+    /// Frames the rules have run (each frame counts, paused or not). The rules change only in their frame and when an
+    /// input reaches them through the hub, so the inputs stamped with this count replay the rules exactly.
+    /// </summary>
+    public int FramesRun { get; private set; }
+
     /// <summary>No screw is flying into the slot (true before <see cref="Init"/> too).</summary>
     public bool IsHoleSlotAnimationDone(int slotIndex) => holeSlotAnimationDone?[slotIndex] ?? true;
 
@@ -165,6 +171,7 @@ public sealed partial class GameModel : MonoSingleton<GameModel>
 
     protected override void OnFrame()
     {
+        FramesRun++;
         if (!updateEnable || isFailed)
         {
             return;

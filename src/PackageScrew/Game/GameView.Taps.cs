@@ -23,7 +23,11 @@ public sealed partial class GameView
             return;
         }
         var world = camera.ScreenToWorldPoint(new Vector3(Input.PointerPosition, camera.NearClip));
-        OnTap(new Vector2(world.X, world.Y));
+        var point = new Vector2(world.X, world.Y);
+        if (Hub.Taps?.Defer(point) != true)
+        {
+            OnTap(point);
+        }
     }
 
     /// <summary>A tap at a world point: breaks the plate under it with the hammer armed, else takes the screw it picks.</summary>

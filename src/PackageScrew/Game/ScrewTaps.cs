@@ -16,6 +16,15 @@ public sealed class ScrewTaps
     /// <summary>A full box plays its closing.</summary>
     public event Action<BoxView>? BoxClosed;
 
+    /// <summary>
+    /// Takes the pointer's taps when set: the world point of a tap on the board is handed here instead of being played
+    /// at once, and the host plays it (<see cref="GameView.OnTap"/>) where its frame takes every input, so a recorded
+    /// attempt replays frame for frame at any window size. Returns true when it took the tap.
+    /// </summary>
+    public Func<System.Numerics.Vector2, bool>? Pointer { get; set; }
+
+    internal bool Defer(System.Numerics.Vector2 point) => Pointer?.Invoke(point) == true;
+
     internal void ReportCovered(BoardView cover, int screwIndex) => Covered?.Invoke(cover, screwIndex);
 
     internal void ReportTaken(int screwIndex) => Taken?.Invoke(screwIndex);

@@ -46,11 +46,13 @@ public sealed class LevelFlowTests
 
         shell.Mode.BoostersTaken = false;
         level.UseBooster(undo);
+        shell.NextFrame();
         Assert.Equal(SaveGame.StartBoosterCount, shell.Game.Wallet.Count("undo"));
         Assert.Equal(undo.RefusedText, level.Toast);
 
         shell.Mode.BoostersTaken = true;
         level.UseBooster(undo);
+        shell.NextFrame();
         Assert.Equal(SaveGame.StartBoosterCount - 1, shell.Game.Wallet.Count("undo"));
         Assert.Equal(SaveGame.StartBoosterCount - 1, shell.SavedGame().BoosterCount("undo"));
 
@@ -67,11 +69,14 @@ public sealed class LevelFlowTests
         for (var i = 0; i < SaveGame.StartBoosterCount; i++)
         {
             level.UseBooster(undo);
+            shell.NextFrame();
+            shell.NextFrame();
         }
         shell.Mode.Calls.Clear();
         shell.Game.Wallet.TrySpend(shell.Game.Wallet.Coins - 10);
 
         level.UseBooster(undo);
+        shell.NextFrame();
 
         var shop = Assert.IsType<ShopCard>(shell.Top);
         Assert.Empty(shell.Mode.Calls);
@@ -101,6 +106,7 @@ public sealed class LevelFlowTests
 
         shell.Game.Wallet.Earn(1);
         Assert.True(lose.Press("ContinueCoins"));
+        shell.NextFrame();
         Assert.Equal(0, shell.Game.Wallet.Coins);
         Assert.Contains("continue", shell.Mode.Calls);
         Assert.Same(level, shell.Top);
@@ -138,13 +144,16 @@ public sealed class LevelFlowTests
 
         var level = shell.PlayLevel();
         level.Back();
+        shell.NextFrame();
         var pause = Assert.IsType<PauseCard>(shell.Top);
         Assert.Equal(0f, shell.Runtime.Clock.TimeScale);
+        Assert.True(shell.Runtime.IsHeld);
         Assert.True(pause.Press("Restart"));
         Assert.DoesNotContain("restart", shell.Mode.Calls);
         Assert.True(shell.Top.Press("Yes"));
         Assert.Equal("restart", shell.Mode.Calls[^1]);
         Assert.Same(level, shell.Top);
         Assert.Equal(1f, shell.Runtime.Clock.TimeScale);
+        Assert.False(shell.Runtime.IsHeld);
     }
 }

@@ -60,6 +60,45 @@ internal class FakeMode : IPuzzleMode
         Session?.ReportWon();
         return true;
     }
+
+    public bool PlayInput(string step)
+    {
+        Calls.Add("input " + step);
+        return true;
+    }
+
+    /// <summary>What the mode brings to recorded attempts; none unless a test gives it <see cref="FakeReplays"/>.</summary>
+    public IPuzzleReplays? Replays { get; set; }
+}
+
+/// <summary>A puzzle's part of recorded attempts, kept in plain sight: a fixed fingerprint and deal, and the events a test has the level give off.</summary>
+internal sealed class FakeReplays : IPuzzleReplays
+{
+    private LevelTrace? _trace;
+
+    public IReadOnlyDictionary<string, int> PlaySettings { get; } = new Dictionary<string, int> { ["dealSeed"] = 3 };
+
+    public IReadOnlyDictionary<string, int>? Settings { get; private set; }
+
+    public void UseSettings(IReadOnlyDictionary<string, int>? settings) => Settings = settings;
+
+    public string? Fingerprint(int level) => "fake-" + level;
+
+    public void Follow(LevelSession session, LevelTrace trace)
+    {
+        _trace = trace;
+        trace.Attach(null, () => _trace = null);
+    }
+
+    /// <summary>The level in play gives off an event.</summary>
+    public void Give(string line) => _trace?.AddEvent(line);
+
+    public bool RunScriptStep(LevelSession session, IReadOnlyList<string> words, int frames, out string? problem)
+    {
+        problem = null;
+        session.Send(string.Join(' ', words));
+        return true;
+    }
 }
 
 /// <summary>A puzzle with nothing of its own to say to the feel: no sounds, no mechanics.</summary>

@@ -81,6 +81,9 @@ internal sealed class ShellHarness : IDisposable
         return (LevelScreen)Top;
     }
 
+    /// <summary>One frame: what was sent to the level in play (a booster, a continue) is played at its start.</summary>
+    public void NextFrame() => Runtime.Step(1f / 60f);
+
     /// <summary>Plays level 1 with no undo left and opens its offer (coins or a video).</summary>
     public ShopCard OpenBoosterOffer()
     {

@@ -57,6 +57,8 @@ public sealed class ScrewScene : IDisposable
         }
         scene.Model = hud.GetComponent<GameModel>()!;
         scene.View = hud.GetComponent<GameView>()!;
+        // The session plays the pointer's taps at the start of the next frame, through the mode, as the game's does.
+        scene.Session.Begin(new ScrewMode());
         if (!hud.Begin(scene.Session))
         {
             problem = "the game cannot play the level: " + scene.Session.Reason;

@@ -45,8 +45,18 @@ public sealed class JamHud : Component
         }
     }
 
-    /// <summary>Registers the callbacks and starts the session's level; a level that cannot start is reported with the reason.</summary>
-    public bool Begin(LevelSession session)
+    /// <summary>Each host callback as a headless session names it ("JamLevelSuccessEvent"), with its argument.</summary>
+    public event Action<string, int?>? Callback;
+
+    /// <summary>Each sound the controller asks for.</summary>
+    public event Action<string>? Sound;
+
+    /// <summary>
+    /// Registers the callbacks and starts the session's level; a level that cannot start is reported with the reason.
+    /// The pointer's taps go to the session, which plays them where its frame takes every input.
+    /// </summary>
+    /// <param name="replay">A recorded attempt's deal: its seed and how many plays in a row it was.</param>
+    public bool Begin(LevelSession session, JamDeal? replay = null)
     {
         Session = session;
         Reports.Clear();
@@ -56,8 +66,18 @@ public sealed class JamHud : Component
             session.ReportCannotPlay("The jam levels could not be read.");
             return false;
         }
-        Manager.RegisterJamTriggerEvents(_host.Events(OnLevelSuccess, OnSubLevelSuccess, OnLevelFailed, JamSounds.Play, null, JamPalette.Load));
-        Manager.RegisterJamTaps(JamLevelFeel.Follow(session));
+        Manager.RegisterJamTriggerEvents(_host.Events(OnLevelSuccess, OnSubLevelSuccess, OnLevelFailed, PlaySound, null, JamPalette.Load));
+        var taps = JamLevelFeel.Follow(session);
+        taps.Pointer = piece =>
+        {
+            if (JamInputs.StepFor(Manager, piece) is { } step)
+            {
+                session.SendPointerTap(step);
+            }
+            return true;
+        };
+        Manager.RegisterJamTaps(taps);
+        replay?.Apply(Manager, level, _host.StepExchangeThreshold);
         StageCount = Math.Max(1, _host.Files.Maps(level)?.Length ?? 0);
         if (_host.Files.Maps(level) is null)
         {
@@ -71,6 +91,12 @@ public sealed class JamHud : Component
         }
         session.ReportStage(0, StageCount);
         return true;
+    }
+
+    private void PlaySound(string name)
+    {
+        JamSounds.Play(name);
+        Sound?.Invoke(name);
     }
 
     /// <summary>
@@ -105,18 +131,21 @@ public sealed class JamHud : Component
 
     private void OnSubLevelSuccess(int next)
     {
+        Callback?.Invoke(nameof(JamTriggerEvents.JamSubLevelSuccessEvent), next);
         Reports.Add("sub-level success " + next);
         Session?.ReportStage(next, StageCount);
     }
 
     private void OnLevelSuccess(int won)
     {
+        Callback?.Invoke(nameof(JamTriggerEvents.JamLevelSuccessEvent), won);
         Reports.Add("success " + won);
         Session?.ReportWon();
     }
 
     private void OnLevelFailed(int position)
     {
+        Callback?.Invoke(nameof(JamTriggerEvents.JamLevelFailedEvent), position);
         Reports.Add("failed " + position);
         Session?.ReportLost();
     }

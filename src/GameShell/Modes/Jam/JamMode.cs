@@ -28,6 +28,7 @@ public sealed partial class JamMode : IPuzzleMode
     };
 
     private LevelSession? _session;
+    private readonly JamReplays _replays = new();
 
     public JamMode()
     {
@@ -78,7 +79,7 @@ public sealed partial class JamMode : IPuzzleMode
             return;
         }
         hud.UseFiles(session.Set == LevelSet.Daily ? DailyFiles : JamLevelFiles.Default);
-        hud.Begin(session);
+        hud.Begin(session, _replays.TakeDeal());
         if (Manager.Taps is { } taps)
         {
             _steps.Follow(taps);
@@ -111,11 +112,12 @@ public sealed partial class JamMode : IPuzzleMode
         return going;
     }
 
-    public void Restart()
+    // The new attempt starts where levels start: at the start of a frame, as a headless session starts between frames.
+    public void Restart() => Runtime.Current.Post(() =>
     {
         _steps.Restarted();
         Hud?.Restart();
-    }
+    });
 
     public bool CanRetryStage => Hud?.StageCount >= 2;
 
@@ -135,5 +137,17 @@ public sealed partial class JamMode : IPuzzleMode
         _session = null;
     }
 
-    public bool AutoplayStep() => JamBot.IsAtRest(Manager) && JamBot.TapNext(Manager);
+    public bool AutoplayStep()
+    {
+        if (_session is not { } session || !JamBot.IsAtRest(Manager) || JamBot.Choose(Manager) is not { } piece)
+        {
+            return false;
+        }
+        session.Send(JamInputs.TapOn(piece.index));
+        return true;
+    }
+
+    public bool PlayInput(string step) => JamInputs.Play(Manager, step);
+
+    public IPuzzleReplays Replays => _replays;
 }

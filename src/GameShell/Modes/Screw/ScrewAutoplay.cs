@@ -11,17 +11,14 @@ namespace GameShell.Modes.Screw;
 /// </summary>
 internal static class ScrewAutoplay
 {
-    /// <summary>Taps the next screw; false when the board is not ready for a move.</summary>
-    public static bool TapNext(GameModel model)
+    /// <summary>Where a player would tap for the next screw; null when the board is not ready for a move.</summary>
+    public static Vector2? NextTap(GameModel model) => Choose(model) is { } screw ? PointOf(model, screw) : null;
+
+    /// <summary>Where a screw shows, as a tap on it lands.</summary>
+    public static Vector2 PointOf(GameModel model, int screw)
     {
-        if (Choose(model) is not { } screw)
-        {
-            return false;
-        }
-        var view = model.GetComponent<GameView>()!;
-        var at = view.screws[screw].Node.Position;
-        view.OnTap(new Vector2(at.X, at.Y));
-        return true;
+        var at = model.GetComponent<GameView>()!.screws[screw].Node.Position;
+        return new Vector2(at.X, at.Y);
     }
 
     /// <summary>The screw to take next, or null while the board is not ready for a move.</summary>
@@ -31,7 +28,8 @@ internal static class ScrewAutoplay
         return model.boxInfos is null || view is null || !Settled(model) ? null : NextScrew(view);
     }
 
-    private static bool Settled(GameModel model)
+    /// <summary>The boxes stand still, no screw flies to a slot and the level goes on: a player's next move may come.</summary>
+    public static bool Settled(GameModel model)
     {
         if (!model.IsBoxEntryAnimationDone || model.IsReadyToRefreshBox || model.IsSuccess || model.IsFailed)
         {

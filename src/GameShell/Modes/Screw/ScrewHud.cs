@@ -34,7 +34,14 @@ public sealed class ScrewHud : Component
             extraBoxComplete: null,
             readyToSuccess: () => { },
             playSound: ScrewSounds.Play));
-        Hub.RegisterTaps(ScrewLevelFeel.Follow(session));
+        var taps = ScrewLevelFeel.Follow(session);
+        // The pointer's taps go to the session, which plays them where its frame takes every input.
+        taps.Pointer = point =>
+        {
+            session.SendPointerTap(ScrewInputs.PointStep(point));
+            return true;
+        };
+        Hub.RegisterTaps(taps);
         try
         {
             GetComponent<GameModel>()!.StartLevel(session.Level);

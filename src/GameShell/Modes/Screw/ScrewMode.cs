@@ -125,5 +125,17 @@ public sealed partial class ScrewMode : IPuzzleMode
         _session = null;
     }
 
-    public bool AutoplayStep() => Model is { } model && ScrewAutoplay.TapNext(model);
+    public bool AutoplayStep()
+    {
+        if (_session is not { } session || Model is not { } model || ScrewAutoplay.NextTap(model) is not { } point)
+        {
+            return false;
+        }
+        session.Send(ScrewInputs.PointStep(point));
+        return true;
+    }
+
+    public bool PlayInput(string step) => Model is { } model && ScrewInputs.Play(model, step);
+
+    public IPuzzleReplays Replays { get; } = new ScrewReplays();
 }

@@ -22,6 +22,7 @@ internal sealed class JamPlay : IDisposable
         Log = new CaptureLogSink();
         Engine.Log.SetSinks(Log);
         Session = new LevelSession(level);
+        Session.Begin(Mode);
         Mode.Play(Session);
         // As the game does once the level is in place: the shared feel (sounds, tutorials) begins.
         Feel = LevelFeel.Begin(Mode, Session, tutorials ?? new SessionTutorialMemory(), Events);

@@ -140,6 +140,8 @@ public sealed class JamRestartTests : IDisposable
     private CardScreen Pause()
     {
         Level.Pause();
+        // The pause card comes at the start of the next frame.
+        Shell.NextFrame();
         return Assert.IsType<PauseCard>(Shell.Top);
     }
 

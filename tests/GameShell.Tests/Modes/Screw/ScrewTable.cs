@@ -62,7 +62,7 @@ internal sealed class ScrewTable : IDisposable
         var table = new ScrewTable();
         File.WriteAllText(Path.Combine(table._folder, "1.json"), level.Json());
         table.Open(new ScrewLevelFiles(table._folder));
-        table.Hud.Begin(table.Session = new LevelSession(1));
+        table.Hud.Begin(table.Session = Bound(new LevelSession(1)));
         return table;
     }
 
@@ -71,8 +71,15 @@ internal sealed class ScrewTable : IDisposable
     {
         var table = new ScrewTable();
         table.Open(ShippedLevels.Files);
-        table.Hud.Begin(table.Session = new LevelSession(levelId));
+        table.Hud.Begin(table.Session = Bound(new LevelSession(levelId)));
         return table;
+    }
+
+    // The session plays the level's inputs (the pointer's taps) through the mode, as the game's does.
+    private static LevelSession Bound(LevelSession session)
+    {
+        session.Begin(new ScrewMode());
+        return session;
     }
 
     public void Frames(int count) => Runtime.Run(count);
