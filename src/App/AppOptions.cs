@@ -39,6 +39,8 @@ public sealed class AppOptions
         new("--content-url", OptionKind.Text, "URL", "fetch content updates from URL (a static HTTP folder)"),
         new("--autoplay", OptionKind.Flag, "", "the game plays itself through its screens, saving as a player would"),
         new("--ads", OptionKind.Text, "on|off", "rewarded videos (on by default; off hides the video offers)"),
+        new("--editor", OptionKind.Text, "screw|jam", "open the level editor of a puzzle, saving into the repository's content folder"),
+        new("--developer", OptionKind.Flag, "", "the start screen offers the developers' tools (the level editors)"),
         new("--replay", OptionKind.Text, "FILE", "watch a recorded attempt or a sim runner script again (with --jam N or --screw N for a script that names no level)"),
         new("--show", OptionKind.Text, "SCREEN", "open one screen of the game (start, map, level, pause, settings, shop, win, lose, ad, confirm, cannot-play, notice, privacy, hint, no-way-out, daily, daily-win; at the level of --jam N or --screw N)"),
         new("--today", OptionKind.Text, "YYYY-MM-DD", "the date the game takes for today (the daily puzzle; default: the machine's date)"),

@@ -10,6 +10,13 @@ namespace GameShell.Feel;
 internal delegate float ShapeDistance(Vector2 p);
 
 /// <summary>
+/// A soft dark shadow painted into a picture under its shape: <paramref name="Offset"/> pixels away (y up), fading out
+/// over <paramref name="Pixels"/>, at most <paramref name="Opacity"/> dark. It stays below half opacity, so an outline
+/// fitted to the picture's solid pixels leaves it out.
+/// </summary>
+internal readonly record struct PaintedShadow(Vector2 Offset, float Pixels, float Opacity);
+
+/// <summary>
 /// Paints pictures into one texture from signed distance shapes: an edge softened over about a pixel and a bevel
 /// that darkens the rim, in white and greys so a tint gives the colour. Pictures are placed on shelves, apart
 /// by a margin so neighbours never bleed into each other.
@@ -28,8 +35,12 @@ internal sealed class ShapeCanvas
 
     public Texture Texture { get; }
 
-    /// <summary>Paints a picture of the given size in pixels and returns its sprite.</summary>
-    public Sprite Paint(string name, int width, int height, ShapeDistance shape, float pixelsPerUnit, float bevelPixels = 5f, float rimShade = 0.78f, Func<Vector2, float>? detail = null, Vector2? pivot = null)
+    /// <summary>
+    /// Paints a picture of the given size in pixels and returns its sprite. <paramref name="softPixels"/> widens the
+    /// edge's fade (a glow); <paramref name="opacity"/> scales the shape's alpha; <paramref name="shadow"/> paints a
+    /// shadow under the shape in the same picture (one quad to draw instead of two).
+    /// </summary>
+    public Sprite Paint(string name, int width, int height, ShapeDistance shape, float pixelsPerUnit, float bevelPixels = 5f, float rimShade = 0.78f, Func<Vector2, float>? detail = null, Vector2? pivot = null, float softPixels = 1.2f, float opacity = 1f, PaintedShadow? shadow = null)
     {
         if (_shelfX + width + Margin > Texture.Width)
         {
@@ -50,14 +61,21 @@ internal sealed class ShapeCanvas
             {
                 var p = new Vector2(i + 0.5f - (width * 0.5f), (height * 0.5f) - (j + 0.5f));
                 var d = shape(p);
-                var alpha = Math.Clamp(0.5f - (d / 1.2f), 0f, 1f);
-                if (alpha <= 0f)
+                var alpha = Math.Clamp(0.5f - (d / softPixels), 0f, 1f) * opacity;
+                var under = shadow is { } s ? s.Opacity * SmoothStep(0f, 1f, 1f - (shape(p - s.Offset) / s.Pixels)) : 0f;
+                if (alpha <= 0f && under <= 0f)
                 {
                     continue;
                 }
-                var shade = rimShade + ((1f - rimShade) * SmoothStep(0f, bevelPixels, -d));
-                shade *= detail?.Invoke(p) ?? 1f;
-                Texture.SetPixel(rect.X + i, rect.Y + j, new Color(shade, shade, shade, alpha));
+                var shade = alpha <= 0f ? 0f : (rimShade + ((1f - rimShade) * SmoothStep(0f, bevelPixels, -d))) * (detail?.Invoke(p) ?? 1f);
+                // The shape over its shadow: the shadow is black, so it only adds coverage, never enough to make a pixel
+                // outside the shape count as solid.
+                var covered = alpha + (under * (1f - alpha));
+                if (alpha < 0.5f)
+                {
+                    covered = MathF.Min(covered, 0.49f);
+                }
+                Texture.SetPixel(rect.X + i, rect.Y + j, new Color(shade * alpha / covered, shade * alpha / covered, shade * alpha / covered, covered));
             }
         }
         Texture.MarkChanged();

@@ -48,6 +48,13 @@ internal sealed class StartScreen : Screen
         {
             ScreenKit.Text(Root, "Empty", "No puzzle is installed.", 32f, Color.White, UIPlace.At(ScreenKit.Centre, Vector2.Zero, new Vector2(480f, 50f)));
         }
+        var tools = _game.DeveloperTools;
+        for (var i = 0; i < tools.Count; i++)
+        {
+            var tool = tools[i];
+            var x = (i - ((tools.Count - 1) / 2f)) * 200f;
+            Keep(ScreenKit.Button(Root, tool.Name, tool.Text, ShellColors.Quiet, UIPlace.At(new Vector2(0.5f, 0f), new Vector2(x, 90f), new Vector2(190f, 56f))), tool.Open).Label!.FontSize = 22f;
+        }
         ScreenKit.Text(Root, "Keys", "Esc quit · Enter play · F11 full screen", 18f, new Color(0.6f, 0.64f, 0.8f), UIPlace.At(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(500f, 26f)));
     }
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using GameShell.Puzzles;
 
 namespace GameShell.Shell;
@@ -8,14 +7,7 @@ public static class PuzzleModes
 {
     private static IReadOnlyList<IPuzzleMode>? _all;
 
-    public static IReadOnlyList<IPuzzleMode> All => _all ??= Discover();
-
-    private static IReadOnlyList<IPuzzleMode> Discover() =>
-        typeof(PuzzleModes).Assembly.GetTypes()
-            .Where(t => typeof(IPuzzleMode).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false } && t.GetConstructor(Type.EmptyTypes) is not null)
-            .Select(t => (IPuzzleMode)Activator.CreateInstance(t)!)
-            .OrderBy(m => m.Title, StringComparer.Ordinal)
-            .ToList();
+    public static IReadOnlyList<IPuzzleMode> All => _all ??= CompiledIn.Instances<IPuzzleMode>(m => m.Title);
 
     /// <summary>The mode whose option is on the command line with a level number, if any.</summary>
     public static (IPuzzleMode Mode, int Level)? FromCommandLine()

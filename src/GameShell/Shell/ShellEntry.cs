@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using GameShell.Ads;
+using GameShell.Editor;
 using GameShell.Feel;
 using GameShell.Puzzles;
 using GameShell.Replays;
@@ -57,7 +58,7 @@ public sealed class ShellEntry : Component
         {
             CodeWarmup.StartAfterThisFrame(Runtime, PuzzleModes.All);
         }
-        if (PuzzleModes.CommandLineError() is { } error)
+        if ((PuzzleModes.CommandLineError() ?? EditorEntry.CommandLineError()) is { } error)
         {
             // A wrong level on the command line is a mistake of the person starting the game: the run stops before
             // anything is read or written, and the app ends it as it ends a bad option.
@@ -70,8 +71,10 @@ public sealed class ShellEntry : Component
         // Sounds and music from the start screen on, not only once a level has begun.
         _feel = new GameFeel(Runtime, Game.Events, Game.Preferences, Game.Tutorials);
         Log.Info(StartLine(Game));
+        EditorEntry.OfferTools(Game);
         var start = new StartScreen(Game);
         Game.Stack.Push(start);
+        EditorEntry.FromCommandLine(Game);
         var asked = PuzzleModes.FromCommandLine();
         if (options.Show is { } name)
         {

@@ -59,6 +59,9 @@ public sealed class ShellGame
     /// <summary>Every attempt of a level, recorded for watching again.</summary>
     public AttemptRecorder Attempts { get; }
 
+    /// <summary>The tools the start screen offers to developers ("--developer"): the level editors, for one.</summary>
+    public List<DeveloperTool> DeveloperTools { get; } = new();
+
     public PuzzleProgress Progress(IPuzzleMode mode) => Save.Game.Progress(mode.SaveId);
 
     /// <summary>The level to play next: the highest open one, or the last when every level is won.</summary>

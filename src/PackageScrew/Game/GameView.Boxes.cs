@@ -10,6 +10,9 @@ public sealed partial class GameView
     /// <summary>The world x a box leaves for before it is removed.</summary>
     public const float BoxExitX = 6f;
 
+    /// <summary>Where a full box leaves for: <see cref="BoxExitX"/>, or its mirror when the scene puts the waiting box on the right.</summary>
+    public float boxExitX = BoxExitX;
+
     /// <summary>
     /// The row advances: the active box leaves, the waiting box (or, after the extra box served, a fresh box)
     /// comes in, and a new waiting box follows when there is one. The model hears when all have arrived.
@@ -107,19 +110,19 @@ public sealed partial class GameView
 
     public void OnChangeClickState(bool pState) => enableRaycast = pState;
 
-    /// <summary>Local place a box starts from before it moves in as the waiting box.</summary>
-    private Vector3 BehindWaitingPlace => nextBoxPosition with { X = nextBoxPosition.X - 1f };
+    /// <summary>Local place a box starts from before it moves in as the waiting box: one unit further out than the waiting place.</summary>
+    private Vector3 BehindWaitingPlace => nextBoxPosition with { X = nextBoxPosition.X + (nextBoxPosition.X > 0f ? 1f : -1f) };
 
     // After the last box has come in, the waiting-box reference points at the active box: no box waits then.
     private bool HasWaitingBox => EngineObject.Live(nextBox) && nextBox != activeBox;
 
-    private static void LeaveRow(Sequence timeline, SceneObject? box)
+    private void LeaveRow(Sequence timeline, SceneObject? box)
     {
         if (!EngineObject.Live(box))
         {
             return;
         }
-        timeline.Insert(0f, box.Node.MoveXTo(BoxExitX, BoxMoveSeconds).OnComplete(() => Destroy(box)));
+        timeline.Insert(0f, box.Node.MoveXTo(boxExitX, BoxMoveSeconds).OnComplete(() => Destroy(box)));
     }
 
     private static void MakeDynamic(SceneObject plate)

@@ -1,14 +1,13 @@
 using System.Runtime.CompilerServices;
-using Orrin.Levels;
 
 namespace PackageOrrin.Tests.Fixtures;
 
-/// <summary>The jam levels the game ships, read from the repository's content/jam.</summary>
+/// <summary>The repository's jam content folder, found from this source file's place (the test output may live anywhere).</summary>
 internal static class ShippedJam
 {
-    public static readonly JamLevelFiles Files = new(Folder());
+    public static string Folder { get; } = Find();
 
-    private static string Folder([CallerFilePath] string source = "")
+    private static string Find([CallerFilePath] string source = "")
     {
         for (var dir = new DirectoryInfo(Path.GetDirectoryName(source)!); dir is not null; dir = dir.Parent)
         {

@@ -10,7 +10,7 @@ namespace PackageOrrin.Tests.Solving;
 public sealed class JamPositionTests
 {
     private const int TwoStages = 10;
-    private static readonly JamLevelFiles Shipped = ShippedJam.Files;
+    private static readonly JamLevelFiles Shipped = new(ShippedJam.Folder);
 
     // The game's random is drawn by bursts and shakes at their own pace; the deal has a stream of its own, so a
     // board reached with effects drawing between the taps is the board a replay of the same steps reaches, into the

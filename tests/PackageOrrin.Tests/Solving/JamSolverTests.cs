@@ -9,7 +9,7 @@ namespace PackageOrrin.Tests.Solving;
 
 public sealed class JamSolverTests
 {
-    private static readonly JamLevelFiles Shipped = ShippedJam.Files;
+    private static readonly JamLevelFiles Shipped = new(ShippedJam.Folder);
 
     // A hint is searched on a worker while the game plays on: the worker's session has a controller, a pool and
     // tap listeners of its own, and the game's level, its taps and its log are exactly what the player made them.

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using System.Text.Json;
 using Torvane;
 using Torvane.Solving;
 
@@ -17,24 +16,13 @@ public sealed record ScrewShape(int Layers = 3, int Plates = 8, int Colors = 3, 
 /// </summary>
 public static class ScrewGenerator
 {
-    private static readonly Vector2 AreaMin = new(-4.3f, -5.6f);
-    private static readonly Vector2 AreaMax = new(4.3f, 3.9f);
+    private static readonly Vector2 AreaMin = PlateArea.Min;
+    private static readonly Vector2 AreaMax = PlateArea.Max;
     private static readonly float[] Angles = { 0f, 30f, 45f, 60f, 90f, 120f, 135f, 150f };
 
-    private static readonly Dictionary<string, Vector2[]> Places = new(StringComparer.Ordinal)
-    {
-        ["rect_long"] = new Vector2[] { new(-1, 0), new(0, 0), new(1, 0) },
-        ["rect_short"] = new Vector2[] { new(-0.5f, 0), new(0.5f, 0) },
-        ["rect_wide"] = new Vector2[] { new(-0.85f, -0.3f), new(0.85f, 0.3f), new(-0.85f, 0.3f), new(0.85f, -0.3f) },
-        ["square"] = new Vector2[] { new(-0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f), new(0.5f, -0.5f) },
-        ["bar_long"] = new Vector2[] { new(-1.5f, 0), new(0, 0), new(1.5f, 0) },
-        ["circle"] = new Vector2[] { new(0, 0.45f), new(-0.4f, -0.3f), new(0.4f, -0.3f) },
-        ["circle_small"] = new Vector2[] { new(0, 0.25f) },
-        ["l_shape"] = new Vector2[] { new(-0.5f, 0.5f), new(-0.5f, -0.5f), new(0.5f, -0.5f) },
-        ["t_shape"] = new Vector2[] { new(-0.7f, 0.4f), new(0.7f, 0.4f), new(0, -0.4f) },
-    };
+    private static readonly IReadOnlyDictionary<string, Vector2[]> Places = ScrewPlaces.All;
 
-    public static IReadOnlyCollection<string> ShapeNames => Places.Keys;
+    public static IReadOnlyCollection<string> ShapeNames => Places.Keys.ToArray();
 
     /// <summary>The level as file text, or null when no placement fits the options within the tries.</summary>
     public static string? Generate(int seed, ScrewShape shape)
@@ -52,11 +40,7 @@ public static class ScrewGenerator
     }
 
     /// <summary>The file text: the field order and number forms of the hand-made files, so equal levels give equal bytes.</summary>
-    public static string Write(LevelData level)
-    {
-        var options = new JsonSerializerOptions { IncludeFields = true, WriteIndented = true };
-        return JsonSerializer.Serialize(level, options).Replace("\r\n", "\n", StringComparison.Ordinal) + "\n";
-    }
+    public static string Write(LevelData level) => LevelWriter.Write(level);
 
     private static List<BoardData>? PlacePlates(Random random, ScrewShape shape, string[] shapes)
     {

@@ -1,11 +1,9 @@
 using System.Numerics;
-using System.Text;
 using Engine;
 using Engine.Physics2D;
 using GameShell.Modes.Screw;
 using GameShell.Puzzles;
 using Torvane;
-using TextAsset = Engine.Content.TextAsset;
 
 namespace Levels.Screw;
 
@@ -46,9 +44,7 @@ public sealed class ScrewScene : IDisposable
         SingletonPool.Clear();
         Screen.Reset();
         var scene = new ScrewScene(new Runtime(), scope, log);
-        ResourcesManager.SetResourceLoader(new OneLevel(levelText));
-        SceneCatalog.Register(ScrewLevelScene.SceneName, ScrewLevelScene.Build);
-        Scenes.Load(ScrewLevelScene.SceneName);
+        ScrewSceneOfOneLevel.Load(levelText);
         problem = null;
         if (scene._runtime.FindObjectOfType<ScrewHud>() is not { } hud)
         {
@@ -105,14 +101,5 @@ public sealed class ScrewScene : IDisposable
         _runtime.Shutdown();
         SingletonPool.Clear();
         _logScope.Dispose();
-    }
-
-    // The game's own content (templates, pictures, colours) with one level file standing in for every level.
-    private sealed class OneLevel(string levelText) : IResourceLoader
-    {
-        public T? Load<T>(string path) where T : class =>
-            path.StartsWith(Constant.LEVELDATA_PATH, StringComparison.Ordinal)
-                ? new TextAsset(path, Encoding.UTF8.GetBytes(levelText)) as T
-                : ScrewContent.Shared.Load<T>(path);
     }
 }

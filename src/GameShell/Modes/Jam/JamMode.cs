@@ -72,6 +72,7 @@ public sealed partial class JamMode : IPuzzleMode
         JamSounds.Register();
         SceneCatalog.Register(JamScene.SceneName, JamScene.Build);
         Scenes.Load(JamScene.SceneName);
+        Runtime.Current.GetSystem<JamFraming>();
         var hud = Runtime.Current.FindObjectOfType<JamHud>();
         if (hud is null)
         {

@@ -14,11 +14,29 @@ public sealed class JamModels : IJamTemplates
 {
     public const int SlotCount = 7;
     public const float SlotZ = -8.3f;
+    public const string ExitStripName = "Exit";
+
+    /// <summary>
+    /// The colour symbol's size and place on a piece: on the upper head, brought 0.4 toward a camera
+    /// pitched down 65°. On screen a row's pieces start 0.19 units above the head top of the row in front, so the
+    /// symbol's upper half stays under that.
+    /// </summary>
+    public const float SymbolSize = 0.34f;
+    public static readonly Vector3 SymbolPlace = new Vector3(0f, HeadTop - 0.12f, 0f) + (new Vector3(0f, MathF.Sin(65f * MathF.PI / 180f), -MathF.Cos(65f * MathF.PI / 180f)) * 0.4f);
+
+    /// <summary>Turns a cylinder's axis from up to the front (+z), so it shows its round face forward.</summary>
+    private static readonly Quaternion FacingFront = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
+
+    /// <summary>The top of a standing piece's head.</summary>
+    public const float HeadTop = 0.82f;
+
+    /// <summary>The slot row's tray (the slots and the spare row in front of them) around the board object.</summary>
+    public static Bounds SlotRowBounds { get; } = new(new Vector3(0f, -0.07f, SlotZ - 0.6f), new Vector3(SlotCount + 0.6f, 0.06f, 2.8f));
 
     public JamModels()
     {
         Dirt = Cell(JamGrid.WalkableCellName, JamPalette.Ground, 0.2f);
-        Grass = Cell(JamGrid.BlockedCellName, JamPalette.Wall, 0.55f);
+        Grass = Cell(JamGrid.BlockedCellName, JamPalette.Wall, 0.55f, JamPalette.WallTop);
         Board = BuildBoard();
         Piece = BuildPiece<VirusItem>("Piece");
         FakePiece = BuildPiece<FakeItem>("FakePiece");
@@ -80,10 +98,11 @@ public sealed class JamModels : IJamTemplates
     {
         var exitRow = grid.gridSize - 1;
         var exitZ = grid.TileIndexToPosition(exitRow * grid.gridSize).Z;
-        var strip = SceneObject.Create("Exit", grid.Node);
+        var strip = SceneObject.Create(ExitStripName, grid.Node);
         strip.Node.LocalPosition = new Vector3(0f, 0.02f, exitZ - 0.62f);
         strip.Node.LocalScale = new Vector3(grid.gridSize, 0.06f, 0.22f);
         MeshRenderer.AddTo(strip, Mesh.Box, JamPalette.Exit);
+        grid.Owner.AddComponent<JamScenery>();
     }
 
     /// <summary>The pool settings the package reads as "PoolSettings".</summary>
@@ -112,29 +131,40 @@ public sealed class JamModels : IJamTemplates
         return label;
     }
 
-    private static SceneObject Cell(string name, Color color, float height)
+    private static SceneObject Cell(string name, Color color, float height, Color? cap = null)
     {
         var cell = SceneObject.CreateTemplate(name);
         cell.AddComponent<TerrainTile>();
         // The top stands a little above the floor plane (at y 0), so the two never fight for the same pixels.
-        Part(cell.Node, "Top", Mesh.Box, color, new Vector3(0f, 0.03f - (height * 0.5f) + (height - 0.2f), 0f), new Vector3(0.94f, height, 0.94f));
+        var top = 0.03f + (height - 0.2f);
+        Part(cell.Node, "Top", Mesh.Box, color, new Vector3(0f, top - (height * 0.5f), 0f), new Vector3(0.94f, height, 0.94f));
+        if (cap is { } capColour)
+        {
+            // A hedge: a lighter, slightly smaller crown on the block.
+            Part(cell.Node, "Cap", Mesh.Box, capColour, new Vector3(0f, top + 0.05f, 0f), new Vector3(0.8f, 0.1f, 0.8f));
+        }
         return cell;
     }
 
+    // A wooden tray standing on the meadow: seven cream slots in a row, and in front of them the spare row's small
+    // dark hollows, plainly not slots.
     private static SceneObject BuildBoard()
     {
         var board = SceneObject.CreateTemplate("Board");
         board.AddComponent<Board>();
-        Part(board.Node, "Back", Mesh.Box, new Color(0.14f, 0.17f, 0.25f), new Vector3(0f, -0.07f, SlotZ - 0.6f), new Vector3(SlotCount + 0.6f, 0.06f, 2.8f));
+        var tray = SlotRowBounds;
+        Part(board.Node, "Back", Mesh.Box, JamPalette.Tray, tray.Center, tray.Size);
+        var baseHeight = tray.Min.Y - JamScenery.FloorY + 0.1f;
+        Part(board.Node, "Base", Mesh.Box, JamPalette.TraySide, tray.Center with { Y = tray.Min.Y - (baseHeight * 0.5f) }, tray.Size with { X = tray.Size.X - 0.1f, Y = baseHeight, Z = tray.Size.Z - 0.1f });
         for (var i = 0; i < SlotCount; i++)
         {
             var x = i - ((SlotCount - 1) * 0.5f);
             var slot = SceneObject.Create("Slot" + i, board.Node);
             slot.Node.LocalPosition = new Vector3(x, 0f, SlotZ);
             slot.AddComponent<Slot>();
-            Part(slot.Node, "Tray", Mesh.Box, JamPalette.Tray, new Vector3(0f, -0.03f, 0f), new Vector3(0.9f, 0.05f, 0.9f));
+            Part(slot.Node, "Tray", Mesh.Box, JamPalette.SlotFace, new Vector3(0f, -0.03f, 0f), new Vector3(0.88f, 0.05f, 0.88f));
             // Where a replaced piece waits, in front of its slot.
-            Part(board.Node, "Park" + i, Mesh.Box, new Color(0.24f, 0.3f, 0.44f), new Vector3(x, -0.04f, SlotZ - 1.2f), new Vector3(0.8f, 0.03f, 0.8f));
+            Part(board.Node, "Park" + i, Mesh.Box, JamPalette.Spare, new Vector3(x, -0.035f, SlotZ - 1.2f), new Vector3(0.6f, 0.02f, 0.6f));
         }
         return board;
     }
@@ -150,10 +180,11 @@ public sealed class JamModels : IJamTemplates
         var body = SceneObject.Create("Body", mesh.Node);
         var shape = Part(body.Node, "Shape", Mesh.Capsule, Color.White, new Vector3(0f, 0.36f, 0f), new Vector3(0.62f, 0.36f, 0.62f));
         // Eyes on the model's +z: the stand-up turns the model round, so a standing piece looks at the camera.
+        // Painted-on eyes: flat ovals on the body's front (discs cost a third of the triangles of round eyes).
         foreach (var side in new[] { -1f, 1f })
         {
-            var eye = Part(shape.Node, side < 0 ? "EyeL" : "EyeR", Mesh.Sphere, Color.White, new Vector3(side * 0.2f, 0.3f, 0.4f), new Vector3(0.26f, 0.42f, 0.26f));
-            Part(eye.Node, "Pupil", Mesh.Sphere, new Color(0.1f, 0.1f, 0.12f), new Vector3(0f, 0f, 0.3f), new Vector3(0.55f));
+            Part(shape.Node, side < 0 ? "EyeL" : "EyeR", Mesh.Cylinder, Color.White, new Vector3(side * 0.2f, 0.3f, 0.47f), new Vector3(0.26f, 0.04f, 0.42f)).Node.LocalRotation = FacingFront;
+            Part(shape.Node, side < 0 ? "PupilL" : "PupilR", Mesh.Cylinder, new Color(0.1f, 0.1f, 0.12f), new Vector3(side * 0.19f, 0.29f, 0.52f), new Vector3(0.14f, 0.03f, 0.23f)).Node.LocalRotation = FacingFront;
         }
         shape.Owner.AddComponent<Breathing>();
         AddSymbol(root.Node);
@@ -186,12 +217,14 @@ public sealed class JamModels : IJamTemplates
         return root;
     }
 
-    // The colour symbol floats over the piece's head and turns to the camera, so it reads from any side.
+    // The colour symbol sits on the piece's head, turned to the camera and brought toward it (so the head never
+    // hides part of it) along the camera's line of sight, which keeps it on the head on screen: it stays inside the
+    // piece's own place and never covers the piece in the row above.
     private static void AddSymbol(SceneNode piece)
     {
         var obj = SceneObject.Create("Symbol", piece);
-        obj.Node.LocalPosition = new Vector3(0f, 1.15f, 0f);
-        obj.Node.LocalScale = new Vector3(0.65f);
+        obj.Node.LocalPosition = SymbolPlace;
+        obj.Node.LocalScale = new Vector3(SymbolSize);
         var picture = obj.AddComponent<SpriteRenderer>();
         picture.Enabled = false;
         var badge = obj.AddComponent<PieceSymbol>();

@@ -9,13 +9,19 @@ public static class JamPalette
     public const string FloorPath = "BundleResources/Materials/level_plane";
     private const string PiecePath = "BundleResources/Materials/virus";
 
-    private static readonly Dictionary<string, Material> Materials = Build();
-
-    public static readonly Color Ground = new(0.86f, 0.78f, 0.62f);
-    public static readonly Color Wall = new(0.36f, 0.52f, 0.33f);
+    public static readonly Color Ground = new(0.93f, 0.84f, 0.65f);
+    public static readonly Color Wall = new(0.22f, 0.5f, 0.27f);
+    public static readonly Color WallTop = new(0.33f, 0.64f, 0.31f);
     public static readonly Color Exit = new(1f, 0.86f, 0.3f);
-    public static readonly Color Tray = new(0.2f, 0.24f, 0.34f);
+    public static readonly Color Tray = new(0.4f, 0.26f, 0.17f);
+    public static readonly Color TraySide = new(0.3f, 0.19f, 0.12f);
+    public static readonly Color SlotFace = new(0.96f, 0.9f, 0.76f);
+    public static readonly Color Spare = new(0.27f, 0.17f, 0.11f);
+    public static readonly Color Meadow = new(0.45f, 0.7f, 0.38f);
     public static readonly Color Metal = new(0.72f, 0.74f, 0.8f);
+
+    // After the colours, which it reads.
+    private static readonly Dictionary<string, Material> Materials = Build();
 
     /// <summary>The material of a content path, or null for a path the content does not have.</summary>
     public static object? Load(string path) => Materials.TryGetValue(path, out var material) ? material : null;
@@ -36,7 +42,7 @@ public static class JamPalette
     {
         var materials = new Dictionary<string, Material>(StringComparer.Ordinal)
         {
-            [FloorPath] = new Material("level_plane") { Color = new Color(0.25f, 0.42f, 0.36f) },
+            [FloorPath] = new Material("level_plane") { Color = Meadow },
         };
         for (var c = 0; c < JamGrid.Colors.Length; c++)
         {

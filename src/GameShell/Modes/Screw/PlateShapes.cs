@@ -5,12 +5,16 @@ using GameShell.Feel;
 namespace GameShell.Modes.Screw;
 
 /// <summary>
-/// The plate shapes of the shape atlas, by the names level files use, with their sizes in scene units. Screw
-/// places for each shape are listed in content/screw/README.md.
+/// The plate shapes of the shape atlas, by the names level files use, with their sizes in scene units. Each picture
+/// holds a solid plate with a rim and, round it, the soft shadow it casts on what lies below (painted in the same
+/// picture, so a plate is one quad to draw). Screw places for each shape are listed in content/screw/README.md.
 /// </summary>
 internal static class PlateShapes
 {
     public const float PixelsPerUnit = 100f;
+
+    /// <summary>The shadow round a plate: as wide as a plate's rim, dark enough to part two plates of one colour.</summary>
+    public static readonly PaintedShadow Shadow = new(Vector2.Zero, 5f, 0.45f);
 
     /// <summary>One shape: its name, its size in scene units and its outline in scene units around its centre.</summary>
     public sealed record Shape(string Name, float Width, float Height, Func<float, ShapeDistance> Outline);
@@ -50,14 +54,29 @@ internal static class PlateShapes
     /// <summary>Draws every shape into one texture and returns the atlas of their pictures.</summary>
     public static SpriteAtlas BuildAtlas(string name)
     {
-        var canvas = new ShapeCanvas(1024, 512, name);
+        var canvas = new ShapeCanvas(1024, 1024, name);
         var atlas = new SpriteAtlas(name);
         foreach (var shape in All)
         {
-            var width = (int)MathF.Ceiling(shape.Width * PixelsPerUnit) + 2;
-            var height = (int)MathF.Ceiling(shape.Height * PixelsPerUnit) + 2;
-            atlas.Add(canvas.Paint(shape.Name, width, height, shape.Outline(PixelsPerUnit), PixelsPerUnit, bevelPixels: 7f, rimShade: 0.72f));
+            var outline = shape.Outline(PixelsPerUnit);
+            var margin = 1 + (int)Shadow.Pixels;
+            atlas.Add(canvas.Paint(shape.Name, Pixels(shape.Width, margin), Pixels(shape.Height, margin), outline, PixelsPerUnit,
+                bevelPixels: 1f, rimShade: 1f, detail: p => RimShade(outline(p)), shadow: Shadow));
         }
         return atlas;
     }
+
+    /// <summary>
+    /// A solid plate's rim: a dark outline, a bright lip just inside it, then the face, a little darker, so the
+    /// plate reads as a raised sheet at any angle it lies or turns to.
+    /// </summary>
+    public static float RimShade(float distance) => distance switch
+    {
+        > -2f => 0.55f,
+        > -5f => 1f,
+        > -7f => 0.93f,
+        _ => 0.86f,
+    };
+
+    private static int Pixels(float units, int margin) => (int)MathF.Ceiling(units * PixelsPerUnit) + (2 * margin);
 }

@@ -31,7 +31,12 @@ internal static class ScrewLevelFeel
         taps.BoxClosed += box =>
         {
             var p = box.Node.Position;
-            Burst.At(new Vector3(p.X, p.Y, BurstDepth), box.boxColor, count: 28, speed: 3f, size: 0.12f);
+            // Confetti that stays solid to the end: the bits are drawn before the pictures, so a fading bit would show
+            // the background through the box behind it as a dark square.
+            if (Burst.At(new Vector3(p.X, p.Y, BurstDepth), box.boxColor, count: 28, speed: 3f, size: 0.12f).GetComponent<ParticleEffect>() is { } bits)
+            {
+                bits.EndColor = box.boxColor;
+            }
             session.ReportTap(TapOutcome.Completed);
         };
         return taps;

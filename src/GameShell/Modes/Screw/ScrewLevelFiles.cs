@@ -18,6 +18,7 @@ internal sealed class ScrewLevelFiles
     private readonly string _resourcePrefix;
     private readonly string? _folder;
     private readonly bool _folderGiven;
+    private readonly Func<int, string?>? _texts;
     private (object? Catalog, int Count)? _count;
 
     /// <param name="folder">A folder to read as it is (a test, a tool); else the set's folder is found as above.</param>
@@ -29,6 +30,14 @@ internal sealed class ScrewLevelFiles
         _folder = folder ?? FindFolder(set);
     }
 
+    /// <summary>Levels served from memory only (a level being edited, played as it stands): the text of each id, or null.</summary>
+    public ScrewLevelFiles(Func<int, string?> texts)
+    {
+        _resourcePrefix = ScrewMode.Id + "/" + MainSet + "/";
+        _texts = texts;
+        _folderGiven = true;
+    }
+
     public static ScrewLevelFiles Default { get; } = new();
 
     public static ScrewLevelFiles Daily { get; } = new(set: DailySet);
@@ -38,6 +47,10 @@ internal sealed class ScrewLevelFiles
     /// <summary>The text of level <paramref name="levelId"/>, or null when no such level is shipped.</summary>
     public string? Read(int levelId)
     {
+        if (_texts is not null)
+        {
+            return _texts(levelId);
+        }
         var name = levelId.ToString(CultureInfo.InvariantCulture) + ".json";
         // A folder given on purpose (a test, a tool) is read as it is; otherwise the content catalog comes first.
         if (!_folderGiven && ShellContent.ReadText(_resourcePrefix + name) is { } fromContent)
@@ -77,6 +90,10 @@ internal sealed class ScrewLevelFiles
 
     private bool Has(int levelId)
     {
+        if (_texts is not null)
+        {
+            return _texts(levelId) is not null;
+        }
         var name = levelId.ToString(CultureInfo.InvariantCulture) + ".json";
         return (!_folderGiven && ShellContent.Lists(_resourcePrefix + name))
             || typeof(ScrewLevelFiles).Assembly.GetManifestResourceInfo(_resourcePrefix + name) is not null

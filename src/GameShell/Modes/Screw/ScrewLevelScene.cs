@@ -6,27 +6,36 @@ using Torvane;
 namespace GameShell.Modes.Screw;
 
 /// <summary>
-/// The level scene: an orthographic camera showing a column about 10 units wide and at least 18 high, the box row at
-/// the top (the current box in the middle, the waiting one on its left), the row of seven hole slots under it, the
-/// plate area below (the game shell's level screen draws the buttons over it).
+/// The level scene: an orthographic camera showing a column about 10 units wide and at least 18 high; from the top,
+/// the box row (the open box in the middle, the waiting one on its right), the row of seven hole slots, the board
+/// the plates lie on, and a lip in front of the board's lower edge that falling plates drop behind (see
+/// <see cref="ScrewBoard"/>). The game shell's
+/// level screen draws its bars over the top and bottom of the column: the layout leaves room for them and for the
+/// tutorial's hint band above the boosters.
 /// </summary>
 internal static class ScrewLevelScene
 {
     public const string SceneName = "ScrewLevel";
     public const float CameraHalfHeight = 9f;
-    public const float BoxRowY = 6.9f;
-    public const float SlotRowY = 5.3f;
-    public const float SlotSpacing = 0.8f;
+
+    /// <summary>The camera looks a little below the middle, so the column sits between the top bar and the hint band.</summary>
+    public const float CameraY = -0.5f;
+
+    public const float BoxRowY = 6.35f;
+    public const float SlotRowY = 4.95f;
+    public const float SlotSpacing = 0.82f;
 
     /// <summary>In front of every plate layer (they sit at z 0 down to −7).</summary>
     public const float RowDepth = -9f;
 
-    /// <summary>Half the backing's width; the box row's far ends lie beyond it.</summary>
-    private const float BoardHalfWidth = 4.85f;
+    /// <summary>The board behind the plates (which lie within x ±4.3, y −5.6 to 3.9) and its centre.</summary>
+    public static readonly Vector2 BoardSize = new(9.5f, 9.95f);
+    public static readonly Vector2 BoardCentre = new(0f, -0.825f);
 
-    internal static readonly Color Background = new(0.15f, 0.19f, 0.29f);
-    private static readonly Color BoardBacking = new(0.22f, 0.27f, 0.38f);
-    private static readonly Color SlotColor = new(0.08f, 0.1f, 0.16f, 0.95f);
+
+    internal static readonly Color Background = new(0.13f, 0.16f, 0.27f);
+    internal static readonly Color BoardColour = new(0.33f, 0.4f, 0.56f);
+    private static readonly Color SlotColor = new(0.34f, 0.4f, 0.56f);
 
     public static void Build(Scene scene)
     {
@@ -36,15 +45,11 @@ internal static class ScrewLevelScene
         camera.Orthographic = true;
         camera.OrthographicSize = CameraHalfHeight;
         camera.ClearColor = Background;
-        camera.Node.LocalPosition = new Vector3(0f, 0f, -20f);
+        camera.Node.LocalPosition = new Vector3(0f, CameraY, -20f);
         camera.AddComponent<PlayColumn>();
         camera.OrthographicSize = PlayColumn.HalfHeightFor(camera.Aspect);
 
-        var backing = new SceneObject("Backing").AddComponent<SpriteRenderer>();
-        backing.Sprite = pictures.Panel;
-        backing.Color = BoardBacking;
-        backing.Node.LocalPosition = new Vector3(0f, -1.2f, 2f);
-        backing.Node.LocalScale = new Vector3(0.97f, 0.8f, 1f);
+        ScrewBoard.Build(pictures);
 
         var boxRoot = new SceneObject("boxRoot");
         boxRoot.Node.LocalPosition = new Vector3(0f, BoxRowY, RowDepth);
@@ -62,25 +67,30 @@ internal static class ScrewLevelScene
         view.HoleSlot = slots;
         level.AddComponent<ScrewHud>();
         level.SetActive(true);
-        // The view put the waiting box on the left window edge, half out of sight; it stands inside the column.
-        view.nextBoxPosition.X = PlayColumn.WaitingBoxX;
-        ColumnSides(pictures);
+        ArrangeBoxRow(view);
     }
 
-    // In a wide window boxes come in from the left and leave to the right in sight of the player: the sides,
-    // in the background colour, hide them outside the column as a phone's screen edge would.
-    private static void ColumnSides(ScrewPictures pictures)
+    /// <summary>
+    /// The view puts the waiting box on the left window edge, where a reader looks first; it stands inside the column
+    /// on the right instead, so the open box in the middle is the first box the eye meets. Boxes come in from the right
+    /// and leave to the left; the extra box opens on the right of the open one.
+    /// </summary>
+    private static void ArrangeBoxRow(GameView view)
     {
-        const float SideWidth = 40f;
-        const float SideHeight = 80f;
-        foreach (var side in new[] { -1f, 1f })
-        {
-            var cover = new SceneObject(side < 0 ? "LeftSide" : "RightSide").AddComponent<SpriteRenderer>();
-            cover.Sprite = pictures.Plain;
-            cover.Color = Background;
-            cover.Node.LocalPosition = new Vector3(side * (BoardHalfWidth + (SideWidth * 0.5f)), 0f, RowDepth - 0.5f);
-            cover.Node.LocalScale = new Vector3(SideWidth, SideHeight, 1f);
-        }
+        view.nextBoxPosition.X = PlayColumn.WaitingBoxX;
+        view.nextBoxActivePosition.X = PlayColumn.ExtraBoxX;
+        view.currentBoxActivePosition.X = -PlayColumn.ExtraBoxX;
+        view.boxExitX = -GameView.BoxExitX;
+    }
+
+    internal static SpriteRenderer Flat(string name, Sprite sprite, Color colour, Vector3 position, Vector3 scale)
+    {
+        var renderer = new SceneObject(name).AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.Color = colour;
+        renderer.Node.LocalPosition = position;
+        renderer.Node.LocalScale = scale;
+        return renderer;
     }
 
     // Plates of one layer pass through each other too, so a released plate always falls clear of the others.

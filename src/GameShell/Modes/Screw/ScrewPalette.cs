@@ -4,8 +4,9 @@ using Torvane;
 namespace GameShell.Modes.Screw;
 
 /// <summary>
-/// The colour configuration: a plate colour per layer, light at the bottom and warmer higher up, a little
-/// transparent so lower plates show through; and ten screw colours that are easy to tell apart.
+/// The colour configuration: a solid plate colour per layer, each layer's hue apart from its neighbours' so
+/// overlapping plates read as separate sheets (the plates' look darkens the layers below the top); and ten screw
+/// colours chosen far apart in a perceptual colour space (the colour symbols tell them apart without colour).
 /// </summary>
 internal static class ScrewPalette
 {
@@ -14,13 +15,13 @@ internal static class ScrewPalette
         Name = "ScrewGameConfig",
         boardColor = new[]
         {
-            Hex("#9FD8F2D9"), Hex("#A8E6B8D9"), Hex("#F5E79ED9"), Hex("#F8C79AD9"),
-            Hex("#F2A7B8D9"), Hex("#CDB4F0D9"), Hex("#9FB8F5D9"), Hex("#E8E4DCD9"),
+            Hex("#8FC8E8"), Hex("#9ED9A6"), Hex("#F0D98A"), Hex("#F2B58C"),
+            Hex("#EE9FB3"), Hex("#C3AAEE"), Hex("#8EAEF0"), Hex("#E6E0D4"),
         },
         screwColor = new[]
         {
-            Hex("#E53935"), Hex("#1E88E5"), Hex("#43A047"), Hex("#FDD835"), Hex("#8E24AA"),
-            Hex("#FB8C00"), Hex("#00ACC1"), Hex("#EC407A"), Hex("#6D4C41"), Hex("#546E7A"),
+            Hex("#D81E28"), Hex("#1E50E0"), Hex("#25A83A"), Hex("#FFD60A"), Hex("#A63BE0"),
+            Hex("#FF8400"), Hex("#19D3E6"), Hex("#FF7AC0"), Hex("#7B4A26"), Hex("#F2F2F2"),
         },
     };
 

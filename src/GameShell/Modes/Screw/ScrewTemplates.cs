@@ -13,8 +13,8 @@ internal static class ScrewTemplates
 
     public const float LiftScale = 1.35f;
 
-    private static readonly Color HoleRimColor = new(0.12f, 0.1f, 0.1f, 0.55f);
-    private static readonly Color BoxHoleColor = new(0f, 0f, 0f, 0.4f);
+    private static readonly Color HoleRimColor = new(0.08f, 0.07f, 0.1f, 0.6f);
+    private static readonly Color BoxHoleColor = new(0f, 0f, 0f, 0.42f);
 
     public static Dictionary<string, object> Build(ScrewPictures pictures) => new(StringComparer.Ordinal)
     {
@@ -38,6 +38,7 @@ internal static class ScrewTemplates
         body.BodyType = RigidbodyType2D.Static;
         body.AngularDrag = 0.4f;
         board.AddComponent<BoardView>();
+        board.AddComponent<PlateLook>();
         return board;
     }
 
@@ -45,8 +46,10 @@ internal static class ScrewTemplates
     {
         var screw = SceneObject.CreateTemplate("Screw");
         screw.AddComponent<ScrewView>();
-        var head = Picture(screw, "head", pictures.ScrewHead, new Vector3(0f, 0f, -0.002f));
-        Symbol(head.Owner, 0.3f, Vector3.Zero);
+        var head = Head(screw, pictures.ScrewHead, new Vector3(0f, 0f, -0.002f));
+        var freed = screw.AddComponent<FreedScrew>();
+        freed.head = head;
+        freed.lifted = pictures.LiftedHead;
         return screw;
     }
 
@@ -61,30 +64,45 @@ internal static class ScrewTemplates
         return hole;
     }
 
+    /// <summary>A screw head (its first child stays upright), with its colour symbol on it.</summary>
+    private static SpriteRenderer Head(SceneObject screw, Sprite picture, Vector3 localPosition)
+    {
+        var head = Picture(screw, "head", picture, localPosition);
+        Symbol(head.Owner, 0.3f, Vector3.Zero);
+        return head;
+    }
+
     private static SceneObject Box(ScrewPictures pictures)
     {
         var box = SceneObject.CreateTemplate("Box");
         var view = box.AddComponent<BoxView>();
-        // The pictures are drawn at twice their size on screen: widths 2.5, 3.5 and 4.5 show as 1.25, 1.75 and 2.25.
+        var look = box.AddComponent<BoxLook>();
+        // The pictures are drawn at their size on screen; the look picks the one for the box's hole count.
         var art = SceneObject.Create("art", box.Node);
-        art.Node.LocalScale = new Vector3(0.5f, 0.5f, 1f);
-        view.boxSprite = Picture(art, "body", pictures.BoxBody, Vector3.Zero);
-        var cover = Picture(art, "cover", pictures.BoxCover, new Vector3(0f, pictures.BoxBody.Size.Y * 0.5f, -0.3f));
+        look.glow = Picture(art, "glow", pictures.BoxGlows[4], new Vector3(0f, 0f, 0.05f));
+        view.boxSprite = Picture(art, "body", pictures.BoxBodies[4], Vector3.Zero);
+        var cover = Picture(art, "cover", pictures.BoxCovers[4], new Vector3(0f, ScrewPictures.BoxHeight * 0.5f, -0.3f));
         cover.Node.LocalScale = new Vector3(1f, 0f, 1f);
         view.boxCoverSprite = cover;
         var holeRoot = SceneObject.Create("holeRoot", box.Node);
         holeRoot.Node.LocalPosition = new Vector3(0f, 0f, -0.02f);
         view.holeRoot = holeRoot;
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < ScrewPictures.BoxHoleCounts[^1]; i++)
         {
-            var marker = Picture(holeRoot, "hole" + i, pictures.BoxHole, new Vector3(-0.5f + (i * 0.5f), 0f, 0f));
+            var marker = Picture(holeRoot, "hole" + i, pictures.BoxHole, Vector3.Zero);
             marker.Color = BoxHoleColor;
             view.holes.Add(marker.Owner);
         }
+        // The padlock sits on the waiting box's left end, the word under it; both go as the box opens.
+        look.padlock = Picture(box, "padlock", pictures.Padlock, new Vector3(0f, 0.12f, -0.35f));
+        look.padlock.Node.LocalScale = new Vector3(1.3f, 1.3f, 1f);
+        var label = SceneObject.Create("next", box.Node);
+        label.Node.LocalPosition = new Vector3(0f, -(ScrewPictures.BoxHeight * 0.5f) - 0.24f, -0.35f);
+        look.label = label.AddComponent<TextLabel3D>();
+        look.label.FontSize = 0.34f;
         // The box's symbol sits astride the middle of its top edge, clear of the holes whatever the box's width,
         // as large as a screw head so it reads at a glance.
-        Symbol(box, 0.4f, new Vector3(0f, 0.3f, -0.05f));
-        box.AddComponent<WaitingBoxShade>();
+        Symbol(box, 0.4f, new Vector3(0f, (ScrewPictures.BoxHeight * 0.5f) - 0.02f, -0.05f));
         var clips = box.AddComponent<ClipPlayer>();
         clips.AddClip(new AnimationClip(BoxView.CloseClip, 0.5f, CloseBox));
         return box;
@@ -110,8 +128,7 @@ internal static class ScrewTemplates
         controller.DefaultState = null;
         fly.AddComponent<AnimationPlayer>().Controller = controller;
         fly.AddComponent<FlyItem>();
-        var head = Picture(fly, "head", pictures.ScrewHead, new Vector3(0f, 0f, FlyingDepth));
-        Symbol(head.Owner, 0.3f, Vector3.Zero);
+        Head(fly, pictures.LiftedHead, new Vector3(0f, 0f, FlyingDepth));
         return fly;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameShell.Modes.Screw;
 using Torvane;
 using Xunit;
 
@@ -39,8 +40,9 @@ public sealed class BoxRowTests
         Assert.DoesNotContain("BoxEntryAnimationDone", table.Events);
         table.Seconds(0.1f);
         Assert.Single(table.Events, "BoxEntryAnimationDone");
-        Assert.Equal(1.4f, table.View.activeBox!.Node.LocalPosition.X, 4);
-        Assert.Equal(-1.4f, table.View.nextBox!.Node.LocalPosition.X, 4);
+        // The waiting box stands on the right, so it opens on the right of the open box, which makes room to its left.
+        Assert.Equal(-PlayColumn.ExtraBoxX, table.View.activeBox!.Node.LocalPosition.X, 4);
+        Assert.Equal(PlayColumn.ExtraBoxX, table.View.nextBox!.Node.LocalPosition.X, 4);
     }
 
     [Fact]
@@ -94,22 +96,65 @@ public sealed class BoxRowTests
     }
 
     [Theory]
-    [InlineData(2, 1.0f, 0.25f)]
-    [InlineData(3, 1.4f, 0f)]
-    [InlineData(4, 1.8f, -0.25f)]
-    [InlineData(5, 1.0f, 0f)]
-    public void ABoxIsSizedForItsHolesAndShowsThatManyMarkers(int holes, float pictureScale, float holeRowX)
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void ABoxShowsThePictureForItsHolesWithTheHolesSpacedForScrewHeadsAndCentred(int holes)
     {
         using var table = ThreeBoxes();
 
         var box = table.View.CreateBox(new BoxData { colorIndex = 1, count = holes }).GetComponent<BoxView>()!;
+        table.Frames(1);
 
-        Assert.Equal(pictureScale, box.boxSprite!.Node.LocalScale.X, 4);
-        Assert.Equal(pictureScale, box.boxCoverSprite!.Node.LocalScale.X, 4);
-        Assert.Equal(holeRowX, box.holeRoot!.Node.Position.X, 4);
+        Assert.Same(ScrewPictures.Shared.BoxBodies[holes], box.boxSprite!.Sprite);
+        Assert.Same(ScrewPictures.Shared.BoxCovers[holes], box.boxCoverSprite!.Sprite);
+        Assert.Equal(1f, box.boxSprite.Node.LocalScale.X, 4);
         Assert.Equal(Enumerable.Range(0, 5).Select(i => i < holes), box.holes.Select(h => h.ActiveSelf));
-        Assert.Equal(table.View.screwColors[1], box.boxSprite.Color);
+        var xs = box.holes.Take(holes).Select(h => h.Node.Position.X - box.Node.Position.X).ToArray();
+        Assert.Equal(0f, xs.Sum(), 3);
+        for (var i = 1; i < xs.Length; i++)
+        {
+            Assert.Equal(ScrewPictures.BoxHoleSpacing, xs[i] - xs[i - 1], 3);
+        }
+        // A screw head in the outermost hole stays on the box.
+        Assert.True(xs.Max() + (ScrewPictures.HeadSize * 0.5f) < box.boxSprite.Sprite!.Size.X * 0.5f);
     }
+
+    [Fact]
+    public void OnlyTheOpenBoxGlowsInItsColourTheWaitingOneIsGreyedSmallerLockedAndMarkedNext()
+    {
+        using var table = ThreeBoxes();
+        table.Frames(1);
+        var open = table.View.activeBox!.GetComponent<BoxLook>()!;
+        var waiting = table.View.nextBox!.GetComponent<BoxLook>()!;
+
+        Assert.Equal(1f, open.Open);
+        Assert.Equal(table.View.screwColors[0], table.View.activeBox.GetComponent<BoxView>()!.boxSprite!.Color);
+        Assert.True(open.glow!.Enabled);
+        Assert.False(open.padlock!.Enabled);
+        Assert.Equal("", open.label!.Text);
+
+        Assert.Equal(0f, waiting.Open);
+        var own = table.View.screwColors[1];
+        var shown = table.View.nextBox.GetComponent<BoxView>()!.boxSprite!.Color;
+        Assert.True(Saturation(shown) < Saturation(own) * 0.6f, $"the waiting box is not greyed: {shown} for {own}");
+        Assert.Equal(BoxLook.WaitingScale, waiting.Node.LocalScale.X, 3);
+        Assert.True(waiting.padlock!.Enabled);
+        Assert.False(waiting.glow!.Enabled);
+        Assert.Equal(BoxLook.NextLabel, waiting.label!.Text);
+
+        // Once the open box is full and gone, the waiting one takes its place, its colour and its size.
+        Take(table, 0, 1);
+        table.Seconds(2f);
+        Assert.Same(waiting.Owner, table.View.activeBox);
+        Assert.Equal(1f, waiting.Open);
+        Assert.Equal(own, table.View.activeBox.GetComponent<BoxView>()!.boxSprite!.Color);
+        Assert.Equal(1f, waiting.Node.LocalScale.X, 3);
+        Assert.Equal("", waiting.label.Text);
+    }
+
+    private static float Saturation(Color c) => MathF.Max(c.R, MathF.Max(c.G, c.B)) - MathF.Min(c.R, MathF.Min(c.G, c.B));
 
     [Fact]
     public void ExtraSlotsOpenSixThenZeroInViewAndModelAndScrewsLandInThem()

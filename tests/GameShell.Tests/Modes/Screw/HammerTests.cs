@@ -42,6 +42,33 @@ public sealed class HammerTests
     }
 
     [Fact]
+    public void TheBrokenPlatesScrewsLiftOffTheBoardInFrontOfEveryPlateWhereTheyAreTakenAsBefore()
+    {
+        var level = new TestLevel().Box(0, 2).Box(1, 2);
+        level.Plate("rect_short", 0, 0f, 0f, (-0.5f, 0f, 0), (0.5f, 0f, 1));
+        level.Plate("square", 3, 0f, 2f, (-0.5f, 0.5f, 0), (0.5f, 0.5f, 1));
+        using var table = ScrewTable.Start(level);
+        table.Frames(2);
+        var before = table.ScrewPoint(0);
+        var pictures = GameShell.Modes.Screw.ScrewPictures.Shared;
+
+        table.View.OnBreakBoard(table.PlateView(0));
+        table.Seconds(0.5f);
+
+        foreach (var freed in new[] { 0, 1 })
+        {
+            var screw = table.Screw(freed);
+            Assert.True(screw.Node.Position.Z < -Torvane.GameView.TopLayer, "a freed screw still lies among the plates");
+            Assert.Same(pictures.LiftedHead, screw.Node.GetChild(0).Owner.GetComponent<SpriteRenderer>()!.Sprite);
+        }
+        // A screw whose plate still holds it stays put.
+        Assert.Same(pictures.ScrewHead, table.Screw(2).Node.GetChild(0).Owner.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Equal(before, table.ScrewPoint(0));
+        table.View.OnTap(before);
+        Assert.False(table.Screw(0).ActiveSelf);
+    }
+
+    [Fact]
     public void AHangingPlateThatIsBrokenStopsWhereItIs()
     {
         var level = new TestLevel().Box(0, 1);

@@ -8,8 +8,8 @@ namespace GameShell.Tests.Modes.Screw;
 
 public sealed class PlayColumnTests : IDisposable
 {
-    // The box art is drawn at half size: the widest box (four holes) is this wide in the world.
-    private static readonly float WidestBoxHalf = BoxView.LayoutFor(4)!.Value.Width * 0.25f;
+    // The widest box the levels use (four holes), half its width in the world.
+    private static readonly float WidestBoxHalf = ScrewPictures.BoxSize(4).X * 0.5f;
 
     private readonly Runtime _runtime;
 
@@ -43,19 +43,41 @@ public sealed class PlayColumnTests : IDisposable
 
         var view = _runtime.FindObjectOfType<GameView>()!;
         var camera = view.cam!;
-        var waiting = view.nextBox!.Node.Position;
         var current = view.activeBox!.Node.Position;
-        Assert.InRange(ScreenX(camera, waiting.X - WidestBoxHalf), 0f, width);
-        Assert.InRange(ScreenX(camera, current.X + WidestBoxHalf), 0f, width);
-        Assert.True(waiting.X + WidestBoxHalf < current.X - WidestBoxHalf, "the waiting box overlaps the current one");
+        var waiting = view.nextBox!.Node.Position;
+        var waitingHalf = WidestBoxHalf * BoxLook.WaitingScale;
+        // The open box in the middle, where the eye goes first; the waiting box, smaller, on its right.
+        Assert.Equal(0f, current.X, 3);
+        Assert.True(current.X + WidestBoxHalf < waiting.X - waitingHalf, "the waiting box overlaps the open one");
+        Assert.InRange(ScreenX(camera, current.X - WidestBoxHalf), 0f, width);
+        Assert.InRange(ScreenX(camera, waiting.X + waitingHalf), 0f, width);
+        Assert.True(waiting.X + waitingHalf < ScrewBoard.HalfWidth, "the waiting box reaches under the column's side");
         Assert.InRange(ScreenX(camera, -PlayColumn.HalfWidth), -0.5f, width);
         Assert.InRange(ScreenX(camera, PlayColumn.HalfWidth), 0f, width + 0.5f);
-        // Only the current box shows its full colour: the waiting one is shaded until it moves up.
-        var active = view.activeBox.GetComponent<BoxView>()!;
-        var next = view.nextBox.GetComponent<BoxView>()!;
-        Assert.Equal(active.boxColor, active.boxSprite!.Color);
-        Assert.True(next.boxSprite!.Color.R + next.boxSprite.Color.G + next.boxSprite.Color.B < next.boxColor.R + next.boxColor.G + next.boxColor.B - 0.2f, "the waiting box is not shaded");
+        // The rows and the board lie between the level screen's top bar and the hint band over the boosters.
+        var scale = UICanvas.ScaleFor(width, height, UICanvas.DefaultReferenceSize);
+        Assert.True(ScreenY(camera, ScrewLevelScene.BoxRowY + (ScrewPictures.BoxHeight * 0.5f)) < height - (TopBar * scale), "the box row runs under the top bar");
+        Assert.True(ScreenY(camera, ScrewBoard.Bottom) > HintBandTop * scale, "the hint band covers the board");
+        // Below the board a lip in front of every plate reaches past the window's bottom and across the column, and in
+        // a window wider than the column the side covers take over: what falls goes out of sight there, never among the
+        // booster buttons.
+        var lip = _runtime.Find("Lip")!.GetComponent<SpriteRenderer>()!.Bounds;
+        Assert.Equal(ScrewBoard.LipTop, lip.Max.Y, 3);
+        Assert.True(ScreenY(camera, lip.Min.Y) < 0f, "the lip stops above the window's bottom");
+        Assert.True(lip.Min.X <= -PlayColumn.HalfWidth && lip.Max.X >= PlayColumn.HalfWidth, "the lip is narrower than the column");
+        Assert.True(lip.Center.Z < -GameView.TopLayer, "the lip lies behind a plate layer");
+        var sides = new[] { "LeftSide", "RightSide" }.Select(n => _runtime.Find(n)?.GetComponent<SpriteRenderer>()).ToArray();
+        if (ScreenX(camera, -PlayColumn.HalfWidth) > 0.5f)
+        {
+            Assert.All(sides, s => Assert.True(s is not null && s.Bounds.Center.Z < lip.Center.Z && MathF.Min(MathF.Abs(s.Bounds.Min.X), MathF.Abs(s.Bounds.Max.X)) < PlayColumn.HalfWidth));
+        }
     }
+
+    // The level screen's top bar, and the top of the tutorial's hint band over the boosters, in layout pixels.
+    private const float TopBar = 84f;
+    private const float HintBandTop = 192f;
+
+    private static float ScreenY(Camera camera, float worldY) => camera.WorldToScreenPoint(new Vector3(0f, worldY, 0f)).Y;
 
     private static float ScreenX(Camera camera, float worldX) => camera.WorldToScreenPoint(new Vector3(worldX, 0f, 0f)).X;
 }

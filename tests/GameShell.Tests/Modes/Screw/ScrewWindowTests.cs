@@ -59,6 +59,8 @@ public sealed class ScrewWindowTests : IDisposable
     {
         Screen.Reset();
         var runtime = ShellRuntime.New();
+        // An install whose player has answered the privacy question: the clicks go to the level, not to the card.
+        Consent.ConsentStore.Record(granted: false);
         new SceneObject("Shell").AddComponent<ShellEntry>();
         var bot = new ScrewBot();
         var input = new ScriptedInput(_ => bot.Next());
@@ -91,6 +93,8 @@ public sealed class ScrewWindowTests : IDisposable
         ScrewContent.UseLevels(ShippedLevels.Files);
         Screen.Reset();
         var runtime = ShellRuntime.New();
+        // An install whose player has answered the privacy question: the clicks go to the level, not to the card.
+        Consent.ConsentStore.Record(granted: false);
         new SceneObject("Shell").AddComponent<ShellEntry>();
         var bot = new ScrewBot();
         // A plate hanging at an angle, holes through the plates and screws of several layers.
