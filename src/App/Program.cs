@@ -27,6 +27,7 @@ if (!DisplayCheck.HasDisplay())
 }
 
 var runtime = new Runtime(options.ToRuntimeOptions());
+Action? whileWindowOpens = null;
 if (options.BenchScene)
 {
     BenchScene.Build();
@@ -45,9 +46,11 @@ else if (options.Demo)
 }
 else
 {
-    // The product's start: the launcher scene brings the content up to date and loads the game shell from it.
+    // The product's start: the launcher scene brings the content up to date and loads the game shell from it. It
+    // boots while the window opens (see DesktopHost.Run): its first costs, compiling its code and the content
+    // system's, take about as long as opening the window, and neither needs the other.
     LaunchArguments.Set(args);
-    LauncherScene.Boot();
+    whileWindowOpens = LauncherScene.Boot;
 }
 var window = options.WindowSize ?? (Screen.DefaultWidth, Screen.DefaultHeight);
 var host = new DesktopHost(new DesktopOptions
@@ -68,7 +71,7 @@ var host = new DesktopHost(new DesktopOptions
 {
     OnQuit = () => Settings.Save(),
 };
-var code = host.Run(runtime);
+var code = host.Run(runtime, whileWindowOpens);
 runtime.Shutdown();
 if (runtime.Refusal is { } refusal)
 {

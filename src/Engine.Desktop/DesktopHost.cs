@@ -45,17 +45,27 @@ public sealed class DesktopHost
     /// <summary>What <see cref="Run"/> returns when there is no display or the window does not open on it.</summary>
     public const int NoWindowExitCode = 3;
 
-    /// <summary>Opens the window, runs until it closes, and returns 0; <see cref="NoWindowExitCode"/> without a window.</summary>
-    public int Run(Runtime runtime)
+    /// <summary>
+    /// Opens the window, runs until it closes, and returns 0; <see cref="NoWindowExitCode"/> without a window.
+    /// <paramref name="whileWindowOpens"/> (optional) is the game's own start-up work: it runs on a worker thread while
+    /// the window opens, which keeps this thread waiting in the window library for a good part of the start, and the
+    /// first frame follows once both are done. It must not touch the window, the drawing or the sound; what it throws
+    /// is thrown here.
+    /// </summary>
+    public int Run(Runtime runtime, Action? whileWindowOpens = null)
     {
         if (!DisplayCheck.HasDisplay())
         {
             Log.Error(DisplayCheck.NoDisplayMessage);
             return NoWindowExitCode;
         }
+        var starting = whileWindowOpens is null ? null : Task.Run(whileWindowOpens);
         var opened = OpenWindow();
         // The window holds its own connection now (or failed to): the check's may go.
         DisplayCheck.ReleaseHeldConnection();
+        // The game's start-up is over before its first frame, and before anything here sets what it may read (the
+        // text measurer, the fonts).
+        starting?.GetAwaiter().GetResult();
         if (!opened)
         {
             // Going on would call into a window library that never started, once per frame, for ever.

@@ -34,6 +34,7 @@ public static class LauncherScene
         // The launcher's first frame asks for the network state; the first listing of the network interfaces loads
         // and compiles that code (about 10 ms). Done once on a worker now, its answer thrown away.
         _ = Task.Run(WarmUpNetworkState);
+        StartWarmup.Begin();
         if (SceneCatalog.IndexOf(Name) < 0)
         {
             Register();

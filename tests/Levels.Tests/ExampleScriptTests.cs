@@ -47,13 +47,13 @@ public sealed class ExampleScriptTests
 /// <summary>The runner's board view shows what the player sees as the level goes on.</summary>
 public sealed class JamViewTests
 {
-    // Level 11 has disguised pieces, a key and its lock: once revealed a piece shows its colour, and a used key
+    // Level 45 has disguised pieces, a key and its lock: once revealed a piece shows its colour, and a used key
     // and an opened lock leave open ground.
     [Fact]
     public void ARevealedPieceShowsItsColourAndAUsedKeyAndLockShowGround()
     {
         var files = new Orrin.Levels.JamLevelFiles(Path.Combine(LevelBuilder.ContentRoot(), "jam"));
-        using var session = Orrin.Solving.JamSession.Start(files, 11, seed: 7, pieceSpeed: 40f, out var problems)!;
+        using var session = Orrin.Solving.JamSession.Start(files, 45, seed: 7, pieceSpeed: 40f, out var problems)!;
         Assert.Empty(problems);
         var seen = new HashSet<string>();
         session.Settle();

@@ -134,11 +134,13 @@ public sealed class JamLevelTests : IDisposable
         File.WriteAllText(Path.Combine(screw, "LevelDatas", "3.json"), ScrewGenerator.Write(LevelBuilder.BuriedRed().Build()));
         JamGenerator.WriteInto(Path.Combine(_folder, "jam"), 1, JamGenerator.Generate(2, new JamShape(5, 2, 3))!, append: true);
 
-        var rows = CheckCommand.Run(_folder, 5);
+        var rows = CheckCommand.Run(_folder);
 
-        Assert.Equal(new[] { true, false, false, true }, rows.Select(r => r.Passed));
+        Assert.Equal(new[] { "yes", "-", "no", "yes" }, rows.Select(r => r.Solvable));
         Assert.StartsWith("not valid level JSON", rows[1].Problems.Single(), StringComparison.Ordinal);
         Assert.Equal(("no", 2, "extra slots"), (rows[2].Solvable, rows[2].MinBoosters, rows[2].BoosterKind));
         Assert.Null(rows[0].MinBoosters);
+        // Without the curve files the run's checks fail on each puzzle's first level.
+        Assert.Equal(new[] { "screw/chapters.json is missing", "jam/chapters.json is missing" }, new[] { rows[0], rows[3] }.Select(r => r.Problems.Single()));
     }
 }

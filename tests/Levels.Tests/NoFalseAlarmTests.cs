@@ -75,12 +75,12 @@ public sealed class NoFalseAlarmTests
             var random = new Random(play);
             var steps = new List<JamStep>();
             var warnings = new List<int>();
-            using var session = JamSession.Start(files, level, new JamPlaySettings(PieceSpeed: JamLevels.RandomPlaySpeed), out _)!;
+            using var session = JamSession.Start(files, level, new JamPlaySettings(PieceSpeed: Players.JamPanel.PlaySpeed), out _)!;
             session.Settle();
             while (!session.Ended && JamPosition.Read(session.Manager, level, steps) is { } position && session.ReadyCells() is { Count: > 0 } cells)
             {
                 states++;
-                var asked = position with { Play = position.Play with { PieceSpeed = JamLevels.RandomPlaySpeed } };
+                var asked = position with { Play = position.Play with { PieceSpeed = Players.JamPanel.PlaySpeed } };
                 var answer = Levels.Advice.Worker.Run(() => JamSolver.For(files, asked).Solve(asked, SearchBudget.Nodes(200)));
                 var seen = $"{answer.Verdict}/{answer.Stop}";
                 verdicts[seen] = verdicts.GetValueOrDefault(seen) + 1;

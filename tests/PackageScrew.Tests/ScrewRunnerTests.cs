@@ -8,8 +8,8 @@ public sealed class ScrewRunnerTests
     [Fact]
     public void ARealLevelPlaysToSuccessAndEveryLineIsOneJsonObject()
     {
-        var level = ShippedContent.Level(3);
-        var run = RunnerOutput.Run(ShippedContent.TopDownScript(level), "3", "--auto-reports");
+        var level = ShippedContent.Level(5);
+        var run = RunnerOutput.Run(ShippedContent.TopDownScript(level), "5", "--auto-reports");
 
         Assert.Equal(0, run.ExitCode);
         Assert.All(run.Lines, line => Assert.Equal(JsonValueKind.Object, JsonDocument.Parse(line).RootElement.ValueKind));

@@ -7,18 +7,20 @@ public sealed class ShippedLevelTests : IDisposable
 {
     public static TheoryData<int> LevelIds => new(ShippedContent.LevelIds);
 
-    public static TheoryData<int> HandMadeLevelIds => new(Enumerable.Range(1, 12));
+    // The hand-made levels the shipped run keeps in their places; the others are generated.
+    public static TheoryData<int> HandMadeLevelIds => new(1, 2, 5);
 
     public void Dispose() => SingletonPool.Clear();
 
+    // The game opens on the smallest board of the first chapter, two layers, and the next level is bigger.
     [Fact]
-    public void TwelvePlayedLevelsGrowFromTwoLayersToEight()
+    public void TheFirstChapterOpensOnItsSmallestBoard()
     {
-        var layerCounts = Enumerable.Range(1, 12).Select(id => ShippedContent.Level(id).boards!.Select(b => b.layer).Distinct().Count()).ToList();
+        var layerCounts = Enumerable.Range(1, 10).Select(id => ShippedContent.Level(id).boards!.Select(b => b.layer).Distinct().Count()).ToList();
 
         Assert.Equal(2, layerCounts[0]);
-        Assert.Equal(8, layerCounts[^1]);
-        Assert.Equal(layerCounts.Order(), layerCounts);
+        Assert.Equal(layerCounts.Min(), layerCounts[0]);
+        Assert.True(layerCounts[1] > layerCounts[0]);
     }
 
     [Theory]
@@ -27,7 +29,7 @@ public sealed class ShippedLevelTests : IDisposable
         Assert.Empty(LevelValidation.Validate(ShippedContent.Level(levelId), ShippedContent.Config));
 
     // Taking screws top layer first never needs a covered screw, so a win this way is a win in the game. The
-    // generated levels after the hand-made twelve need other orders; "levels check" proves those.
+    // generated levels may need other orders; "levels check" proves those.
     [Theory]
     [MemberData(nameof(HandMadeLevelIds))]
     public void EveryHandMadeLevelIsWonByTakingScrewsTopLayerFirst(int levelId)

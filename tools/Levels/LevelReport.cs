@@ -26,11 +26,11 @@ public sealed class LevelReport
 
     public double Milliseconds { get; set; }
 
-    /// <summary>Share of random plays that win, when measured.</summary>
-    public double? RandomWins { get; set; }
-
-    /// <summary>0 (any play wins) to 100 (random play never wins): the share of random plays that lose.</summary>
+    /// <summary>The headline difficulty, 0 to 100, when rated or recorded (see <see cref="Curve.Difficulty"/>).</summary>
     public int? Difficulty { get; set; }
+
+    /// <summary>The modelled players' figures and the solver's opening, when rated.</summary>
+    public Curve.Rating? Rating { get; set; }
 
     /// <summary>Fewest boosters a level that cannot be won without them needs, when measured (see <see cref="BoosterKind"/>).</summary>
     public int? MinBoosters { get; set; }
@@ -53,7 +53,7 @@ public sealed class LevelReport
         Nodes = Nodes,
         DeadEnds = DeadEnds,
         Milliseconds = Milliseconds,
-        RandomWins = RandomWins,
+        Rating = Rating,
         Difficulty = Difficulty,
         MinBoosters = MinBoosters,
         BoosterKind = BoosterKind,
@@ -80,10 +80,12 @@ public sealed class LevelReport
         }
     }
 
-    public void AddRandomPlay(double share)
+    /// <summary>This report with a rating and its headline.</summary>
+    public LevelReport With(Curve.Rating rating)
     {
-        RandomWins = Math.Round(share, 3);
-        Difficulty = (int)Math.Round(100 * (1 - share));
+        Rating = rating;
+        Difficulty = rating.Difficulty;
+        return this;
     }
 
     public static readonly JsonSerializerOptions Json = new()
@@ -100,7 +102,7 @@ public sealed class LevelReport
             Console.Out.WriteLine(JsonSerializer.Serialize(rows, Json));
             return;
         }
-        var table = new Table().AddColumns("puzzle", "level", "mechanics", "solvable", "length", "nodes", "dead ends", "ms", "random wins", "difficulty", "min boosters", "problems");
+        var table = new Table().AddColumns("puzzle", "level", "mechanics", "solvable", "length", "nodes", "dead ends", "ms", "difficulty", "min boosters", "problems");
         foreach (var r in rows)
         {
             table.AddRow(
@@ -112,7 +114,6 @@ public sealed class LevelReport
                 r.Nodes.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 r.DeadEnds.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 r.Milliseconds.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture),
-                r.RandomWins?.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) ?? "-",
                 r.Difficulty?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-",
                 r.MinBoosters is { } count ? $"{count} {r.BoosterKind}" : "-",
                 Markup.Escape(string.Join("; ", r.Problems)));

@@ -1,57 +1,56 @@
 #!/usr/bin/env bash
-# Regenerates the generated levels after the hand-made twelve of each puzzle (levels 13 to 40), with the seeds
-# and shape options that make the shipped curve: sizes rise, every fifth level is a breather, mechanics come
-# back in pairs once the hand-made levels have brought each one in. Same seeds, same bytes.
+# Builds the shipped levels of both puzzles from their plans, tools/Levels/plans/<puzzle>.txt (written by
+# "levels plan", see tools/Levels/README.md): a line "LEVEL hand" keeps that hand-made level where it is, any
+# other line holds the "levels generate" arguments (seed and shape) that make the level. Same plans, same bytes.
+# Last, every level is rated again and the ratings recorded in <puzzle>/chapters.json (levels rate --write; it
+# takes a while, most of it the jam plays); --no-rate leaves the ratings as they are, for checking that the plans
+# rebuild the shipped files unchanged (git diff content after it).
 set -euo pipefail
+rate=yes
+[[ "${1:-}" == "--no-rate" ]] && rate=no
 cd "$(dirname "$0")/../.."
 dotnet build tools/Levels/Levels.csproj -v q -nologo >/dev/null
 levels() { dotnet artifacts/bin/Levels/debug/levels.dll "$@"; }
+plans=tools/Levels/plans
 
-mechanics=(links ice disguise keylock pin spawner grass)
-python3 - <<'PY'
-import json
-path = "content/jam/levels.json"
-data = json.load(open(path))
-data["levels"] = data["levels"][:12]
-open(path, "w").write(json.dumps(data, indent=2) + "\n")
-PY
-for n in $(seq 13 40); do
-  k=$((n - 13))
-  if (( n % 5 == 0 )); then
-    layers=$((2 + k / 8)); plates=$((6 + k / 4)); twists=2
-    width=5; height=2; colors=3; mix=""
-  else
-    layers=$((3 + k / 5)); (( layers > 8 )) && layers=8
-    plates=$((8 + k * 2 / 3)); twists=$((4 + k))
-    width=$((5 + k / 7)); height=$((3 + k / 10)); colors=$((3 + k / 8))
-    a=${mechanics[$((k % 7))]}; b=${mechanics[$(((k * 3 + 1) % 7))]}
-    mix="$a"; [[ "$b" != "$a" && $k -ge 7 ]] && mix="$a,$b"
-  fi
-  scolors=$((3 + k / 7))
-  for seed in $n $((n + 1000)) $((n + 2000)); do
-    if levels generate screw --seed "$seed" --layers "$layers" --plates "$plates" --colors "$scolors" --twists "$twists" --out "content/screw/LevelDatas/$n.json"; then
-      break
-    fi
-  done
-  map=$((n + 4))
-  for seed in $n $((n + 1000)) $((n + 2000)); do
-    if levels generate jam --seed "$seed" --width "$width" --height "$height" --colors "$colors" ${mix:+--mechanics "$mix"} --number "$map" --out content/jam --append; then
-      break
-    fi
-  done
-  echo "level $n: screw $layers layers $plates plates; jam ${width}x${height} ${mix:-plain}"
-done
+# Screw: level N is LevelDatas/N.json.
+while read -r level args; do
+  [[ -z "$level" || "$level" == \#* || "$args" == hand ]] && continue
+  # shellcheck disable=SC2086 # the arguments are words of the plan
+  levels generate $args --out "content/screw/LevelDatas/$level.json"
+done < "$plans/screw.txt"
 
-# The run ends on a hard level, not on a breather: the last two levels of each puzzle trade places.
-python3 - <<'PY'
-import json, os
-screw = "content/screw/LevelDatas/"
-os.replace(screw + "39.json", screw + "swap.tmp")
-os.replace(screw + "40.json", screw + "39.json")
-os.replace(screw + "swap.tmp", screw + "40.json")
-path = "content/jam/levels.json"
-data = json.load(open(path))
-levels = data["levels"]
-levels[38], levels[39] = levels[39], levels[38]
-open(path, "w").write(json.dumps(data, indent=2) + "\n")
+# Jam: the sub-levels of generated level L are maps 1000 + 10 L + k; hand-made levels keep their entries.
+while read -r level args; do
+  [[ -z "$level" || "$level" == \#* || "$args" == hand ]] && continue
+  # shellcheck disable=SC2086
+  levels generate $args --number $((1000 + 10 * level)) --out content/jam
+done < "$plans/jam.txt"
+python3 - "$plans/jam.txt" <<'PY'
+import json, os, re, sys
+folder = "content/jam"
+listed = json.load(open(f"{folder}/levels.json"))["levels"]
+levels = []
+for line in open(sys.argv[1]):
+    parts = line.split()
+    if not parts or parts[0].startswith("#"):
+        continue
+    level = int(parts[0])
+    if parts[1:] == ["hand"]:
+        levels.append(listed[level - 1])
+    else:
+        count = int(re.search(r"--sublevels (\d+)", line).group(1)) if "--sublevels" in line else 1
+        levels.append({"maps": list(range(1000 + 10 * level, 1000 + 10 * level + count))})
+json.dump({"levels": levels}, open(f"{folder}/levels.json", "w"), indent=2)
+open(f"{folder}/levels.json", "a").write("\n")
+# Sub-levels no level plays any more are removed.
+used = {f"{n}.json" for entry in levels for n in entry["maps"]}
+for kind in ("maps", "terrain"):
+    for name in os.listdir(f"{folder}/{kind}"):
+        if name not in used:
+            os.remove(f"{folder}/{kind}/{name}")
 PY
+
+if [[ $rate == yes ]]; then
+  levels rate all --write >/dev/null
+fi

@@ -18,6 +18,16 @@ public sealed class LevelFeel : Component
 
     public TutorialDirector? Tutorials { get; private set; }
 
+    /// <summary>
+    /// Makes ahead, on a worker, what the feel of a level of <paramref name="mode"/> needs at its start: the tutorials'
+    /// pictures painted and the mode's introductions read (which also compiles their code).
+    /// </summary>
+    public static void Prepare(IPuzzleMode mode)
+    {
+        TutorialPictures.Prepare();
+        _ = Introductions.For(mode);
+    }
+
     /// <summary>Starts the feel of a level that has just started (in its scene).</summary>
     public static LevelFeel Begin(IPuzzleMode mode, LevelSession session, ITutorialMemory memory, GameEvents events)
     {

@@ -79,4 +79,15 @@ public interface IPuzzleMode
     void Prepare()
     {
     }
+
+    /// <summary>
+    /// Makes ahead what starting <paramref name="level"/> needs and can be made off the main thread (its files read
+    /// and checked, the code that builds it run once where the mode can do so on a session of its own), so the
+    /// level's start on the main thread has little first-use cost left. Runs on a worker thread, possibly while the
+    /// game plays: it must not touch the game's runtime, scene or shared state. A level that cannot be played is
+    /// found and reported by its real start, not here.
+    /// </summary>
+    void PrepareLevel(int level)
+    {
+    }
 }

@@ -5,9 +5,12 @@ namespace GameShell.Shell;
 /// <summary>The puzzle modes compiled into the game shell, in the order of their titles.</summary>
 public static class PuzzleModes
 {
-    private static IReadOnlyList<IPuzzleMode>? _all;
+    // Found once, by whichever thread asks first: the start's head start (see StartAhead) asks on a worker.
+    private static readonly Lazy<IReadOnlyList<IPuzzleMode>> Found = new(Discover);
 
-    public static IReadOnlyList<IPuzzleMode> All => _all ??= CompiledIn.Instances<IPuzzleMode>(m => m.Title);
+    public static IReadOnlyList<IPuzzleMode> All => Found.Value;
+
+    private static IReadOnlyList<IPuzzleMode> Discover() => CompiledIn.Instances<IPuzzleMode>(m => m.Title);
 
     /// <summary>The mode whose option is on the command line with a level number, if any.</summary>
     public static (IPuzzleMode Mode, int Level)? FromCommandLine()

@@ -25,10 +25,21 @@ public sealed class ShellEntry : Component
     public const float VideoSeconds = 3f;
 
     /// <summary>
-    /// How long a level asked for on the command line waits behind the loading screen for the warm-up: a longer
-    /// loading screen, traded for a level that opens without a long frame.
+    /// How long a level asked for on the command line waits behind the loading screen, at most, for its preparation
+    /// on a worker (see <see cref="StartAhead"/>): a moment longer on the loading screen, traded for a level that
+    /// opens without a long frame.
     /// </summary>
     public const float MaxWarmUpWaitSeconds = 0.75f;
+
+    // The launcher makes the game scene, and this entry with it, frames before the entry starts: in a real start
+    // (a loading screen up), the first frame's needs are made ahead on a worker meanwhile.
+    static ShellEntry()
+    {
+        if (LoadingScreen.Current is not null)
+        {
+            StartAhead.Begin();
+        }
+    }
 
     [NotCopied]
     private Autoplayer? _autoplayer;
@@ -56,7 +67,8 @@ public sealed class ShellEntry : Component
         // next frame, so they do not compete with this one, the game shell's first.
         if (screen is not null)
         {
-            CodeWarmup.StartAfterThisFrame(Runtime, PuzzleModes.All);
+            // Normally begun already, when the launcher made this entry (see the static constructor).
+            StartAhead.Begin();
         }
         if ((PuzzleModes.CommandLineError() ?? EditorEntry.CommandLineError()) is { } error)
         {
@@ -68,6 +80,11 @@ public sealed class ShellEntry : Component
         }
         var options = ShellOptions.FromCommandLine();
         Game = new ShellGame(Runtime, SaveFile.OpenDefault(), StartAds(options.AdsOn), PuzzleModes.All);
+        if (screen is not null)
+        {
+            // The level asked for on the command line is prepared first; the rest waits for it.
+            CodeWarmup.StartAfterThisFrame(Runtime, PuzzleModes.All, Game.NextLevel, StartAhead.AskedLevel);
+        }
         // Sounds and music from the start screen on, not only once a level has begun.
         _feel = new GameFeel(Runtime, Game.Events, Game.Preferences, Game.Tutorials);
         Log.Info(StartLine(Game));
@@ -82,7 +99,7 @@ public sealed class ShellEntry : Component
         }
         else if (asked is not null || options.Replay is not null)
         {
-            for (var waited = 0f; screen is not null && !CodeWarmup.IsDone && waited < MaxWarmUpWaitSeconds; waited += Time.DeltaTime)
+            for (var waited = 0f; screen is not null && !StartAhead.AskedLevelPrepared && waited < MaxWarmUpWaitSeconds; waited += Time.DeltaTime)
             {
                 yield return null;
             }

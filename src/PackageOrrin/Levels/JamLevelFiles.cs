@@ -6,10 +6,12 @@ namespace Orrin.Levels;
 
 /// <summary>
 /// Reads the jam level files from the folder content/jam beside the app or above it (a checkout of the
-/// repository). A file that is missing or not valid is logged and read as absent.
+/// repository). A file that is missing or not valid is logged and read as absent. Each file is read once; any
+/// thread may ask (a host may read the level list ahead on a worker while its first screen comes up).
 /// </summary>
 public sealed class JamLevelFiles
 {
+    private readonly Lock _gate = new();
     private readonly Dictionary<int, JamSubLevelFile?> _maps = new();
     private readonly Dictionary<string, string> _problems = new();
     private JamLevelList? _levels;
@@ -40,7 +42,7 @@ public sealed class JamLevelFiles
     /// <summary>Why <see cref="Maps"/> has no sub-levels for <paramref name="level"/>, naming the file and entry; null when it has.</summary>
     public string? LevelProblem(int level)
     {
-        if (_problems.GetValueOrDefault("levels.json") is { } problem)
+        if (ProblemOf("levels.json") is { } problem)
         {
             return "levels.json: " + problem;
         }
@@ -55,19 +57,22 @@ public sealed class JamLevelFiles
     }
 
     /// <summary>Why the file <paramref name="folder"/>/N.json could not be read ("the file is missing", "not valid JSON: …"); null when it was read.</summary>
-    public string? ReadProblem(string folder, int number) => _problems.GetValueOrDefault(Path.Combine(folder, Name(number)));
+    public string? ReadProblem(string folder, int number) => ProblemOf(Path.Combine(folder, Name(number)));
 
     public int LevelCount => Levels().Length;
 
     /// <summary>Sub-level <paramref name="number"/>, or null (logged) when its file is missing or not valid.</summary>
     public JamSubLevelFile? SubLevel(int number)
     {
-        if (!_maps.TryGetValue(number, out var file))
+        lock (_gate)
         {
-            file = Read<JamSubLevelFile>(Path.Combine("maps", Name(number)));
-            _maps[number] = file;
+            if (!_maps.TryGetValue(number, out var file))
+            {
+                file = Read<JamSubLevelFile>(Path.Combine("maps", Name(number)));
+                _maps[number] = file;
+            }
+            return file;
         }
-        return file;
     }
 
     /// <summary>
@@ -99,7 +104,16 @@ public sealed class JamLevelFiles
     /// <summary>The terrain configuration text of sub-level <paramref name="number"/>, or null.</summary>
     public string? Terrain(int number) => ReadText(Path.Combine("terrain", Name(number)));
 
-    private JamLevelList Level => _levels ??= Read<JamLevelList>("levels.json") ?? new JamLevelList();
+    private JamLevelList Level
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _levels ??= Read<JamLevelList>("levels.json") ?? new JamLevelList();
+            }
+        }
+    }
 
     private LevelConfig?[] Levels() => Level.levels ?? Array.Empty<LevelConfig>();
 
@@ -154,8 +168,19 @@ public sealed class JamLevelFiles
 
     private void Problem(string relative, string problem)
     {
-        _problems[relative] = problem;
+        lock (_problems)
+        {
+            _problems[relative] = problem;
+        }
         Log.Error($"Jam: {relative}: {problem}");
+    }
+
+    private string? ProblemOf(string relative)
+    {
+        lock (_problems)
+        {
+            return _problems.GetValueOrDefault(relative);
+        }
     }
 
     private static string? FindFolder()

@@ -10,7 +10,7 @@ public sealed class IntroductionsTests
 {
     [Theory]
     // No file: the table of the shipped levels.
-    [InlineData(null, 6, "links")]
+    [InlineData(null, 31, "links")]
     [InlineData(null, 1, null)]
     // A file replaces the table; ids may be spelt as the level tools spell them.
     [InlineData("{\"3\": \"Ice\", \"7\": \"twins\"}", 3, "ice")]
@@ -22,9 +22,9 @@ public sealed class IntroductionsTests
     [InlineData("{\"2\": \"rocket\", \"4\": \"pin\"}", 4, "pin")]
     [InlineData("{\"x\": \"ice\", \"-1\": \"ice\", \"9\": \"ice\"}", 9, "ice")]
     // A damaged file: the built-in table.
-    [InlineData("{\"6\": ", 6, "links")]
-    [InlineData("[\"links\"]", 6, "links")]
-    [InlineData("{\"6\": 4}", 6, "links")]
+    [InlineData("{\"6\": ", 31, "links")]
+    [InlineData("[\"links\"]", 31, "links")]
+    [InlineData("{\"6\": 4}", 31, "links")]
     public void TheJamTableComesFromTheFileWhenItCanBeRead(string? text, int level, string? mechanic)
     {
         var log = Engine.Log.Capture();

@@ -91,7 +91,7 @@ public sealed class RefusedTapTests
     [Fact]
     public void AStandingJamPieceHeldByIceShakesItsHead()
     {
-        using var play = new JamPlay(5);
+        using var play = new JamPlay(21);
         play.Runtime.Run(30);
         var grid = JamPlay.Manager.JamGridMono!;
         var held = JamBot.Pieces(grid).First(p => p.VirusState == VirusState.Idle && grid.IsBlocker(p.index));

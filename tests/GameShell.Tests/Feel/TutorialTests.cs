@@ -103,7 +103,7 @@ public sealed class TutorialTests
     {
         var table = Introductions.For(new JamMode());
         var shown = new List<string?>();
-        foreach (var level in Enumerable.Range(1, 12).Append(5))
+        foreach (var level in Enumerable.Range(1, 72).Append(11))
         {
             using var play = new JamPlay(level, tutorials: _memory);
             play.Runtime.Run(2);
@@ -112,7 +112,7 @@ public sealed class TutorialTests
             card?.Close();
         }
 
-        var expected = Enumerable.Range(1, 12).Select(l => table.At(l)?.Id).Append(null).ToList();
+        var expected = Enumerable.Range(1, 72).Select(l => table.At(l)?.Id).Append(null).ToList();
         Assert.Equal(expected, shown);
         Assert.True(shown.Count(id => id is not null) >= 5, "The jam levels bring fewer mechanics than they ship.");
         Assert.Null(shown[0]);
@@ -120,8 +120,8 @@ public sealed class TutorialTests
 
     // A file in a form the reader does not take falls back to the built-in table with only a warning.
     [Theory]
-    [InlineData("jam", 7, "key-lock")]
-    [InlineData("screw", 7, "extra-box")]
+    [InlineData("jam", 41, "key-lock")]
+    [InlineData("screw", 20, "extra-box")]
     public void TheShippedIntroductionsAreReadAsTheyAre(string puzzle, int level, string mechanic)
     {
         var log = new CaptureLogSink();
@@ -140,7 +140,7 @@ public sealed class TutorialTests
     [Fact]
     public void AnOpenCardKeepsTapsFromTheLevelAndClosesOnOne()
     {
-        using var play = new JamPlay(6, tutorials: _memory);
+        using var play = new JamPlay(31, tutorials: _memory);
         play.Runtime.Run(30);
         var card = (MechanicCard)play.Runtime.GetSystem<ScreenStack>().Top!;
         var piece = JamBot.Choose(JamPlay.Manager)!;
@@ -206,7 +206,7 @@ public sealed class TutorialTests
 
     [Theory]
     [InlineData(1, "hand")]
-    [InlineData(4, "card")]
+    [InlineData(11, "card")]
     public void LeavingALevelTakesItsHandOrCardAwayCleanly(int level, string shown)
     {
         using var play = new JamPlay(level, tutorials: _memory);

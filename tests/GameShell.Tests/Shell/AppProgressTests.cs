@@ -73,7 +73,7 @@ public sealed class AppProgressTests : IDisposable
     {
         SkipWithoutApp();
 
-        var (code, output) = Run("--jam", "99", "--frames", "600", "--fixed-step");
+        var (code, output) = Run("--jam", $"{JamLevels + 1}", "--frames", "600", "--fixed-step");
 
         Assert.True(code == 2, output);
         Assert.Contains($"Jam has levels 1 to {JamLevels}", output, StringComparison.Ordinal);

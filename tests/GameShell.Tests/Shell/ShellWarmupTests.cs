@@ -49,7 +49,7 @@ public sealed class ShellWarmupTests : IDisposable
     }
 
     [Fact]
-    public void BehindTheLoadingScreenTheCommandLineLevelWaitsForTheWarmUpAtMostAMomentThenTheScreenHides()
+    public void BehindTheLoadingScreenTheCommandLineLevelWaitsForItsPreparationAtMostAMomentThenTheScreenHides()
     {
         LaunchArguments.Set(new[] { "--screw", "1" });
         var screen = new SceneObject("Loading").AddComponent<RecordingLoadingScreen>();
@@ -63,8 +63,8 @@ public sealed class ShellWarmupTests : IDisposable
         }
 
         Assert.True(frames < 600, "The level never started.");
-        Assert.True(CodeWarmup.IsDone || frames >= ShellEntry.MaxWarmUpWaitSeconds * 60f, $"The level started after {frames} frames, before the warm-up was over.");
-        Assert.True(frames <= (ShellEntry.MaxWarmUpWaitSeconds * 60f) + 3, $"The level waited {frames} frames for the warm-up.");
+        Assert.True(StartAhead.AskedLevelPrepared || frames >= ShellEntry.MaxWarmUpWaitSeconds * 60f, $"The level started after {frames} frames, before it was prepared.");
+        Assert.True(frames <= (ShellEntry.MaxWarmUpWaitSeconds * 60f) + 3, $"The level waited {frames} frames for its preparation.");
         _runtime.Step(1f / 60f);
         // The screen hides only once the level is there behind it.
         Assert.True(screen.HiddenAtFrame >= frames, $"The loading screen hid in frame {screen.HiddenAtFrame}, before the level of frame {frames}.");

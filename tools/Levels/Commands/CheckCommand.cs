@@ -15,8 +15,7 @@ public static class CheckCommand
     {
         var json = CommonOptions.Json();
         var content = CommonOptions.Content();
-        var plays = new Option<int>("--plays") { Description = "random plays per screw level for the difficulty column (jam levels get a tenth)", DefaultValueFactory = _ => 200 };
-        var command = new Command("check", "checks every shipped level: the level file rules, then the solver; exit 1 when any level is invalid or not proven winnable") { json, content, plays };
+        var command = new Command("check", "checks every shipped level: the level file rules, the solver, and the curve (ratings current, sawtooth, losable, no near-duplicates, introductions); exit 1 on any failure") { json, content };
         command.SetAction(result =>
         {
             var root = CommonOptions.ContentRoot(result.GetValue(content));
@@ -24,18 +23,18 @@ public static class CheckCommand
             {
                 return CommonOptions.NoContent(result.GetValue(content));
             }
-            var rows = Run(root, result.GetValue(plays));
+            var rows = Run(root);
             LevelReport.Print(rows, result.GetValue(json), CommonOptions.Results);
             var failed = rows.Count(r => !r.Passed);
             CommonOptions.Messages.MarkupLine(failed == 0
                 ? $"[green]{rows.Count} levels proven winnable[/]"
-                : $"[red]{failed} of {rows.Count} levels are invalid or not proven winnable[/]");
+                : $"[red]{failed} of {rows.Count} levels are invalid, not proven winnable or off the curve[/]");
             return failed == 0 ? 0 : 1;
         });
         return command;
     }
 
-    public static List<LevelReport> Run(string root, int plays)
+    public static List<LevelReport> Run(string root)
     {
         var screwFolder = Path.Combine(root, "screw");
         var jamFolder = Path.Combine(root, "jam");
@@ -48,40 +47,26 @@ public static class CheckCommand
             foreach (var id in screwIds)
             {
                 var name = id.ToString(CultureInfo.InvariantCulture);
-                rows.Add(Screw(screwFolder, name, plays));
+                rows.Add(Screw(screwFolder, name));
                 FewestBoosters.FillScrew(rows[^1], screwFolder, name);
                 task.Increment(1);
             }
             for (var level = 1; level <= jamCount; level++)
             {
-                rows.Add(Jam(jamFolder, level, Math.Max(1, plays / 10)));
+                rows.Add(Jam(jamFolder, level));
                 FewestBoosters.FillJam(rows[^1], jamFolder, level);
                 task.Increment(1);
             }
         });
+        Curve.ContentChecks.Run(root, rows);
         // A year of daily puzzles ships ahead in the same content: each is proven as a shipped level is.
         rows.AddRange(Daily.DailyCheck.Run(root, Math.Max(1, Environment.ProcessorCount / 4)));
         return rows;
     }
 
-    public static LevelReport Screw(string folder, string idOrFile, int plays, int seed = 1)
-    {
-        var (report, _) = SolveCommand.SolveScrew(folder, idOrFile, 2_000_000, TimeSpan.FromSeconds(Budgets.DefaultSeconds));
-        if (report.Problems.Count == 0)
-        {
-            var source = ScrewLevelSource.Open(idOrFile, folder);
-            report.AddRandomPlay(ScrewLevels.RandomWinShare(new ScrewPuzzle(source.Level!), plays, seed));
-        }
-        return report;
-    }
+    public static LevelReport Screw(string folder, string idOrFile) =>
+        SolveCommand.SolveScrew(folder, idOrFile, 2_000_000, TimeSpan.FromSeconds(Budgets.DefaultSeconds)).Report;
 
-    public static LevelReport Jam(string folder, int level, int plays, int seed = 1)
-    {
-        var (report, _) = SolveCommand.SolveJam(folder, level.ToString(CultureInfo.InvariantCulture), 400, TimeSpan.FromSeconds(Budgets.DefaultSeconds));
-        if (report.Problems.Count == 0)
-        {
-            report.AddRandomPlay(JamLevels.RandomWinShare(new JamLevelFiles(folder), level, plays, seed));
-        }
-        return report;
-    }
+    public static LevelReport Jam(string folder, int level) =>
+        SolveCommand.SolveJam(folder, level.ToString(CultureInfo.InvariantCulture), 400, TimeSpan.FromSeconds(Budgets.DefaultSeconds)).Report;
 }

@@ -74,12 +74,13 @@ public static class GenerateCommand
         var height = new Option<int>("--height") { Description = "rows of the piece block (2..8)", DefaultValueFactory = _ => 3 };
         var colors = new Option<int>("--colors") { Description = "piece colours (1..10)", DefaultValueFactory = _ => 3 };
         var mechanics = new Option<string?>("--mechanics") { Description = $"mechanics to use, comma-separated ({string.Join(", ", JamGenerator.MechanicNames)})" };
+        var scatter = new Option<double>("--scatter") { Description = "how far the colour deal is scattered over the board, 0 (each colour's pieces together) to 1 (anywhere)", DefaultValueFactory = _ => 0 };
         var number = new Option<int>("--number") { Description = "the sub-level number to write (maps/N.json, terrain/N.json)", DefaultValueFactory = _ => 1 };
         var output = new Option<string?>("--out") { Description = "a jam content folder to write the sub-level into (default: the map file on standard output)" };
         var append = new Option<bool>("--append") { Description = "also adds the sub-level as a new level at the end of the folder's levels.json" };
         var subLevels = new Option<int>("--sublevels") { Description = $"sub-levels of the level (1..{JamLevelCheck.MaxSubLevels}), written as numbers N, N+1, ... (more than one needs --out)", DefaultValueFactory = _ => 1 };
         var json = CommonOptions.Json();
-        var command = new Command("jam", "generates a jam sub-level, or the sub-levels of one level") { seed, width, height, colors, mechanics, number, output, append, subLevels, json };
+        var command = new Command("jam", "generates a jam sub-level, or the sub-levels of one level") { seed, width, height, colors, mechanics, scatter, number, output, append, subLevels, json };
         command.SetAction(result =>
         {
             var names = result.GetValue(mechanics)?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? Array.Empty<string>();
@@ -87,10 +88,10 @@ public static class GenerateCommand
             {
                 return Fail($"unknown mechanic \"{unknown}\" ({string.Join(", ", JamGenerator.MechanicNames)})", 2);
             }
-            var shape = new JamShape(result.GetValue(width), result.GetValue(height), result.GetValue(colors), names);
-            if (shape.Width is < 3 or > 12 || shape.Height is < 2 or > 8 || shape.Colors is < 1 or > 10)
+            var shape = new JamShape(result.GetValue(width), result.GetValue(height), result.GetValue(colors), names, result.GetValue(scatter));
+            if (shape.Width is < 3 or > 12 || shape.Height is < 2 or > 8 || shape.Colors is < 1 or > 10 || shape.Scatter is < 0 or > 1)
             {
-                return Fail("--width must be 3..12, --height 2..8 and --colors 1..10", 2);
+                return Fail("--width must be 3..12, --height 2..8, --colors 1..10 and --scatter 0..1", 2);
             }
             var count = result.GetValue(subLevels);
             var folder = result.GetValue(output);

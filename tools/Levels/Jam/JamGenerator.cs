@@ -5,8 +5,12 @@ using Orrin.Solving;
 
 namespace Levels.Jam;
 
-/// <summary>What a designer asks of a generated jam sub-level: the piece block's size, the colours and the mechanics.</summary>
-public sealed record JamShape(int Width = 6, int Height = 3, int Colors = 3, string[]? Mechanics = null);
+/// <summary>
+/// What a designer asks of a generated jam sub-level: the piece block's size, the colours, the mechanics, and
+/// how far the colour deal is scattered over the block (0: runs of three in reading order, each colour's
+/// pieces side by side; 1: anywhere).
+/// </summary>
+public sealed record JamShape(int Width = 6, int Height = 3, int Colors = 3, string[]? Mechanics = null, double Scatter = 0);
 
 /// <summary>A generated sub-level: its map file and its terrain file, as text.</summary>
 public sealed record JamGenerated(string Map, string Terrain);
@@ -86,7 +90,7 @@ public static class JamGenerator
         File.WriteAllText(listFile, list.ToJsonString(Indented) + "\n");
     }
 
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+    internal static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     // "" when the candidate keeps the rules and is won through the real controller, else why not.
     private static string Prove(JamGenerated candidate)
@@ -110,117 +114,19 @@ public static class JamGenerator
 
     private static JamGenerated? Build(Random random, JamShape shape)
     {
-        var mechanics = new HashSet<string>(shape.Mechanics ?? Array.Empty<string>(), StringComparer.Ordinal);
-        var top = GridSize - shape.Height;
-        var left = (GridSize - shape.Width) / 2;
-        var block = new List<int>();
-        for (var row = top; row < GridSize; row++)
-        {
-            for (var column = left; column < left + shape.Width; column++)
-            {
-                block.Add((row * GridSize) + column);
-            }
-        }
-        var items = new SortedDictionary<int, JsonObject>();
-        var blockers = new List<JsonObject>();
-        var open = new HashSet<int>();
-        var forced = new List<int>();
-        int Cell(int row, int column) => ((top + row) * GridSize) + left + column;
-
-        // Mechanics that need open ground next to them claim their cells first.
-        if (mechanics.Contains("spawner"))
-        {
-            var column = random.Next(shape.Width);
-            items[Cell(0, column)] = Item("Spawn", Cell(0, column), ("capacity", 3), ("direction", "Down"));
-            open.Add(Cell(1, column));
-        }
-        if (mechanics.Contains("pin") && shape.Width >= 4)
-        {
-            // The pin holds its far cell shut until the piece behind it leaves.
-            var row = random.Next(shape.Height);
-            var fromLeft = random.Next(2) == 0;
-            var cell = Cell(row, fromLeft ? 1 : shape.Width - 2);
-            items[cell] = Item("Pin", cell, ("direction", fromLeft ? "Right" : "Left"), ("range", 2));
-            open.Add(Cell(row, fromLeft ? 3 : shape.Width - 4));
-            forced.Add(Cell(row, fromLeft ? 0 : shape.Width - 1));
-        }
-        if (mechanics.Contains("keylock"))
-        {
-            var lockCell = Cell(0, random.Next(shape.Width));
-            var keyCell = Cell(Math.Max(1, shape.Height - 2), random.Next(shape.Width));
-            if (!items.ContainsKey(lockCell) && !open.Contains(lockCell) && !items.ContainsKey(keyCell) && !open.Contains(keyCell))
-            {
-                items[lockCell] = Item("Lock", lockCell, ("keys", "Gold"));
-                items[keyCell] = Item("Key", keyCell, ("keys", "Gold"));
-            }
-        }
-        if (mechanics.Contains("grass"))
-        {
-            var cell = Cell(random.Next(shape.Height), random.Next(shape.Width));
-            if (!items.ContainsKey(cell) && !open.Contains(cell))
-            {
-                items[cell] = Item("Foliage", cell);
-                blockers.Add(Blocker("Grass", cell));
-            }
-        }
-        var free = forced.Concat(block.Where(c => !items.ContainsKey(c) && !open.Contains(c) && !forced.Contains(c)).OrderBy(_ => random.Next())).ToList();
-        var units = items.Values.Sum(i => i["type"]!.GetValue<string>() == "Spawn" ? 3 : 0);
-        var pieces = (int)(free.Count * (0.7 + (0.25 * random.NextDouble())));
-        pieces -= (pieces + units) % 3;
-        if (pieces < 3)
+        var draft = new JamDraft(shape);
+        draft.ClaimMechanicCells(random);
+        if (!draft.PlacePieces(random))
         {
             return null;
         }
-        var pieceCells = free.Take(pieces).Order().ToList();
-        foreach (var cell in pieceCells)
-        {
-            items[cell] = Item("Virus", cell);
-        }
-        var shuffled = pieceCells.OrderBy(_ => random.Next()).ToList();
-        var used = 0;
-        if (mechanics.Contains("disguise"))
-        {
-            foreach (var cell in shuffled.Skip(used).Take(2))
-            {
-                items[cell]["type"] = "Fake";
-            }
-            used += 2;
-        }
-        if (mechanics.Contains("ice"))
-        {
-            foreach (var cell in shuffled.Skip(used).Take(2))
-            {
-                blockers.Add(Blocker("Ice", cell));
-            }
-            used += 2;
-        }
-        if (mechanics.Contains("links"))
-        {
-            var pair = shuffled.Skip(used).FirstOrDefault(c => c % GridSize < left + shape.Width - 1 && pieceCells.Contains(c + 1));
-            if (pair > 0)
-            {
-                blockers.Add(Blocker("Twins", pair, ("direction", "Horizontal")));
-            }
-        }
-        var map = new JsonObject
-        {
-            ["gridSize"] = GridSize,
-            ["swap"] = "",
-            ["stepExchange"] = "",
-            ["items"] = new JsonArray(items.Values.Select(i => (JsonNode)i).ToArray()),
-            ["blockers"] = new JsonArray(blockers.OrderBy(b => b["cell"]!.GetValue<int>()).Select(b => (JsonNode)b).ToArray()),
-        };
-        var terrain = new JsonObject
-        {
-            ["uniqueColorsCount"] = Math.Clamp(shape.Colors, 1, 10),
-            ["cellInfo"] = new JsonArray(block.Select(c => (JsonNode)new JsonObject { ["index"] = c, ["walkable"] = true }).ToArray()),
-        };
-        return new JamGenerated(map.ToJsonString(Indented) + "\n", terrain.ToJsonString(Indented) + "\n");
+        draft.MarkPieces(random);
+        return draft.Write(random);
     }
 
-    private static JsonObject Item(string type, int cell, params (string Name, object Value)[] fields) => Entry(type, cell, fields);
+    internal static JsonObject Item(string type, int cell, params (string Name, object Value)[] fields) => Entry(type, cell, fields);
 
-    private static JsonObject Blocker(string type, int cell, params (string Name, object Value)[] fields) =>
+    internal static JsonObject Blocker(string type, int cell, params (string Name, object Value)[] fields) =>
         Entry(type, cell, fields.Append(("blood", 1)).ToArray());
 
     private static JsonObject Entry(string type, int cell, (string Name, object Value)[] fields)

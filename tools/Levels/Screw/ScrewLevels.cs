@@ -19,30 +19,6 @@ public static class ScrewLevels
         return SolveResult.Of(answer, script) with { Problem = problem };
     }
 
-    /// <summary>
-    /// The share of random tap sequences that win, over seeded plays. The random player takes any tap the
-    /// view allows except one that fills the last slot at once (no player does that on purpose); without
-    /// that one rule nearly every level past the first few would read 0.
-    /// </summary>
-    public static double RandomWinShare(ScrewPuzzle puzzle, int plays, int seed)
-    {
-        var wins = 0;
-        for (var i = 0; i < plays; i++)
-        {
-            var random = new Random(seed + i);
-            var state = puzzle.Start;
-            while (puzzle.Moves(state) is { Count: > 0 } moves)
-            {
-                var current = state;
-                var safe = moves.Where(m => !puzzle.IsLost(puzzle.Take(current, m))).ToList();
-                var pick = safe.Count > 0 ? safe : moves;
-                state = puzzle.Take(state, pick[random.Next(pick.Count)]);
-            }
-            wins += puzzle.IsWon(state) ? 1 : 0;
-        }
-        return plays == 0 ? 0 : (double)wins / plays;
-    }
-
     /// <summary>The fewest extra slots that make the level winnable (0: none needed), or null above two.</summary>
     public static int? MinimumExtraSlots(ScrewLevelSource source, long budget, TimeSpan? limit = null)
     {

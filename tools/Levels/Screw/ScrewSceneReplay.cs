@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 using GameShell.Puzzles;
 using Torvane;
 using Torvane.Solving;
@@ -85,19 +86,34 @@ public static class ScrewSceneReplay
     }
 
     // The row stands still (no box coming in or waiting to leave, no screw flying to a slot) for two frames running,
-    // and no collider of a higher layer overlaps the screw.
+    // no plate that has let go is still falling, and no collider of a higher layer overlaps the screw. A tap lands a
+    // frame or two after it is made, so a plate still on its way down could pass over the screw in between.
     private static bool WaitUntilFree(ScrewScene scene, int screw)
     {
         var layer = scene.View.levelData.boards![PlateOf(scene, screw)].layer;
         var still = 0;
         for (var frame = 0; frame < MaxWaitSeconds / ScrewScene.FrameSeconds; frame++)
         {
-            still = ScrewPosition.RowStandsStill(scene.Model) ? still + 1 : 0;
+            still = ScrewPosition.RowStandsStill(scene.Model) && !AnyPlateFalling(scene) ? still + 1 : 0;
             if (still >= 2 && scene.View.CheckScrewValid(screw, layer))
             {
                 return true;
             }
             scene.Frames(1);
+        }
+        return false;
+    }
+
+    // A plate with no screw left falls until it leaves the scene, which then removes it.
+    private static bool AnyPlateFalling(ScrewScene scene)
+    {
+        var plates = scene.Model.boardInfos!;
+        for (var i = 0; i < plates.Length && i < scene.View.boards.Length; i++)
+        {
+            if (plates[i].IsEmpty && EngineObject.Live(scene.View.boards[i]))
+            {
+                return true;
+            }
         }
         return false;
     }

@@ -12,14 +12,18 @@ internal static class TutorialPictures
     public const int HandWidth = 96;
     public const int HandHeight = 128;
 
-    private static Pictures? _pictures;
+    // Painted once, by whichever thread asks first (a level's preparation may, on a worker).
+    private static readonly Lazy<Pictures> Painted = new(() => new Pictures());
 
     public static Sprite Hand => Shared.Hand;
 
     /// <summary>A shape by name: "piece", "eye", "block", "disc", "ring", "bar", "arch", "tuft", "plate", "post", "screw".</summary>
     public static Sprite Shape(string name) => Shared.Shapes[name];
 
-    private static Pictures Shared => _pictures ??= new Pictures();
+    /// <summary>Paints the pictures now, if no one has yet.</summary>
+    public static void Prepare() => _ = Painted.Value;
+
+    private static Pictures Shared => Painted.Value;
 
     private sealed class Pictures
     {

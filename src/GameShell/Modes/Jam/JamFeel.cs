@@ -34,7 +34,7 @@ public sealed class JamFeel : IPuzzleFeel
         Done: "A triple cleared. Well done!",
         AtTop: true);
 
-    /// <summary>The shipped jam levels 1 to 12 bring these, the first level with each in the table.</summary>
+    /// <summary>The shipped jam levels bring these, each on the first level of a chapter from the second on, as in the table.</summary>
     public MechanicSet Mechanics { get; } = new(
         new Mechanic[]
         {
@@ -66,13 +66,13 @@ public sealed class JamFeel : IPuzzleFeel
         },
         new Dictionary<int, string>
         {
-            [4] = "disguise",
-            [5] = "ice",
-            [6] = "links",
-            [7] = "key-lock",
-            [8] = "pin",
-            [9] = "spawner",
-            [10] = "grass",
+            [11] = "disguise",
+            [21] = "ice",
+            [31] = "links",
+            [41] = "key-lock",
+            [51] = "pin",
+            [61] = "spawner",
+            [71] = "grass",
         });
 
     public IReadOnlyList<PictureLayer> Picture(string id) => id switch

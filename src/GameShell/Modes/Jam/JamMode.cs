@@ -4,6 +4,7 @@ using GameShell.Economy;
 using GameShell.Puzzles;
 using GameShell.Shell;
 using Orrin.Levels;
+using Orrin.Solving;
 
 namespace GameShell.Modes.Jam;
 
@@ -35,7 +36,7 @@ public sealed partial class JamMode : IPuzzleMode
         // The game plays the levels of the content catalog when one is running.
         if (Engine.Content.ContentSystem.Current is not null)
         {
-            JamLevelFiles.Default = new JamLevelFiles(readContent: path => ShellContent.ReadText(Id + "/" + path));
+            JamLevelFiles.Default = FromContent();
         }
     }
 
@@ -65,6 +66,24 @@ public sealed partial class JamMode : IPuzzleMode
     private static JamLevelFiles? _daily;
 
     private static JamHud? Hud => Runtime.Current.FindObjectOfType<JamHud>();
+
+    /// <summary>
+    /// The level started once on a headless session of its own (its runtime, controller, level files and log lines are
+    /// the worker's), so the real start finds the code that reads, checks and builds it compiled. What is wrong with
+    /// the level, the real start finds and reports.
+    /// </summary>
+    public void PrepareLevel(int level)
+    {
+        var files = Engine.Content.ContentSystem.Current is null ? new JamLevelFiles(JamLevelFiles.Default.Folder) : FromContent();
+        using var rehearsal = JamSession.Start(files, level, seed: level, VirusItem.GameSpeed, out _);
+        // A recorded attempt looks at the board from its first frame on (see JamReplays.Follow).
+        if (rehearsal is not null)
+        {
+            new JamEventStream(_ => { }).Observe(rehearsal.Manager, 0);
+        }
+    }
+
+    private static JamLevelFiles FromContent() => new(readContent: path => ShellContent.ReadText(Id + "/" + path));
 
     public void Play(LevelSession session)
     {

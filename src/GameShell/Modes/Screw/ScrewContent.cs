@@ -8,26 +8,23 @@ namespace GameShell.Modes.Screw;
 
 /// <summary>
 /// The host's resource loader for the screw package: the shape atlas, the object templates and the colour
-/// configuration, all made in code once, and the level files as text assets.
+/// configuration, all made in code once, on the first asset a level asks for, and the level files as text assets.
 /// </summary>
 internal sealed class ScrewContent : IResourceLoader
 {
-    private readonly Dictionary<string, object> _assets;
     private readonly ScrewLevelFiles _levels;
+    private Dictionary<string, object>? _assets;
 
     public ScrewContent(ScrewLevelFiles? levels = null)
     {
         _levels = levels ?? ScrewLevelFiles.Default;
-        Pictures = ScrewPictures.Shared;
-        Shapes = PlateShapes.Atlas;
-        Config = ScrewPalette.Build();
-        _assets = ScrewTemplates.Build(Pictures);
-        _assets[Constant.SHAPE_ATLAS] = Shapes;
-        _assets[Constant.CONFIG_PATH] = Config;
     }
 
-    /// <summary>One set for the process: the pictures and templates never change.</summary>
-    public static ScrewContent Shared => _shared ??= new ScrewContent();
+    /// <summary>
+    /// One set for the process: the pictures and templates never change. Making it draws nothing: the start screen
+    /// counts the levels through it long before any level is played (on a worker, ahead of the first frame).
+    /// </summary>
+    public static ScrewContent Shared => Volatile.Read(ref _shared) ?? Interlocked.CompareExchange(ref _shared, new ScrewContent(), null) ?? _shared;
 
     /// <summary>The same, serving the daily puzzles as its levels.</summary>
     public static ScrewContent Daily => _daily ??= new ScrewContent(ScrewLevelFiles.Daily);
@@ -35,11 +32,9 @@ internal sealed class ScrewContent : IResourceLoader
     /// <summary>Plays the levels of <paramref name="levels"/> from now on (a test, or a host with its own level folder).</summary>
     internal static void UseLevels(ScrewLevelFiles levels) => _shared = new ScrewContent(levels);
 
-    public ScrewPictures Pictures { get; }
+    public ScrewPictures Pictures => ScrewPictures.Shared;
 
-    public SpriteAtlas Shapes { get; }
-
-    public GameConfig Config { get; }
+    public SpriteAtlas Shapes => PlateShapes.Atlas;
 
     public ScrewLevelFiles Levels => _levels;
 
@@ -52,7 +47,20 @@ internal sealed class ScrewContent : IResourceLoader
                 ? new TextAsset(path, Encoding.UTF8.GetBytes(text)) as T
                 : null;
         }
-        return _assets.TryGetValue(path, out var asset) ? asset as T : null;
+        return Assets().TryGetValue(path, out var asset) ? asset as T : null;
+    }
+
+    // The templates are scene objects, so they are made on the main thread, by the level that first needs them.
+    private Dictionary<string, object> Assets()
+    {
+        if (_assets is null)
+        {
+            var assets = ScrewTemplates.Build(Pictures);
+            assets[Constant.SHAPE_ATLAS] = Shapes;
+            assets[Constant.CONFIG_PATH] = ScrewPalette.Build();
+            _assets = assets;
+        }
+        return _assets;
     }
 
     private static ScrewContent? _shared;

@@ -37,7 +37,7 @@ public sealed class ScrewFeel : IPuzzleFeel
 
     /// <summary>
     /// The screw levels have layers, swinging plates and both boosters from level 1, where the hand teaches the
-    /// taps; the cards follow one a level after that.
+    /// taps; the board's cards follow on levels 2 and 3, each booster's on a hard level (the first two).
     /// </summary>
     public MechanicSet Mechanics { get; } = new(
         new Mechanic[]
@@ -62,8 +62,8 @@ public sealed class ScrewFeel : IPuzzleFeel
         {
             [2] = "layers",
             [3] = "hinges",
-            [4] = "hammer",
-            [5] = "extra-box",
+            [10] = "hammer",
+            [20] = "extra-box",
         });
 
     public IReadOnlyList<PictureLayer> Picture(string id) => id switch

@@ -19,7 +19,8 @@ internal sealed class ScrewLevelFiles
     private readonly string? _folder;
     private readonly bool _folderGiven;
     private readonly Func<int, string?>? _texts;
-    private (object? Catalog, int Count)? _count;
+    // The last count and the catalog it was made for, as one reference: any thread may count (the start's head start does).
+    private Tuple<object?, int>? _count;
 
     /// <param name="folder">A folder to read as it is (a test, a tool); else the set's folder is found as above.</param>
     /// <param name="set">The folder of content/screw the levels come from.</param>
@@ -75,16 +76,16 @@ internal sealed class ScrewLevelFiles
     public int CountFromOne()
     {
         var catalog = Engine.Content.ContentSystem.Current?.Catalog;
-        if (_count is { } known && ReferenceEquals(known.Catalog, catalog))
+        if (Volatile.Read(ref _count) is { } known && ReferenceEquals(known.Item1, catalog))
         {
-            return known.Count;
+            return known.Item2;
         }
         var count = 0;
         while (Has(count + 1))
         {
             count++;
         }
-        _count = (catalog, count);
+        Volatile.Write(ref _count, Tuple.Create<object?, int>(catalog, count));
         return count;
     }
 

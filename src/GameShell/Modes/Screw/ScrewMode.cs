@@ -57,6 +57,20 @@ public sealed partial class ScrewMode : IPuzzleMode
         }
     }
 
+    /// <summary>
+    /// The level's file read and checked against the rules, and a plate hung and stepped in a headless physics world
+    /// of the worker's own: the first start of a screw level then finds the reader's, the rules' and the physics'
+    /// code compiled. The screw package itself keeps to the main thread.
+    /// </summary>
+    public void PrepareLevel(int level)
+    {
+        if (ScrewContent.Shared.Levels.Read(level) is { } text)
+        {
+            _ = LevelReader.ReadText(text, ScrewPalette.Build());
+        }
+        ScrewPhysicsRehearsal.Run(PlateShapes.Atlas.Sprites.First());
+    }
+
     public void Play(LevelSession session)
     {
         _session = session;

@@ -40,7 +40,7 @@ public sealed class JamEditorFlowTests
         try
         {
             var jam = Path.Combine(root, "jam");
-            var check = CheckCommand.Jam(jam, target.Level, plays: 2);
+            var check = CheckCommand.Jam(jam, target.Level);
             Assert.True(check.Passed, string.Join("; ", check.Problems) + " solvable: " + check.Solvable);
             PlaySavedLevelInTheGame(jam, target.Level);
         }

@@ -46,7 +46,7 @@ public sealed class ScrewEditorFlowTests
 
         try
         {
-            var check = CheckCommand.Screw(Path.Combine(root, "screw"), number.ToString(CultureInfo.InvariantCulture), plays: 20);
+            var check = CheckCommand.Screw(Path.Combine(root, "screw"), number.ToString(CultureInfo.InvariantCulture));
             Assert.True(check.Passed, string.Join("; ", check.Problems) + " solvable: " + check.Solvable);
             PlaySavedLevelInTheGame(root, number);
         }
