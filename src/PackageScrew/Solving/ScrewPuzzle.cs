@@ -24,6 +24,14 @@ public enum Covering
     /// find no winning line the game has none (a warning).
     /// </summary>
     SurelyCovers,
+
+    /// <summary>
+    /// Covered when a plate of a higher layer touches the screw's pick circle by its rectangle while fixed, or by the
+    /// disc it can reach while hanging; a plate of the screw's own layer never. Looser than <see cref="MayCover"/>: a
+    /// line found this way may fail in the game, so it serves only searches whose lines the level scene then plays
+    /// (the proof of a shipped level), never the game's help.
+    /// </summary>
+    Outline,
 }
 
 /// <summary>
@@ -117,7 +125,7 @@ public sealed class ScrewPuzzle
             return Array.Empty<int>();
         }
         return Enumerable.Range(0, boards.Length)
-            .Where(q => q != own && boards[q].layer >= boards[own].layer && !broken.Contains(q)
+            .Where(q => q != own && (Covering == Covering.Outline ? boards[q].layer > boards[own].layer : boards[q].layer >= boards[own].layer) && !broken.Contains(q)
                 && _plateScrews[q].Any(j => Vector2.Distance(_position[screw], _position[j]) < _reach[j] + Constant.SCREW_RADIUS))
             .ToArray();
     }
@@ -132,6 +140,11 @@ public sealed class ScrewPuzzle
         var surely = Covering == Covering.SurelyCovers;
         foreach (var q in _coverCandidates[screw])
         {
+            if (Covering == Covering.Outline)
+            {
+                JudgeByOutline(screw, q);
+                continue;
+            }
             var sameLayer = boards[q].layer == boards[_plate[screw]].layer;
             if (sameLayer && surely)
             {
@@ -150,6 +163,18 @@ public sealed class ScrewPuzzle
                     _coveredWhileHanging.Add(Pair(screw, pivot));
                 }
             }
+        }
+    }
+
+    private void JudgeByOutline(int screw, int plate)
+    {
+        if (_outline[plate].Touches(_position[screw], Constant.SCREW_RADIUS))
+        {
+            _coveredFixed.Add(Pair(screw, plate));
+        }
+        foreach (var pivot in _plateScrews[plate].Where(pivot => Vector2.Distance(_position[screw], _position[pivot]) < _reach[pivot] + Constant.SCREW_RADIUS))
+        {
+            _coveredWhileHanging.Add(Pair(screw, pivot));
         }
     }
 

@@ -15,13 +15,13 @@ namespace GameShell.Tests.Modes;
 /// <summary>The modes' answers to the game's help, asked of levels the game plays (its scene, its effects and all).</summary>
 public sealed class HelpInPlayTests
 {
-    // Through a stage change (the second stage scrambles its colours) and a booster, with the game's bursts drawing
+    // Through a stage change (level 8 has two; the second scrambles its colours) and a booster, with the game's bursts drawing
     // from its random meanwhile: the steps the mode kept replay to the very board the player sees (a replay that
     // reached another board would answer "unknown"), and the proven move is on the board to point at.
     [Fact]
     public void AJamPositionInPlayIsTheBoardTheSearchReplaysAndItsHintIsOnTheBoard()
     {
-        using var play = new JamPlay(10);
+        using var play = new JamPlay(8);
         var taps = 0;
         for (var frame = 0; frame < 60 * 300 && JamPlay.Manager.LevelIndex < 1; frame++)
         {

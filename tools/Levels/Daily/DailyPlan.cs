@@ -23,15 +23,19 @@ public static class DailyPlan
         return new ScrewShape(Layers: 4 + (day % 2), Plates: 12 + (day % 5), Colors: 4 + ((day / 5) % 2), Twists: 8 + ((day / 3) % 7));
     }
 
+    /// <summary>The jam mechanics a daily draws from: the ones a player has met by the middle of the curve.</summary>
+    public static readonly string[] JamMechanics = { "links", "ice", "disguise", "keylock", "pin" };
+
     public static JamShape Jam(DateOnly date)
     {
         var day = Mix(date);
-        var mechanics = JamGenerator.MechanicNames;
-        var first = mechanics[day % mechanics.Length];
-        var second = mechanics[(day / mechanics.Length) % mechanics.Length];
-        // Every third day brings two mechanics, the others one.
-        var mix = day % 3 == 0 && second != first ? new[] { first, second } : new[] { first };
-        return new JamShape(Width: 6, Height: 3 + (day % 2), Colors: 3 + ((day / 2) % 2), Mechanics: mix);
+        var first = JamMechanics[day % JamMechanics.Length];
+        var second = JamMechanics[(day / JamMechanics.Length) % JamMechanics.Length];
+        // Every other day brings two mechanics, the others one.
+        var mix = (day / 7) % 2 == 0 && second != first ? new[] { first, second } : new[] { first };
+        // The middle of the curve's boards: six wide, six or seven rows, seven to nine colours well scattered.
+        var scatter = 0.80 + (0.05 * ((day / 11) % 4));
+        return new JamShape(Width: 6, Height: 6 + ((day / 2) % 2), Colors: 7 + ((day / 3) % 3), Mechanics: mix, Scatter: Math.Round(scatter, 2));
     }
 
     // The date's variation, spread so that neighbouring days differ.
