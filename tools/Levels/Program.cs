@@ -1,7 +1,7 @@
 using System.CommandLine;
 using Levels.Commands;
 
-// Level tools for both puzzles: solve, rate, generate and check. Each command lives in its own file.
+// Level tools for both puzzles: solve, rate, generate, check and the economy simulation. Each command lives in its own file.
 var root = new RootCommand("levels: proves levels winnable, rates them, generates new ones and checks the shipped content");
 root.Subcommands.Add(SolveCommand.Create());
 root.Subcommands.Add(RateCommand.Create());
@@ -10,6 +10,7 @@ root.Subcommands.Add(CheckCommand.Create());
 root.Subcommands.Add(PoolCommand.Create());
 root.Subcommands.Add(PlanCommand.Create());
 root.Subcommands.Add(PlotCommand.Create());
+root.Subcommands.Add(EconomyCommand.Create());
 root.Subcommands.Add(HintsCommand.Create());
 root.Subcommands.Add(DailyCommand.Create());
 var parsed = root.Parse(args);

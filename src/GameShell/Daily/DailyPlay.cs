@@ -59,7 +59,7 @@ internal sealed class DailyPlay : IDisposable
         var seconds = Runtime.Current.Clock.Elapsed - _started;
         var record = _game.Save.Game.DailyOf(Mode.SaveId);
         var rewarded = record.RecordWin(Date);
-        var coins = rewarded ? Economy.Prices.DailyReward(record.Streak) : 0;
+        var coins = rewarded ? DailyReward.For(record.Streak) : 0;
         if (rewarded)
         {
             // The wallet writes the save, the record with it.

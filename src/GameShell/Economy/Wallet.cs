@@ -5,21 +5,24 @@ namespace GameShell.Economy;
 
 /// <summary>
 /// Coins and booster counts over the save. Every change is written at once, so nothing earned or spent is lost
-/// when the game is killed.
+/// when the game is killed. Sums stop at the largest count a save can hold instead of overflowing.
 /// </summary>
 public sealed class Wallet
 {
     private readonly SaveGame _game;
     private readonly Action _persist;
     private readonly GameEvents _events;
+    private readonly PriceList _prices;
 
     /// <param name="persist">Writes the save after a change.</param>
     /// <param name="events">The game's channel, told when coins are earned.</param>
-    public Wallet(SaveGame game, Action persist, GameEvents events)
+    /// <param name="prices">What boosters cost.</param>
+    public Wallet(SaveGame game, Action persist, GameEvents events, PriceList prices)
     {
         _game = game;
         _persist = persist;
         _events = events;
+        _prices = prices;
     }
 
     public int Coins => _game.Coins;
@@ -29,15 +32,20 @@ public sealed class Wallet
 
     public int Count(string boosterId) => _game.BoosterCount(boosterId);
 
-    public void Earn(int coins)
+    /// <summary>Adds <paramref name="coins"/> (the balance stops at its largest value); returns what was added.</summary>
+    public int Earn(int coins)
     {
         if (coins <= 0)
         {
-            return;
+            return 0;
         }
-        _game.Coins = checked(_game.Coins + coins);
+        // Counted before the write, which may fold in what another copy of the game saved meanwhile.
+        var before = _game.Coins;
+        _game.Coins = Saturating.Add(before, coins);
+        var added = _game.Coins - before;
         Commit();
         _events.RaiseCoinsEarned();
+        return added;
     }
 
     /// <summary>Takes <paramref name="coins"/>; false, and nothing taken, when the balance is short.</summary>
@@ -67,14 +75,14 @@ public sealed class Wallet
 
     public void GiveBooster(string boosterId, int amount = 1)
     {
-        _game.Boosters[boosterId] = Count(boosterId) + Math.Max(0, amount);
+        _game.Boosters[boosterId] = Saturating.Add(Math.Max(0, Count(boosterId)), Math.Max(0, amount));
         Commit();
     }
 
-    /// <summary>One booster for <see cref="Prices.Booster"/> coins; false, nothing taken, when the coins fall short.</summary>
+    /// <summary>One booster for its price; false, nothing taken, when the coins fall short.</summary>
     public bool BuyBooster(string boosterId)
     {
-        if (!TrySpend(Prices.Booster))
+        if (!TrySpend(_prices.BoosterPrice(boosterId)))
         {
             return false;
         }

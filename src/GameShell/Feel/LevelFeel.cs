@@ -8,7 +8,8 @@ namespace GameShell.Feel;
 
 /// <summary>
 /// The shared feel of the level being played, living in its scene (it goes with the level): the generated sounds
-/// under the puzzle's names and the tutorials. The puzzle's own bursts and shakes its mode makes.
+/// under the puzzle's names, the tutorials, and a soft warning sound when one place of the waiting row is left. The
+/// puzzle's own bursts and shakes its mode makes.
 /// </summary>
 public sealed class LevelFeel : Component
 {
@@ -40,11 +41,28 @@ public sealed class LevelFeel : Component
         var feel = new SceneObject("LevelFeel").AddComponent<LevelFeel>();
         feel.Mode = mode;
         feel.Session = session;
+        session.SlotsLeftChanged += feel.OnSlotsLeft;
         if (mode is IPuzzleGuide guide)
         {
             feel.Tutorials = feel.AddComponent<TutorialDirector>();
             feel.Tutorials.Begin(mode, guide, session, memory, events);
         }
         return feel;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Session is not null)
+        {
+            Session.SlotsLeftChanged -= OnSlotsLeft;
+        }
+    }
+
+    private void OnSlotsLeft(int free)
+    {
+        if (free == 1 && Session?.Outcome == LevelOutcome.Playing)
+        {
+            Audio.Play(SoundBook.Warning);
+        }
     }
 }

@@ -57,10 +57,11 @@ public interface IPuzzleMode
     void Leave();
 
     /// <summary>
-    /// Makes one move of the puzzle's own player, when the board is ready for one; false when it waits. The move is
-    /// sent to the level's session as the player's would be.
+    /// Makes one move of the puzzle's own player, when the board is ready for one, tapped by <paramref name="hand"/>
+    /// (which may slip to another allowed tap); false when it waits. The move is sent to the level's session as the
+    /// player's would be.
     /// </summary>
-    bool AutoplayStep();
+    bool AutoplayStep(AutoplayHand hand);
 
     /// <summary>
     /// Plays one of the puzzle's own inputs as its level takes it from the session (a tap on the board, in the words of

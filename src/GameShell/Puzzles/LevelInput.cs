@@ -2,12 +2,15 @@ namespace GameShell.Puzzles;
 
 /// <summary>
 /// The words of a level's inputs, shared by every puzzle: "booster ID" (any booster, so a new booster is recorded and
-/// replayed with nothing added), "continue" and "retrystage"; every other input is the puzzle's own ("tap 199"), in the words of
+/// replayed with nothing added), "continue" (for coins), "continue video" and "retrystage"; every other input is the puzzle's own ("tap 199"), in the words of
 /// its runner scripts, played by <see cref="IPuzzleMode.PlayInput"/>.
 /// </summary>
 public static class LevelInput
 {
     public const string ContinueStep = "continue";
+
+    /// <summary>A continue a video paid for (the attempt's prices count it apart from those paid in coins).</summary>
+    public const string VideoContinueStep = "continue video";
 
     /// <summary>The stage in play starts over (a level of several stages).</summary>
     public const string RetryStageStep = "retrystage";
@@ -27,11 +30,11 @@ public static class LevelInput
             mode.UseBooster(booster);
             return true;
         }
-        if (step == ContinueStep)
+        if (step is ContinueStep or VideoContinueStep)
         {
             if (mode.Continue())
             {
-                session.Continued();
+                session.Continued(byVideo: step == VideoContinueStep);
             }
             return true;
         }

@@ -78,6 +78,11 @@ public sealed class LevelSession
     /// <summary>Boosters taken and continues used, since the level started.</summary>
     public int Helps { get; private set; }
 
+    /// <summary>Continues taken since the level started, and of them those a video paid for (each makes the next dearer).</summary>
+    public int Continues { get; private set; }
+
+    public int VideoContinues { get; private set; }
+
     /// <summary>Why the level cannot be played, when it cannot.</summary>
     public string? Reason { get; private set; }
 
@@ -101,6 +106,18 @@ public sealed class LevelSession
 
     /// <summary>What became of a tap on the board.</summary>
     public event Action<TapOutcome>? Tapped;
+
+    /// <summary>The places left in the row the pieces or screws wait in changed (how many are free now).</summary>
+    public event Action<int>? SlotsLeftChanged;
+
+    /// <summary>What the board tells the player to do changed (null: nothing to tell).</summary>
+    public event Action<string?>? AdviceChanged;
+
+    /// <summary>Free places of the waiting row, as the puzzle last reported them; null before it reports.</summary>
+    public int? SlotsLeft { get; private set; }
+
+    /// <summary>The line the board tells the player now, or null.</summary>
+    public string? Advice { get; private set; }
 
     /// <summary>Whether the puzzle's pieces show the symbol of their colour (the colour-blind aid).</summary>
     public bool ColourSymbols { get; set; }
@@ -148,6 +165,26 @@ public sealed class LevelSession
     public void ReportStage(int stage, int stageCount) => StageChanged?.Invoke(stage, stageCount);
 
     public void ReportTap(TapOutcome outcome) => Tapped?.Invoke(outcome);
+
+    /// <summary>The puzzle's waiting row has <paramref name="free"/> places left; told on when it changes.</summary>
+    public void ReportSlotsLeft(int free)
+    {
+        if (SlotsLeft != free)
+        {
+            SlotsLeft = free;
+            SlotsLeftChanged?.Invoke(free);
+        }
+    }
+
+    /// <summary>What the board needs the player to know now (null when nothing); told on when it changes.</summary>
+    public void ReportAdvice(string? text)
+    {
+        if (Advice != text)
+        {
+            Advice = text;
+            AdviceChanged?.Invoke(text);
+        }
+    }
 
     /// <summary>
     /// The level starts (or starts over) in this frame, played by <paramref name="mode"/>: its frames count from
@@ -218,13 +255,19 @@ public sealed class LevelSession
         }
     }
 
+    /// <summary>The level went on after a loss (a video paid for it, or coins); the continue counts as help.</summary>
+    public event Action<bool>? ContinueTaken;
+
     /// <summary>Play goes on after a loss; the continue counts as help.</summary>
-    internal void Continued()
+    internal void Continued(bool byVideo)
     {
         if (Outcome == LevelOutcome.Lost)
         {
             Outcome = LevelOutcome.Playing;
             Helps++;
+            Continues++;
+            VideoContinues += byVideo ? 1 : 0;
+            ContinueTaken?.Invoke(byVideo);
         }
     }
 
@@ -237,11 +280,13 @@ public sealed class LevelSession
         }
     }
 
-    /// <summary>The level starts over: the help count starts over too.</summary>
+    /// <summary>The level starts over: the help and continue counts start over too.</summary>
     internal void Restarted()
     {
         Outcome = LevelOutcome.Playing;
         Helps = 0;
+        Continues = 0;
+        VideoContinues = 0;
         Reason = null;
     }
 }

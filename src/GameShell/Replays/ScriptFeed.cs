@@ -70,7 +70,7 @@ internal sealed class ScriptFeed : IReplayFeed
         {
             return true;
         }
-        mode.AutoplayStep();
+        mode.AutoplayStep(AutoplayHand.Steady);
         return false;
     }
 }

@@ -17,15 +17,15 @@ namespace GameShell.Screens;
 internal sealed class LevelScreen : Screen
 {
     private const float ToastSeconds = 2.2f;
+    private static readonly Color HardTitle = new(1f, 0.6f, 0.75f);
+    private readonly LevelPill _pill = new();
+    private readonly HardLevelBanner? _hardBanner;
 
     private readonly ShellGame _game;
     private readonly IPuzzleMode _mode;
     private readonly LevelSession _session;
     private readonly Dictionary<string, bool> _armed = new(StringComparer.Ordinal);
     private string _stage = "";
-    private UILabel? _toast;
-    private string _toastText = "";
-    private float _toastLeft;
     private readonly LevelHelp? _help;
     private readonly DailyPlay? _daily;
 
@@ -46,6 +46,12 @@ internal sealed class LevelScreen : Screen
         _session.BoosterArmed += OnBoosterArmed;
         _session.StageChanged += OnStageChanged;
         _help = mode is IPuzzleHelp help ? new LevelHelp(game, this, help, Rebuild) : null;
+        _session.ContinueTaken += OnContinueTaken;
+        // A daily puzzle stands outside the chapters: no hard level's band or title.
+        if (daily is null && game.Ranks(mode).IsHard(level))
+        {
+            _hardBanner = new HardLevelBanner(game.WinReward(mode, level, 3));
+        }
     }
 
     public override string Name => "level";
@@ -56,7 +62,13 @@ internal sealed class LevelScreen : Screen
 
     public int Level => _session.Level;
 
-    public string Title => (_daily?.Title ?? $"{_mode.Title} · Level {Level.ToString(CultureInfo.InvariantCulture)}") + _stage;
+    public string Title => (_daily?.Title ?? $"{_mode.Title} · Level {Level.ToString(CultureInfo.InvariantCulture)}{(IsHard ? " · Hard" : "")}") + _stage;
+
+    /// <summary>Whether this is its chapter's hard level (marked in the title, and by a band as it starts).</summary>
+    public bool IsHard => _hardBanner is not null;
+
+    /// <summary>Whether the hard level's band is on screen.</summary>
+    public bool ShowsHardBanner => _hardBanner?.Showing == true;
 
     /// <summary>The boosters on the level's buttons: the puzzle's, and the hint when the puzzle answers the game's help.</summary>
     public IReadOnlyList<BoosterInfo> Boosters => _help is null ? _mode.Boosters : [.. _mode.Boosters, LevelHelp.Hint];
@@ -65,13 +77,16 @@ internal sealed class LevelScreen : Screen
     public LevelHelp? Help => _help;
 
     /// <summary>The words on screen after a refused booster, or null.</summary>
-    public string? Toast => _toastLeft > 0f ? _toastText : null;
+    public string? Toast => _pill.Message;
+
+    /// <summary>What the line above the boosters shows now (a message, the board's advice, the one-slot warning), or null.</summary>
+    public string? Notice => _pill.Shown;
 
     protected override void Build()
     {
         var top = UIBuilder.Image(Root, "TopBar", new Color(0.05f, 0.06f, 0.12f, 0.55f), UIPlace.Span(new Vector2(0f, 1f), new Vector2(1f, 1f), position: new Vector2(0f, -42f), size: new Vector2(0f, 84f)));
         Keep(ScreenKit.IconButton(top.Node, "Pause", Icon.Pause, "", ShellColors.Quiet, UIPlace.At(new Vector2(0f, 0.5f), new Vector2(44f, 2f), new Vector2(60f, 60f))), Pause);
-        ScreenKit.Text(top.Node, "Title", Title, 32f, new Color(1f, 0.92f, 0.6f), UIPlace.At(ScreenKit.Centre, new Vector2(-25f, 0f), new Vector2(220f, 48f)));
+        ScreenKit.Text(top.Node, "Title", Title, 32f, IsHard ? HardTitle : new Color(1f, 0.92f, 0.6f), UIPlace.At(ScreenKit.Centre, new Vector2(-25f, 0f), new Vector2(220f, 48f)));
         ScreenKit.CoinCounter(top.Node, _game.Wallet.Coins, anchor: new Vector2(1f, 0.5f), position: new Vector2(-85f, 0f));
         var boosters = Boosters;
         for (var i = 0; i < boosters.Count && i < 4; i++)
@@ -88,11 +103,9 @@ internal sealed class LevelScreen : Screen
             UIBuilder.Badge(button.Node, count > 0 ? count.ToString(CultureInfo.InvariantCulture) : "+", count > 0 ? ShellColors.Badge : ShellColors.Good, 38f);
             _help?.Decorate(booster, button);
         }
-        var toastBack = UIBuilder.Image(Root, "Toast", new Color(0.05f, 0.06f, 0.12f, 0.8f), UIPlace.At(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(500f, 48f))).Rounded(24f);
-        toastBack.RaycastTarget = false;
-        // A rebuild keeps a toast that is still on screen.
-        _toast = ScreenKit.Text(toastBack.Node, "Text", _toastText, 22f, Color.White);
-        toastBack.Owner.SetActive(_toastLeft > 0f);
+        // A rebuild keeps a message and the hard level's band that are still on screen.
+        _pill.Build(Root, _session);
+        _hardBanner?.Build(Root);
     }
 
     public override void Entering(Screen? last) => Start();
@@ -127,14 +140,8 @@ internal sealed class LevelScreen : Screen
             }
         }
         _help?.Frame(deltaTime);
-        if (_toastLeft > 0f)
-        {
-            _toastLeft -= deltaTime;
-            if (_toastLeft <= 0f && EngineObject.Live(_toast))
-            {
-                _toast.Node.Parent!.Owner.SetActive(false);
-            }
-        }
+        _pill.Frame(deltaTime, _session);
+        _hardBanner?.Frame(deltaTime);
     }
 
     /// <summary>
@@ -237,16 +244,20 @@ internal sealed class LevelScreen : Screen
         Runtime.Current.Post(() => stack.Push(new LevelScreen(_game, _mode, next)));
     }
 
-    /// <summary>Play on after a loss, once the cost is settled; the level goes on at the start of the next frame.</summary>
-    public void Continue()
+    /// <summary>
+    /// Play on after a loss, a video or coins paying for it: the level goes on at the start of the next frame, and
+    /// coins are taken only then, once the puzzle has made room. False, with words on screen, when it cannot go on.
+    /// </summary>
+    public bool Continue(bool byVideo)
     {
         if (!_mode.CanContinue)
         {
             ShowToast("This level cannot go on; try again.", ToastSeconds);
-            return;
+            return false;
         }
-        _session.Send(LevelInput.ContinueStep);
+        _session.Send(byVideo ? LevelInput.VideoContinueStep : LevelInput.ContinueStep);
         Stack?.PopTo(this);
+        return true;
     }
 
     public void UseBooster(BoosterInfo booster)
@@ -285,6 +296,7 @@ internal sealed class LevelScreen : Screen
             if (_session.Outcome != LevelOutcome.CannotPlay)
             {
                 _game.Events.RaiseLevelStarted(_mode, _session);
+                _hardBanner?.Start();
             }
         });
     }
@@ -301,13 +313,25 @@ internal sealed class LevelScreen : Screen
         var coins = _game.RecordWin(_mode, Level, stars);
         Log.Info($"Game shell: {_mode.Title} level {Level} won with {stars} stars and {coins} coins.");
         _game.Events.RaiseLevelEnded(_mode, Level, true);
+        _pill.Show(_session);
         Stack?.Push(new WinCard(_game, this, stars, coins));
     }
 
     private void OnLost()
     {
         _game.Events.RaiseLevelEnded(_mode, Level, false);
+        _pill.Show(_session);
         Stack?.Push(new LoseCard(_game, this));
+    }
+
+    // A continue for coins is paid as the level takes it, at the price of its place in the attempt.
+    private void OnContinueTaken(bool byVideo)
+    {
+        var price = _game.Prices.ContinuePrice(_session.Continues - 1);
+        if (!byVideo && !_game.Wallet.TrySpend(price))
+        {
+            Log.Warning($"Game shell: a continue of {price} coins went on with {_game.Wallet.Coins} coins left; nothing was taken.");
+        }
     }
 
     private void OnCannotPlay(string reason)
@@ -344,15 +368,5 @@ internal sealed class LevelScreen : Screen
         Rebuild();
     }
 
-    private void ShowToast(string text, float seconds)
-    {
-        _toastText = text;
-        _toastLeft = seconds;
-        if (EngineObject.Live(_toast))
-        {
-            _toast.Text = text;
-            _toast.FontSize = 22f;
-            _toast.Node.Parent!.Owner.SetActive(true);
-        }
-    }
+    private void ShowToast(string text, float seconds) => _pill.Say(text, seconds);
 }

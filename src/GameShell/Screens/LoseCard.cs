@@ -1,16 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using GameShell.Economy;
 using GameShell.Replays;
 using GameShell.Shell;
 
 namespace GameShell.Screens;
 
 /// <summary>
-/// A lost level: Continue for coins or for a video (when the puzzle can make room), Retry for free, "Retry this
-/// stage" (free) on a level of several stages, or Map.
-/// Too few coins says so and takes nothing.
+/// A lost level: Continue for coins (each continue of the attempt dearer than the last) or once for a video (when
+/// the puzzle can make room), Retry for free, "Retry this stage" (free) on a level of several stages, or Map. Too
+/// few coins says so and takes nothing; coins are taken only once the puzzle has gone on.
 /// </summary>
 internal sealed class LoseCard : CardScreen
 {
@@ -27,17 +26,24 @@ internal sealed class LoseCard : CardScreen
 
     protected override string Heading => "No room left!";
 
-    protected override Vector2 CardSize => new(460f, HeightFor(90f, Choices().Count()));
+    protected override Vector2 CardSize => new(460f, HeightFor(110f, Choices().Count()));
 
     /// <summary>The line under the heading (the cost, or why a continue was refused).</summary>
     public string? Note => _note?.Text;
 
+    /// <summary>What the next continue costs in coins.</summary>
+    public int ContinuePrice => Game.Prices.ContinuePrice(_level.Session.Continues);
+
     private bool CanContinue => _level.Mode.CanContinue;
+
+    private bool VideoLeft => Game.Ads.Enabled && _level.Session.VideoContinues < Game.Prices.VideoContinuesPerAttempt;
 
     protected override void BuildBody(SceneNode card)
     {
-        var text = CanContinue ? $"Continue with more room, or try again. You have {Game.Wallet.Coins} coins." : "Try the level again.";
-        _note = ScreenKit.Text(card, "Note", text, 24f, ShellColors.Ink, UIPlace.At(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(430f, 40f)));
+        var text = !CanContinue ? "Try the level again."
+            : _level.Session.Continues == 0 ? $"Continue with more room, or try again. You have {Game.Wallet.Coins} coins."
+            : $"Each continue costs more. You have {Game.Wallet.Coins} coins." + (Game.Ads.Enabled && !VideoLeft ? "\nThe video continue is used for this try." : "");
+        _note = ScreenKit.Paragraph(card, "Note", text, 24f, ShellColors.Ink, -95f, new Vector2(430f, 70f));
     }
 
     protected override int MainIndex => Choices().Select(c => c.Item1).ToList().IndexOf("Retry");
@@ -46,8 +52,8 @@ internal sealed class LoseCard : CardScreen
     {
         if (CanContinue)
         {
-            yield return ("ContinueCoins", "Continue · " + Prices.Continue.ToString(CultureInfo.InvariantCulture) + " coins", ShellColors.Main, ContinueForCoins);
-            if (Game.Ads.Enabled)
+            yield return ("ContinueCoins", "Continue · " + ContinuePrice.ToString(CultureInfo.InvariantCulture) + " coins", ShellColors.Main, ContinueForCoins);
+            if (VideoLeft)
             {
                 yield return ("ContinueVideo", "Continue · watch video", ShellColors.Calm, ContinueForVideo);
             }
@@ -69,17 +75,19 @@ internal sealed class LoseCard : CardScreen
 
     private void ContinueForCoins()
     {
-        if (!Game.Wallet.TrySpend(Prices.Continue))
+        var price = ContinuePrice;
+        if (Game.Wallet.Coins < price)
         {
-            Warn(_note, $"You need {Prices.Continue} coins and have {Game.Wallet.Coins}.");
+            Warn(_note, $"You need {price} coins and have {Game.Wallet.Coins}.");
             return;
         }
-        _level.Continue();
+        // The level screen takes the coins as the level goes on.
+        _level.Continue(byVideo: false);
     }
 
     private void ContinueForVideo()
     {
-        var refusal = AdPanel.Open(Game, "Continue the level", () => Runtime.Current.Post(_level.Continue));
+        var refusal = AdPanel.Open(Game, "Continue the level", () => Runtime.Current.Post(() => _level.Continue(byVideo: true)));
         if (refusal is not null)
         {
             Warn(_note, refusal);

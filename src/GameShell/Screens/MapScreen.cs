@@ -8,7 +8,8 @@ namespace GameShell.Screens;
 
 /// <summary>
 /// A puzzle's level map: every level a numbered button, locked, open or won with its stars; the next level to play
-/// stands out. The grid scrolls with the wheel, a drag or the arrow keys when it does not fit; Enter plays the next level.
+/// stands out, and each chapter's hard level wears a "HARD" tag and a rim in the hard colour. The grid scrolls with
+/// the wheel, a drag or the arrow keys when it does not fit; Enter plays the next level.
 /// </summary>
 internal sealed class MapScreen : Screen
 {
@@ -44,13 +45,14 @@ internal sealed class MapScreen : Screen
         _scroll = UIBuilder.ScrollView(Root, "Levels", new Color(0f, 0f, 0f, 0f), UIPlace.Span(Vector2.Zero, Vector2.One, position: new Vector2(0f, (FooterHeight - HeaderHeight) / 2f), size: new Vector2(0f, -(HeaderHeight + FooterHeight))), (Rows * Step) + 40f);
         var content = _scroll.Content!.Node;
         var progress = _game.Progress(_mode);
+        var ranks = _game.Ranks(_mode);
         var next = _game.AllWon(_mode) ? -1 : _game.NextLevel(_mode);
         for (var level = 1; level <= _mode.LevelCount; level++)
         {
             var row = (level - 1) / Columns;
             var column = (level - 1) % Columns;
             var at = new Vector2((column - ((Columns - 1) / 2f)) * Step, -(20f + (Step / 2f) + (row * Step)));
-            LevelButton(content, level, at, progress.StarsOf(level), level == next, level <= progress.OpenLevel);
+            LevelButton(content, level, at, progress.StarsOf(level), level == next, level <= progress.OpenLevel, ranks.IsHard(level));
         }
         var header = UIBuilder.Image(Root, "Header", ShellColors.NightBand, UIPlace.Span(new Vector2(0f, 1f), new Vector2(1f, 1f), position: new Vector2(0f, -HeaderHeight / 2f), size: new Vector2(0f, HeaderHeight)));
         Keep(ScreenKit.IconButton(header.Node, "Back", Icon.Back, "Back", ShellColors.Quiet, UIPlace.At(new Vector2(0f, 0.5f), new Vector2(74f, 8f), new Vector2(124f, 56f))), Leave);
@@ -60,6 +62,7 @@ internal sealed class MapScreen : Screen
         var footer = UIBuilder.Image(Root, "Footer", ShellColors.NightBand, UIPlace.Span(Vector2.Zero, new Vector2(1f, 0f), position: new Vector2(0f, FooterHeight / 2f), size: new Vector2(0f, FooterHeight)));
         var line = _game.AllWon(_mode)
             ? $"All {_mode.LevelCount} levels won! More are on the way."
+            : ranks.IsHard(_game.NextLevel(_mode)) ? $"Next: level {_game.NextLevel(_mode)}, a hard level · it pays more"
             : $"Next: level {_game.NextLevel(_mode)} · scroll with the wheel, a drag or the arrow keys";
         var footerText = ScreenKit.Text(footer.Node, "Footer", line, 24f, _game.AllWon(_mode) ? ShellColors.Gold : new Color(0.8f, 0.84f, 1f));
         footerText.Padding = new Vector2(16f, 8f);
@@ -101,7 +104,7 @@ internal sealed class MapScreen : Screen
         }
     }
 
-    private void LevelButton(SceneNode parent, int level, Vector2 at, int stars, bool isNext, bool open)
+    private void LevelButton(SceneNode parent, int level, Vector2 at, int stars, bool isNext, bool open, bool hard)
     {
         var anchor = new Vector2(0.5f, 1f);
         var number = level.ToString(CultureInfo.InvariantCulture);
@@ -112,7 +115,7 @@ internal sealed class MapScreen : Screen
             UIBuilder.Image(parent, "Glow", new Color(1f, 0.9f, 0.5f, 0.4f), UIPlace.At(anchor, at, size + new Vector2(18f, 18f))).Rounded(30f).RaycastTarget = false;
         }
         var button = Keep(ScreenKit.Button(parent, "Level " + number, number, color, UIPlace.At(anchor, at, size)), () => Play(level));
-        button.Image!.Rounded(24f, isNext ? 4f : 0f, Color.White);
+        button.Image!.Rounded(24f, isNext || hard ? 4f : 0f, hard && !isNext ? ShellColors.Hard : Color.White);
         var label = button.Label!;
         if (!open)
         {
@@ -120,6 +123,10 @@ internal sealed class MapScreen : Screen
         }
         button.Interactable = open;
         label.Element.Place(UIPlace.Span(new Vector2(0f, 0.3f), Vector2.One));
+        if (hard)
+        {
+            HardTag(button.Node);
+        }
         if (stars > 0)
         {
             ScreenKit.Stars(button.Node, stars, 26f, anchor: new Vector2(0.5f, 0.2f), position: Vector2.Zero);
@@ -132,6 +139,15 @@ internal sealed class MapScreen : Screen
         {
             UIBuilder.Icon(button.Node, "Lock", Icon.Lock, new Color(0.75f, 0.77f, 0.86f)).Element.Place(UIPlace.At(new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(28f, 28f)));
         }
+    }
+
+    // A small tag across the button's top edge: the chapter's hard level, the one it builds up to.
+    private static void HardTag(SceneNode button)
+    {
+        var tag = UIBuilder.Image(button, "Hard", ShellColors.Hard, UIPlace.At(new Vector2(0.5f, 1f), new Vector2(0f, -2f), new Vector2(76f, 26f))).Rounded(13f, 2f, Color.White);
+        tag.RaycastTarget = false;
+        var text = ScreenKit.Text(tag.Node, "Text", "HARD", 16f, Color.White);
+        text.Weight = FontWeight.Bold;
     }
 
     private void Leave() => Stack?.Pop();

@@ -13,7 +13,7 @@ namespace GameShell.Screens;
 /// </summary>
 internal static class ScreenGallery
 {
-    public static readonly string[] Names = { "start", "map", "level", "pause", "settings", "shop", "win", "lose", "ad", "confirm", "cannot-play", "notice", "privacy", "no-way-out", "daily-win" };
+    public static readonly string[] Names = { "start", "map", "level", "pause", "settings", "shop", "win", "lose", "lose-again", "ad", "confirm", "cannot-play", "notice", "privacy", "no-way-out", "daily-win" };
 
     /// <summary>What the gallery can do besides opening a screen: "hint" asks the level for a hint, "daily" plays today's daily puzzle.</summary>
     public static readonly string[] Actions = { "hint", "daily" };
@@ -59,11 +59,20 @@ internal static class ScreenGallery
                 stack.Push(new ShopCard(game, mode.Boosters[0]));
                 break;
             case "win":
-                stack.Push(new WinCard(game, level, 2, Prices.WinReward(2)));
+                stack.Push(new WinCard(game, level, 2, game.WinReward(mode, level.Level, 2)));
                 break;
             case "lose":
                 // Over the level once it is in play, as after a real loss.
                 Engine.Runtime.Current.DelayedCalls.Schedule(null, 1f, () => stack.Push(new LoseCard(game, level)));
+                break;
+            case "lose-again":
+                // Lost again after the attempt's video continue: the next continue costs more and no video is left.
+                Engine.Runtime.Current.DelayedCalls.Schedule(null, 1f, () =>
+                {
+                    level.Session.ReportLost();
+                    level.Continue(byVideo: true);
+                });
+                Engine.Runtime.Current.DelayedCalls.Schedule(null, 1.1f, level.Session.ReportLost);
                 break;
             case "ad":
                 AdPanel.Open(game, "1 " + mode.Boosters[0].Name, () => { });
@@ -85,7 +94,7 @@ internal static class ScreenGallery
                 Engine.Runtime.Current.DelayedCalls.Schedule(null, 1f, () => stack.Push(new NoWayOutCard(game, level, mode.Boosters)));
                 break;
             case "daily-win":
-                stack.Push(new DailyWinCard(game, level, new DailyResult(mode.Title, daily!.Date, 42, 1, TimeSpan.FromSeconds(83), 3, 5, Prices.DailyReward(3))));
+                stack.Push(new DailyWinCard(game, level, new DailyResult(mode.Title, daily!.Date, 42, 1, TimeSpan.FromSeconds(83), 3, 5, DailyReward.For(3))));
                 break;
             case "notice":
                 stack.Push(new NoticeCard(game, "Your save", "Your saved progress could not be read. It was kept aside as save.json.bad and a new game begins."));

@@ -22,4 +22,5 @@ internal static class ShellColors
     public static readonly Color Locked = new(0.32f, 0.34f, 0.45f);
     public static readonly Color Warn = new(0.93f, 0.37f, 0.33f);
     public static readonly Color Badge = new(0.9f, 0.25f, 0.3f);
+    public static readonly Color Hard = new(0.72f, 0.16f, 0.42f);
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using GameShell.Economy;
 using GameShell.Puzzles;
 using GameShell.Shell;
 
@@ -23,6 +22,9 @@ internal sealed class ShopCard : CardScreen
 
     public BoosterInfo Booster => _booster;
 
+    /// <summary>What one of the booster costs.</summary>
+    public int Price => Game.Prices.BoosterPrice(_booster.Id);
+
     /// <summary>The line on the card (the offer, or why it was refused).</summary>
     public string? Note => _note?.Text;
 
@@ -38,7 +40,7 @@ internal sealed class ShopCard : CardScreen
 
     protected override IEnumerable<(string, string, Color, Action)> Choices()
     {
-        yield return ("Buy", "Buy 1 · " + Prices.Booster.ToString(CultureInfo.InvariantCulture) + " coins", ShellColors.Main, Buy);
+        yield return ("Buy", "Buy 1 · " + Price.ToString(CultureInfo.InvariantCulture) + " coins", ShellColors.Main, Buy);
         if (Game.Ads.Enabled)
         {
             yield return ("Video", "Watch video · get 1", ShellColors.Calm, Watch);
@@ -50,7 +52,7 @@ internal sealed class ShopCard : CardScreen
     {
         if (!Game.Wallet.BuyBooster(_booster.Id))
         {
-            Warn(_note, $"You need {Prices.Booster} coins and have {Game.Wallet.Coins}.");
+            Warn(_note, $"You need {Price} coins and have {Game.Wallet.Coins}.");
             return;
         }
         Stack?.Pop();

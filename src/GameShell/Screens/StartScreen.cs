@@ -39,7 +39,7 @@ internal sealed class StartScreen : Screen
             var text = _game.AllWon(mode) ? $"{mode.Title} · all won" : $"{mode.Title} · Level {_game.NextLevel(mode).ToString(CultureInfo.InvariantCulture)}";
             Keep(ScreenKit.Button(Root, name, text, i == 0 ? ShellColors.Main : ShellColors.Calm, UIPlace.At(ScreenKit.Centre, new Vector2(0f, y), new Vector2(380f, 104f))), () => OpenMap(mode));
             var progress = _game.Progress(mode);
-            var won = Enumerable.Range(1, mode.LevelCount).Count(progress.IsWon);
+            var won = _game.WonCount(mode);
             var stars = progress.Stars.Sum();
             ScreenKit.Text(Root, "Progress " + mode.Title, $"{won} of {mode.LevelCount} levels won, {stars} stars", 22f, new Color(0.8f, 0.84f, 1f), UIPlace.At(ScreenKit.Centre, new Vector2(0f, y - 76f), new Vector2(440f, 30f)));
         }

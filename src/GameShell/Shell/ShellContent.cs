@@ -4,8 +4,8 @@ using Engine.Content;
 namespace GameShell.Shell;
 
 /// <summary>
-/// Text content of the game shell (level files) read through the content catalog, so the levels the player gets are
-/// the verified, updatable ones the launcher brought down. Without a running content system (tests, tools) or for
+/// Text content of the game shell (level files, tables) read through the content catalog, so what the player gets is
+/// the verified, updatable content the launcher brought down. Without a running content system (tests, tools) or for
 /// an address the catalog lacks, it answers null and the caller falls back to its own copy.
 /// </summary>
 internal static class ShellContent
@@ -28,5 +28,43 @@ internal static class ShellContent
         }
         load.Release();
         return text;
+    }
+
+    /// <summary>
+    /// The text at <paramref name="address"/> from the catalog, else from the first "content/" folder up from the app
+    /// or the working directory (tests and tools run beside the sources); null when neither has it or it cannot be
+    /// read (said in a warning naming <paramref name="who"/>).
+    /// </summary>
+    public static string? ReadTextOrLocal(string address, string who)
+    {
+        if (ReadText(address) is { } fromContent)
+        {
+            return fromContent;
+        }
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var path = Path.Combine(dir.FullName, "content", address);
+                if (File.Exists(path))
+                {
+                    return ReadOrNull(path, who);
+                }
+            }
+        }
+        return null;
+    }
+
+    private static string? ReadOrNull(string path, string who)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{who}: {path} cannot be read ({e.Message}); the built-in values are used.");
+            return null;
+        }
     }
 }

@@ -119,7 +119,7 @@ public sealed class ShellEntry : Component
         PrivacyCard.AskIfNeeded(Game);
         if (options.Autoplay)
         {
-            _autoplayer = new Autoplayer(Game);
+            _autoplayer = new Autoplayer(Game, options.Skill, Runtime.Random.Seed);
         }
         if (screen is not null)
         {

@@ -18,6 +18,7 @@ namespace GameShell.Shell;
 public sealed class ShellGame
 {
     private readonly List<string> _notices = new();
+    private readonly Dictionary<IPuzzleMode, LevelRanks> _ranks = new();
 
     public ShellGame(Runtime runtime, SaveFile save, RewardedAds ads, IReadOnlyList<IPuzzleMode> modes)
     {
@@ -25,7 +26,8 @@ public sealed class ShellGame
         Save = save;
         Ads = ads;
         Modes = modes;
-        Wallet = new Wallet(save.Game, Persist, Events);
+        Prices = PriceList.Load();
+        Wallet = new Wallet(save.Game, Persist, Events, Prices);
         Preferences = new PlayerPreferences(save.Game, Persist);
         Tutorials = new SavedTutorials(this);
         Stack = runtime.GetSystem<ScreenStack>();
@@ -41,6 +43,9 @@ public sealed class ShellGame
     public SaveFile Save { get; }
 
     public Wallet Wallet { get; }
+
+    /// <summary>What boosters and continues cost and what wins pay, from the content.</summary>
+    public PriceList Prices { get; }
 
     public RewardedAds Ads { get; }
 
@@ -64,10 +69,51 @@ public sealed class ShellGame
 
     public PuzzleProgress Progress(IPuzzleMode mode) => Save.Game.Progress(mode.SaveId);
 
-    /// <summary>The level to play next: the highest open one, or the last when every level is won.</summary>
-    public int NextLevel(IPuzzleMode mode) => Math.Clamp(Progress(mode).OpenLevel, 1, Math.Max(1, mode.LevelCount));
+    /// <summary>The rated difficulty and hard levels of a puzzle's levels, from its content (read once a run).</summary>
+    public LevelRanks Ranks(IPuzzleMode mode)
+    {
+        if (!_ranks.TryGetValue(mode, out var ranks))
+        {
+            ranks = LevelRanks.For(mode.SaveId);
+            _ranks[mode] = ranks;
+        }
+        return ranks;
+    }
 
-    public bool AllWon(IPuzzleMode mode) => mode.LevelCount > 0 && Progress(mode).OpenLevel > mode.LevelCount;
+    /// <summary>Puts <paramref name="ranks"/> in place of what the content says of a puzzle's levels (a test's own table).</summary>
+    internal void UseRanks(IPuzzleMode mode, LevelRanks ranks) => _ranks[mode] = ranks;
+
+    /// <summary>What a win of <paramref name="level"/> with <paramref name="stars"/> stars pays.</summary>
+    public int WinReward(IPuzzleMode mode, int level, int stars) => Prices.WinReward(stars, Ranks(mode).Of(level));
+
+    /// <summary>
+    /// The level to play next: the first open level not yet won, or the last when every level is won. (A save may
+    /// open levels it holds no win for; then the first of them is next, and the won count says the same.)
+    /// </summary>
+    public int NextLevel(IPuzzleMode mode)
+    {
+        var progress = Progress(mode);
+        var last = Math.Max(1, mode.LevelCount);
+        var open = Math.Clamp(progress.OpenLevel, 1, last);
+        for (var level = 1; level < open; level++)
+        {
+            if (!progress.IsWon(level))
+            {
+                return level;
+            }
+        }
+        return open;
+    }
+
+    /// <summary>Every level of the puzzle won (by the stars kept, the same count the screens show).</summary>
+    public bool AllWon(IPuzzleMode mode) => mode.LevelCount > 0 && WonCount(mode) == mode.LevelCount;
+
+    /// <summary>How many of the puzzle's levels are won.</summary>
+    public int WonCount(IPuzzleMode mode)
+    {
+        var progress = Progress(mode);
+        return Enumerable.Range(1, mode.LevelCount).Count(progress.IsWon);
+    }
 
     /// <summary>Messages that wait to be said once on screen, oldest first; taking one removes it.</summary>
     public string? TakeNotice()
@@ -100,14 +146,21 @@ public sealed class ShellGame
         }
     }
 
-    /// <summary>Records a win: the stars kept, the next level opened and the coins paid, all saved at once. Returns the coins paid.</summary>
+    /// <summary>
+    /// Records a win: the stars kept, the next level opened and the coins paid, all saved at once. Returns the coins
+    /// added to the balance (fewer than the reward only when the balance is at its largest).
+    /// </summary>
     public int RecordWin(IPuzzleMode mode, int level, int stars)
     {
         Progress(mode).RecordWin(level, stars, mode.LevelCount);
-        var coins = Prices.WinReward(stars);
+        var reward = WinReward(mode, level, stars);
+        if (reward <= 0)
+        {
+            Persist();
+            return 0;
+        }
         // The wallet writes the save, the new progress with it.
-        Wallet.Earn(coins);
-        return coins;
+        return Wallet.Earn(reward);
     }
 
     /// <summary>Ends the run (the frame loop stops after this frame).</summary>

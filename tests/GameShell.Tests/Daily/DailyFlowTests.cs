@@ -35,13 +35,13 @@ public sealed class DailyFlowTests : IDisposable
         var next = Win(shell, new DateOnly(2027, 1, 6), moves: 2);
 
         Assert.Equal(5, first.Level);
-        Assert.Equal((Prices.DailyReward(1), 1, 3), (first.Result.Coins, first.Result.Streak, first.Result.Moves));
+        Assert.Equal((DailyReward.For(1), 1, 3), (first.Result.Coins, first.Result.Streak, first.Result.Moves));
         Assert.Equal(first.Result.Text, copied);
         Assert.Contains("Solved in 3 moves · no boosters", first.Result.Text, StringComparison.Ordinal);
         Assert.Contains("Tue 5 Jan 2027", first.Result.Text, StringComparison.Ordinal);
         Assert.Equal((0, 1), (again.Result.Coins, again.Result.Streak));
         Assert.Equal((0, 1), (setBack.Result.Coins, setBack.Result.Streak));
-        Assert.Equal((Prices.DailyReward(2), 2), (next.Result.Coins, next.Result.Streak));
+        Assert.Equal((DailyReward.For(2), 2), (next.Result.Coins, next.Result.Streak));
         Assert.IsType<StartScreen>(shell.Top);
         Assert.Equal(1, shell.Game.Progress(shell.Mode).OpenLevel);
         var saved = shell.SavedGame().DailyOf("fake");

@@ -117,7 +117,7 @@ internal sealed class EditorHarness : IDisposable
     {
         for (var frame = 0; frame < 60 * 120 && session.Outcome == LevelOutcome.Playing; frame++)
         {
-            mode.AutoplayStep();
+            mode.AutoplayStep(AutoplayHand.Steady);
             runtime.Step(Frame);
         }
     }

@@ -72,6 +72,38 @@ public sealed class RefusedTapTests
         Assert.Null(table.Plate(1).GetComponent<Wiggle>());
     }
 
+    // Plate 1 hangs from its one screw and swings down over plate 0's screws.
+    [Fact]
+    public void ATapOnAScrewUnderASwingingPlateFlashesThePlateWithoutTouchingItsSwing()
+    {
+        var level = new TestLevel().Box(0, 2).Box(1, 2);
+        level.Plate("rect_long", 0, 0f, 0f, (-0.2f, 0f, 0), (0.2f, 0f, 0));
+        level.Plate("rect_long", 1, 1.1f, 1.5f, (-1.1f, 0f, 1));
+        level.Plate("square", 2, 3f, 3f, (0f, 0f, 1));
+        using var table = ScrewTable.StartHosted(level);
+        GameSounds.Register(ScrewFeel.Instance);
+        var taps = new List<GameShell.Puzzles.TapOutcome>();
+        table.Session.Tapped += taps.Add;
+        for (var frame = 0; frame < 600 && table.View.CheckScrewValid(0, 0); frame++)
+        {
+            table.Frames(1);
+        }
+        Assert.False(table.View.CheckScrewValid(0, 0));
+        var swinging = table.Plate(1).GetComponent<SpriteRenderer>()!;
+        var colour = swinging.Color;
+
+        table.TapScreen(table.ScrewPoint(0));
+
+        Assert.True(table.Screw(0).ActiveSelf);
+        Assert.Contains(SoundBook.Refused, table.Sounds);
+        Assert.Equal(new[] { GameShell.Puzzles.TapOutcome.Refused }, taps);
+        Assert.True(table.Plate(1).GetComponent<Flash>()!.Flashing);
+        Assert.NotEqual(colour, swinging.Color);
+        Assert.Null(table.Plate(1).GetComponent<Wiggle>());
+        table.Seconds(Flash.Seconds + 0.1f);
+        Assert.Equal(colour, swinging.Color);
+    }
+
     [Fact]
     public void APlateLetGoMidShakeIsLeftToFallWhereverItGoes()
     {

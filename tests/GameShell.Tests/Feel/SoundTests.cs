@@ -23,7 +23,7 @@ public sealed class SoundTests : IDisposable
     [Fact]
     public void EverySoundIsAudibleAndStartsAndEndsWithoutAClick()
     {
-        Assert.Equal(9, SoundBook.All.Count);
+        Assert.Equal(10, SoundBook.All.Count);
         foreach (var (name, clip) in SoundBook.All)
         {
             var samples = clip.Samples;
@@ -67,6 +67,35 @@ public sealed class SoundTests : IDisposable
         Assert.True(MathF.Abs(loop[0] - loop[^1]) <= largestStep);
         // The notes still ringing at the end carry on at the start: it is not silent there.
         Assert.True(Rms(loop[..2000]) > 0.005f);
+    }
+
+    // A minute or more before it comes round, and no stretch of whole bars repeats within it: shifted by any
+    // number of bars, the loop differs from itself by a good part of its loudness.
+    [Fact]
+    public void TheMusicRunsOverAMinuteWithoutRepeatingItself()
+    {
+        var loop = MusicLoop.Clip.Samples;
+        var rate = MusicLoop.Clip.SampleRate;
+        var bar = (int)MathF.Round(4 * 60f / MusicLoop.BeatsPerMinute * rate);
+
+        Assert.True(MusicLoop.Seconds >= 60f, $"The loop is {MusicLoop.Seconds} s long.");
+        Assert.True(MusicLoop.SectionStarts.Count() >= 3);
+        var rms = Rms(loop);
+        for (var shift = bar; shift <= loop.Length / 2; shift += bar)
+        {
+            var difference = 0.0;
+            for (var i = 0; i < loop.Length; i += 7)
+            {
+                var d = loop[i] - loop[(i + shift) % loop.Length];
+                difference += d * d;
+            }
+            var relative = MathF.Sqrt((float)(difference / (loop.Length / 7))) / rms;
+            Assert.True(relative > 0.3f, $"Shifted by {shift / bar} bars the loop nearly repeats itself ({relative:F2}).");
+        }
+        // Every section is heard: none fades to near silence or blares over the others.
+        var starts = MusicLoop.SectionStarts.Select(s => (int)(s * rate)).Append(loop.Length).ToList();
+        var loudness = starts.Zip(starts.Skip(1), (a, b) => Rms(loop[a..b])).ToList();
+        Assert.True(loudness.Max() / loudness.Min() < 2.5f, string.Join(", ", loudness));
     }
 
     [Fact]

@@ -37,11 +37,10 @@ public sealed class TutorialTests
                     {
                         continue;
                     }
-                    // The fingertip rests over the piece the puzzle itself would move next.
-                    var expected = SceneCamera.Find()!.WorldToScreenPoint(next.Node.Position);
+                    // A tap where the fingertip rests picks the piece the puzzle itself would move next.
                     var target = director.Hand?.Target ?? throw new Xunit.Sdk.XunitException("No hand while a piece waits to be tapped.");
-                    Assert.InRange(target.X - expected.X, -2f, 2f);
-                    Assert.InRange(target.Y - expected.Y, 0f, 80f);
+                    var picked = WorldPicker.Pick(play.Runtime, target) is { } hit ? WorldPicker.FindHandlerObject<PointerClickTrigger>(hit.Renderer.Owner) : null;
+                    Assert.Same(next.Owner, picked);
                     next.OnItemClick(null);
                     pointedTaps++;
                 }
@@ -62,6 +61,27 @@ public sealed class TutorialTests
         using var again = new JamPlay(1, tutorials: _memory);
         again.Runtime.Run(60);
         Assert.Null(again.Runtime.FindObjectOfType<PointingHand>());
+    }
+
+    // The hand presses on the piece meant: at no point of the press is its fingertip nearer another piece
+    // (the blocked one behind it shows just above it on the screen).
+    [Fact]
+    public void TheFingertipStaysOnThePieceMeantThroughTheWholePress()
+    {
+        using var play = new JamPlay(1, tutorials: _memory);
+        play.Runtime.Run(30);
+        var hand = play.Runtime.FindObjectOfType<TutorialDirector>()!.Hand!;
+        var camera = SceneCamera.Find()!;
+        var meant = JamBot.Choose(JamPlay.Manager)!;
+        var pieces = JamBot.Pieces(JamPlay.Manager.JamGridMono!).ToList();
+
+        for (var frame = 0; frame < 60; frame++)
+        {
+            play.Runtime.Step(JamPlay.Frame);
+            var tip = hand.Fingertip ?? throw new Xunit.Sdk.XunitException("The hand hid while a piece waits.");
+            var nearest = pieces.MinBy(p => Vector2.Distance(tip, Flat(camera.WorldToScreenPoint(p.Node.Position))));
+            Assert.Same(meant, nearest);
+        }
     }
 
     [Fact]
@@ -223,6 +243,8 @@ public sealed class TutorialTests
         Assert.Null(play.Runtime.FindObjectOfType<TutorialDirector>());
         Assert.Empty(play.Log.MessagesAt(LogLevel.Error));
     }
+
+    private static Vector2 Flat(Vector3 screen) => new(screen.X, screen.Y);
 
     private static void Tap(Runtime runtime, Vector2 screen)
     {

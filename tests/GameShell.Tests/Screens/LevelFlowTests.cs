@@ -1,4 +1,3 @@
-using GameShell.Economy;
 using GameShell.Puzzles;
 using GameShell.Save;
 using GameShell.Screens;
@@ -20,14 +19,14 @@ public sealed class LevelFlowTests
 
         var win = Assert.IsType<WinCard>(shell.Top);
         Assert.Equal(3, win.Stars);
-        Assert.Equal(SaveGame.StartCoins + Prices.WinReward(3), shell.Game.Wallet.Coins);
+        Assert.Equal(SaveGame.StartCoins + shell.Game.WinReward(shell.Mode, 1, 3), shell.Game.Wallet.Coins);
         var saved = shell.SavedGame();
         Assert.Equal(2, saved.Progress("fake").OpenLevel);
         Assert.Equal(3, saved.Progress("fake").StarsOf(1));
         Assert.Equal(shell.Game.Wallet.Coins, saved.Coins);
 
         shell.Run(3f);
-        Assert.Equal("+" + Prices.WinReward(3) + " coins", win.CountText);
+        Assert.Equal("+" + shell.Game.WinReward(shell.Mode, 1, 3) + " coins", win.CountText);
         Assert.True(win.Press("Next"));
         shell.Runtime.Run(2);
         Assert.Equal(2, Assert.IsType<LevelScreen>(shell.Top).Level);
@@ -82,10 +81,10 @@ public sealed class LevelFlowTests
         Assert.Empty(shell.Mode.Calls);
         Assert.True(shop.Press("Buy"));
         Assert.Same(shop, shell.Top);
-        Assert.Equal($"You need {Prices.Booster} coins and have 10.", shop.Note);
+        Assert.Equal($"You need {shop.Price} coins and have 10.", shop.Note);
         Assert.Equal((10, 0), (shell.Game.Wallet.Coins, shell.Game.Wallet.Count("undo")));
 
-        shell.Game.Wallet.Earn(Prices.Booster);
+        shell.Game.Wallet.Earn(shop.Price);
         Assert.True(shop.Press("Buy"));
         Assert.Equal((10, 1), (shell.Game.Wallet.Coins, shell.Game.Wallet.Count("undo")));
         Assert.Same(level, shell.Top);
@@ -96,12 +95,13 @@ public sealed class LevelFlowTests
     {
         using var shell = new ShellHarness();
         var level = shell.PlayLevel();
-        shell.Game.Wallet.TrySpend(shell.Game.Wallet.Coins - (Prices.Continue - 1));
+        var price = shell.Game.Prices.ContinuePrice(0);
+        shell.Game.Wallet.TrySpend(shell.Game.Wallet.Coins - (price - 1));
         shell.Mode.Session!.ReportLost();
         var lose = Assert.IsType<LoseCard>(shell.Top);
 
         Assert.True(lose.Press("ContinueCoins"));
-        Assert.Equal($"You need {Prices.Continue} coins and have {Prices.Continue - 1}.", lose.Note);
+        Assert.Equal($"You need {price} coins and have {price - 1}.", lose.Note);
         Assert.DoesNotContain("continue", shell.Mode.Calls);
 
         shell.Game.Wallet.Earn(1);
@@ -117,6 +117,37 @@ public sealed class LevelFlowTests
         Assert.Equal(0, shell.Game.Wallet.Coins);
         Assert.Equal("restart", shell.Mode.Calls[^1]);
         Assert.Equal(0, level.Session.Helps);
+    }
+
+    [Fact]
+    public void The_line_over_the_boosters_says_a_message_first_then_the_boards_advice_then_the_one_slot_warning()
+    {
+        using var shell = new ShellHarness();
+        var level = shell.PlayLevel();
+        var session = shell.Mode.Session!;
+
+        session.ReportSlotsLeft(2);
+        shell.Run(0.1f);
+        Assert.Null(level.Notice);
+        session.ReportSlotsLeft(1);
+        shell.Run(0.1f);
+        Assert.Equal(LevelPill.OneSlotText, level.Notice);
+        session.ReportAdvice("Tap the parked piece.");
+        shell.Run(0.1f);
+        Assert.Equal("Tap the parked piece.", level.Notice);
+        shell.Mode.BoostersTaken = false;
+        level.UseBooster(shell.Mode.Boosters[0]);
+        shell.Run(0.1f);
+        Assert.Equal(shell.Mode.Boosters[0].RefusedText, level.Notice);
+        shell.Run(3f);
+        Assert.Equal("Tap the parked piece.", level.Notice);
+        session.ReportAdvice(null);
+        shell.Run(0.1f);
+        Assert.Equal(LevelPill.OneSlotText, level.Notice);
+
+        session.ReportLost();
+        shell.Run(0.1f);
+        Assert.Null(level.Notice);
     }
 
     [Fact]

@@ -35,7 +35,8 @@ public sealed class ScreenLayoutTests : IDisposable
         // Long enough for the pause card, which waits for the loading screen; short of the video's end.
         shell.Run(name == "ad" ? 0.2f : 1.2f);
 
-        Assert.Equal(name, shell.Top.Name);
+        // "lose-again" is the lose card a continue later.
+        Assert.Equal(name == "lose-again" ? "lose" : name, shell.Top.Name);
         Assert.Empty(ScreenBounds.OutsideWindow(shell.Runtime));
         var labels = new List<UIGraphic>();
         UIDrawOrder.Collect(shell.Runtime, labels);

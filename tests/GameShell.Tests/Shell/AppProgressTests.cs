@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Engine.Desktop;
+using GameShell.Economy;
 using GameShell.Save;
 using GameShell.Tests.Modes.Jam;
 using Xunit;
@@ -32,13 +33,15 @@ public sealed class AppProgressTests : IDisposable
 
         Assert.True(code == 0, first);
         Assert.Contains($"Jam next level 1 of {JamLevels}", first, StringComparison.Ordinal);
-        Assert.Contains("Game shell: Jam level 1 won with 3 stars and 40 coins.", first, StringComparison.Ordinal);
+        // What level 1 pays comes from the content's prices and ranks, the same files the app reads.
+        var reward = PriceList.Load().WinReward(3, LevelRanks.For("jam").Of(1));
+        Assert.Contains($"Game shell: Jam level 1 won with 3 stars and {reward} coins.", first, StringComparison.Ordinal);
 
         var (again, second) = Run("--show", "map", "--frames", "20", "--fixed-step");
 
         Assert.True(again == 0, second);
         Assert.Contains($"(loaded); Jam next level 2 of {JamLevels}", second, StringComparison.Ordinal);
-        Assert.Contains($"Map Jam: levels 1-2 of {JamLevels} open; stars by level won [1:3]; 140 coins.", second, StringComparison.Ordinal);
+        Assert.Contains($"Map Jam: levels 1-2 of {JamLevels} open; stars by level won [1:3]; {SaveGame.StartCoins + reward} coins.", second, StringComparison.Ordinal);
     }
 
     [SkippableFact]

@@ -55,9 +55,20 @@ internal class FakeMode : IPuzzleMode
 
     public void Leave() => Calls.Add("leave");
 
-    public bool AutoplayStep()
+    /// <summary>How many of its moves the autoplayer loses before it wins one.</summary>
+    public int AutoplayLosses { get; set; }
+
+    public bool AutoplayStep(AutoplayHand hand)
     {
-        Session?.ReportWon();
+        if (AutoplayLosses > 0)
+        {
+            AutoplayLosses--;
+            Session?.ReportLost();
+        }
+        else
+        {
+            Session?.ReportWon();
+        }
         return true;
     }
 

@@ -102,6 +102,14 @@ internal sealed class ShellHarness : IDisposable
         }
     }
 
+    /// <summary>The words of every label the open screens draw, in drawing order.</summary>
+    public List<string> Texts()
+    {
+        var graphics = new List<UIGraphic>();
+        UIDrawOrder.Collect(Runtime, graphics);
+        return graphics.OfType<UILabel>().Select(l => l.Text).ToList();
+    }
+
     /// <summary>The save as the next run would read it.</summary>
     public SaveGame SavedGame() => SaveFile.Open(Path.Combine(Folder, SaveFile.FileName)).Game;
 

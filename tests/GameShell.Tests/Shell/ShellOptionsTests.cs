@@ -10,18 +10,20 @@ public sealed class ShellOptionsTests : IDisposable
 
     // The app takes "--name value" and "--name=value" alike; the shell must read both forms the same way.
     [Theory]
-    [InlineData("", false, true, null)]
-    [InlineData("--ads off", false, false, null)]
-    [InlineData("--ads=off", false, false, null)]
-    [InlineData("--ads=on --autoplay", true, true, null)]
-    [InlineData("--show=win --ads off", false, false, "win")]
-    [InlineData("--show settings --screw=3", false, true, "settings")]
-    [InlineData("--data-dir /tmp/x --autoplayer", false, true, null)]
-    public void OptionsAreReadWithTheirValueAfterASpaceOrAnEqualsSign(string line, bool autoplay, bool adsOn, string? show)
+    [InlineData("", false, "casual", true, null)]
+    [InlineData("--ads off", false, "casual", false, null)]
+    [InlineData("--ads=off", false, "casual", false, null)]
+    [InlineData("--ads=on --autoplay", true, "casual", true, null)]
+    [InlineData("--autoplay --autoplay-skill=Novice", true, "novice", true, null)]
+    [InlineData("--autoplay --autoplay-skill wizard", true, "casual", true, null)]
+    [InlineData("--show=win --ads off", false, "casual", false, "win")]
+    [InlineData("--show settings --screw=3", false, "casual", true, "settings")]
+    [InlineData("--data-dir /tmp/x --autoplayer", false, "casual", true, null)]
+    public void OptionsAreReadWithTheirValueAfterASpaceOrAnEqualsSign(string line, bool autoplay, string skill, bool adsOn, string? show)
     {
         LaunchArguments.Set(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
 
-        Assert.Equal(new ShellOptions(autoplay, adsOn, show), ShellOptions.FromCommandLine());
+        Assert.Equal(new ShellOptions(autoplay, AutoplaySkill.Named(skill)!, adsOn, show), ShellOptions.FromCommandLine());
     }
 
     [Theory]

@@ -17,6 +17,7 @@ public static class SoundBook
     public const string Button = "Feel_Button";
     public const string Refused = "Feel_Refused";
     public const string Coin = "Feel_Coin";
+    public const string Warning = "Feel_Warning";
 
     private static readonly Lazy<IReadOnlyDictionary<string, SoundClip>> Made = new(Make);
 
@@ -59,6 +60,10 @@ public static class SoundBook
         [Coin] = Clip(Coin, () => SoundSynth.Mix(
             (0f, SoundSynth.Note(SoundSynth.Pitch(14f), 0.07f, Waveform.Square, Envelope.Pluck(0.07f), 0.15f)),
             (0.07f, SoundSynth.Note(SoundSynth.Pitch(19f), 0.2f, Waveform.Square, Envelope.Pluck(0.2f), 0.15f)))),
+        // A soft falling pair, a tritone apart: "mind the room".
+        [Warning] = Clip(Warning, () => SoundSynth.Mix(
+            (0f, SoundSynth.Note(SoundSynth.Pitch(4f), 0.14f, Waveform.Triangle, Envelope.Pluck(0.14f), 0.22f)),
+            (0.15f, SoundSynth.Note(SoundSynth.Pitch(-2f), 0.2f, Waveform.Triangle, Envelope.Pluck(0.2f), 0.22f)))),
     };
 
     private static float[] Arpeggio(IReadOnlyList<float> semitones, float step, float noteSeconds, Waveform wave, float volume)

@@ -99,37 +99,5 @@ public sealed class Introductions
         return root.EnumerateObject().Select(p => (p.Name, p.Value.GetString())).ToList();
     }
 
-    private static string? Read(string puzzle)
-    {
-        var address = puzzle + "/" + FileName;
-        if (ShellContent.ReadText(address) is { } fromContent)
-        {
-            return fromContent;
-        }
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                var path = Path.Combine(dir.FullName, "content", puzzle, FileName);
-                if (File.Exists(path))
-                {
-                    return ReadOrNull(path);
-                }
-            }
-        }
-        return null;
-    }
-
-    private static string? ReadOrNull(string path)
-    {
-        try
-        {
-            return File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Tutorials: {path} cannot be read ({e.Message}); the built-in table is used.");
-            return null;
-        }
-    }
+    private static string? Read(string puzzle) => ShellContent.ReadTextOrLocal(puzzle + "/" + FileName, "Tutorials");
 }

@@ -4,14 +4,15 @@ using Engine;
 namespace GameShell.Feel.Tutorials;
 
 /// <summary>
-/// The tutorial's overlay: a hand whose fingertip rests on the next tap, nodding toward it, and one line of hint
-/// near the top of the screen. It never catches the pointer, so the tap under it reaches the puzzle.
+/// The tutorial's overlay: a hand whose fingertip rests on the next tap, pressing on it, and one line of hint
+/// near the top of the screen. It never catches the pointer, so the tap under it reaches the puzzle. The press
+/// shrinks the hand about its fingertip, so the tip never wanders onto a neighbour of the thing it shows.
 /// </summary>
 public sealed class PointingHand : Component
 {
     public const int SortOrder = 40;
-    private const float BobPixels = 14f;
-    private const float BobSeconds = 0.8f;
+    private const float PressDepth = 0.14f;
+    private const float PressSeconds = 0.8f;
 
     [NotCopied]
     private UIImage? _hand;
@@ -29,6 +30,11 @@ public sealed class PointingHand : Component
     public Vector2? Target => _target;
 
     public string Hint => _hint?.Text ?? "";
+
+    /// <summary>Where the drawn fingertip is now (screen pixels from the bottom-left), or null while the hand is hidden.</summary>
+    public Vector2? Fingertip => EngineObject.Live(_hand) && _hand.Owner.ActiveInHierarchy && _target is not null
+        ? new Vector2(_hand.Element.ScreenRect.X + (_hand.Element.ScreenRect.Width / 2f), _hand.Element.ScreenRect.Y)
+        : null;
 
     /// <summary>The overlay with its hint band near the top of the screen, or above the bottom bar when <paramref name="atTop"/> is false.</summary>
     public static PointingHand Create(string hint, bool atTop)
@@ -90,8 +96,9 @@ public sealed class PointingHand : Component
         {
             // The target is in screen pixels; the layout is in the canvas's reference pixels.
             var scale = _hand.Element.Canvas?.ScaleFactor ?? 1f;
-            var nod = MathF.Abs(MathF.Sin(_time / BobSeconds * MathF.PI)) * BobPixels;
-            _hand.Element.Position = (target / scale) + new Vector2(0f, nod);
+            var press = 1f - (MathF.Abs(MathF.Sin(_time / PressSeconds * MathF.PI)) * PressDepth);
+            _hand.Element.Position = target / scale;
+            _hand.Element.Size = new Vector2(TutorialPictures.HandWidth, TutorialPictures.HandHeight) * press;
         }
     }
 }

@@ -78,6 +78,7 @@ public sealed class JamHud : Component
         };
         Manager.RegisterJamTaps(taps);
         replay?.Apply(Manager, level, _host.StepExchangeThreshold);
+        (GetComponent<JamRoomWatch>() ?? AddComponent<JamRoomWatch>()).Follow(session);
         StageCount = Math.Max(1, _host.Files.Maps(level)?.Length ?? 0);
         if (_host.Files.Maps(level) is null)
         {

@@ -24,7 +24,7 @@ public sealed partial class JamMode : IPuzzleMode
     private static readonly BoosterInfo[] JamBoosters =
     {
         new(UndoId, "Undo", Icon.Undo, "Nothing to take back yet."),
-        new(ReplaceId, "Replace", Icon.Hand, "Nothing to park: the row is empty or the spare row is full."),
+        new(ReplaceId, "Replace", Icon.Hand, "Nothing to park: the row is empty or the spare row is full.", MakesRoom: true),
         new(ShuffleId, "Shuffle", Icon.Shuffle, "Nothing can be shuffled right now."),
     };
 
@@ -157,13 +157,13 @@ public sealed partial class JamMode : IPuzzleMode
         _session = null;
     }
 
-    public bool AutoplayStep()
+    public bool AutoplayStep(AutoplayHand hand)
     {
-        if (_session is not { } session || !JamBot.IsAtRest(Manager) || JamBot.Choose(Manager) is not { } piece)
+        if (_session is not { } session || JamAutoplay.Choose(Manager, hand) is not { } piece || JamInputs.StepFor(Manager, piece) is not { } step)
         {
             return false;
         }
-        session.Send(JamInputs.TapOn(piece.index));
+        session.Send(step);
         return true;
     }
 

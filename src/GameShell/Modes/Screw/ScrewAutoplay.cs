@@ -1,18 +1,20 @@
 using System.Numerics;
 using Engine;
+using GameShell.Puzzles;
 using Torvane;
 
 namespace GameShell.Modes.Screw;
 
 /// <summary>
-/// The screw puzzle's own player for autoplay: once the boxes and flights have settled it takes the next screw,
-/// top layer first (plates in reverse order within a layer, screws in order), waiting until no higher plate covers
-/// it, and taps where it is as a player's tap would.
+/// The screw puzzle's own player for autoplay, tapping through an <see cref="AutoplayHand"/>: once the boxes and
+/// flights have settled it means (for a hand that plays by eye) a screw a tap takes now that the open box takes, else
+/// one for the box after it, else the next screw top layer first (plates in reverse order within a layer, screws in order), waiting until no
+/// higher plate covers it, then the screws freed from broken plates; a slip taps any other screw a tap would take now. It taps where the screw is, as a player's tap would.
 /// </summary>
 internal static class ScrewAutoplay
 {
-    /// <summary>Where a player would tap for the next screw; null when the board is not ready for a move.</summary>
-    public static Vector2? NextTap(GameModel model) => Choose(model) is { } screw ? PointOf(model, screw) : null;
+    /// <summary>Where the hand taps for its next screw; null when the board is not ready for a move or none can be taken.</summary>
+    public static Vector2? NextTap(GameModel model, AutoplayHand hand) => Choose(model, hand) is { } screw ? PointOf(model, screw) : null;
 
     /// <summary>Where a screw shows, as a tap on it lands.</summary>
     public static Vector2 PointOf(GameModel model, int screw)
@@ -21,11 +23,43 @@ internal static class ScrewAutoplay
         return new Vector2(at.X, at.Y);
     }
 
-    /// <summary>The screw to take next, or null while the board is not ready for a move.</summary>
-    public static int? Choose(GameModel model)
+    /// <summary>The screw the hand taps next, or null while the board is not ready for a move or none can be taken.</summary>
+    public static int? Choose(GameModel model, AutoplayHand hand)
     {
         var view = model.GetComponent<GameView>();
-        return model.boxInfos is null || view is null || !Settled(model) ? null : NextScrew(view);
+        if (model.boxInfos is null || model.screwInfos is null || view is null || !Settled(model))
+        {
+            return null;
+        }
+        var takeable = Takeable(view);
+        var meant = (hand.PlaysByEye ? Fitting(model, takeable) : null) ?? NextScrew(view);
+        return meant is not null && hand.Slips() ? hand.Any(takeable) ?? meant : meant;
+    }
+
+    // As a player looks first for what the open box takes, then for what the box after it will: a screw of that
+    // colour that a tap takes now.
+    private static int? Fitting(GameModel model, List<int?> takeable)
+    {
+        var colours = takeable.OfType<int>().Select(s => (Screw: s, Colour: model.screwInfos![s].colorIndex)).ToList();
+        foreach (var (screw, colour) in colours)
+        {
+            if (model.CheckBoxColorAndStatus(colour).found)
+            {
+                return screw;
+            }
+        }
+        var next = model.curBoxIndex + 1;
+        if (next < model.boxInfos!.Length)
+        {
+            foreach (var (screw, colour) in colours)
+            {
+                if (colour == model.boxInfos[next].colorIndex)
+                {
+                    return screw;
+                }
+            }
+        }
+        return null;
     }
 
     /// <summary>The boxes stand still, no screw flies to a slot and the level goes on: a player's next move may come.</summary>
@@ -72,4 +106,31 @@ internal static class ScrewAutoplay
         }
         return null;
     }
+
+    // Screws whose plate was broken: nothing covers them any more.
+    private static IEnumerable<int> Freed(GameView view) => view.noParentScrewIndex.Where(s => Shown(view.screws[s]));
+
+    // Every screw a tap takes now: uncovered on a plate that still shows, or freed.
+    private static List<int?> Takeable(GameView view)
+    {
+        var takeable = new List<int?>();
+        foreach (var board in view.boards)
+        {
+            if (!EngineObject.Live(board) || board.GetComponent<BoardView>() is not { } plate || board.GetComponent<SpriteRenderer>() is not { Enabled: true })
+            {
+                continue;
+            }
+            for (var i = plate.startIndex; i < plate.startIndex + plate.length; i++)
+            {
+                if (i >= 0 && i < view.screws.Length && Shown(view.screws[i]) && view.CheckScrewValid(i, plate.layerIndex))
+                {
+                    takeable.Add(i);
+                }
+            }
+        }
+        takeable.AddRange(Freed(view).Select(s => (int?)s));
+        return takeable;
+    }
+
+    private static bool Shown(SceneObject? screw) => EngineObject.Live(screw) && screw.ActiveSelf;
 }

@@ -42,6 +42,7 @@ public sealed class ScrewHud : Component
             return true;
         };
         Hub.RegisterTaps(taps);
+        (GetComponent<ScrewRoomWatch>() ?? AddComponent<ScrewRoomWatch>()).Follow(session);
         try
         {
             GetComponent<GameModel>()!.StartLevel(session.Level);

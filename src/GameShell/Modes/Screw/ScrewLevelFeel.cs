@@ -9,8 +9,8 @@ namespace GameShell.Modes.Screw;
 
 /// <summary>
 /// The screw puzzle's answers to the tap reports of the level being played: the plate over a covered screw shakes
-/// with a soft sound, a closing box bursts in its colour in front of the plates, and every report goes on to the
-/// level's session for the tutorials.
+/// (or, hanging and swinging, flashes) with a soft sound, a closing box bursts in its colour in front of the plates,
+/// and every report goes on to the level's session for the tutorials.
 /// </summary>
 internal static class ScrewLevelFeel
 {
@@ -23,7 +23,11 @@ internal static class ScrewLevelFeel
         var taps = new ScrewTaps();
         taps.Covered += (cover, _) =>
         {
-            Wiggle.Shake(cover.Node);
+            // A plate the physics swings may not be moved by the shake: it flashes instead, so no tap goes unanswered.
+            if (!Wiggle.Shake(cover.Node))
+            {
+                Flash.Pulse(cover.Owner);
+            }
             Audio.Play(SoundBook.Refused);
             session.ReportTap(TapOutcome.Refused);
         };

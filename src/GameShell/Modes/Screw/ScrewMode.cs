@@ -20,7 +20,7 @@ public sealed partial class ScrewMode : IPuzzleMode
 
     private static readonly BoosterInfo[] ScrewBoosters =
     {
-        new(SlotId, "+1 Slot", Icon.Plus, "Every slot is open already."),
+        new(SlotId, "+1 Slot", Icon.Plus, "Every slot is open already.", MakesRoom: true),
         new(HammerId, "Hammer", Icon.Hammer, "There is no plate to break.", ArmedText: "Tap a plate to break it."),
         new(BoxId, "+1 Box", Icon.Plus, "No box waits behind this one."),
     };
@@ -139,9 +139,9 @@ public sealed partial class ScrewMode : IPuzzleMode
         _session = null;
     }
 
-    public bool AutoplayStep()
+    public bool AutoplayStep(AutoplayHand hand)
     {
-        if (_session is not { } session || Model is not { } model || ScrewAutoplay.NextTap(model) is not { } point)
+        if (_session is not { } session || Model is not { } model || ScrewAutoplay.NextTap(model, hand) is not { } point)
         {
             return false;
         }

@@ -54,4 +54,29 @@ public sealed class PlayByTapsTests
         Assert.Equal(1, table.Model.boxInfos![0].curNum);
         Assert.Equal(-1, table.Model.holeSlotInfos![6].colorIndex);
     }
+
+    // A person's hand looks first for a screw the open box (or the box after it) takes, where the steady hand of
+    // scripts keeps its fixed order: each time the two differ, the person's screw is one a box is waiting for.
+    [Fact]
+    public void TheHandThatPlaysByEyeTakesTheScrewsTheBoxesWaitFor()
+    {
+        using var table = ScrewTable.StartShipped(12);
+        var byEye = new AutoplayHand(1e-9, 1);
+        var bot = new ScrewBot(byEye);
+        var differed = 0;
+
+        for (var frame = 0; frame < 60 * 240 && table.Session.Outcome == LevelOutcome.Playing; frame++)
+        {
+            if (ScrewAutoplay.Choose(table.Model, AutoplayHand.Steady) is { } steady && ScrewAutoplay.Choose(table.Model, byEye) is { } chosen && chosen != steady)
+            {
+                differed++;
+                var boxes = table.Model.boxInfos!;
+                var waiting = boxes.Skip(table.Model.curBoxIndex).Take(2).Select(b => b.colorIndex);
+                Assert.Contains(table.Model.screwInfos![chosen].colorIndex, waiting);
+            }
+            bot.Step(table.Runtime);
+        }
+
+        Assert.True(differed > 0);
+    }
 }

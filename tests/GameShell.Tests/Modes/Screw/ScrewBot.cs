@@ -1,20 +1,24 @@
 using System.Numerics;
 using Engine;
 using GameShell.Modes.Screw;
+using GameShell.Puzzles;
 using Torvane;
 
 namespace GameShell.Tests.Modes.Screw;
 
 /// <summary>
 /// Plays the screw level of the running scene by taps, frame by frame: once the boxes and flights have settled,
-/// it takes the screw the game's autoplay would (<see cref="ScrewAutoplay"/>) and taps where it shows on screen,
+/// it takes the screw the game's autoplay would with its hand (steady unless given) (<see cref="ScrewAutoplay"/>) and taps where it shows on screen,
 /// pressing on one frame and releasing on the next.
 /// </summary>
 internal sealed class ScrewBot
 {
+    private readonly AutoplayHand _hand;
     private Vector2 _pointer;
     private bool _releaseNext;
     private int _cooldown;
+
+    public ScrewBot(AutoplayHand? hand = null) => _hand = hand ?? AutoplayHand.Steady;
 
     public int Taps { get; private set; }
 
@@ -35,7 +39,7 @@ internal sealed class ScrewBot
         }
         var model = Runtime.CurrentOrNull?.FindObjectOfType<GameModel>();
         var view = model?.GetComponent<GameView>();
-        if (model is null || view is null || Camera.Main is not { } camera || ScrewAutoplay.Choose(model) is not { } target)
+        if (model is null || view is null || Camera.Main is not { } camera || ScrewAutoplay.Choose(model, _hand) is not { } target)
         {
             return new InputFrame(_pointer, false);
         }

@@ -1,0 +1,54 @@
+using Levels.Economy;
+using Xunit;
+
+namespace Levels.Tests;
+
+public sealed class EconomyInputsTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("economy-inputs").FullName;
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    private const string Ratings = """
+        [
+          {"puzzle": "screw", "level": "2", "rating": {"players": [{"skill": "novice", "plays": 200, "wins": 50}, {"skill": "casual", "plays": 200, "wins": 150}]}},
+          {"puzzle": "screw", "level": "1", "rating": {"players": [{"skill": "novice", "plays": 200, "wins": 200}, {"skill": "casual", "plays": 200, "wins": 200}]}},
+          {"puzzle": "screw", "level": "3", "problems": ["does not start"]},
+          {"puzzle": "jam", "level": "1", "rating": {"players": [{"skill": "casual", "plays": 20, "wins": 20}]}}
+        ]
+        """;
+
+    // The levels in order with each skill's rate, ranked from the content's chapters, scored by the game's own star
+    // rule and reaching for the game's room-making booster; a level that was not rated is left out.
+    [Fact]
+    public void APuzzleIsPlayedOnTheRatedLevelsTheContentsRanksAndTheGamesRules()
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "screw"));
+        File.WriteAllText(Path.Combine(_root, "screw", "chapters.json"), """{"chapters": [{"first": 1, "last": 2, "hard": 2}], "levels": [{"level": 1, "difficulty": 5}, {"level": 2, "difficulty": 40}]}""");
+        var file = Path.Combine(_root, "rate.json");
+        File.WriteAllText(file, Ratings);
+
+        var rows = EconomyInputs.ReadRatings(file, out var problem);
+        var puzzle = EconomyInputs.Puzzle("screw", rows!, _root);
+
+        Assert.Null(problem);
+        Assert.Equal(("slot", 1), (puzzle.BoosterId, puzzle.Stars.TwoStarHelps));
+        Assert.Equal(new[] { 1, 2 }, puzzle.Levels.Select(l => l.Number));
+        Assert.Equal((0.25, 0.75), (puzzle.Levels[1].WinRates["novice"], puzzle.Levels[1].WinRates["casual"]));
+        Assert.Equal((new GameShell.Economy.LevelRank(5, false), new GameShell.Economy.LevelRank(40, true)), (puzzle.Levels[0].Rank, puzzle.Levels[1].Rank));
+        Assert.Equal(("replace", 2), (EconomyInputs.Puzzle("jam", rows!, _root).BoosterId, EconomyInputs.Puzzle("jam", rows!, _root).Stars.TwoStarHelps));
+    }
+
+    [Theory]
+    [InlineData("{\"puzzle\": \"screw\"}")]
+    [InlineData("[{\"level\": ")]
+    [InlineData("null")]
+    public void ARatingsFileThatIsNotOneSaysSo(string text)
+    {
+        var file = Path.Combine(_root, "bad.json");
+        File.WriteAllText(file, text);
+
+        Assert.Null(EconomyInputs.ReadRatings(file, out var problem));
+        Assert.Contains("bad.json", problem, StringComparison.Ordinal);
+    }
+}
