@@ -9,7 +9,7 @@ namespace PackageOrrin.Tests.Solving;
 
 public sealed class JamPositionTests
 {
-    private const int TwoStages = 10;
+    private const int TwoStages = 8;
     private static readonly JamLevelFiles Shipped = new(ShippedJam.Folder);
 
     // The game's random is drawn by bursts and shakes at their own pace; the deal has a stream of its own, so a
