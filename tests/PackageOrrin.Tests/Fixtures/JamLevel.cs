@@ -98,6 +98,8 @@ internal sealed class JamLevel : IDisposable
     {
         JamManager.GetSingleton().JamGridMono = null;
         JamManager.GetSingleton().CurrentState = GameState.Start;
+        // The pieces asked for their materials: the next test's host is asked again, as after a game.
+        JamManager.GetSingleton().OnInit();
         ObjectPool.Instance = null;
         BuiltInResources.Unregister(ObjectPool.SettingsName);
         Runtime.Shutdown();
