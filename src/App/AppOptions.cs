@@ -43,7 +43,8 @@ public sealed class AppOptions
         new("--editor", OptionKind.Text, "screw|jam", "open the level editor of a puzzle, saving into the repository's content folder"),
         new("--developer", OptionKind.Flag, "", "the start screen offers the developers' tools (the level editors)"),
         new("--replay", OptionKind.Text, "FILE", "watch a recorded attempt or a sim runner script again (with --jam N or --screw N for a script that names no level)"),
-        new("--show", OptionKind.Text, "SCREEN", "open one screen of the game (start, map, level, pause, settings, shop, win, lose, lose-again, ad, confirm, cannot-play, notice)"),
+        new("--show", OptionKind.Text, "SCREEN", "open one screen of the game (start, map, level, pause, settings, shop, win, lose, lose-again, ad, confirm, cannot-play, notice, privacy, hint, no-way-out, daily, daily-win; at the level of --jam N or --screw N)"),
+        new("--today", OptionKind.Text, "YYYY-MM-DD", "the date the game takes for today (the daily puzzle; default: the machine's date)"),
         new("--window", OptionKind.Text, "WxH", $"open the window at W x H pixels ({MinWindowSide} to {MaxWindowSide} each; default 540x960)"),
         new("--demo", OptionKind.Flag, "", "show the engine's demo scene instead of the game"),
         new("--widgets", OptionKind.Flag, "", "show the UI widget gallery"),
@@ -90,6 +91,9 @@ public sealed class AppOptions
 
     /// <summary>Each frame steps the game by 1/60 s, unpaced, so a run of N frames is N/60 s of game however fast it draws.</summary>
     public bool FixedStep => Has("--fixed-step");
+
+    /// <summary>The date asked for with --today, or null for the machine's.</summary>
+    public DateOnly? Today => GetText("--today") is { } text && DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) ? date : null;
 
     /// <summary>The window size asked for with --window, or null for the default.</summary>
     public (int Width, int Height)? WindowSize => GetText("--window") is { } text ? ParseWindowSize(text) : null;
@@ -158,6 +162,11 @@ public sealed class AppOptions
         if (options.Frames < 0 || options.TargetFps < 0)
         {
             error = $"Option {(options.Frames < 0 ? "--frames" : "--fps")} needs a number of 0 or more.";
+            return null;
+        }
+        if (options.GetText("--today") is { } today && options.Today is null)
+        {
+            error = $"Option --today needs a date YYYY-MM-DD, not '{today}'.";
             return null;
         }
         if (options.GetText("--window") is { } window && ParseWindowSize(window) is null)

@@ -63,6 +63,7 @@ var host = new DesktopHost(new DesktopOptions
     ScreenshotPath = options.ScreenshotPath,
     SceneDumpPath = options.SceneDumpPath,
     LogFrameRate = options.LogFps,
+    Today = options.Today,
     WarmUpFrames = options.WarmUpFrames ?? DesktopOptions.DefaultWarmUpFrames,
     // In the game Escape is the screens' "back"; the game shell asks before it quits.
     EscapeQuits = options.BenchScene || options.BenchJam is not null || options.Demo || options.Widgets,

@@ -77,6 +77,8 @@ public sealed class DesktopHost
         var fonts = new FontCache(_options.FontDirectory);
         TextDrawer.Fonts = fonts;
         TextMeasure.Current = new RaylibTextMeasurer(fonts);
+        Calendar.Current = _options.Today is { } today ? new FixedCalendar(today) : new SystemCalendar();
+        Clipboard.Current = new RaylibClipboard();
         var scene = new SceneDrawer(textures, _options.SpriteBySprite);
         var ui = new UiDrawer(textures, !_options.DirectUi);
         var input = _options.Input ?? new DeviceInput();
@@ -137,6 +139,7 @@ public sealed class DesktopHost
             ui.Dispose();
             textures.Dispose();
             TextMeasure.Reset();
+            Clipboard.Current = null;
             TextDrawer.Fonts = null;
             fonts.Dispose();
             CloseAudio(audio);

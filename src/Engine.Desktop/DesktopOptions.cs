@@ -64,6 +64,9 @@ public sealed record DesktopOptions
     /// <summary>Draw sprites one by one, each with its own texture and flush, as a reference for the batched path.</summary>
     internal bool SpriteBySprite { get; init; }
 
+    /// <summary>The date the game's calendar says (the app's --today); the machine's local date when null.</summary>
+    public DateOnly? Today { get; init; }
+
     /// <summary>Draw the UI graphic by graphic every frame instead of showing still canvases as kept pictures, as a reference.</summary>
     internal bool DirectUi { get; init; }
 

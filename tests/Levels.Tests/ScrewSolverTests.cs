@@ -59,6 +59,30 @@ public sealed class ScrewSolverTests
         Assert.False(puzzle.IsCovered(puzzle.Take(hanging, 2), 0));
     }
 
+    // The two roundings of covering, screw by screw by a long plate pinned at both ends (its edge 0.3 above the middle,
+    // a screw's pick circle 0.22 round it): under it both count the screw covered; in the band the collider may or may
+    // not reach, only the rounding for hints does. Let go at one end, the plate swings down from where it lay: it
+    // may cover what it lies over as it starts, never what lies above it, and surely covers nothing for long.
+    [Theory]
+    [InlineData(0f, 0f, true, true, true)]
+    [InlineData(0f, 0.5f, true, false, true)]
+    [InlineData(0f, 0.7f, false, false, false)]
+    [InlineData(0f, 3f, false, false, false)]
+    public void ARoundingForHintsCoversWhatMayBeOverAScrewTheRoundingForWarningsOnlyWhatSurelyIs(float x, float y, bool mayCover, bool surelyCovers, bool mayWhileHanging)
+    {
+        var level = new LevelBuilder()
+            .Plate("rect_long", 1, 0f, 0f, 0f, (-1f, 0f, 0), (1f, 0f, 0))
+            .Plate("circle_small", 0, x, y, 0f, (0f, 0f, 1))
+            .Box(0, 2).Box(1, 1)
+            .Build();
+        var hints = new ScrewPuzzle(level);
+        var warnings = new ScrewPuzzle(level, covering: Covering.SurelyCovers);
+        var hanging = hints.Take(hints.Start, 0);
+
+        Assert.Equal((mayCover, surelyCovers), (hints.IsCovered(hints.Start, 2), warnings.IsCovered(warnings.Start, 2)));
+        Assert.Equal((mayWhileHanging, false), (hints.IsCovered(hanging, 2), warnings.IsCovered(hanging, 2)));
+    }
+
     [Fact]
     public void ABrokenLevelFileGetsMessagesNamingTheRuleNotAnException()
     {

@@ -41,6 +41,24 @@ public sealed class LevelReport
     [JsonIgnore]
     public bool Passed => Problems.Count == 0 && Solvable == "yes";
 
+    /// <summary>This report under another puzzle and level name (a daily puzzle is named by its date).</summary>
+    public LevelReport As(string puzzle, string level) => new()
+    {
+        Puzzle = puzzle,
+        Level = level,
+        Mechanics = Mechanics,
+        Problems = Problems,
+        Solvable = Solvable,
+        Length = Length,
+        Nodes = Nodes,
+        DeadEnds = DeadEnds,
+        Milliseconds = Milliseconds,
+        Rating = Rating,
+        Difficulty = Difficulty,
+        MinBoosters = MinBoosters,
+        BoosterKind = BoosterKind,
+    };
+
     public void Add(SolveResult result)
     {
         // A found line the game does not win with proves nothing: the level stays unknown, the problem says why.

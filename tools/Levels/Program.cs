@@ -11,6 +11,8 @@ root.Subcommands.Add(PoolCommand.Create());
 root.Subcommands.Add(PlanCommand.Create());
 root.Subcommands.Add(PlotCommand.Create());
 root.Subcommands.Add(EconomyCommand.Create());
+root.Subcommands.Add(HintsCommand.Create());
+root.Subcommands.Add(DailyCommand.Create());
 var parsed = root.Parse(args);
 if (parsed.Errors.Count > 0)
 {

@@ -11,6 +11,13 @@ public enum LevelOutcome
     CannotPlay,
 }
 
+/// <summary>Which levels a level number counts in: the puzzle's own run, or its daily puzzles (number N the Nth day of their calendar).</summary>
+public enum LevelSet
+{
+    Main,
+    Daily,
+}
+
 /// <summary>What became of a tap on the board.</summary>
 public enum TapOutcome
 {
@@ -44,13 +51,18 @@ public sealed class LevelSession
     private bool _closed;
 
     /// <param name="isReplay">A replay's session: the player's taps on the board are not taken, only the replay's inputs.</param>
-    public LevelSession(int level, bool isReplay = false)
+    /// <param name="set">Which levels <paramref name="level"/> counts in.</param>
+    public LevelSession(int level, bool isReplay = false, LevelSet set = LevelSet.Main)
     {
         Level = level;
         IsReplay = isReplay;
+        Set = set;
     }
 
     public int Level { get; }
+
+    /// <summary>Which levels <see cref="Level"/> counts in.</summary>
+    public LevelSet Set { get; }
 
     /// <summary>True for a replay's session, which takes no tap of the player's pointer.</summary>
     public bool IsReplay { get; }

@@ -51,7 +51,8 @@ public sealed class AttemptRecorder
             // The same session again is a restart; another means the last level was never closed.
             last.Finish(last.Session == session ? AttemptOutcome.Restarted : AttemptOutcome.Left, last.LastFrame);
         }
-        if (session.IsReplay || mode.Replays is not { } replays)
+        // A daily puzzle's number is a day, not a level an attempt file can name: its attempts are not kept.
+        if (session.IsReplay || session.Set != LevelSet.Main || mode.Replays is not { } replays)
         {
             return;
         }

@@ -19,7 +19,24 @@ public sealed class SaveGame
 
     public bool ColourSymbols { get; set; }
 
+    /// <summary>Whether the game says so the moment a level can no longer be won ("No way out from here").</summary>
+    public bool Warnings { get; set; } = true;
+
     public HashSet<string> TutorialsSeen { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The daily puzzles' records by puzzle id.</summary>
+    public Dictionary<string, Daily.DailyRecord> Daily { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The daily record of the puzzle saved as <paramref name="saveId"/>, made fresh on first use.</summary>
+    public Daily.DailyRecord DailyOf(string saveId)
+    {
+        if (!Daily.TryGetValue(saveId, out var record))
+        {
+            record = new Daily.DailyRecord();
+            Daily[saveId] = record;
+        }
+        return record;
+    }
 
     public IEnumerable<KeyValuePair<string, PuzzleProgress>> Puzzles => _puzzles;
 
@@ -39,13 +56,13 @@ public sealed class SaveGame
     /// <summary>A copy that shares nothing with this game.</summary>
     public SaveGame Copy()
     {
-        var copy = new SaveGame { Sound = Sound, Music = Music, ColourSymbols = ColourSymbols };
+        var copy = new SaveGame { Sound = Sound, Music = Music, ColourSymbols = ColourSymbols, Warnings = Warnings };
         copy.TakeProgressOf(this);
         return copy;
     }
 
     /// <summary>
-    /// Takes the coins, booster counts, progress and tutorials of <paramref name="other"/> in place (the objects the
+    /// Takes the coins, booster counts, progress, tutorials and daily records of <paramref name="other"/> in place (the objects the
     /// screens hold stay the same); the preferences stay this game's.
     /// </summary>
     public void TakeProgressOf(SaveGame other)
@@ -61,5 +78,9 @@ public sealed class SaveGame
             Progress(id).Restore(progress.OpenLevel, progress.Stars);
         }
         TutorialsSeen.UnionWith(other.TutorialsSeen);
+        foreach (var (id, record) in other.Daily)
+        {
+            DailyOf(id).TakeFrom(record);
+        }
     }
 }

@@ -21,6 +21,11 @@ internal static class SaveLayout
     private const string SoundKey = "pref.sound";
     private const string MusicKey = "pref.music";
     private const string SymbolsKey = "pref.symbols";
+    private const string WarningsKey = "pref.warnings";
+    private const string DailyPrefix = "daily.";
+    private const string StreakSuffix = ".streak";
+    private const string BestSuffix = ".best";
+    private const string LastWonSuffix = ".last";
     private const string TutorialsKey = "tutorials";
     private const int MostLevels = 10_000;
 
@@ -43,6 +48,7 @@ internal static class SaveLayout
             Sound = values.GetInt(SoundKey, 1) != 0,
             Music = values.GetInt(MusicKey, 1) != 0,
             ColourSymbols = values.GetInt(SymbolsKey, 0) != 0,
+            Warnings = values.GetInt(WarningsKey, 1) != 0,
         };
         foreach (var key in values.Keys)
         {
@@ -59,6 +65,14 @@ internal static class SaveLayout
                     var stars = layoutOne ? OneStarBelow(open) : ParseStars(values.GetString(PuzzlePrefix + id + StarsSuffix));
                     game.Progress(id).Restore(open, stars);
                 }
+            }
+            else if (key.StartsWith(DailyPrefix, StringComparison.Ordinal) && key.EndsWith(LastWonSuffix, StringComparison.Ordinal) && key.Length > DailyPrefix.Length + LastWonSuffix.Length)
+            {
+                var id = key[DailyPrefix.Length..^LastWonSuffix.Length];
+                var record = game.DailyOf(id);
+                record.LastWon = Math.Max(0, values.GetInt(key, 0));
+                record.Streak = Math.Max(0, values.GetInt(DailyPrefix + id + StreakSuffix, 0));
+                record.Best = Math.Max(record.Streak, values.GetInt(DailyPrefix + id + BestSuffix, 0));
             }
         }
         foreach (var id in values.GetString(TutorialsKey).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
@@ -86,6 +100,13 @@ internal static class SaveLayout
         store.SetInt(SoundKey, game.Sound ? 1 : 0);
         store.SetInt(MusicKey, game.Music ? 1 : 0);
         store.SetInt(SymbolsKey, game.ColourSymbols ? 1 : 0);
+        store.SetInt(WarningsKey, game.Warnings ? 1 : 0);
+        foreach (var (id, record) in game.Daily)
+        {
+            store.SetInt(DailyPrefix + id + LastWonSuffix, record.LastWon);
+            store.SetInt(DailyPrefix + id + StreakSuffix, record.Streak);
+            store.SetInt(DailyPrefix + id + BestSuffix, record.Best);
+        }
         store.SetString(TutorialsKey, string.Join(',', game.TutorialsSeen.Order(StringComparer.Ordinal)));
     }
 

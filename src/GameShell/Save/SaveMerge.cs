@@ -4,8 +4,8 @@ namespace GameShell.Save;
 /// Folds one run's play into the save as another copy of the game left it, so two games on one data folder both
 /// keep what they won. <c>synced</c> is the file as this run last read or wrote it: what changed since then is this
 /// run's own. Coins and booster counts add this run's gains (or spending) to the file's; each level keeps the better
-/// stars and each puzzle the higher open level; tutorials seen add up; a preference takes this run's value only
-/// when this run changed it.
+/// stars and each puzzle the higher open level; tutorials seen add up; each daily record keeps the later last win;
+/// a preference takes this run's value only when this run changed it.
 /// </summary>
 internal static class SaveMerge
 {
@@ -17,6 +17,7 @@ internal static class SaveMerge
             Sound = mine.Sound != synced.Sound ? mine.Sound : onDisk.Sound,
             Music = mine.Music != synced.Music ? mine.Music : onDisk.Music,
             ColourSymbols = mine.ColourSymbols != synced.ColourSymbols ? mine.ColourSymbols : onDisk.ColourSymbols,
+            Warnings = mine.Warnings != synced.Warnings ? mine.Warnings : onDisk.Warnings,
         };
         foreach (var id in onDisk.Boosters.Keys.Union(synced.Boosters.Keys).Union(mine.Boosters.Keys))
         {
@@ -29,6 +30,10 @@ internal static class SaveMerge
                 merged.Progress(id).MergeFrom(progress);
             }
             merged.TutorialsSeen.UnionWith(game.TutorialsSeen);
+        }
+        foreach (var id in onDisk.Daily.Keys.Union(mine.Daily.Keys).ToList())
+        {
+            merged.DailyOf(id).TakeFrom(Daily.DailyRecord.Merge(onDisk.DailyOf(id), mine.DailyOf(id)));
         }
         return merged;
     }

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using GameShell.Daily;
 using GameShell.Feel.Effects;
+using GameShell.Hints;
 using GameShell.Puzzles;
 using GameShell.Shell;
 
@@ -24,13 +26,18 @@ internal sealed class LevelScreen : Screen
     private readonly LevelSession _session;
     private readonly Dictionary<string, bool> _armed = new(StringComparer.Ordinal);
     private string _stage = "";
+    private readonly LevelHelp? _help;
+    private readonly DailyPlay? _daily;
 
-    public LevelScreen(ShellGame game, IPuzzleMode mode, int level)
+    /// <param name="daily">The daily puzzle this level is, if it is one (its number is then the day of the daily calendar).</param>
+    public LevelScreen(ShellGame game, IPuzzleMode mode, int level, DailyPlay? daily = null)
         : base(game.Events)
     {
         _game = game;
         _mode = mode;
-        _session = new LevelSession(level);
+        _daily = daily;
+        _session = new LevelSession(level, set: daily is null ? LevelSet.Main : LevelSet.Daily);
+        _daily?.Follow(_session);
         _session.Won += OnWon;
         _session.Lost += OnLost;
         _session.CannotPlay += OnCannotPlay;
@@ -38,8 +45,10 @@ internal sealed class LevelScreen : Screen
         _session.BoosterRefused += OnBoosterRefused;
         _session.BoosterArmed += OnBoosterArmed;
         _session.StageChanged += OnStageChanged;
+        _help = mode is IPuzzleHelp help ? new LevelHelp(game, this, help, Rebuild) : null;
         _session.ContinueTaken += OnContinueTaken;
-        if (game.Ranks(mode).IsHard(level))
+        // A daily puzzle stands outside the chapters: no hard level's band or title.
+        if (daily is null && game.Ranks(mode).IsHard(level))
         {
             _hardBanner = new HardLevelBanner(game.WinReward(mode, level, 3));
         }
@@ -53,13 +62,19 @@ internal sealed class LevelScreen : Screen
 
     public int Level => _session.Level;
 
-    public string Title => $"{_mode.Title} · Level {Level.ToString(CultureInfo.InvariantCulture)}{(IsHard ? " · Hard" : "")}{_stage}";
+    public string Title => (_daily?.Title ?? $"{_mode.Title} · Level {Level.ToString(CultureInfo.InvariantCulture)}{(IsHard ? " · Hard" : "")}") + _stage;
 
     /// <summary>Whether this is its chapter's hard level (marked in the title, and by a band as it starts).</summary>
     public bool IsHard => _hardBanner is not null;
 
     /// <summary>Whether the hard level's band is on screen.</summary>
     public bool ShowsHardBanner => _hardBanner?.Showing == true;
+
+    /// <summary>The boosters on the level's buttons: the puzzle's, and the hint when the puzzle answers the game's help.</summary>
+    public IReadOnlyList<BoosterInfo> Boosters => _help is null ? _mode.Boosters : [.. _mode.Boosters, LevelHelp.Hint];
+
+    /// <summary>The game's help in this level (hint and warning), when the puzzle answers it.</summary>
+    public LevelHelp? Help => _help;
 
     /// <summary>The words on screen after a refused booster, or null.</summary>
     public string? Toast => _pill.Message;
@@ -73,7 +88,7 @@ internal sealed class LevelScreen : Screen
         Keep(ScreenKit.IconButton(top.Node, "Pause", Icon.Pause, "", ShellColors.Quiet, UIPlace.At(new Vector2(0f, 0.5f), new Vector2(44f, 2f), new Vector2(60f, 60f))), Pause);
         ScreenKit.Text(top.Node, "Title", Title, 32f, IsHard ? HardTitle : new Color(1f, 0.92f, 0.6f), UIPlace.At(ScreenKit.Centre, new Vector2(-25f, 0f), new Vector2(220f, 48f)));
         ScreenKit.CoinCounter(top.Node, _game.Wallet.Coins, anchor: new Vector2(1f, 0.5f), position: new Vector2(-85f, 0f));
-        var boosters = _mode.Boosters;
+        var boosters = Boosters;
         for (var i = 0; i < boosters.Count && i < 4; i++)
         {
             var booster = boosters[i];
@@ -86,6 +101,7 @@ internal sealed class LevelScreen : Screen
             ScreenKit.Text(button.Node, "Key", (i + 1).ToString(CultureInfo.InvariantCulture), 18f, ShellColors.SoftInk, UIPlace.At(new Vector2(0f, 1f), new Vector2(16f, -14f), new Vector2(20f, 20f)));
             var count = _game.Wallet.Count(booster.Id);
             UIBuilder.Badge(button.Node, count > 0 ? count.ToString(CultureInfo.InvariantCulture) : "+", count > 0 ? ShellColors.Badge : ShellColors.Good, 38f);
+            _help?.Decorate(booster, button);
         }
         // A rebuild keeps a message and the hard level's band that are still on screen.
         _pill.Build(Root, _session);
@@ -98,6 +114,8 @@ internal sealed class LevelScreen : Screen
 
     public override void Leaving(Screen? next)
     {
+        _help?.Dispose();
+        _daily?.Dispose();
         _session.Close();
         _mode.Leave();
         GoOn();
@@ -113,13 +131,15 @@ internal sealed class LevelScreen : Screen
             AskRestart();
         }
         var keys = new[] { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4 };
-        for (var i = 0; i < keys.Length && i < _mode.Boosters.Count; i++)
+        var boosters = Boosters;
+        for (var i = 0; i < keys.Length && i < boosters.Count; i++)
         {
             if (Input.GetKeyDown(keys[i]))
             {
-                UseBooster(_mode.Boosters[i]);
+                UseBooster(boosters[i]);
             }
         }
+        _help?.Frame(deltaTime);
         _pill.Frame(deltaTime, _session);
         _hardBanner?.Frame(deltaTime);
     }
@@ -194,6 +214,12 @@ internal sealed class LevelScreen : Screen
         {
             return;
         }
+        // A daily puzzle was opened from the start screen, and goes back there.
+        if (_daily is not null && stack.Screens.OfType<StartScreen>().LastOrDefault() is { } start)
+        {
+            stack.PopTo(start);
+            return;
+        }
         var map = stack.Screens.OfType<MapScreen>().LastOrDefault(m => m.Mode == _mode);
         if (map is not null)
         {
@@ -245,6 +271,12 @@ internal sealed class LevelScreen : Screen
             Stack?.Push(new ShopCard(_game, booster));
             return;
         }
+        // The hint reads the board and changes nothing on it: it is the game's help, not an input of the level.
+        if (_help is not null && LevelHelp.Handles(booster))
+        {
+            _help.AskHint();
+            return;
+        }
         _session.Send(LevelInput.Booster(booster.Id));
     }
 
@@ -271,6 +303,12 @@ internal sealed class LevelScreen : Screen
 
     private void OnWon()
     {
+        if (_daily is not null)
+        {
+            _game.Events.RaiseLevelEnded(_mode, Level, true);
+            Stack?.Push(new DailyWinCard(_game, this, _daily.Won()));
+            return;
+        }
         var stars = _mode.StarRule.StarsFor(_session.Helps);
         var coins = _game.RecordWin(_mode, Level, stars);
         Log.Info($"Game shell: {_mode.Title} level {Level} won with {stars} stars and {coins} coins.");
@@ -310,7 +348,7 @@ internal sealed class LevelScreen : Screen
 
     private void OnBoosterRefused(string id)
     {
-        var booster = _mode.Boosters.FirstOrDefault(b => b.Id == id);
+        var booster = Boosters.FirstOrDefault(b => b.Id == id);
         ShowToast(booster?.RefusedText ?? "That cannot be used now.", ToastSeconds);
     }
 

@@ -1,3 +1,6 @@
+using GameShell.Daily;
+using GameShell.Economy;
+using GameShell.Hints;
 using GameShell.Puzzles;
 using GameShell.Shell;
 
@@ -10,7 +13,18 @@ namespace GameShell.Screens;
 /// </summary>
 internal static class ScreenGallery
 {
-    public static readonly string[] Names = { "start", "map", "level", "pause", "settings", "shop", "win", "lose", "lose-again", "ad", "confirm", "cannot-play", "notice", "privacy" };
+    public static readonly string[] Names = { "start", "map", "level", "pause", "settings", "shop", "win", "lose", "lose-again", "ad", "confirm", "cannot-play", "notice", "privacy", "no-way-out", "daily-win" };
+
+    /// <summary>What the gallery can do besides opening a screen: "hint" asks the level for a hint, "daily" plays today's daily puzzle.</summary>
+    public static readonly string[] Actions = { "hint", "daily" };
+
+    // Today's daily puzzle of the mode; without a date or a puzzle for it, the first day's, for a look at the screens.
+    private static DailyPlay TodaysDaily(ShellGame game, IPuzzleMode mode)
+    {
+        var calendar = DailyPuzzles.CalendarOf(mode);
+        var today = Engine.Calendar.Today ?? calendar?.First ?? new DateOnly(2027, 1, 1);
+        return new DailyPlay(game, mode, today, calendar?.NumberOf(today) ?? 1);
+    }
 
     public static void Show(ShellGame game, string name, (IPuzzleMode Mode, int Level)? at = null)
     {
@@ -29,7 +43,8 @@ internal static class ScreenGallery
         {
             return;
         }
-        var level = new LevelScreen(game, mode, at?.Level ?? 1);
+        var daily = name.StartsWith("daily", StringComparison.Ordinal) ? TodaysDaily(game, mode) : null;
+        var level = daily is null ? new LevelScreen(game, mode, at?.Level ?? 1) : new LevelScreen(game, mode, daily.Number, daily);
         stack.Push(level);
         switch (name)
         {
@@ -70,6 +85,16 @@ internal static class ScreenGallery
                 break;
             case "privacy":
                 stack.Push(new PrivacyCard(game));
+                break;
+            case "hint":
+                // Once the level is in play, as a player would ask.
+                Engine.Runtime.Current.DelayedCalls.Schedule(null, 1f, () => level.UseBooster(LevelHelp.Hint));
+                break;
+            case "no-way-out":
+                Engine.Runtime.Current.DelayedCalls.Schedule(null, 1f, () => stack.Push(new NoWayOutCard(game, level, mode.Boosters)));
+                break;
+            case "daily-win":
+                stack.Push(new DailyWinCard(game, level, new DailyResult(mode.Title, daily!.Date, 42, 1, TimeSpan.FromSeconds(83), 3, 5, DailyReward.For(3))));
                 break;
             case "notice":
                 stack.Push(new NoticeCard(game, "Your save", "Your saved progress could not be read. It was kept aside as save.json.bad and a new game begins."));

@@ -6,8 +6,9 @@ using GameShell.Shell;
 namespace GameShell.Screens;
 
 /// <summary>
-/// Sound, music, colour symbols and (with videos on) personalised ads, each a switch that shows its state; saved at
-/// once. The ads switch records the answer of the privacy card again, and the next ad request carries it.
+/// Sound, music, colour symbols, the "no way out" warning and (with videos on) personalised ads, each a switch that
+/// shows its state; saved at once. The ads switch records the answer of the privacy card again, and the next ad
+/// request carries it.
 /// </summary>
 internal sealed class SettingsCard : CardScreen
 {
@@ -33,6 +34,7 @@ internal sealed class SettingsCard : CardScreen
         yield return ("Sound", Switch("Sound", p.Sound), p.Sound ? ShellColors.Good : ShellColors.Quiet, () => Change(() => p.Set(!p.Sound, p.Music, p.ColourSymbols)));
         yield return ("Music", Switch("Music", p.Music), p.Music ? ShellColors.Good : ShellColors.Quiet, () => Change(() => p.Set(p.Sound, !p.Music, p.ColourSymbols)));
         yield return ("Symbols", Switch("Colour symbols", p.ColourSymbols), p.ColourSymbols ? ShellColors.Good : ShellColors.Quiet, () => Change(() => p.Set(p.Sound, p.Music, !p.ColourSymbols)));
+        yield return ("Warnings", Switch("No way out warning", p.Warnings), p.Warnings ? ShellColors.Good : ShellColors.Quiet, () => Change(() => p.SetWarnings(!p.Warnings)));
         if (Game.Ads.Enabled)
         {
             var personalised = ConsentStore.AllowsPersonalisedAds;

@@ -1,14 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using GameShell.Daily;
 using GameShell.Puzzles;
 using GameShell.Shell;
 
 namespace GameShell.Screens;
 
 /// <summary>
-/// The start screen: the title, a Play button per puzzle naming its next level (it opens that puzzle's map), the
-/// coin balance and the settings button. Escape asks before quitting.
+/// The start screen: the title, a Play button per puzzle naming its next level (it opens that puzzle's map), today's
+/// daily puzzles, the coin balance and the settings button. Escape asks before quitting.
 /// </summary>
 internal sealed class StartScreen : Screen
 {
@@ -42,6 +43,7 @@ internal sealed class StartScreen : Screen
             var stars = progress.Stars.Sum();
             ScreenKit.Text(Root, "Progress " + mode.Title, $"{won} of {mode.LevelCount} levels won, {stars} stars", 22f, new Color(0.8f, 0.84f, 1f), UIPlace.At(ScreenKit.Centre, new Vector2(0f, y - 76f), new Vector2(440f, 30f)));
         }
+        DailyPanel.Build(Root, _game, Keep, PlayDaily);
         if (modes.Count == 0)
         {
             ScreenKit.Text(Root, "Empty", "No puzzle is installed.", 32f, Color.White, UIPlace.At(ScreenKit.Centre, Vector2.Zero, new Vector2(480f, 50f)));
@@ -77,6 +79,9 @@ internal sealed class StartScreen : Screen
         Stack?.Push(new ConfirmCard(_game, "Quit", "Quit the game? Your progress is saved.", "Quit", _game.Quit));
 
     public void OpenMap(IPuzzleMode mode) => Stack?.Push(new MapScreen(_game, mode));
+
+    /// <summary>Plays today's daily puzzle of a puzzle.</summary>
+    public void PlayDaily(DailyPlay daily) => Stack?.Push(new LevelScreen(_game, daily.Mode, daily.Number, daily));
 
     private void OpenSettings() => Stack?.Push(new SettingsCard(_game));
 

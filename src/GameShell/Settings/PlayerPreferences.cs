@@ -3,7 +3,7 @@ using GameShell.Save;
 namespace GameShell.Settings;
 
 /// <summary>
-/// The player's choices in the settings screen (sound, music, colour symbols), read from and written to the save:
+/// The player's choices in the settings screen (sound, music, colour symbols, the "no way out" warning), read from and written to the save:
 /// the one place they live. Whatever follows them (sound, music, the symbols) listens to <see cref="Changed"/>.
 /// </summary>
 public sealed class PlayerPreferences
@@ -24,6 +24,9 @@ public sealed class PlayerPreferences
 
     public bool ColourSymbols => _save.ColourSymbols;
 
+    /// <summary>Whether the "no way out" warning is on.</summary>
+    public bool Warnings => _save.Warnings;
+
     public event Action? Changed;
 
     public void Set(bool sound, bool music, bool colourSymbols)
@@ -35,6 +38,17 @@ public sealed class PlayerPreferences
         _save.Sound = sound;
         _save.Music = music;
         _save.ColourSymbols = colourSymbols;
+        _persist();
+        Changed?.Invoke();
+    }
+
+    public void SetWarnings(bool on)
+    {
+        if (on == Warnings)
+        {
+            return;
+        }
+        _save.Warnings = on;
         _persist();
         Changed?.Invoke();
     }

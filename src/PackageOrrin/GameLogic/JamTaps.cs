@@ -18,6 +18,9 @@ public sealed class JamTaps
     /// <summary>Three pieces of a colour cleared; the world position of the middle one and the colour.</summary>
     public event Action<Vector3, int>? TripleCleared;
 
+    /// <summary>A piece parked in the replace row was tapped back into the slot row (its entry in the replace row).</summary>
+    public event Action<int>? Recalled;
+
     /// <summary>
     /// Takes the pointer's taps when set: a tap on a piece is handed here instead of being played at once, and the host
     /// plays it (<see cref="VirusItem.OnItemClick"/>) where its frame takes every input, so a recorded attempt replays
@@ -32,6 +35,8 @@ public sealed class JamTaps
     internal void ReportTaken(VirusItem piece) => Taken?.Invoke(piece);
 
     internal void ReportTripleCleared(Vector3 position, int color) => TripleCleared?.Invoke(position, color);
+
+    internal void ReportRecalled(int entry) => Recalled?.Invoke(entry);
 }
 
 /// <summary>The controller's end of the tap reports.</summary>

@@ -128,8 +128,10 @@ public class VirusItem : TileItem
                 }
                 break;
             case VirusState.Replace:
+                var entry = Manager.Board?.ReplaceRow.ToList().IndexOf(this) ?? -1;
                 VirusState = VirusState.WaitToPlace;
                 Manager.PlaceItem(this);
+                Manager.Taps?.ReportRecalled(entry);
                 break;
             default:
                 Log.Warning("click no stand up item : " + index + " state :" + VirusState, this);

@@ -75,6 +75,32 @@ public sealed class JamLevelFiles
         }
     }
 
+    /// <summary>
+    /// The files of level <paramref name="level"/>, read now and held in memory: a search on a worker thread reads
+    /// the level there instead of through this reader's sources (the content catalog is the frame's thread's).
+    /// </summary>
+    public JamLevelFiles Snapshot(int level)
+    {
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        void Keep(string relative)
+        {
+            if (ReadText(relative) is { } text)
+            {
+                texts[relative.Replace('\\', '/')] = text;
+            }
+        }
+        Keep("levels.json");
+        foreach (var number in Maps(level) ?? Array.Empty<int>())
+        {
+            Keep("maps/" + Name(number));
+            Keep("terrain/" + Name(number));
+        }
+        return new JamLevelFiles(Folder, path => texts.GetValueOrDefault(path));
+    }
+
+    /// <summary>A reader of the same sources with caches of its own (a reader's caches are one thread's at a time).</summary>
+    public JamLevelFiles Copy() => new(Folder, _readContent);
+
     /// <summary>The terrain configuration text of sub-level <paramref name="number"/>, or null.</summary>
     public string? Terrain(int number) => ReadText(Path.Combine("terrain", Name(number)));
 

@@ -21,6 +21,8 @@ public sealed class JamSolver
     private JamSession? _session;
     private SearchMeter _meter = SearchBudget.Nodes(0).Start();
     private int _deadEnds;
+    private int _rootDepth;
+    private JamStep? _rootStep;
 
     public JamSolver(JamLevelFiles files, int level, JamPlaySettings? settings = null)
     {
@@ -36,7 +38,19 @@ public sealed class JamSolver
     public SearchAnswer<JamStep> Solve(SearchBudget budget) => Solve(Array.Empty<JamStep>(), budget);
 
     /// <summary>Can the level be won after the steps <paramref name="played"/>; for a yes, the steps that win it from there.</summary>
-    public SearchAnswer<JamStep> Solve(IReadOnlyList<JamStep> played, SearchBudget budget)
+    public SearchAnswer<JamStep> Solve(IReadOnlyList<JamStep> played, SearchBudget budget) => Solve(played, budget, expected: null);
+
+    /// <summary>
+    /// Can the level in play be won from <paramref name="position"/> without boosters: the search of a solver made
+    /// with the position's level and deal (<see cref="For"/>). When the replay of its steps does not reach the
+    /// position's board, the answer is "unknown" and <see cref="StartProblems"/> says so.
+    /// </summary>
+    public SearchAnswer<JamStep> Solve(JamPosition position, SearchBudget budget) => Solve(position.Played, budget, position.Digest);
+
+    /// <summary>A solver of <paramref name="position"/>'s level, deal and plays in a row, boosters left out.</summary>
+    public static JamSolver For(JamLevelFiles files, JamPosition position) => new(files, position.Level, position.Play with { Replaces = 0 });
+
+    private SearchAnswer<JamStep> Solve(IReadOnlyList<JamStep> played, SearchBudget budget, string? expected)
     {
         // Each state costs a replay of the line in a fresh session: the clock is worth a look every time.
         _meter = budget.Start(timeCheckEvery: 1);
@@ -44,11 +58,19 @@ public sealed class JamSolver
         _seen.Clear();
         _path.Clear();
         _path.AddRange(played);
+        _rootDepth = played.Count + 1;
+        _rootStep = null;
         bool? found;
         try
         {
+            StartProblems = Array.Empty<string>();
             if (!Restart())
             {
+                return SearchAnswer<JamStep>.NotStarted;
+            }
+            if (expected is not null && _session!.Digest() != expected)
+            {
+                StartProblems = new[] { "the replay of the steps played reached another board than the game's" };
                 return SearchAnswer<JamStep>.NotStarted;
             }
             found = Search();
@@ -64,7 +86,11 @@ public sealed class JamSolver
             null => SearchVerdict.Unknown,
         };
         var line = verdict == SearchVerdict.Winnable ? _path.Skip(played.Count).ToArray() : Array.Empty<JamStep>();
-        return new SearchAnswer<JamStep>(verdict, line, _meter.Nodes, _deadEnds, _meter.Elapsed, _meter.Stop);
+        return new SearchAnswer<JamStep>(verdict, line, _meter.Nodes, _deadEnds, _meter.Elapsed, _meter.Stop)
+        {
+            HasGuess = verdict == SearchVerdict.Unknown && _rootStep is not null,
+            Guess = _rootStep ?? default,
+        };
     }
 
     /// <summary>True when <paramref name="steps"/>, played from the level's start in a new session, win the level.</summary>
@@ -112,6 +138,11 @@ public sealed class JamSolver
         AddBoosterSteps(session, steps);
         var result = DepthFirst.TryEach(steps, _path, (i, step) =>
         {
+            // The steps tried before this one from the position lose: this one is the best guess until it does too.
+            if (_path.Count == _rootDepth)
+            {
+                _rootStep = step;
+            }
             if (i > 0 && !Restart())
             {
                 return null;

@@ -18,6 +18,7 @@ public sealed class ScrewSolver
     private readonly List<int> _path = new();
     private SearchMeter _meter = SearchBudget.Nodes(0).Start();
     private int _deadEnds;
+    private int? _rootMove;
 
     public ScrewSolver(ScrewPuzzle puzzle)
     {
@@ -35,7 +36,13 @@ public sealed class ScrewSolver
         _meter = budget.Start(TimeCheckEvery);
         _deadEnds = 0;
         _path.Clear();
-        var found = Search(_puzzle.Settle(from));
+        _rootMove = null;
+        var start = _puzzle.Settle(from);
+        var found = Search(start);
+        if (found is null && _rootMove is null && Preferred(start) is [var first, ..])
+        {
+            _rootMove = first;
+        }
         var verdict = found switch
         {
             true => SearchVerdict.Winnable,
@@ -43,7 +50,22 @@ public sealed class ScrewSolver
             null => SearchVerdict.Unknown,
         };
         var line = verdict == SearchVerdict.Winnable ? _path.ToArray() : Array.Empty<int>();
-        return new SearchAnswer<int>(verdict, line, _meter.Nodes, _deadEnds, _meter.Elapsed, _meter.Stop);
+        return new SearchAnswer<int>(verdict, line, _meter.Nodes, _deadEnds, _meter.Elapsed, _meter.Stop)
+        {
+            HasGuess = verdict == SearchVerdict.Unknown && _rootMove is not null,
+            Guess = _rootMove ?? 0,
+        };
+    }
+
+    /// <summary>States the memory holds as losing (it grows with every search of this solver).</summary>
+    public int Remembered => _losing.Count;
+
+    /// <summary>The taps the search tries from <paramref name="state"/>, in the order it tries them (its first is its best guess).</summary>
+    public List<int> Preferred(ScrewState state)
+    {
+        var moves = _puzzle.Moves(state);
+        moves.Sort((a, b) => Score(state, b).CompareTo(Score(state, a)));
+        return moves;
     }
 
     // True: won below; false: every line loses; null: the budget ran out first.
@@ -61,9 +83,15 @@ public sealed class ScrewSolver
         {
             return null;
         }
-        var moves = _puzzle.Moves(state);
-        moves.Sort((a, b) => Score(state, b).CompareTo(Score(state, a)));
-        var result = DepthFirst.TryEach(moves, _path, (_, screw) => Search(_puzzle.Take(state, screw)));
+        var moves = Preferred(state);
+        var result = DepthFirst.TryEach(moves, _path, (_, screw) =>
+        {
+            if (_path.Count == 1)
+            {
+                _rootMove = screw;
+            }
+            return Search(_puzzle.Take(state, screw));
+        });
         if (result is not false)
         {
             return result;

@@ -66,6 +66,7 @@ public sealed class EditorWindowTests
 
     [SkippableTheory]
     [InlineData(540, 960)]
+    [InlineData(360, 640)]
     [InlineData(1280, 720)]
     public void TheJamEditorDrawsEachMomentOfEditing(int width, int height)
     {

@@ -4,7 +4,7 @@ using GameShell.Puzzles;
 namespace GameShell.Tests.Shell;
 
 /// <summary>A puzzle mode without a puzzle: the test says what the rules answer and reports wins and losses itself.</summary>
-internal sealed class FakeMode : IPuzzleMode
+internal class FakeMode : IPuzzleMode
 {
     public LevelSession? Session { get; private set; }
 

@@ -15,6 +15,8 @@ internal sealed class JamLevel : IDisposable
         Runtime = new Runtime(new RuntimeOptions { Seed = seed });
         // A grid built outside a game deals from the controller's stream: started over here, the deal follows the seed.
         GameLogic.JamManager.GetSingleton().DealSeed = seed;
+        // Materials another fixture's pieces asked for are not this level's: its host is asked afresh.
+        GameLogic.JamManager.GetSingleton().OnInit();
         Log = new CaptureLogSink();
         Engine.Log.SetSinks(Log);
         Settings = new PoolScriptable { Name = ObjectPool.SettingsName };
@@ -98,6 +100,8 @@ internal sealed class JamLevel : IDisposable
     {
         JamManager.GetSingleton().JamGridMono = null;
         JamManager.GetSingleton().CurrentState = GameState.Start;
+        // The pieces asked for their materials: the next test's host is asked again, as after a game.
+        JamManager.GetSingleton().OnInit();
         ObjectPool.Instance = null;
         BuiltInResources.Unregister(ObjectPool.SettingsName);
         Runtime.Shutdown();

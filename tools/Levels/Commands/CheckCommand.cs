@@ -59,6 +59,8 @@ public static class CheckCommand
             }
         });
         Curve.ContentChecks.Run(root, rows);
+        // A year of daily puzzles ships ahead in the same content: each is proven as a shipped level is.
+        rows.AddRange(Daily.DailyCheck.Run(root, Math.Max(1, Environment.ProcessorCount / 4)));
         return rows;
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using GameShell.Puzzles;
 using Torvane;
+using Torvane.Solving;
 
 namespace Levels.Screw;
 
@@ -93,7 +94,7 @@ public static class ScrewSceneReplay
         var still = 0;
         for (var frame = 0; frame < MaxWaitSeconds / ScrewScene.FrameSeconds; frame++)
         {
-            still = RowStandsStill(scene.Model) && !AnyPlateFalling(scene) ? still + 1 : 0;
+            still = ScrewPosition.RowStandsStill(scene.Model) && !AnyPlateFalling(scene) ? still + 1 : 0;
             if (still >= 2 && scene.View.CheckScrewValid(screw, layer))
             {
                 return true;
@@ -102,10 +103,6 @@ public static class ScrewSceneReplay
         }
         return false;
     }
-
-    private static bool RowStandsStill(GameModel model) =>
-        model.IsBoxEntryAnimationDone && !model.IsReadyToRefreshBox
-        && Enumerable.Range(0, GameModel.HoleSlotCount).All(model.IsHoleSlotAnimationDone);
 
     // A plate with no screw left falls until it leaves the scene, which then removes it.
     private static bool AnyPlateFalling(ScrewScene scene)

@@ -22,4 +22,5 @@ public enum Icon
     Shuffle,
     Hand,
     Hammer,
+    Bulb,
 }

@@ -53,6 +53,12 @@ public static class IconShapes
             Line(0.33f, 0.34f, 0.2f, 0.5f, 0.12f), Poly((0.32f, 0.1f), (0.76f, 0.1f), (0.76f, 0.5f), (0.34f, 0.5f)),
         },
         Icon.Hammer => Hammer(),
+        Icon.Bulb => new IconPart[]
+        {
+            // A bulb: the glass, its neck narrowing to the base, and two threads of the screw base.
+            new IconDisc(new(0.5f, 0.6f), 0.27f), Poly((0.33f, 0.48f), (0.67f, 0.48f), (0.6f, 0.3f), (0.4f, 0.3f)),
+            Box(0.39f, 0.2f, 0.61f, 0.26f), Box(0.41f, 0.1f, 0.59f, 0.16f),
+        },
         _ => Array.Empty<IconPart>(),
     };
 

@@ -66,8 +66,10 @@ public sealed class TutorialDirector : Component
         _feel = mode.Feel;
         _hints = mode.Feel.Hints;
         _puzzle = mode.SaveId;
-        _handWanted = session.Level == 1 && !memory.Seen(HandId(_puzzle));
-        _cards = new Queue<Mechanic>(Introductions.For(mode).AllAt(session.Level).Where(m => !memory.Seen(CardId(_puzzle, m.Id))));
+        // The tutorials follow the puzzle's own run of levels: a daily puzzle's number is a day, not a level.
+        var ownRun = session.Set == LevelSet.Main;
+        _handWanted = ownRun && session.Level == 1 && !memory.Seen(HandId(_puzzle));
+        _cards = new Queue<Mechanic>(ownRun ? Introductions.For(mode).AllAt(session.Level).Where(m => !memory.Seen(CardId(_puzzle, m.Id))) : Array.Empty<Mechanic>());
         ShowNextCard();
         if (_handWanted)
         {

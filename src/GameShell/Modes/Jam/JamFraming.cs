@@ -9,7 +9,8 @@ namespace GameShell.Modes.Jam;
 /// leaves a small board tiny in a large field; this moves the camera (its turn and field of view as the puzzle set
 /// them) so the board's cells and the slot row fill the play area. It runs at the end of the frame, after whatever
 /// loaded a board in that frame, so no frame shows the puzzle's own framing. A new stage's board is reached by a
-/// glide as the stages slide; a new level, a restart or a window of another size is framed at once.
+/// glide as the stages slide; a new level, a restart or a window of another size is framed at once. An orthographic
+/// camera is left as it is: the level editor looks straight down with its grid drawn over the board.
 /// </summary>
 internal sealed class JamFraming : FrameSystem
 {
@@ -35,7 +36,7 @@ internal sealed class JamFraming : FrameSystem
         var manager = JamManager.GetSingleton();
         var camera = manager.MainCamera;
         var grid = manager.JamGridMono;
-        if (!EngineObject.Live(camera) || !EngineObject.Live(grid) || !EngineObject.Live(manager.Board))
+        if (!EngineObject.Live(camera) || camera.Orthographic || !EngineObject.Live(grid) || !EngineObject.Live(manager.Board))
         {
             _grid = null;
             return;

@@ -33,6 +33,18 @@ public sealed class JamHud : Component
         _host = new JamLevelHost(files, models);
     }
 
+    /// <summary>The level files the level in play comes from.</summary>
+    public JamLevelFiles? Files => _host?.Files;
+
+    /// <summary>Plays the levels of <paramref name="files"/> from the next <see cref="Begin"/> on (the daily puzzles).</summary>
+    public void UseFiles(JamLevelFiles files)
+    {
+        if (Models is not null && _host?.Files != files)
+        {
+            _host = new JamLevelHost(files, Models);
+        }
+    }
+
     /// <summary>Each host callback as a headless session names it ("JamLevelSuccessEvent"), with its argument.</summary>
     public event Action<string, int?>? Callback;
 

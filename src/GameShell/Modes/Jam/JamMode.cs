@@ -58,6 +58,13 @@ public sealed partial class JamMode : IPuzzleMode
 
     private static JamManager Manager => JamManager.GetSingleton();
 
+    // The daily puzzles: a jam folder of their own, from the content catalog first as the levels are.
+    private static JamLevelFiles DailyFiles => _daily ??= new JamLevelFiles(
+        JamLevelFiles.Default.Folder is { } folder ? Path.Combine(folder, "daily") : null,
+        Engine.Content.ContentSystem.Current is null ? null : path => ShellContent.ReadText(Id + "/daily/" + path));
+
+    private static JamLevelFiles? _daily;
+
     private static JamHud? Hud => Runtime.Current.FindObjectOfType<JamHud>();
 
     /// <summary>
@@ -91,7 +98,12 @@ public sealed partial class JamMode : IPuzzleMode
             session.ReportCannotPlay("The jam scene could not be built.");
             return;
         }
+        hud.UseFiles(session.Set == LevelSet.Daily ? DailyFiles : JamLevelFiles.Default);
         hud.Begin(session, _replays.TakeDeal());
+        if (Manager.Taps is { } taps)
+        {
+            _steps.Follow(taps);
+        }
     }
 
     public void UseBooster(string id)
@@ -103,17 +115,41 @@ public sealed partial class JamMode : IPuzzleMode
             ShuffleId => Manager.Shuffle(),
             _ => false,
         };
+        if (taken)
+        {
+            _steps.Booster(id);
+        }
         _session?.ReportBooster(id, taken);
     }
 
-    public bool Continue() => Manager.ContinueGame();
+    public bool Continue()
+    {
+        var going = Manager.ContinueGame();
+        if (going)
+        {
+            _steps.Continued();
+        }
+        return going;
+    }
 
     // The new attempt starts where levels start: at the start of a frame, as a headless session starts between frames.
-    public void Restart() => Runtime.Current.Post(() => Hud?.Restart());
+    public void Restart() => Runtime.Current.Post(() =>
+    {
+        _steps.Restarted();
+        Hud?.Restart();
+    });
 
     public bool CanRetryStage => Hud?.StageCount >= 2;
 
-    public bool RetryStage() => Hud?.RetryStage() == true;
+    public bool RetryStage()
+    {
+        var retried = Hud?.RetryStage() == true;
+        if (retried)
+        {
+            _steps.StageRetried();
+        }
+        return retried;
+    }
 
     public void Leave()
     {

@@ -51,6 +51,12 @@ public sealed class JamModels : IJamTemplates
         PullEffect = BuildPullEffect();
     }
 
+    /// <summary>
+    /// The board is dressed as its whole grid rather than its cells: the level editor's, where every cell of the grid
+    /// is a place to paint and must show as part of the board.
+    /// </summary>
+    public bool WholeGrid { get; set; }
+
     public SceneObject Dirt { get; }
 
     public SceneObject Grass { get; }
@@ -102,7 +108,7 @@ public sealed class JamModels : IJamTemplates
         strip.Node.LocalPosition = new Vector3(0f, 0.02f, exitZ - 0.62f);
         strip.Node.LocalScale = new Vector3(grid.gridSize, 0.06f, 0.22f);
         MeshRenderer.AddTo(strip, Mesh.Box, JamPalette.Exit);
-        grid.Owner.AddComponent<JamScenery>();
+        grid.Owner.AddComponent<JamScenery>().wholeGrid = WholeGrid;
     }
 
     /// <summary>The pool settings the package reads as "PoolSettings".</summary>

@@ -8,7 +8,8 @@ namespace GameShell.Modes.Jam;
 /// Dresses a built jam board once its cells are laid: the cells in a checker of two sands, a wooden plinth round
 /// them standing on the meadow (lowered to make room for its side), and flowers and stones in the meadow about the
 /// board, placed the same way every time for a board of that shape. The flowers sway a little. It adds nothing the
-/// puzzle reads.
+/// puzzle reads. Dressed as the whole grid (the editor's board), the plinth goes round every cell of the grid and a
+/// bed of soil fills it, so a cell without ground still shows as a place on the board.
 /// </summary>
 internal sealed class JamScenery : Component
 {
@@ -21,12 +22,16 @@ internal sealed class JamScenery : Component
     private static readonly Color SandLight = new(0.95f, 0.86f, 0.67f);
     private static readonly Color SandDark = new(0.88f, 0.77f, 0.58f);
     private static readonly Color Wood = new(0.56f, 0.37f, 0.22f);
+    private static readonly Color Soil = new(0.36f, 0.3f, 0.22f);
     private static readonly Color Stone = new(0.64f, 0.66f, 0.68f);
     private static readonly Color Stem = new(0.24f, 0.5f, 0.24f);
     private static readonly Color[] Petals = { new(1f, 0.85f, 0.25f), new(1f, 0.55f, 0.7f), new(0.95f, 0.95f, 1f), new(0.65f, 0.55f, 1f) };
 
     private static readonly Material LightSand = new("sand_light") { Color = SandLight };
     private static readonly Material DarkSand = new("sand_dark") { Color = SandDark };
+
+    /// <summary>Frame the whole grid, not only its cells.</summary>
+    public bool wholeGrid;
 
     [NotCopied]
     private readonly List<SceneNode> _flowers = new();
@@ -57,6 +62,13 @@ internal sealed class JamScenery : Component
                 top.Material = ((index % grid.gridSize) + (index / grid.gridSize)) % 2 == 0 ? LightSand : DarkSand;
             }
         }
+        if (wholeGrid)
+        {
+            var first = grid.TileIndexToPosition(0);
+            var last = grid.TileIndexToPosition((grid.gridSize * grid.gridSize) - 1);
+            min = Vector2.Min(min, new Vector2(first.X, last.Z));
+            max = Vector2.Max(max, new Vector2(last.X, first.Z));
+        }
         if (min.X > max.X)
         {
             return;
@@ -65,6 +77,11 @@ internal sealed class JamScenery : Component
         var low = min - new Vector2(0.5f + PlinthMargin);
         var high = max + new Vector2(0.5f + PlinthMargin);
         Plinth(low, high);
+        if (wholeGrid)
+        {
+            // Just above the meadow, under the cells: seen between them and wherever the grid has no cell.
+            Block("Bed", Soil, new Vector3((low.X + high.X) * 0.5f, FloorY + 0.01f, (low.Y + high.Y) * 0.5f), new Vector3(high.X - low.X, 0.02f, high.Y - low.Y));
+        }
         if (Node.FindChild(JamModels.ExitStripName) is { } exit)
         {
             // As wide as the plinth, not the whole grid the puzzle could hold.

@@ -26,6 +26,9 @@ internal sealed class ScrewContent : IResourceLoader
     /// </summary>
     public static ScrewContent Shared => Volatile.Read(ref _shared) ?? Interlocked.CompareExchange(ref _shared, new ScrewContent(), null) ?? _shared;
 
+    /// <summary>The same, serving the daily puzzles as its levels.</summary>
+    public static ScrewContent Daily => _daily ??= new ScrewContent(ScrewLevelFiles.Daily);
+
     /// <summary>Plays the levels of <paramref name="levels"/> from now on (a test, or a host with its own level folder).</summary>
     internal static void UseLevels(ScrewLevelFiles levels) => _shared = new ScrewContent(levels);
 
@@ -61,4 +64,5 @@ internal sealed class ScrewContent : IResourceLoader
     }
 
     private static ScrewContent? _shared;
+    private static ScrewContent? _daily;
 }

@@ -7,31 +7,41 @@ namespace GameShell.Modes.Screw;
 /// <summary>
 /// Finds the screw level files: "screw/LevelDatas/N.json" in the content catalog the launcher brought up to date,
 /// else resources of that name built into the game shell, else the folder content/screw/LevelDatas beside the app
-/// or above it (a checkout of the repository, for tests and tools).
+/// or above it (a checkout of the repository, for tests and tools). The daily puzzles are found the same way under
+/// "daily" in place of "LevelDatas".
 /// </summary>
 internal sealed class ScrewLevelFiles
 {
-    private const string ResourcePrefix = ScrewMode.Id + "/LevelDatas/";
+    public const string MainSet = "LevelDatas";
+    public const string DailySet = "daily";
+
+    private readonly string _resourcePrefix;
     private readonly string? _folder;
     private readonly bool _folderGiven;
     private readonly Func<int, string?>? _texts;
     // The last count and the catalog it was made for, as one reference: any thread may count (the start's head start does).
     private Tuple<object?, int>? _count;
 
-    public ScrewLevelFiles(string? folder = null)
+    /// <param name="folder">A folder to read as it is (a test, a tool); else the set's folder is found as above.</param>
+    /// <param name="set">The folder of content/screw the levels come from.</param>
+    public ScrewLevelFiles(string? folder = null, string set = MainSet)
     {
+        _resourcePrefix = ScrewMode.Id + "/" + set + "/";
         _folderGiven = folder is not null;
-        _folder = folder ?? FindFolder();
+        _folder = folder ?? FindFolder(set);
     }
 
     /// <summary>Levels served from memory only (a level being edited, played as it stands): the text of each id, or null.</summary>
     public ScrewLevelFiles(Func<int, string?> texts)
     {
+        _resourcePrefix = ScrewMode.Id + "/" + MainSet + "/";
         _texts = texts;
         _folderGiven = true;
     }
 
     public static ScrewLevelFiles Default { get; } = new();
+
+    public static ScrewLevelFiles Daily { get; } = new(set: DailySet);
 
     public string? Folder => _folder;
 
@@ -44,11 +54,11 @@ internal sealed class ScrewLevelFiles
         }
         var name = levelId.ToString(CultureInfo.InvariantCulture) + ".json";
         // A folder given on purpose (a test, a tool) is read as it is; otherwise the content catalog comes first.
-        if (!_folderGiven && ShellContent.ReadText(ResourcePrefix + name) is { } fromContent)
+        if (!_folderGiven && ShellContent.ReadText(_resourcePrefix + name) is { } fromContent)
         {
             return fromContent;
         }
-        using var stream = typeof(ScrewLevelFiles).Assembly.GetManifestResourceStream(ResourcePrefix + name);
+        using var stream = typeof(ScrewLevelFiles).Assembly.GetManifestResourceStream(_resourcePrefix + name);
         if (stream is not null)
         {
             using var reader = new StreamReader(stream);
@@ -86,18 +96,18 @@ internal sealed class ScrewLevelFiles
             return _texts(levelId) is not null;
         }
         var name = levelId.ToString(CultureInfo.InvariantCulture) + ".json";
-        return (!_folderGiven && ShellContent.Lists(ResourcePrefix + name))
-            || typeof(ScrewLevelFiles).Assembly.GetManifestResourceInfo(ResourcePrefix + name) is not null
+        return (!_folderGiven && ShellContent.Lists(_resourcePrefix + name))
+            || typeof(ScrewLevelFiles).Assembly.GetManifestResourceInfo(_resourcePrefix + name) is not null
             || (_folder is not null && File.Exists(Path.Combine(_folder, name)));
     }
 
-    private static string? FindFolder()
+    private static string? FindFolder(string set)
     {
         foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
         {
             for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
             {
-                var candidate = Path.Combine(dir.FullName, "content", ScrewMode.Id, "LevelDatas");
+                var candidate = Path.Combine(dir.FullName, "content", ScrewMode.Id, set);
                 if (Directory.Exists(candidate))
                 {
                     return candidate;

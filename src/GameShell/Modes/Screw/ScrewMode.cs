@@ -77,7 +77,7 @@ public sealed partial class ScrewMode : IPuzzleMode
         // A fresh hub for every level: the last level's handlers and callbacks go with it.
         SingletonPool.Clear();
         ScrewSounds.Register();
-        ResourcesManager.SetResourceLoader(ScrewContent.Shared);
+        ResourcesManager.SetResourceLoader(session.Set == LevelSet.Daily ? ScrewContent.Daily : ScrewContent.Shared);
         SceneCatalog.Register(ScrewLevelScene.SceneName, ScrewLevelScene.Build);
         Scenes.Load(ScrewLevelScene.SceneName);
         var hud = Runtime.Current.FindObjectOfType<ScrewHud>();

@@ -28,6 +28,13 @@ internal sealed class TestLevel
         return _boards.Count - 1;
     }
 
+    /// <summary>Turns plate <paramref name="plate"/> by <paramref name="degrees"/> in the screen's plane.</summary>
+    public TestLevel Turn(int plate, float degrees)
+    {
+        _boards[plate].eulerAngle = new Vec3(0f, 0f, degrees);
+        return this;
+    }
+
     public TestLevel Box(int color, int count)
     {
         _boxes.Add(new BoxData { colorIndex = color, count = count });

@@ -56,6 +56,8 @@ public sealed partial class JamEditorBoard : IEditorBoard
             return;
         }
         _problems = problems;
+        // Every cell of the grid is a place to paint, so the board is drawn as the whole grid under the overlay's lines.
+        models.WholeGrid = true;
         var host = new JamLevelHost(_draft.Buildable(), models);
         Manager.RegisterJamTriggerEvents(host.Events(null, null, null, null, null, JamPalette.Load));
         // Built as the level host builds a level, without its check: a level being drawn often breaks a rule.
@@ -142,14 +144,15 @@ public sealed partial class JamEditorBoard : IEditorBoard
         _hud = Runtime.Current.FindObjectOfType<JamHud>();
     }
 
-    // Straight down, the whole grid as large as the board's rectangle allows, centred in it.
+    // Straight down, the whole grid as large as the board's rectangle allows, centred in it, with the board's wooden
+    // frame and a strip of meadow round it so the board's edge reads as an edge.
     private void Frame(Rect area)
     {
         if (Camera is not { } camera || area.Width <= 0f || area.Height <= 0f)
         {
             return;
         }
-        var span = _draft.GridSize + 0.6f;
+        var span = _draft.GridSize + 1.8f;
         var pixelsPerUnit = MathF.Min(area.Width, area.Height) / span;
         var offset = (new Vector2(area.X + (area.Width / 2f), area.Y + (area.Height / 2f)) - new Vector2(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f)) / pixelsPerUnit;
         camera.Orthographic = true;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using GameLogic;
 using GameShell.Editor;
 using GameShell.Modes.Jam;
@@ -20,6 +21,7 @@ public sealed class JamEditorFlowTests
     {
         string root;
         JamTarget target;
+        Vector3 playtestCamera;
         using (var editor = new EditorHarness("jam"))
         {
             root = editor.ContentRoot;
@@ -33,6 +35,11 @@ public sealed class JamEditorFlowTests
             Assert.StartsWith($"Saved content/jam/maps/{N(target.Map)}.json and content/jam/terrain/{N(target.Map)}.json, listed as level {N(target.Level)}.", editor.Editor.Notice, StringComparison.Ordinal);
 
             // Play-tested at once, then back to the editor with the level as it was.
+            Assert.True(editor.Press("Play"));
+            editor.Step(2);
+            playtestCamera = JamManager.GetSingleton().MainCamera!.Node.Position;
+            Assert.True(editor.Press("Edit"));
+            editor.Step(3);
             Assert.Equal(LevelOutcome.Won, editor.PlaytestAndComeBack());
             Assert.Same(editor.Screen, editor.Top);
             Assert.True(editor.Screen.Puzzle.Board.IsShown);
@@ -42,7 +49,7 @@ public sealed class JamEditorFlowTests
             var jam = Path.Combine(root, "jam");
             var check = CheckCommand.Jam(jam, target.Level);
             Assert.True(check.Passed, string.Join("; ", check.Problems) + " solvable: " + check.Solvable);
-            PlaySavedLevelInTheGame(jam, target.Level);
+            PlaySavedLevelInTheGame(jam, target.Level, playtestCamera);
         }
         finally
         {
@@ -93,7 +100,8 @@ public sealed class JamEditorFlowTests
         Assert.Empty(editor.Editor.Problems);
     }
 
-    private static void PlaySavedLevelInTheGame(string folder, int level)
+    // The game frames the level as its play-test did (both at the harness's window size).
+    private static void PlaySavedLevelInTheGame(string folder, int level, Vector3 playtestCamera)
     {
         var shell = new GameShell.Tests.Shell.ShellHarness();
         var shipped = JamLevelFiles.Default;
@@ -104,6 +112,7 @@ public sealed class JamEditorFlowTests
             shell.Game.Stack.Push(new LevelScreen(shell.Game, mode, level));
             shell.Runtime.Run(2);
             var screen = Assert.IsType<LevelScreen>(shell.Top);
+            Assert.True(Vector3.Distance(playtestCamera, JamManager.GetSingleton().MainCamera!.Node.Position) < 1e-3f, "the play-test frames the level as the game does");
             EditorHarness.Autoplay(shell.Runtime, mode, screen.Session);
             Assert.Equal(LevelOutcome.Won, screen.Session.Outcome);
         }
