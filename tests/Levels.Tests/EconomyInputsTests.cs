@@ -39,6 +39,28 @@ public sealed class EconomyInputsTests : IDisposable
         Assert.Equal(("replace", 2), (EconomyInputs.Puzzle("jam", rows!, _root).BoosterId, EconomyInputs.Puzzle("jam", rows!, _root).Stars.TwoStarHelps));
     }
 
+    // Levels rated in the same run give the simulation what their "levels rate --json" file would; an unrated level
+    // (one that does not start) is left out either way.
+    [Fact]
+    public void LevelsRatedInTheRunReadAsTheirRatingsFile()
+    {
+        var reports = new List<LevelReport>
+        {
+            new() { Puzzle = "screw", Level = "4", Rating = new Curve.Rating { Players = { new("novice", 200, 50), new("casual", 400, 300) } } },
+            new() { Puzzle = "jam", Level = "9", Rating = new Curve.Rating { Players = { new("skilled", 1000, 999) } } },
+            new() { Puzzle = "jam", Level = "10", Problems = { "does not start" } },
+        };
+        var file = Path.Combine(_root, "rated.json");
+        File.WriteAllText(file, System.Text.Json.JsonSerializer.Serialize(reports, LevelReport.Json));
+
+        var fromFile = EconomyInputs.ReadRatings(file, out _)!;
+        var inRun = EconomyInputs.FromReports(reports);
+
+        Assert.Equal(2, inRun.Count);
+        Assert.Equal(fromFile.Select(r => (r.Puzzle, r.Level)), inRun.Select(r => (r.Puzzle, r.Level)));
+        Assert.All(fromFile.Zip(inRun), pair => Assert.Equal(pair.First.WinRates.OrderBy(k => k.Key), pair.Second.WinRates.OrderBy(k => k.Key)));
+    }
+
     [Theory]
     [InlineData("{\"puzzle\": \"screw\"}")]
     [InlineData("[{\"level\": ")]

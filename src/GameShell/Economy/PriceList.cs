@@ -33,13 +33,13 @@ public sealed record PriceList
     public int VideoContinuesPerAttempt { get; init; } = 1;
 
     /// <summary>Coins for any win.</summary>
-    public int WinBase { get; init; } = 2;
+    public int WinBase { get; init; } = 1;
 
     /// <summary>Coins for each star of a win.</summary>
-    public int WinPerStar { get; init; } = 4;
+    public int WinPerStar { get; init; } = 3;
 
     /// <summary>Coins for each point of the level's rated difficulty (0 to 100).</summary>
-    public double WinPerDifficultyPoint { get; init; } = 0.15;
+    public double WinPerDifficultyPoint { get; init; } = 0.1;
 
     /// <summary>Coins over the rest for winning a chapter's hard level.</summary>
     public int WinHardLevel { get; init; } = 20;

@@ -21,8 +21,8 @@ public sealed class PriceListTests
     [InlineData("""{"booster": -5, "continues": [10, 20]}""", "booster 120, continues 10/20", "'booster' should be")]
     [InlineData("""{"continues": []}""", "booster 120, continues 90/180/360", "'continues' should be")]
     [InlineData("""{"continues": [10, "x"]}""", "booster 120, continues 90/180/360", "'continues' should be")]
-    [InlineData("""{"win": {"hardLevel": "x", "base": 5}}""", "win 5 + 4/star + 0.15/difficulty point + 20 on a hard level", "'win.hardLevel' should be")]
-    [InlineData("""{"win": 3}""", "win 2 + 4/star", "'win' should be an object")]
+    [InlineData("""{"win": {"hardLevel": "x", "base": 5}}""", "win 5 + 3/star + 0.1/difficulty point + 20 on a hard level", "'win.hardLevel' should be")]
+    [InlineData("""{"win": 3}""", "win 1 + 3/star", "'win' should be an object")]
     [InlineData("""[1, 2]""", "booster 120, continues 90/180/360", "not an object")]
     [InlineData("""{"booster": 60""", "booster 120, continues 90/180/360", "not readable")]
     [InlineData("""{"booster": 99999999999}""", "booster 120", "'booster' should be")]
@@ -69,13 +69,13 @@ public sealed class PriceListTests
     }
 
     [Theory]
-    [InlineData(1, 0, false, 6)]
-    [InlineData(3, 0, false, 14)]
-    [InlineData(3, 50, false, 22)]
-    [InlineData(3, 100, false, 29)]
-    [InlineData(3, 100, true, 49)]
-    [InlineData(9, 250, true, 49)]
-    [InlineData(-1, -5, false, 6)]
+    [InlineData(1, 0, false, 4)]
+    [InlineData(3, 0, false, 10)]
+    [InlineData(3, 50, false, 15)]
+    [InlineData(3, 100, false, 20)]
+    [InlineData(3, 100, true, 40)]
+    [InlineData(9, 250, true, 40)]
+    [InlineData(-1, -5, false, 4)]
     public void AWinPaysMoreForStarsForAHarderLevelAndForAHardOne(int stars, int difficulty, bool hard, int coins) =>
         Assert.Equal(coins, PriceList.Default.WinReward(stars, new LevelRank(difficulty, hard)));
 }

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Text.Json;
 using GameShell.Economy;
 using Levels.Economy;
+using Levels.Players;
 using Spectre.Console;
 
 namespace Levels.Commands;
@@ -18,7 +19,7 @@ public static class EconomyCommand
         var puzzle = new Argument<string>("puzzle") { Description = "screw, jam or all", DefaultValueFactory = _ => "all" };
         var json = CommonOptions.Json();
         var content = CommonOptions.Content();
-        var ratings = new Option<string[]>("--ratings") { Description = "\"levels rate --json\" files to take the modelled players' win rates from", AllowMultipleArgumentsPerToken = true };
+        var ratings = new Option<string[]>("--ratings") { Description = "\"levels rate --json\" files to take the modelled players' win rates from (without one, the levels are rated first, as \"levels rate\" does)", AllowMultipleArgumentsPerToken = true };
         var players = new Option<int>("--players") { Description = "simulated players per skill", DefaultValueFactory = _ => 2000 };
         var seed = CommonOptions.Seed(1);
         var noVideos = new Option<bool>("--no-videos") { Description = "players who never watch a video (ads off)" };
@@ -35,12 +36,14 @@ public static class EconomyCommand
                 return CommonOptions.NoContent(result.GetValue(content));
             }
             var which = result.GetValue(puzzle) ?? "all";
-            if (which is not ("all" or "screw" or "jam") || result.GetValue(players) < 1 || result.GetValue(ratings) is not { Length: > 0 })
+            if (which is not ("all" or "screw" or "jam") || result.GetValue(players) < 1)
             {
-                CommonOptions.Messages.MarkupLine(Markup.Escape("the puzzle is screw, jam or all; --ratings one or more \"levels rate --json\" files; --players at least 1"));
+                CommonOptions.Messages.MarkupLine(Markup.Escape("the puzzle is screw, jam or all; --players at least 1"));
                 return 2;
             }
-            var rows = Ratings(result.GetValue(ratings));
+            var rows = result.GetValue(ratings) is { Length: > 0 } files
+                ? Ratings(files)
+                : EconomyInputs.FromReports(RateCommand.Rate(root, which, null, new PlayCount(), 1, RateCommand.DefaultWorkers));
             if (rows is null)
             {
                 return 2;

@@ -25,7 +25,7 @@ public static class RateCommand
         var maxPlays = new Option<int>("--max-plays") { Description = "plays per skill and level at most, while the headline is not steady to a point", DefaultValueFactory = _ => 1000 };
         var seed = CommonOptions.Seed(1);
         var levels = new Option<string?>("--levels") { Description = "only these levels, as \"1-10,15\"" };
-        var workers = new Option<int>("--workers") { Description = "threads the modelled plays run on", DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount / 2, 1, 6) };
+        var workers = new Option<int>("--workers") { Description = "threads the modelled plays run on", DefaultValueFactory = _ => DefaultWorkers };
         var plotFile = new Option<string?>("--plot") { Description = "also draws the curve into this PNG file" };
         var write = new Option<bool>("--write") { Description = "records each level's headline and fingerprint in <puzzle>/chapters.json" };
         var reuse = new Option<bool>("--reuse") { Description = "a level whose files are ones a recorded rating was made on (at any place) keeps that rating instead of being rated again" };
@@ -70,6 +70,9 @@ public static class RateCommand
         });
         return command;
     }
+
+    /// <summary>Half the machine's cores, at most six: rating leaves room for the rest of the machine's work.</summary>
+    public static int DefaultWorkers => Math.Clamp(Environment.ProcessorCount / 2, 1, 6);
 
     public static List<LevelReport> Rate(string root, string which, ISet<int>? only, PlayCount count, int seed, int workers, RecordedRatings? known = null)
     {

@@ -61,6 +61,15 @@ public static class EconomyInputs
         }
     }
 
+    /// <summary>The win rates of levels rated in this run (the rows "levels rate" makes), leaving out unrated ones.</summary>
+    public static List<RatedLevel> FromReports(IEnumerable<LevelReport> reports) =>
+        reports
+            .Where(r => r.Rating is { Players.Count: > 0 } && int.TryParse(r.Level, NumberStyles.None, CultureInfo.InvariantCulture, out _))
+            .Select(r => new RatedLevel(r.Puzzle, int.Parse(r.Level, CultureInfo.InvariantCulture),
+                r.Rating!.Players.Where(p => p.Plays > 0).GroupBy(p => p.Skill).ToDictionary(g => g.Key, g => g.First().WinRate)))
+            .Where(r => r.WinRates.Count > 0)
+            .ToList();
+
     private static RatedLevel? Rated(JsonElement row)
     {
         if (row.ValueKind != JsonValueKind.Object
