@@ -6,7 +6,7 @@ using Spectre.Console;
 namespace Levels;
 
 /// <summary>One level's line in the check and rate tables.</summary>
-public sealed class LevelReport
+public sealed record LevelReport
 {
     public string Puzzle { get; init; } = "";
 
@@ -42,22 +42,7 @@ public sealed class LevelReport
     public bool Passed => Problems.Count == 0 && Solvable == "yes";
 
     /// <summary>This report under another puzzle and level name (a daily puzzle is named by its date).</summary>
-    public LevelReport As(string puzzle, string level) => new()
-    {
-        Puzzle = puzzle,
-        Level = level,
-        Mechanics = Mechanics,
-        Problems = Problems,
-        Solvable = Solvable,
-        Length = Length,
-        Nodes = Nodes,
-        DeadEnds = DeadEnds,
-        Milliseconds = Milliseconds,
-        Rating = Rating,
-        Difficulty = Difficulty,
-        MinBoosters = MinBoosters,
-        BoosterKind = BoosterKind,
-    };
+    public LevelReport As(string puzzle, string level) => this with { Puzzle = puzzle, Level = level };
 
     public void Add(SolveResult result)
     {
